@@ -1,0 +1,9 @@
+namespace Propwash.Bench;
+
+/// <summary>The benchmark suites by name. Each area adds its own entry.</summary>
+public static class BenchRegistry
+{
+    public static readonly SortedDictionary<string, Action> All = new()
+    {
+    };
+}

@@ -1,0 +1,42 @@
+namespace Propwash.Platform.Diagnostics;
+
+/// <summary>The platform log: one line per message, to standard error and to any attached sinks (the log file).</summary>
+public static class Log
+{
+    static readonly object gate = new();
+    static readonly List<Action<string>> sinks = new();
+
+    public static bool ToStandardError { get; set; } = true;
+    /// <summary>Messages below this level are dropped.</summary>
+    public static LogLevel MinimumLevel { get; set; } = LogLevel.Info;
+    /// <summary>Counts of warnings and errors since start (the soak run checks them).</summary>
+    public static int WarningCount { get; private set; }
+    public static int ErrorCount { get; private set; }
+
+    public static void AddSink(Action<string> sink) { lock (gate) sinks.Add(sink); }
+    public static void RemoveSink(Action<string> sink) { lock (gate) sinks.Remove(sink); }
+
+    public static void Info(string message) => Write(LogLevel.Info, message);
+    public static void Warn(string message) => Write(LogLevel.Warning, message);
+    public static void Error(string message) => Write(LogLevel.Error, message);
+    public static void Debug(string message) => Write(LogLevel.Debug, message);
+
+    public static void Write(LogLevel level, string message)
+    {
+        if (level == LogLevel.Warning) WarningCount++;
+        if (level == LogLevel.Error) ErrorCount++;
+        if (level < MinimumLevel) return;
+        string line = $"{DateTime.Now:HH:mm:ss.fff} {Tag(level)} {message}";
+        lock (gate)
+        {
+            if (ToStandardError) Console.Error.WriteLine(line);
+            for (int i = 0; i < sinks.Count; i++) sinks[i](line);
+        }
+    }
+
+    static string Tag(LogLevel l) => l switch { LogLevel.Debug => "debug", LogLevel.Info => "info ", LogLevel.Warning => "warn ", _ => "error" };
+
+    public static void ResetCounts() { WarningCount = 0; ErrorCount = 0; }
+}
+
+public enum LogLevel { Debug, Info, Warning, Error }

@@ -1,0 +1,221 @@
+using Propwash.Platform.Diagnostics;
+using Propwash.Platform.Timing;
+
+namespace Propwash.Platform.Scene;
+
+/// <summary>
+/// The engine's per-process state: which components tick, the routine scheduler, delayed calls and the
+/// destroy queue. One frame runs in this order:
+/// start hooks of new components; while the physics accumulator allows: physics ticks, one physics step,
+/// contact and trigger hooks, physics waits; frame ticks; next-frame and timed waits, delayed calls;
+/// late ticks; end-of-frame waits; destroys; a requested scene load. The host draws after that.
+/// </summary>
+public sealed class Runtime
+{
+    static Runtime current;
+
+    /// <summary>The running engine; created on first use.</summary>
+    public static Runtime Current => current ??= new Runtime();
+
+    readonly TickList updates = new(0);
+    readonly TickList fixedUpdates = new(1);
+    readonly TickList lateUpdates = new(2);
+    readonly List<Component> startQueue = new();
+    readonly List<Component> startBatch = new();
+    readonly List<(SceneObject obj, Component comp, double due)> destroyQueue = new();
+    readonly List<(SceneObject obj, Component comp, double due)> destroyBatch = new();
+    double gameTime, realTime, fixedAccumulator;
+
+    public CoroutineScheduler Scheduler { get; } = new();
+    public DelayedCalls Invoker { get; } = new();
+
+    /// <summary>The physics world stepped by the frame loop; null when the game has none.</summary>
+    public IPhysicsStep Physics { get; set; }
+
+    /// <summary>Hooks run at fixed places of the frame (input polling, audio, drawing).</summary>
+    public event Action BeforeFrame;
+    public event Action AfterLateUpdate;
+
+    /// <summary>Number of physics steps taken in the last frame.</summary>
+    public int LastFrameFixedSteps { get; private set; }
+
+    /// <summary>Drops every object, component, routine and registration: a fresh engine (tests, scene reset).</summary>
+    public static void ResetAll()
+    {
+        SceneManager.Reset();
+        current = new Runtime();
+        Time.Reset();
+    }
+
+    internal void Register(Component c)
+    {
+        var h = c.Hooks;
+        if ((h & HookMask.Update) != 0) updates.Add(c);
+        if ((h & HookMask.FixedUpdate) != 0) fixedUpdates.Add(c);
+        if ((h & HookMask.LateUpdate) != 0) lateUpdates.Add(c);
+        if (!c.Started && !c.StartQueued) { c.StartQueued = true; startQueue.Add(c); }
+    }
+
+    internal void Unregister(Component c)
+    {
+        updates.Remove(c);
+        fixedUpdates.Remove(c);
+        lateUpdates.Remove(c);
+    }
+
+    internal void ScheduleDestroy(SceneObject obj, float delay) => destroyQueue.Add((obj, null, gameTime + delay));
+    internal void ScheduleDestroy(Component c) => destroyQueue.Add((null, c, gameTime));
+
+    /// <summary>Runs one frame of <paramref name="realDelta"/> real seconds.</summary>
+    public void Step(float realDelta)
+    {
+        if (realDelta < 0f) realDelta = 0f;
+        float clamped = MathF.Min(realDelta, Time.MaximumDeltaTime);
+        float scale = Time.TimeScale;
+        float dt = clamped * scale;
+        realTime += realDelta;
+        gameTime += dt;
+        Time.FrameCount++;
+        Time.UnscaledDeltaTime = clamped;
+        Time.UnscaledTime = (float)realTime;
+        Time.DeltaTime = dt;
+        BeforeFrame?.Invoke();
+
+        RunStarts();
+
+        // Physics: fixed steps of game time; none at all while the time scale is 0.
+        LastFrameFixedSteps = 0;
+        if (scale > 0f)
+        {
+            fixedAccumulator += dt;
+            float step = Time.FixedDeltaTime;
+            double fixedClock = gameTime - fixedAccumulator;
+            while (fixedAccumulator >= step - 1e-7)
+            {
+                fixedAccumulator -= step;
+                fixedClock += step;
+                Time.InFixedTimeStep = true;
+                Time.DeltaTime = step;
+                Time.FixedTime = (float)fixedClock;
+                fixedUpdates.Run(static c => c.FixedUpdate());
+                Physics?.Step(step);
+                Physics?.DispatchEvents();
+                Scheduler.SetClock(fixedClock, realTime);
+                Scheduler.Resume(WaitKind.FixedUpdate);
+                Time.InFixedTimeStep = false;
+                LastFrameFixedSteps++;
+                RunStarts();
+            }
+            Time.DeltaTime = dt;
+        }
+
+        Time.TimeSinceStart = (float)gameTime;
+        updates.Run(static c => c.Update());
+
+        Scheduler.SetClock(gameTime, realTime);
+        Scheduler.Resume(WaitKind.NextFrame);
+        Invoker.SetClock(gameTime);
+        Invoker.Fire();
+
+        lateUpdates.Run(static c => c.LateUpdate());
+        AfterLateUpdate?.Invoke();
+        Scheduler.Resume(WaitKind.EndOfFrame);
+
+        ProcessDestroys();
+        if (SceneManager.HasPending) SceneManager.PerformPendingLoad();
+    }
+
+    void RunStarts()
+    {
+        while (startQueue.Count > 0)
+        {
+            startBatch.Clear();
+            startBatch.AddRange(startQueue);
+            startQueue.Clear();
+            for (int i = 0; i < startBatch.Count; i++)
+            {
+                var c = startBatch[i];
+                c.StartQueued = false;
+                if (c.Started || c.IsDestroyed) continue;
+                if (!c.IsActiveAndEnabled) continue; // starts when it is next enabled
+                c.Started = true;
+                if ((c.Hooks & HookMask.Start) != 0) Guard(c, "Start", static x => x.Start());
+            }
+        }
+    }
+
+    void ProcessDestroys()
+    {
+        if (destroyQueue.Count == 0) return;
+        destroyBatch.Clear();
+        for (int i = destroyQueue.Count - 1; i >= 0; i--)
+        {
+            if (destroyQueue[i].due <= gameTime + 1e-9) { destroyBatch.Add(destroyQueue[i]); destroyQueue.RemoveAt(i); }
+        }
+        for (int i = destroyBatch.Count - 1; i >= 0; i--)
+        {
+            var (obj, comp, _) = destroyBatch[i];
+            if (obj != null) obj.DestroyNow();
+            else comp?.DestroyComponentNow();
+        }
+    }
+
+    /// <summary>Runs a hook and logs instead of throwing, so one faulty component cannot stop the game.</summary>
+    internal static void Guard(Component c, string hook, Action<Component> call)
+    {
+        try { call(c); }
+        catch (Exception e) { Log.Error($"{c} {hook}: {e}"); }
+    }
+
+    /// <summary>A list of ticking components that tolerates changes while it runs.</summary>
+    sealed class TickList
+    {
+        readonly int slot;
+        readonly List<Component> items = new();
+
+        public TickList(int slot) { this.slot = slot; }
+
+        public void Add(Component c)
+        {
+            if (c.SlotIndex[slot] >= 0) return;
+            c.SlotIndex[slot] = items.Count;
+            items.Add(c);
+        }
+
+        public void Remove(Component c)
+        {
+            int i = c.SlotIndex[slot];
+            if (i < 0) return;
+            // Leave a hole while running so that indices stay stable; compact afterwards.
+            items[i] = null;
+            c.SlotIndex[slot] = -1;
+        }
+
+        public void Run(Action<Component> call)
+        {
+            // Components registered during this pass tick from the next frame on, after their start hook.
+            int n = items.Count;
+            for (int i = 0; i < n; i++)
+            {
+                var c = items[i];
+                if (c == null) continue;
+                try { call(c); }
+                catch (Exception e) { Log.Error($"{c}: {e}"); }
+            }
+            Compact();
+        }
+
+        void Compact()
+        {
+            int w = 0;
+            for (int r = 0; r < items.Count; r++)
+            {
+                var c = items[r];
+                if (c == null) continue;
+                c.SlotIndex[slot] = w;
+                items[w++] = c;
+            }
+            if (w < items.Count) items.RemoveRange(w, items.Count - w);
+        }
+    }
+}

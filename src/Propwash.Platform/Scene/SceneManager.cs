@@ -1,0 +1,176 @@
+namespace Propwash.Platform.Scene;
+
+/// <summary>
+/// The registry of scenes by build index and name, and the active scene. Loading replaces the current scene
+/// at the end of the frame; objects moved to the persistent scene survive.
+/// </summary>
+public static class SceneManager
+{
+    sealed record Entry(int Index, string Name, Action<Scene> Build);
+
+    static readonly List<Entry> entries = new();
+    static Entry pending;
+
+    /// <summary>The scene that new objects join.</summary>
+    public static Scene ActiveScene { get; internal set; }
+
+    /// <summary>Holds objects kept across scene loads.</summary>
+    public static Scene PersistentScene { get; internal set; } = new("DontDestroyOnLoad", -1) { IsLoaded = true };
+
+    /// <summary>Counts completed scene loads, for tests and the loading screens.</summary>
+    public static int LoadCount { get; private set; }
+
+    public static void ClearRegistry() { entries.Clear(); pending = null; }
+
+    /// <summary>Registers a scene under a build index and a name; the builder creates its objects.</summary>
+    public static void Register(int buildIndex, string name, Action<Scene> build)
+    {
+        entries.RemoveAll(e => e.Index == buildIndex || e.Name == name);
+        entries.Add(new Entry(buildIndex, name, build));
+    }
+
+    public static int SceneCount => entries.Count;
+
+    /// <summary>Asks for the scene with this build index; it replaces the current one at the end of the frame.</summary>
+    public static void LoadScene(int buildIndex) => pending = entries.Find(e => e.Index == buildIndex) ?? throw new ArgumentException($"no scene with build index {buildIndex}");
+
+    public static void LoadScene(string name) => pending = entries.Find(e => e.Name == name) ?? throw new ArgumentException($"no scene named '{name}'");
+
+    internal static bool HasPending => pending != null;
+
+    /// <summary>Loads the requested scene now: the old scene's objects are destroyed, the new one is built and woken.</summary>
+    internal static void PerformPendingLoad()
+    {
+        var e = pending;
+        pending = null;
+        if (e == null) return;
+        LoadNow(e);
+    }
+
+    /// <summary>Loads a scene immediately (host start-up and tests).</summary>
+    public static void LoadSceneNow(int buildIndex) => LoadNow(entries.Find(e => e.Index == buildIndex) ?? throw new ArgumentException($"no scene with build index {buildIndex}"));
+    public static void LoadSceneNow(string name) => LoadNow(entries.Find(e => e.Name == name) ?? throw new ArgumentException($"no scene named '{name}'"));
+
+    static void LoadNow(Entry e)
+    {
+        var old = ActiveScene;
+        if (old != null)
+        {
+            for (int i = old.RootObjects.Count - 1; i >= 0; i--) old.RootObjects[i].DestroyNow();
+            old.IsLoaded = false;
+        }
+        var scene = new Scene(e.Name, e.Index);
+        ActiveScene = scene;
+        e.Build(scene);
+        scene.IsLoaded = true;
+        for (int i = 0; i < scene.RootObjects.Count; i++) scene.RootObjects[i].WakeTree();
+        LoadCount++;
+    }
+
+    internal static void MoveToPersistent(SceneObject root)
+    {
+        if (root.Scene == PersistentScene) return;
+        root.Scene?.RemoveRoot(root);
+        root.MoveToScene(PersistentScene);
+        PersistentScene.AddRoot(root);
+    }
+
+    internal static void Reset()
+    {
+        if (ActiveScene != null)
+            for (int i = ActiveScene.RootObjects.Count - 1; i >= 0; i--) ActiveScene.RootObjects[i].DestroyNow();
+        for (int i = PersistentScene.RootObjects.Count - 1; i >= 0; i--) PersistentScene.RootObjects[i].DestroyNow();
+        ActiveScene = null;
+        PersistentScene = new Scene("DontDestroyOnLoad", -1) { IsLoaded = true };
+        pending = null;
+        LoadCount = 0;
+    }
+
+    // ---- Finding (active objects only) ----
+
+    static IEnumerable<Scene> LoadedScenes()
+    {
+        if (ActiveScene != null) yield return ActiveScene;
+        yield return PersistentScene;
+    }
+
+    public static SceneObject FindObject(string name)
+    {
+        if (name == null) return null;
+        // A path "a/b" names a child under a root.
+        int slash = name.IndexOf('/');
+        foreach (var s in LoadedScenes())
+            foreach (var r in s.RootObjects)
+            {
+                if (slash >= 0)
+                {
+                    if (r.Name == name.Substring(0, slash) && r.ActiveInHierarchy)
+                    {
+                        var t = r.Transform.Find(name.Substring(slash + 1));
+                        if (t != null && t.SceneObject.ActiveInHierarchy) return t.SceneObject;
+                    }
+                    continue;
+                }
+                var found = FindIn(r, o => o.Name == name);
+                if (found != null) return found;
+            }
+        return null;
+    }
+
+    public static SceneObject FindObjectWithTag(string tag)
+    {
+        foreach (var s in LoadedScenes())
+            foreach (var r in s.RootObjects)
+            {
+                var found = FindIn(r, o => o.Tag == tag);
+                if (found != null) return found;
+            }
+        return null;
+    }
+
+    public static SceneObject[] FindObjectsWithTag(string tag)
+    {
+        var list = new List<SceneObject>();
+        foreach (var s in LoadedScenes())
+            foreach (var r in s.RootObjects) CollectIn(r, o => o.Tag == tag, list);
+        return list.ToArray();
+    }
+
+    public static T FindComponent<T>() where T : class
+    {
+        foreach (var s in LoadedScenes())
+            foreach (var r in s.RootObjects)
+            {
+                var c = r.GetComponentInChildren<T>();
+                if (c != null) return c;
+            }
+        return null;
+    }
+
+    public static T[] FindComponents<T>() where T : class
+    {
+        var list = new List<T>();
+        foreach (var s in LoadedScenes())
+            foreach (var r in s.RootObjects) r.GetComponentsInChildren(list);
+        return list.ToArray();
+    }
+
+    static SceneObject FindIn(SceneObject o, Func<SceneObject, bool> match)
+    {
+        if (!o.ActiveInHierarchy) return null;
+        if (match(o)) return o;
+        for (int i = 0; i < o.Transform.ChildCount; i++)
+        {
+            var r = FindIn(o.Transform.GetChild(i).SceneObject, match);
+            if (r != null) return r;
+        }
+        return null;
+    }
+
+    static void CollectIn(SceneObject o, Func<SceneObject, bool> match, List<SceneObject> into)
+    {
+        if (!o.ActiveInHierarchy) return;
+        if (match(o)) into.Add(o);
+        for (int i = 0; i < o.Transform.ChildCount; i++) CollectIn(o.Transform.GetChild(i).SceneObject, match, into);
+    }
+}

@@ -1,0 +1,238 @@
+using System.Numerics;
+
+namespace Propwash.Platform.Scene;
+
+/// <summary>
+/// A node of the scene graph: a name, a tag, an active flag, a transform and components.
+/// Created objects belong to the active scene unless given a parent in another one.
+/// </summary>
+public sealed class SceneObject
+{
+    readonly List<Component> components = new();
+    bool activeSelf = true;
+    bool activeInHierarchyCache;
+    internal bool Destroyed;
+    internal bool Awakened;
+
+    public SceneObject(string name = "Object") : this(name, null) { }
+
+    public SceneObject(string name, Transform parent)
+    {
+        Name = name;
+        Transform = new Transform(this);
+        var scene = parent?.SceneObject.Scene ?? SceneManager.ActiveScene;
+        Scene = scene;
+        if (parent != null) Transform.SetParent(parent, false);
+        else scene?.AddRoot(this);
+        activeInHierarchyCache = ComputeActiveInHierarchy();
+    }
+
+    public string Name { get; set; }
+    public string Tag { get; set; } = "Untagged";
+    public int Layer { get; set; }
+    public Transform Transform { get; }
+    public Scene Scene { get; private set; }
+    public bool ActiveSelf => activeSelf;
+    public bool ActiveInHierarchy => activeInHierarchyCache && !Destroyed;
+    public bool IsDestroyed => Destroyed;
+    public bool CompareTag(string tag) => Tag == tag;
+    public IReadOnlyList<Component> Components => components;
+
+    /// <summary>Switches the object on or off; hooks of the affected components run at once.</summary>
+    public void SetActive(bool value)
+    {
+        if (activeSelf == value || Destroyed) return;
+        bool was = ActiveInHierarchy;
+        activeSelf = value;
+        HierarchyActivityMayHaveChanged(was);
+    }
+
+    bool ComputeActiveInHierarchy()
+    {
+        for (var t = Transform; t != null; t = t.Parent)
+            if (!t.SceneObject.activeSelf) return false;
+        return true;
+    }
+
+    internal void HierarchyActivityMayHaveChanged(bool wasActive)
+    {
+        bool now = ComputeActiveInHierarchy();
+        if (now == wasActive && now == activeInHierarchyCache) return;
+        PropagateActivity(now);
+    }
+
+    void PropagateActivity(bool parentChainActive)
+    {
+        bool now = parentChainActive && activeSelf;
+        bool was = activeInHierarchyCache;
+        activeInHierarchyCache = now;
+        if (now && !was) OnBecameActive();
+        // Children first on activation is what the game expects of Unity-like trees? Parents first for both.
+        int n = Transform.ChildCount;
+        for (int i = 0; i < n && i < Transform.ChildCount; i++)
+            Transform.GetChild(i).SceneObject.PropagateActivity(now);
+        if (!now && was) OnBecameInactive();
+    }
+
+    void OnBecameActive()
+    {
+        if (Scene == null || !Scene.IsLoaded) return;
+        if (!Awakened)
+        {
+            Awakened = true;
+            for (int i = 0; i < components.Count; i++) components[i].RunAwake();
+        }
+        for (int i = 0; i < components.Count; i++) components[i].UpdateEnabledState();
+    }
+
+    void OnBecameInactive()
+    {
+        for (int i = 0; i < components.Count; i++) components[i].UpdateEnabledState();
+    }
+
+    /// <summary>Wakes the tree once its scene is live (called by the scene after a build).</summary>
+    internal void WakeTree()
+    {
+        activeInHierarchyCache = ComputeActiveInHierarchy();
+        if (activeInHierarchyCache) OnBecameActive();
+        for (int i = 0; i < Transform.ChildCount; i++) Transform.GetChild(i).SceneObject.WakeTree();
+    }
+
+    public T AddComponent<T>() where T : Component, new() => (T)AddComponent(new T());
+
+    /// <summary>Attaches a component; on an active object in a live scene its creation and activation hooks run now.</summary>
+    public Component AddComponent(Component c)
+    {
+        if (c.SceneObject != null) throw new InvalidOperationException("component already attached");
+        c.Attach(this);
+        components.Add(c);
+        if (ActiveInHierarchy && Scene != null && Scene.IsLoaded)
+        {
+            Awakened = true;
+            c.RunAwake();
+            c.UpdateEnabledState();
+        }
+        return c;
+    }
+
+    public T GetComponent<T>() where T : class
+    {
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is T t && !components[i].IsDestroyed) return t;
+        return null;
+    }
+
+    public bool TryGetComponent<T>(out T result) where T : class => (result = GetComponent<T>()) != null;
+
+    public void GetComponents<T>(List<T> results) where T : class
+    {
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is T t && !components[i].IsDestroyed) results.Add(t);
+    }
+
+    public T[] GetComponents<T>() where T : class { var l = new List<T>(); GetComponents(l); return l.ToArray(); }
+
+    /// <summary>The first component of type T on this object or below it, depth first.</summary>
+    public T GetComponentInChildren<T>(bool includeInactive = false) where T : class
+    {
+        if (!includeInactive && !ActiveInHierarchy) return null;
+        var own = GetComponent<T>();
+        if (own != null) return own;
+        for (int i = 0; i < Transform.ChildCount; i++)
+        {
+            var r = Transform.GetChild(i).SceneObject.GetComponentInChildren<T>(includeInactive);
+            if (r != null) return r;
+        }
+        return null;
+    }
+
+    public void GetComponentsInChildren<T>(List<T> results, bool includeInactive = false) where T : class
+    {
+        if (!includeInactive && !ActiveInHierarchy) return;
+        GetComponents(results);
+        for (int i = 0; i < Transform.ChildCount; i++)
+            Transform.GetChild(i).SceneObject.GetComponentsInChildren(results, includeInactive);
+    }
+
+    public T[] GetComponentsInChildren<T>(bool includeInactive = false) where T : class
+    {
+        var l = new List<T>(); GetComponentsInChildren(l, includeInactive); return l.ToArray();
+    }
+
+    /// <summary>The first component of type T on this object or above it.</summary>
+    public T GetComponentInParent<T>() where T : class
+    {
+        for (var t = Transform; t != null; t = t.Parent)
+        {
+            var c = t.SceneObject.GetComponent<T>();
+            if (c != null) return c;
+        }
+        return null;
+    }
+
+    internal void RemoveComponent(Component c) => components.Remove(c);
+
+    internal void MoveToScene(Scene scene)
+    {
+        Scene = scene;
+        for (int i = 0; i < Transform.ChildCount; i++) Transform.GetChild(i).SceneObject.MoveToScene(scene);
+    }
+
+    // ---- Static helpers in the style the game's components expect ----
+
+    /// <summary>The active object with exactly this name in any loaded scene, or null.</summary>
+    public static SceneObject Find(string name) => SceneManager.FindObject(name);
+
+    /// <summary>The first active object carrying this tag, or null.</summary>
+    public static SceneObject FindWithTag(string tag) => SceneManager.FindObjectWithTag(tag);
+
+    public static SceneObject[] FindGameObjectsWithTag(string tag) => SceneManager.FindObjectsWithTag(tag);
+
+    /// <summary>The first enabled component of type T on an active object, or null.</summary>
+    public static T FindObjectOfType<T>() where T : class => SceneManager.FindComponent<T>();
+
+    public static T[] FindObjectsOfType<T>() where T : class => SceneManager.FindComponents<T>();
+
+    /// <summary>Builds a fresh copy of a template at a position and rotation, under an optional parent.</summary>
+    public static SceneObject Instantiate(Template template, Vector3 position, Quaternion rotation, Transform parent = null)
+        => template.Instantiate(position, rotation, parent);
+
+    public static SceneObject Instantiate(Template template, Transform parent = null)
+        => template.Instantiate(parent);
+
+    /// <summary>Removes the object and its children at the end of the frame (or after <paramref name="delay"/> seconds of game time).</summary>
+    public static void Destroy(SceneObject obj, float delay = 0f)
+    {
+        if (obj == null) return;
+        Runtime.Current.ScheduleDestroy(obj, delay);
+    }
+
+    /// <summary>Removes a component at the end of the frame.</summary>
+    public static void Destroy(Component c) { if (c != null) Runtime.Current.ScheduleDestroy(c); }
+
+    /// <summary>Keeps the object (a root) alive across scene loads.</summary>
+    public static void DontDestroyOnLoad(SceneObject obj)
+    {
+        var root = obj.Transform.Root.SceneObject;
+        SceneManager.MoveToPersistent(root);
+    }
+
+    internal void DestroyNow()
+    {
+        if (Destroyed) return;
+        bool was = ActiveInHierarchy;
+        if (was)
+        {
+            activeSelf = false;
+            PropagateActivity(false);
+        }
+        for (int i = Transform.ChildCount - 1; i >= 0; i--) Transform.GetChild(i).SceneObject.DestroyNow();
+        for (int i = 0; i < components.Count; i++) components[i].RunDestroy();
+        Destroyed = true;
+        if (Transform.Parent != null) Transform.Parent.DetachChild(Transform);
+        else Scene?.RemoveRoot(this);
+        Transform.ClearParentForDestroy();
+    }
+
+    public override string ToString() => Name;
+}

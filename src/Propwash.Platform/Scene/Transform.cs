@@ -1,0 +1,247 @@
+using System.Numerics;
+using Propwash.Platform.Mathematics;
+
+namespace Propwash.Platform.Scene;
+
+/// <summary>Which frame a move or turn is expressed in.</summary>
+public enum Space { World, Self }
+
+/// <summary>
+/// Position, rotation and scale of a scene object relative to its parent, with ordered children.
+/// World values are cached and recomputed only after a change above or at this node.
+/// </summary>
+public sealed class Transform
+{
+    readonly List<Transform> children = new();
+    Vector3 localPosition;
+    Quaternion localRotation = Quaternion.Identity;
+    Vector3 localScale = Vector3.One;
+    Transform parent;
+
+    // World cache.
+    bool dirty = true;
+    Vector3 worldPosition;
+    Quaternion worldRotation = Quaternion.Identity;
+    Matrix4x4 localToWorld = Matrix4x4.Identity;
+
+    internal Transform(SceneObject owner) { SceneObject = owner; }
+
+    public SceneObject SceneObject { get; }
+    public string Name { get => SceneObject.Name; set => SceneObject.Name = value; }
+    public Transform Parent => parent;
+    public Transform Root { get { var t = this; while (t.parent != null) t = t.parent; return t; } }
+    public int ChildCount => children.Count;
+    /// <summary>Counts every change of the world pose; renderers and physics use it to skip unchanged nodes.</summary>
+    public int Version { get; private set; }
+
+    public Transform GetChild(int index) => children[index];
+
+    /// <summary>The direct child with exactly this name (active or not), or null. A path "a/b" descends.</summary>
+    public Transform Find(string name)
+    {
+        int slash = name.IndexOf('/');
+        if (slash >= 0)
+        {
+            var first = Find(name.Substring(0, slash));
+            return first?.Find(name.Substring(slash + 1));
+        }
+        for (int i = 0; i < children.Count; i++)
+            if (children[i].SceneObject.Name == name) return children[i];
+        return null;
+    }
+
+    /// <summary>A child at any depth with exactly this name, depth first, or null.</summary>
+    public Transform FindDeep(string name)
+    {
+        for (int i = 0; i < children.Count; i++)
+        {
+            if (children[i].SceneObject.Name == name) return children[i];
+            var r = children[i].FindDeep(name);
+            if (r != null) return r;
+        }
+        return null;
+    }
+
+    public int GetSiblingIndex() => parent == null ? SceneObject.Scene?.RootIndexOf(SceneObject) ?? 0 : parent.children.IndexOf(this);
+
+    public void SetSiblingIndex(int index)
+    {
+        if (parent == null) return;
+        parent.children.Remove(this);
+        parent.children.Insert(Math.Clamp(index, 0, parent.children.Count), this);
+    }
+
+    public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
+    public void SetAsFirstSibling() => SetSiblingIndex(0);
+
+    public bool IsChildOf(Transform other)
+    {
+        for (var t = this; t != null; t = t.parent) if (t == other) return true;
+        return false;
+    }
+
+    /// <summary>Moves this node under <paramref name="newParent"/> (null: a root), keeping the world pose unless told not to.</summary>
+    public void SetParent(Transform newParent, bool worldPositionStays = true)
+    {
+        if (newParent == parent) return;
+        if (newParent != null && newParent.IsChildOf(this)) throw new InvalidOperationException("a transform cannot become its own descendant");
+        Vector3 wp = Position; Quaternion wr = Rotation; Vector3 ls = LossyScale;
+        bool wasActive = SceneObject.ActiveInHierarchy;
+        if (parent != null) parent.children.Remove(this);
+        else SceneObject.Scene?.RemoveRoot(SceneObject);
+        parent = newParent;
+        if (parent != null)
+        {
+            parent.children.Add(this);
+            if (parent.SceneObject.Scene != SceneObject.Scene) SceneObject.MoveToScene(parent.SceneObject.Scene);
+        }
+        else SceneObject.Scene?.AddRoot(SceneObject);
+        if (worldPositionStays)
+        {
+            var pr = parent?.Rotation ?? Quaternion.Identity;
+            var ps = parent?.LossyScale ?? Vector3.One;
+            localRotation = Quaternion.Normalize(Quaternion.Inverse(pr) * wr);
+            localPosition = parent == null ? wp : parent.InverseTransformPoint(wp);
+            localScale = new Vector3(Div(ls.X, ps.X), Div(ls.Y, ps.Y), Div(ls.Z, ps.Z));
+        }
+        MarkDirty();
+        SceneObject.HierarchyActivityMayHaveChanged(wasActive);
+    }
+
+    static float Div(float a, float b) => MathF.Abs(b) < 1e-12f ? a : a / b;
+
+    public Vector3 LocalPosition { get => localPosition; set { localPosition = value; MarkDirty(); } }
+    public Quaternion LocalRotation { get => localRotation; set { localRotation = Quaternion.Normalize(value); MarkDirty(); } }
+    public Vector3 LocalScale { get => localScale; set { localScale = value; MarkDirty(); } }
+
+    /// <summary>Local Euler angles in degrees, each in [0, 360).</summary>
+    public Vector3 LocalEulerAngles { get => Rotations.ToEuler(localRotation); set => LocalRotation = Rotations.Euler(value); }
+
+    public Vector3 Position
+    {
+        get { Refresh(); return worldPosition; }
+        set { localPosition = parent == null ? value : parent.InverseTransformPoint(value); MarkDirty(); }
+    }
+
+    public Quaternion Rotation
+    {
+        get { Refresh(); return worldRotation; }
+        set { localRotation = Quaternion.Normalize(parent == null ? value : Quaternion.Inverse(parent.Rotation) * value); MarkDirty(); }
+    }
+
+    /// <summary>World Euler angles in degrees, each in [0, 360).</summary>
+    public Vector3 EulerAngles { get => Rotations.ToEuler(Rotation); set => Rotation = Rotations.Euler(value); }
+
+    public Vector3 LossyScale
+    {
+        get
+        {
+            var s = localScale;
+            for (var p = parent; p != null; p = p.parent) s *= p.localScale;
+            return s;
+        }
+    }
+
+    public Matrix4x4 LocalToWorldMatrix { get { Refresh(); return localToWorld; } }
+
+    public Matrix4x4 WorldToLocalMatrix
+    {
+        get { Matrix4x4.Invert(LocalToWorldMatrix, out var inv); return inv; }
+    }
+
+    public Vector3 Forward { get => Vector3.Transform(Vector3.UnitZ, Rotation); set => Rotation = Rotations.LookRotation(value); }
+    public Vector3 Up => Vector3.Transform(Vector3.UnitY, Rotation);
+    public Vector3 Right => Vector3.Transform(Vector3.UnitX, Rotation);
+
+    public Vector3 TransformPoint(Vector3 p) => Vector3.Transform(p, LocalToWorldMatrix);
+    public Vector3 InverseTransformPoint(Vector3 p)
+    {
+        // Avoid a full matrix inverse for the common unscaled case.
+        var local = Vector3.Transform(p - Position, Quaternion.Inverse(Rotation));
+        var s = LossyScale;
+        return new Vector3(Div(local.X, s.X), Div(local.Y, s.Y), Div(local.Z, s.Z));
+    }
+    public Vector3 TransformDirection(Vector3 d) => Vector3.Transform(d, Rotation);
+    public Vector3 InverseTransformDirection(Vector3 d) => Vector3.Transform(d, Quaternion.Inverse(Rotation));
+    public Vector3 TransformVector(Vector3 v) => Vector3.TransformNormal(v, LocalToWorldMatrix);
+
+    public void SetPositionAndRotation(Vector3 position, Quaternion rotation)
+    {
+        localRotation = Quaternion.Normalize(parent == null ? rotation : Quaternion.Inverse(parent.Rotation) * rotation);
+        localPosition = parent == null ? position : parent.InverseTransformPoint(position);
+        MarkDirty();
+    }
+
+    public void Translate(Vector3 delta, Space space = Space.Self)
+        => Position += space == Space.Self ? TransformDirection(delta) : delta;
+
+    /// <summary>Turns by Euler angles (degrees), about the own axes or the world axes.</summary>
+    public void Rotate(Vector3 eulerDegrees, Space space = Space.Self)
+    {
+        var q = Rotations.Euler(eulerDegrees);
+        if (space == Space.Self) LocalRotation = localRotation * q;
+        else Rotation = q * Rotation;
+    }
+
+    public void Rotate(float x, float y, float z, Space space = Space.Self) => Rotate(new Vector3(x, y, z), space);
+
+    public void Rotate(Vector3 axis, float degrees, Space space = Space.Self)
+    {
+        var q = Rotations.AngleAxis(degrees, axis);
+        if (space == Space.Self) LocalRotation = localRotation * q;
+        else Rotation = q * Rotation;
+    }
+
+    public void RotateAround(Vector3 point, Vector3 axis, float degrees)
+    {
+        var q = Rotations.AngleAxis(degrees, axis);
+        Position = point + Vector3.Transform(Position - point, q);
+        Rotation = q * Rotation;
+    }
+
+    public void LookAt(Vector3 worldPoint) => LookAt(worldPoint, Vector3.UnitY);
+    public void LookAt(Vector3 worldPoint, Vector3 up)
+    {
+        var d = worldPoint - Position;
+        if (d.LengthSquared() > 1e-12f) Rotation = Rotations.LookRotation(d, up);
+    }
+    public void LookAt(Transform target) => LookAt(target.Position);
+
+    public IEnumerable<Transform> Children => children;
+
+    void MarkDirty()
+    {
+        if (dirty) { Version++; PropagateDirtyToChildren(); return; }
+        dirty = true;
+        Version++;
+        PropagateDirtyToChildren();
+    }
+
+    void PropagateDirtyToChildren()
+    {
+        for (int i = 0; i < children.Count; i++) children[i].MarkDirty();
+    }
+
+    void Refresh()
+    {
+        if (!dirty) return;
+        if (parent == null)
+        {
+            worldPosition = localPosition;
+            worldRotation = localRotation;
+            localToWorld = Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation) * Matrix4x4.CreateTranslation(localPosition);
+        }
+        else
+        {
+            var pm = parent.LocalToWorldMatrix;
+            worldRotation = Quaternion.Normalize(parent.worldRotation * localRotation);
+            var local = Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation) * Matrix4x4.CreateTranslation(localPosition);
+            localToWorld = local * pm;
+            worldPosition = Vector3.Transform(localPosition, pm);
+        }
+        dirty = false;
+    }
+
+    internal void DetachChild(Transform child) => children.Remove(child);
+    internal void ClearParentForDestroy() { parent = null; }
+}

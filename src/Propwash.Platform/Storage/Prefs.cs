@@ -1,0 +1,16 @@
+namespace Propwash.Platform.Storage;
+
+/// <summary>The game's view of the persistent store: static reads and writes on the store the host opened.</summary>
+public static class Prefs
+{
+    /// <summary>The open store; an in-memory one until the host opens the player's file.</summary>
+    public static IKeyValueStore Store { get; set; } = new MemoryStore();
+
+    public static bool HasKey(string key) => Store.HasKey(key);
+    public static int GetInt(string key, int defaultValue = 0) => Store.GetInt(key, defaultValue);
+    public static float GetFloat(string key, float defaultValue = 0f) => Store.GetFloat(key, defaultValue);
+    public static string GetString(string key, string defaultValue = "") => Store.GetString(key, defaultValue);
+    public static void SetInt(string key, int value) => Store.SetInt(key, value);
+    public static void SetFloat(string key, float value) => Store.SetFloat(key, value);
+    public static void SetString(string key, string value) => Store.SetString(key, value);
+}
