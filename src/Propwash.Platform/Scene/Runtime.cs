@@ -45,6 +45,7 @@ public sealed class Runtime
         SceneManager.Reset();
         current = new Runtime();
         Time.Reset();
+        Propwash.Platform.Hosting.Screen.Reset();
     }
 
     internal void Register(Component c)
