@@ -1,3 +1,4 @@
+using Propwash.Platform.Diagnostics;
 using Propwash.Platform.Scene;
 using Propwash.Platform.Tests.Support;
 using Propwash.Platform.Timing;
@@ -74,10 +75,10 @@ public class DelayedCallTest
     {
         Target t = null;
         using var e = new Engine(_ => t = new SceneObject("t").AddComponent<Target>());
-        int warnings = Diagnostics.Log.WarningCount;
+        int warnings = Log.WarningCount;
         t.Invoke("noSuchOperation", 0f);
         e.Frames(2);
-        Assert.Equal(warnings + 1, Diagnostics.Log.WarningCount);
+        Assert.Equal(warnings + 1, Log.WarningCount);
         Assert.False(t.IsInvoking("noSuchOperation"));
     }
 }

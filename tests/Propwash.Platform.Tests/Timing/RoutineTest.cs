@@ -1,3 +1,4 @@
+using Propwash.Platform.Diagnostics;
 using System.Collections;
 using Propwash.Platform.Scene;
 using Propwash.Platform.Tests.Support;
@@ -233,11 +234,11 @@ public class RoutineTest
     {
         Failing f = null;
         using var e = new Engine(_ => f = new SceneObject("f").AddComponent<Failing>());
-        int errors = Diagnostics.Log.ErrorCount;
+        int errors = Log.ErrorCount;
         var r = f.StartCoroutine(f.Boom());
         e.Frames(5);
         Assert.False(r.IsRunning);
-        Assert.Equal(errors + 1, Diagnostics.Log.ErrorCount);
+        Assert.Equal(errors + 1, Log.ErrorCount);
         Assert.Equal(5, f.Ticks);
     }
 }
