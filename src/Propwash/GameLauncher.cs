@@ -1,30 +1,98 @@
+using Microsoft.Data.Sqlite;
 using Propwash.Cli;
 using Propwash.Game.Content;
 using Propwash.Platform.Diagnostics;
 using Propwash.Platform.Hosting;
 using Propwash.Platform.Mathematics;
 using Propwash.Platform.Scene;
+using Propwash.Platform.Storage;
+using Propwash.Platform.Timing;
 
 namespace Propwash;
 
-/// <summary>Wires the engine, the game's scenes and a host face together and runs them.</summary>
+/// <summary>
+/// The one place that builds a host: log file, random seed, the saved game, the game's scenes and a face
+/// (headless or the window), then the run and an orderly shutdown.
+/// </summary>
 public static class GameLauncher
 {
-    public static int Run(LaunchOptions o)
+    /// <summary>Builds the desktop window face; null while the game has no window (then only headless runs work).</summary>
+    public static Func<LaunchOptions, IHostFace> WindowFace { get; set; }
+
+    /// <summary>Runs the game as asked: the given number of frames, or until it or its window closes.</summary>
+    public static int Run(LaunchOptions o) => Run(o, null);
+
+    /// <summary>
+    /// Builds and boots the host, then hands it to <paramref name="drive"/> (a subcommand's own loop: an
+    /// autopilot, a soak run); its result is the exit code. Without one the host runs <see cref="LaunchOptions.Frames"/>
+    /// frames or until it closes.
+    /// </summary>
+    public static int Run(LaunchOptions o, Func<GameHost, int> drive)
     {
+        using var logFile = o.LogToFile ? LogFile.Attach() : null;
         if (o.Seed is int seed) GameRandom.Seed(seed);
-        if (!o.Headless)
+
+        if (!TryOpenStore(o.DataDir, out var store)) return 1;
+        var face = CreateFace(o);
+        if (face == null)
         {
-            Console.Error.WriteLine("propwash: the window is not built yet; run with --headless");
+            store.Dispose();
+            Console.Error.WriteLine("propwash: this build has no window yet; run with --headless");
             return 1;
         }
+
+        Prefs.Store = store;
+        DesktopSettings.Store = store.Settings;
         Runtime.ResetAll();
         GameScenes.Register();
-        using var host = new GameHost(new HeadlessFace());
-        host.Boot();
+        var host = new GameHost(face);
+        host.OnShutdown(() =>
+        {
+            Prefs.Store = new MemoryStore();
+            DesktopSettings.Store = new MemoryStore();
+            store.Dispose();
+        });
+        try
+        {
+            host.Boot();
+            int code = drive != null ? drive(host) : DriveDefault(host, o);
+            Log.Info($"ran {Time.FrameCount} frames");
+            return code;
+        }
+        catch (Exception e)
+        {
+            Log.Error($"the game stopped: {e}");
+            return 1;
+        }
+        finally
+        {
+            host.Dispose();
+        }
+    }
+
+    static IHostFace CreateFace(LaunchOptions o) => o.Headless ? new HeadlessFace() : WindowFace?.Invoke(o);
+
+    static int DriveDefault(GameHost host, LaunchOptions o)
+    {
         if (o.Frames is int n) host.RunFrames(n);
         else host.Run();
-        Log.Info($"ran {Platform.Timing.Time.FrameCount} frames");
         return 0;
+    }
+
+    /// <summary>Opens the saved game; a folder that cannot be used stops the run with one line rather than play unsaved.</summary>
+    static bool TryOpenStore(string dataDir, out SqliteStore store)
+    {
+        string path = DataPaths.PrefsFile(dataDir);
+        try
+        {
+            store = SqliteStore.Open(path);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or SqliteException)
+        {
+            Console.Error.WriteLine($"propwash: cannot open the saved game at {path}: {e.Message}");
+            store = null;
+            return false;
+        }
     }
 }

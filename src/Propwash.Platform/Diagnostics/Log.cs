@@ -10,8 +10,9 @@ public static class Log
     /// <summary>Messages below this level are dropped.</summary>
     public static LogLevel MinimumLevel { get; set; } = LogLevel.Info;
     /// <summary>Counts of warnings and errors since start (the soak run checks them).</summary>
-    public static int WarningCount { get; private set; }
-    public static int ErrorCount { get; private set; }
+    public static int WarningCount => warningCount;
+    public static int ErrorCount => errorCount;
+    static int warningCount, errorCount;
 
     public static void AddSink(Action<string> sink) { lock (gate) sinks.Add(sink); }
     public static void RemoveSink(Action<string> sink) { lock (gate) sinks.Remove(sink); }
@@ -23,20 +24,25 @@ public static class Log
 
     public static void Write(LogLevel level, string message)
     {
-        if (level == LogLevel.Warning) WarningCount++;
-        if (level == LogLevel.Error) ErrorCount++;
+        // One thread besides the main one logs (a service continuation), so count atomically.
+        if (level == LogLevel.Warning) Interlocked.Increment(ref warningCount);
+        if (level == LogLevel.Error) Interlocked.Increment(ref errorCount);
         if (level < MinimumLevel) return;
         string line = $"{DateTime.Now:HH:mm:ss.fff} {Tag(level)} {message}";
         lock (gate)
         {
             if (ToStandardError) Console.Error.WriteLine(line);
-            for (int i = 0; i < sinks.Count; i++) sinks[i](line);
+            for (int i = 0; i < sinks.Count; i++)
+            {
+                // A failing sink must not turn a log line into a crash of the caller.
+                try { sinks[i](line); } catch (Exception) { }
+            }
         }
     }
 
     static string Tag(LogLevel l) => l switch { LogLevel.Debug => "debug", LogLevel.Info => "info ", LogLevel.Warning => "warn ", _ => "error" };
 
-    public static void ResetCounts() { WarningCount = 0; ErrorCount = 0; }
+    public static void ResetCounts() { warningCount = 0; errorCount = 0; }
 }
 
 public enum LogLevel { Debug, Info, Warning, Error }

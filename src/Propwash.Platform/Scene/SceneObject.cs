@@ -66,10 +66,14 @@ public sealed class SceneObject
         bool now = parentChainActive && activeSelf;
         bool was = activeInHierarchyCache;
         activeInHierarchyCache = now;
-        if (now && !was) OnBecameActive();
-        // Children first on activation is what the game expects of Unity-like trees? Parents first for both.
-        int n = Transform.ChildCount;
-        for (int i = 0; i < n && i < Transform.ChildCount; i++)
+        // Parents before children on activation; children before parents on deactivation.
+        if (now && !was)
+        {
+            OnBecameActive();
+            // A hook may have switched this object off again; that change has already reached the children.
+            if (!activeInHierarchyCache) return;
+        }
+        for (int i = 0; i < Transform.ChildCount; i++)
             Transform.GetChild(i).SceneObject.PropagateActivity(now);
         if (!now && was) OnBecameInactive();
     }
@@ -87,7 +91,13 @@ public sealed class SceneObject
 
     void OnBecameInactive()
     {
-        for (int i = 0; i < components.Count; i++) components[i].UpdateEnabledState();
+        var scheduler = Runtime.Current.Scheduler;
+        for (int i = 0; i < components.Count; i++)
+        {
+            // Routines end with their object, also those of a component that was disabled before.
+            scheduler.StopAll(components[i]);
+            components[i].UpdateEnabledState();
+        }
     }
 
     /// <summary>Wakes the tree once its scene is live (called by the scene after a build).</summary>

@@ -1,23 +1,53 @@
 using System.CommandLine;
+using System.CommandLine.Parsing;
+using System.Globalization;
+using System.Reflection;
 
 namespace Propwash.Cli;
 
 /// <summary>
-/// The command line: with no arguments the game runs in a window. Subcommands add tools (fly, events,
-/// bench, soak). Unknown options and bad values get one clear line and a non-zero exit code.
+/// The command line: with no arguments the game runs in a window. Subcommands add tools (see
+/// <see cref="ICliSubcommand"/>). Unknown options and bad values get one clear line and exit code 2.
 /// </summary>
 public static class CommandLine
 {
-    public static readonly Option<bool> Headless = new("--headless") { Description = "Run without a window, audio device or input devices, on a manual clock." };
-    public static readonly Option<int?> Frames = new("--frames") { Description = "Run this many frames, then exit." };
-    public static readonly Option<string> DataDir = new("--data-dir") { Description = "Folder of the saved game (default: $XDG_DATA_HOME/propwash)." };
-    public static readonly Option<int?> Seed = new("--seed") { Description = "Seed of the game's random draws, so a run repeats." };
+    public const int UsageError = 2;
+
+    public static readonly Option<bool> Headless = new("--headless")
+    {
+        Description = "Run without a window, audio device or input devices, on a manual clock.",
+        Recursive = true,
+    };
+
+    public static readonly Option<int?> Frames = new("--frames")
+    {
+        Description = "Run this many frames, then exit.",
+        HelpName = "N",
+        Recursive = true,
+        CustomParser = r => ParseWholeNumber(r, "--frames", allowNegative: false),
+    };
+
+    public static readonly Option<string> DataDir = new("--data-dir")
+    {
+        Description = "Folder of the saved game (default: $XDG_DATA_HOME/propwash, or ~/.local/share/propwash).",
+        HelpName = "DIR",
+        Recursive = true,
+    };
+
+    public static readonly Option<int?> Seed = new("--seed")
+    {
+        Description = "Seed of the game's random draws, so that a run repeats.",
+        HelpName = "N",
+        Recursive = true,
+        CustomParser = r => ParseWholeNumber(r, "--seed", allowNegative: true),
+    };
+
     public static readonly Option<bool> Version = new("--version") { Description = "Print the version and exit." };
 
     public static RootCommand Build()
     {
-        var root = new RootCommand("Propwash: a 3D arcade flying game.");
-        // System.CommandLine adds its own --version; ours replaces it so the text is the game's.
+        var root = new RootCommand("Propwash: a 3D arcade flying game. With no arguments the game opens its window.");
+        // System.CommandLine brings its own --version; ours replaces it so that the text is the game's.
         for (int i = root.Options.Count - 1; i >= 0; i--)
             if (root.Options[i] is VersionOption) root.Options.RemoveAt(i);
         root.Options.Add(Headless);
@@ -28,21 +58,40 @@ public static class CommandLine
         root.SetAction(parse =>
         {
             if (parse.GetValue(Version)) { Console.WriteLine($"propwash {GameInfo.Version}"); return 0; }
-            if (parse.GetValue(Frames) is int n && n < 0) { Console.Error.WriteLine("propwash: --frames must be 0 or more (see --help)"); return 2; }
             return GameLauncher.Run(LaunchOptions.From(parse));
         });
+        foreach (var sub in FindSubcommands()) root.Subcommands.Add(sub.Build());
         return root;
     }
 
     public static int Run(string[] args)
     {
-        var root = Build();
-        var parsed = root.Parse(args);
+        var parsed = Build().Parse(args);
         if (parsed.Errors.Count > 0)
         {
             Console.Error.WriteLine($"propwash: {parsed.Errors[0].Message} (see --help)");
-            return 2;
+            return UsageError;
         }
         return parsed.Invoke();
+    }
+
+    /// <summary>Every <see cref="ICliSubcommand"/> of this program, by type name so that the help reads the same each time.</summary>
+    static IEnumerable<ICliSubcommand> FindSubcommands()
+    {
+        var types = typeof(CommandLine).Assembly.GetTypes()
+            .Where(t => typeof(ICliSubcommand).IsAssignableFrom(t) && t.IsClass && !t.IsAbstract && t.GetConstructor(Type.EmptyTypes) != null)
+            .OrderBy(t => t.FullName, StringComparer.Ordinal);
+        foreach (var t in types) yield return (ICliSubcommand)Activator.CreateInstance(t);
+    }
+
+    static int? ParseWholeNumber(ArgumentResult r, string option, bool allowNegative)
+    {
+        string text = r.Tokens.Count > 0 ? r.Tokens[0].Value : "";
+        if (int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int n) && (allowNegative || n >= 0))
+            return n;
+        r.AddError(allowNegative
+            ? $"{option} needs a whole number, not '{text}'"
+            : $"{option} needs a whole number of 0 or more, not '{text}'");
+        return null;
     }
 }

@@ -6,10 +6,15 @@ namespace Propwash.Cli;
 public sealed record LaunchOptions
 {
     public bool Headless { get; init; }
+    /// <summary>Frames to run before exiting; null runs until the game or the window closes.</summary>
     public int? Frames { get; init; }
+    /// <summary>Folder of the saved game; null for the XDG data folder.</summary>
     public string DataDir { get; init; }
     public int? Seed { get; init; }
+    /// <summary>Whether the run writes the log file in the state folder (off for runs that must leave no trace).</summary>
+    public bool LogToFile { get; init; } = true;
 
+    /// <summary>The shared options of a parse, at the root or in any subcommand.</summary>
     public static LaunchOptions From(ParseResult p) => new()
     {
         Headless = p.GetValue(CommandLine.Headless),

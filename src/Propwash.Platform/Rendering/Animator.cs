@@ -1,0 +1,258 @@
+using System.Numerics;
+using Propwash.Platform.Diagnostics;
+using Propwash.Platform.Mathematics;
+using Propwash.Platform.Scene;
+
+namespace Propwash.Platform.Rendering;
+
+/// <summary>
+/// Plays an <see cref="AnimatorController"/> on its scene object: bool, int and float parameters set by the
+/// game choose the state, the state's clip moves parts below the object over game time, and the clip's
+/// events call operations by name on the object's components (for example when a gear clip ends).
+/// Runs the same headless.
+/// </summary>
+public class Animator : Component
+{
+    AnimatorController controller;
+    string[] names = Array.Empty<string>();
+    AnimatorParameterType[] types = Array.Empty<AnimatorParameterType>();
+    float[] values = Array.Empty<float>();
+    Transform[] targets = Array.Empty<Transform>();
+    MeshRenderer[] targetRenderers = Array.Empty<MeshRenderer>();
+    AnimatorState state;
+    float stateTime;
+    bool settled;
+
+    public Animator() { }
+    public Animator(AnimatorController controller) { Controller = controller; }
+
+    public AnimatorController Controller
+    {
+        get => controller;
+        set { controller = value; Rebuild(); }
+    }
+
+    /// <summary>Playback speed of every state.</summary>
+    public float Speed { get; set; } = 1f;
+    public AnimatorState CurrentState => state;
+    public string CurrentStateName => state?.Name;
+    /// <summary>Seconds since the current state began.</summary>
+    public float CurrentStateTime => stateTime;
+
+    public bool IsInState(string name) => state != null && state.Name == name;
+
+    // ---- Parameters ----
+
+    public void SetBool(string name, bool value) => Set(name, value ? 1f : 0f);
+    public bool GetBool(string name) => Get(name) != 0f;
+    public void SetInteger(string name, int value) => Set(name, value);
+    public int GetInteger(string name) => (int)Get(name);
+    public void SetFloat(string name, float value) => Set(name, value);
+    public float GetFloat(string name) => Get(name);
+    public void SetTrigger(string name) => Set(name, 1f);
+    public void ResetTrigger(string name) => Set(name, 0f);
+
+    /// <summary>True when the controller declares the parameter.</summary>
+    public bool HasParameter(string name) => IndexOf(name) >= 0;
+
+    int IndexOf(string name)
+    {
+        for (int i = 0; i < names.Length; i++) if (names[i] == name) return i;
+        return -1;
+    }
+
+    void Set(string name, float v)
+    {
+        int i = IndexOf(name);
+        if (i < 0) { Log.Warn($"Animator on {Name}: no parameter \"{name}\""); return; }
+        if (values[i] != v) { values[i] = v; settled = false; }
+    }
+
+    float Get(string name)
+    {
+        int i = IndexOf(name);
+        return i < 0 ? 0f : values[i];
+    }
+
+    void Rebuild()
+    {
+        var c = controller;
+        int n = c?.Parameters.Count ?? 0;
+        names = new string[n]; types = new AnimatorParameterType[n]; values = new float[n];
+        for (int i = 0; i < n; i++) (names[i], types[i], values[i]) = c.Parameters[i];
+        state = null;
+        stateTime = 0;
+        settled = false;
+        if (c?.DefaultState != null) Enter(c.DefaultState);
+    }
+
+    /// <summary>Jumps to a state by name now, from its start.</summary>
+    public void Play(string stateName)
+    {
+        var s = controller?.FindState(stateName);
+        if (s != null) Enter(s);
+    }
+
+    void Enter(AnimatorState s)
+    {
+        state = s;
+        stateTime = 0;
+        settled = false;
+        ResolveTargets();
+    }
+
+    void ResolveTargets()
+    {
+        var clip = state?.Clip;
+        int n = clip?.Tracks.Count ?? 0;
+        if (targets.Length < n) { targets = new Transform[n]; targetRenderers = new MeshRenderer[n]; }
+        if (SceneObject == null) return;
+        for (int i = 0; i < n; i++)
+        {
+            var path = clip.Tracks[i].Path;
+            targets[i] = string.IsNullOrEmpty(path) ? Transform : Transform.Find(path);
+            targetRenderers[i] = targets[i]?.SceneObject.GetComponent<MeshRenderer>();
+        }
+    }
+
+    public override void Awake() => ResolveTargets();
+    public override void Start() => Apply(state?.Clip, stateTime);
+
+    public override void Update() => Advance(Timing.Time.DeltaTime);
+
+    /// <summary>Moves the machine on by <paramref name="dt"/> seconds (the frame tick calls it with game time).</summary>
+    public void Advance(float dt)
+    {
+        if (controller == null || state == null) return;
+        if (TryTransition()) { }
+        var clip = state.Clip;
+        if (clip == null) return;
+        float len = MathF.Max(1e-6f, clip.Length);
+        if (settled && !clip.Loop) return;
+        float prev = stateTime;
+        stateTime += dt * Speed * state.Speed;
+        if (clip.Loop)
+        {
+            FireEvents(clip, prev, stateTime, len);
+            Apply(clip, stateTime % len);
+        }
+        else
+        {
+            float t = MathF.Min(stateTime, len);
+            Apply(clip, t);
+            FireEvents(clip, prev, stateTime, len);
+            if (stateTime >= len) settled = true;
+        }
+    }
+
+    bool TryTransition()
+    {
+        var list = controller.Transitions;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var t = list[i];
+            if (t.From != null && t.From != state) continue;
+            if (t.From == null && t.To == state) continue;
+            if (t.HasExitTime && state.Clip != null && stateTime < state.Clip.Length) continue;
+            if (!ConditionsHold(t)) continue;
+            ConsumeTriggers(t);
+            Enter(t.To);
+            return true;
+        }
+        return false;
+    }
+
+    bool ConditionsHold(AnimatorTransition t)
+    {
+        var cs = t.Conditions;
+        for (int i = 0; i < cs.Count; i++)
+        {
+            var c = cs[i];
+            float v = Get(c.Parameter);
+            bool ok = c.Mode switch
+            {
+                AnimatorConditionMode.If => v != 0f,
+                AnimatorConditionMode.IfNot => v == 0f,
+                AnimatorConditionMode.Equals => v == c.Threshold,
+                AnimatorConditionMode.NotEqual => v != c.Threshold,
+                AnimatorConditionMode.Greater => v > c.Threshold,
+                AnimatorConditionMode.Less => v < c.Threshold,
+                _ => false,
+            };
+            if (!ok) return false;
+        }
+        return true;
+    }
+
+    void ConsumeTriggers(AnimatorTransition t)
+    {
+        for (int i = 0; i < t.Conditions.Count; i++)
+        {
+            int k = IndexOf(t.Conditions[i].Parameter);
+            if (k >= 0 && types[k] == AnimatorParameterType.Trigger) values[k] = 0f;
+        }
+    }
+
+    void Apply(AnimationClip clip, float t)
+    {
+        if (clip == null) return;
+        var tracks = clip.Tracks;
+        for (int i = 0; i < tracks.Count && i < targets.Length; i++)
+        {
+            var target = targets[i];
+            if (target == null) continue;
+            var v = tracks[i].Evaluate(t);
+            switch (tracks[i].Property)
+            {
+                case AnimatedProperty.LocalPosition: target.LocalPosition = new Vector3(v.X, v.Y, v.Z); break;
+                case AnimatedProperty.LocalEulerAngles: target.LocalRotation = Rotations.Euler(new Vector3(v.X, v.Y, v.Z)); break;
+                case AnimatedProperty.LocalScale: target.LocalScale = new Vector3(v.X, v.Y, v.Z); break;
+                case AnimatedProperty.Active: target.SceneObject.SetActive(v.X >= 0.5f); break;
+                case AnimatedProperty.EmissionColor:
+                    if (targetRenderers[i]?.Material is Material em) em.EmissionColor = new Color(v.X, v.Y, v.Z, v.W);
+                    break;
+                case AnimatedProperty.BaseColor:
+                    if (targetRenderers[i]?.Material is Material bm) bm.BaseColor = new Color(v.X, v.Y, v.Z, v.W);
+                    break;
+            }
+        }
+    }
+
+    void FireEvents(AnimationClip clip, float from, float to, float len)
+    {
+        var evs = clip.Events;
+        if (evs.Count == 0) return;
+        if (clip.Loop)
+        {
+            // Times may wrap several cycles; each event fires once per cycle passed.
+            for (float cycleStart = MathF.Floor(from / len) * len; cycleStart < to; cycleStart += len)
+                for (int i = 0; i < evs.Count; i++)
+                {
+                    float at = cycleStart + evs[i].Time;
+                    if (at > from && at <= to) Call(evs[i].Operation);
+                }
+            return;
+        }
+        for (int i = 0; i < evs.Count; i++)
+        {
+            float at = MathF.Min(evs[i].Time, len);
+            if ((at > from || (from == 0f && at == 0f)) && at <= to) Call(evs[i].Operation);
+        }
+    }
+
+    void Call(string operation)
+    {
+        if (string.IsNullOrEmpty(operation)) return;
+        var comps = SceneObject.Components;
+        bool found = false;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            var m = MethodCache.Find(comps[i].GetType(), operation);
+            if (m == null || comps[i].IsDestroyed) continue;
+            found = true;
+            try { m.Invoke(comps[i], null); }
+            catch (Exception e) { Log.Error($"{comps[i]} {operation}: {e.InnerException?.Message ?? e.Message}"); }
+        }
+        if (!found) Log.Warn($"Animator on {Name}: no operation \"{operation}\" for clip {state?.Clip?.Name}");
+    }
+}

@@ -1,0 +1,82 @@
+using System.Numerics;
+using Propwash.Platform.Mathematics;
+
+namespace Propwash.Platform.Rendering;
+
+/// <summary>
+/// Triangles on the CPU: positions, normals, vertex colours and an index list, in the game's frame.
+/// The window's renderer uploads a mesh to the GPU the first time it draws it and shares that copy among all
+/// renderers that use the mesh; headless, a mesh is only data. Change the arrays, then call
+/// <see cref="MarkChanged"/> so that the GPU copy is refreshed.
+/// </summary>
+public sealed class Mesh
+{
+    static int nextId;
+
+    public Mesh(string name = "Mesh") { Name = name; Id = Interlocked.Increment(ref nextId); }
+
+    public Mesh(string name, Vector3[] vertices, Vector3[] normals, Color[] colors, int[] triangles) : this(name)
+    {
+        Vertices = vertices;
+        Normals = normals;
+        Colors = colors;
+        Triangles = triangles;
+        if (Normals == null) RecalculateNormals();
+        RecalculateBounds();
+    }
+
+    public string Name { get; set; }
+    internal int Id { get; }
+
+    public Vector3[] Vertices { get; set; } = Array.Empty<Vector3>();
+    public Vector3[] Normals { get; set; } = Array.Empty<Vector3>();
+    /// <summary>One colour per vertex; empty means white.</summary>
+    public Color[] Colors { get; set; } = Array.Empty<Color>();
+    /// <summary>Three vertex indices per triangle. Front faces wind so that cross(b − a, c − a) points outward.</summary>
+    public int[] Triangles { get; set; } = Array.Empty<int>();
+    public Bounds Bounds { get; set; }
+
+    public int VertexCount => Vertices.Length;
+    public int TriangleCount => Triangles.Length / 3;
+
+    /// <summary>Bumped by <see cref="MarkChanged"/>; the GPU copy follows it.</summary>
+    public int Version { get; private set; }
+    /// <summary>True once <see cref="Release"/> was called: the GPU copy is freed and the mesh no longer draws.</summary>
+    public bool IsReleased { get; private set; }
+
+    /// <summary>The renderer's GPU copy (owned by the window face).</summary>
+    internal object GpuHandle;
+
+    public void MarkChanged() { Version++; RecalculateBounds(); }
+
+    /// <summary>Frees the GPU copy on the next drawn frame (exactly once). Headless it only marks the mesh.</summary>
+    public void Release() { IsReleased = true; }
+
+    public void RecalculateBounds()
+    {
+        if (Vertices.Length == 0) { Bounds = default; return; }
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        foreach (var v in Vertices) { min = Vector3.Min(min, v); max = Vector3.Max(max, v); }
+        Bounds = Bounds.FromMinMax(min, max);
+    }
+
+    /// <summary>Smooth normals: the area-weighted average of the faces around each vertex.</summary>
+    public void RecalculateNormals()
+    {
+        var n = new Vector3[Vertices.Length];
+        for (int i = 0; i + 2 < Triangles.Length; i += 3)
+        {
+            int a = Triangles[i], b = Triangles[i + 1], c = Triangles[i + 2];
+            var f = Vector3.Cross(Vertices[b] - Vertices[a], Vertices[c] - Vertices[a]);
+            n[a] += f; n[b] += f; n[c] += f;
+        }
+        for (int i = 0; i < n.Length; i++) n[i] = n[i].LengthSquared() > 0 ? Vector3.Normalize(n[i]) : Vector3.UnitY;
+        Normals = n;
+    }
+
+    /// <summary>The colour of vertex <paramref name="i"/> (white when the mesh has none).</summary>
+    public Color ColorAt(int i) => Colors.Length > i ? Colors[i] : Color.White;
+
+    public override string ToString() => $"Mesh({Name}, {VertexCount} vertices, {TriangleCount} triangles)";
+}

@@ -1,0 +1,150 @@
+using Microsoft.Data.Sqlite;
+using Propwash.Platform.Diagnostics;
+
+namespace Propwash.Platform.Storage;
+
+/// <summary>
+/// The SQLite file that holds the saved game (and, in their own tables, the desktop settings and other
+/// local records). Opening checks the file: one that is not a readable database is moved aside under a
+/// timestamped name, the player is told once in the log, and an empty database takes its place.
+/// Every statement outside an explicit transaction is committed, and synced to disk, when it returns.
+/// </summary>
+public sealed class StoreDatabase : IDisposable
+{
+    StoreDatabase(string path, SqliteConnection connection, string movedAsidePath)
+    {
+        FilePath = path;
+        Connection = connection;
+        MovedAsidePath = movedAsidePath;
+    }
+
+    /// <summary>Full path of the database file.</summary>
+    public string FilePath { get; }
+
+    /// <summary>Where a damaged file was moved when this database was opened; null when the file was sound.</summary>
+    public string MovedAsidePath { get; }
+
+    /// <summary>The open connection, for tables of other subsystems (parameterised commands only).</summary>
+    public SqliteConnection Connection { get; private set; }
+
+    public bool IsOpen => Connection != null;
+
+    /// <summary>Opens (creating when missing) the database at <paramref name="path"/>, recovering from a damaged file.</summary>
+    public static StoreDatabase Open(string path)
+    {
+        path = Path.GetFullPath(path);
+        var dir = Path.GetDirectoryName(path);
+        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+
+        string movedAside = null;
+        var connection = TryOpen(path, out var damage);
+        if (connection == null)
+        {
+            movedAside = MoveAside(path);
+            Log.Warn($"the saved game {path} could not be read ({damage}); it was kept as {movedAside} and the game starts with an empty store");
+            connection = TryOpen(path, out damage) ?? throw new IOException($"cannot create a fresh store at {path}: {damage}");
+        }
+        return new StoreDatabase(path, connection, movedAside);
+    }
+
+    /// <summary>Opens the database of the data folder (<c>--data-dir</c> or the XDG data folder).</summary>
+    public static StoreDatabase OpenDefault(string dataDir = null) => Open(DataPaths.PrefsFile(dataDir));
+
+    /// <summary>Creates a table of the standard key, type, value shape when it does not exist yet.</summary>
+    internal void EnsureKeyValueTable(string table)
+    {
+        Execute($"CREATE TABLE IF NOT EXISTS {table} (key TEXT PRIMARY KEY NOT NULL, type TEXT NOT NULL, value)");
+    }
+
+    internal void Execute(string sql)
+    {
+        using var cmd = Connection.CreateCommand();
+        cmd.CommandText = sql;
+        cmd.ExecuteNonQuery();
+    }
+
+    /// <summary>A connection that is open and answers, or null with the reason when the file is not a usable database.</summary>
+    static SqliteConnection TryOpen(string path, out string damage)
+    {
+        damage = null;
+        var cs = new SqliteConnectionStringBuilder
+        {
+            DataSource = path,
+            Mode = SqliteOpenMode.ReadWriteCreate,
+            // Without pooling, closing really releases the file (moving it aside, temp folders in tests).
+            Pooling = false,
+        }.ToString();
+        var c = new SqliteConnection(cs);
+        try
+        {
+            c.Open();
+            // A rollback journal with a full sync: a commit is on disk when it returns, and a kill or a
+            // power cut leaves either the old value or the new one. No side files to keep beside the store.
+            Scalar(c, "PRAGMA journal_mode=DELETE");
+            Scalar(c, "PRAGMA synchronous=FULL");
+            var check = Scalar(c, "PRAGMA quick_check") as string;
+            if (check != "ok") { damage = check ?? "integrity check failed"; c.Dispose(); return null; }
+            if (!HasUsableShape(c, out damage)) { c.Dispose(); return null; }
+            return c;
+        }
+        catch (SqliteException e) when (IsDamage(e))
+        {
+            damage = e.Message;
+            c.Dispose();
+            return null;
+        }
+        catch
+        {
+            c.Dispose();
+            throw;
+        }
+    }
+
+    /// <summary>A database of someone else's making (key-value tables of another shape) is not ours to write into.</summary>
+    static bool HasUsableShape(SqliteConnection c, out string problem)
+    {
+        problem = null;
+        foreach (var table in new[] { SqliteStore.TableName, SettingsStore.TableName })
+        {
+            using var cmd = c.CreateCommand();
+            cmd.CommandText = "SELECT name FROM pragma_table_info($t)";
+            cmd.Parameters.AddWithValue("$t", table);
+            var columns = new HashSet<string>(StringComparer.OrdinalIgnoreCase);
+            using (var r = cmd.ExecuteReader()) while (r.Read()) columns.Add(r.GetString(0));
+            if (columns.Count == 0) continue; // not created yet
+            if (!columns.Contains("key") || !columns.Contains("type") || !columns.Contains("value"))
+            {
+                problem = $"table {table} has an unexpected layout";
+                return false;
+            }
+        }
+        return true;
+    }
+
+    static bool IsDamage(SqliteException e) => e.SqliteErrorCode is 26 /* NOTADB */ or 11 /* CORRUPT */;
+
+    static object Scalar(SqliteConnection c, string sql)
+    {
+        using var cmd = c.CreateCommand();
+        cmd.CommandText = sql;
+        return cmd.ExecuteScalar();
+    }
+
+    /// <summary>Renames the damaged file (and its journal) to a name with the current UTC time; returns the new name.</summary>
+    static string MoveAside(string path)
+    {
+        string stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'");
+        string target = $"{path}.damaged-{stamp}";
+        for (int n = 2; File.Exists(target) || File.Exists(target + "-journal"); n++) target = $"{path}.damaged-{stamp}-{n}";
+        File.Move(path, target);
+        foreach (var side in new[] { "-journal", "-wal", "-shm" })
+            if (File.Exists(path + side)) File.Move(path + side, target + side);
+        return target;
+    }
+
+    public void Dispose()
+    {
+        Connection?.Dispose();
+        Connection = null;
+    }
+}
