@@ -33,6 +33,7 @@ public sealed class PhysicsWorld : IPhysicsStep, IDisposable
             Gravity = DefaultGravity.ToJ(),
         };
         World.NarrowPhaseFilter = tracker;
+        tracker.World = World;
     }
 
     /// <summary>The world of the running engine, created and installed on first use.</summary>
