@@ -117,8 +117,7 @@ public abstract class Component
         else
         {
             rt.Unregister(this);
-            // Routines end when the object goes inactive; a merely disabled component keeps them.
-            if (!SceneObject.ActiveInHierarchy) rt.Scheduler.StopAll(this);
+            // Routines end when the object goes inactive (the object stops them); a merely disabled component keeps them.
             Runtime.Guard(this, "OnDisable", static c => c.OnDisable());
         }
     }
