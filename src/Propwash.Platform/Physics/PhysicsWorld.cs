@@ -20,6 +20,7 @@ public sealed class PhysicsWorld : IPhysicsStep, IDisposable
     readonly List<BodyHost> bodies = new();        // hosts of rigid bodies, in registration order
     readonly List<BodyHost> statics = new();       // hosts of static colliders
     readonly List<WheelCollider> wheels = new();
+    readonly List<TerrainCollider> terrains = new();
     readonly List<Collider> dirty = new();
     readonly List<Collider> scratch = new();
     readonly ContactTracker tracker = new();
@@ -33,6 +34,7 @@ public sealed class PhysicsWorld : IPhysicsStep, IDisposable
             Gravity = DefaultGravity.ToJ(),
         };
         World.NarrowPhaseFilter = tracker;
+        tracker.World = World;
     }
 
     /// <summary>The world of the running engine, created and installed on first use.</summary>
@@ -60,6 +62,8 @@ public sealed class PhysicsWorld : IPhysicsStep, IDisposable
     public int StepCount { get; private set; }
 
     public int BodyCount => bodies.Count;
+    /// <summary>Terrains in the world; ray casts ask them directly.</summary>
+    internal List<TerrainCollider> Terrains => terrains;
     public int StaticColliderCount => statics.Count;
     internal int PairCount => tracker.PairCount;
 
@@ -222,6 +226,7 @@ public sealed class PhysicsWorld : IPhysicsStep, IDisposable
     {
         if (c.Host != null) return;
         if (c.Id == 0) c.Id = ++nextColliderId;
+        if (c is TerrainCollider t) terrains.Add(t);
         var rb = NearestRigidbody(c);
         if (rb?.Host != null) { rb.Host.Attach(c); return; }
         var body = World.CreateRigidBody();
@@ -241,6 +246,7 @@ public sealed class PhysicsWorld : IPhysicsStep, IDisposable
     void RemoveFromHost(Collider c)
     {
         var host = c.Host;
+        if (c is TerrainCollider t) terrains.Remove(t);
         tracker.RemoveCollider(c);
         dirty.Remove(c);
         host.Detach(c);
