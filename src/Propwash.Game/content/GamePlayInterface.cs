@@ -75,7 +75,7 @@ public static class GamePlayInterface
         var g = ui.Garaj_panel.Transform;
         var buttons = InterfaceKit.Box("garajPlaneParent", g, new(0.5f, 0f), new(0f, 70f), new(1100f, 110f));
         ui.garajPlaneParent = buttons.Transform;
-        for (int i = 0; i < PlaneCatalogue.Count; i++)
+        for (int i = 0; i < PlaneEntries.Count; i++)
         {
             float x = -450f + 150f * i;
             InterfaceKit.Image("planeBtn_" + i, buttons.Transform, new(0.5f, 0.5f), new(x, 0f), new(130f, 96f), Color.White);
@@ -109,7 +109,7 @@ public static class GamePlayInterface
             int index = i;
             var b = InterfaceKit.Button("levelBtn_" + i, levels.Transform, new(0.5f, 0.5f),
                 new(-450f + 180f * (i % 6), i < 6 ? 100f : -100f), new(150f, 150f), (i + 1).ToString(), () => StartLevel(ui, index));
-            var record = b.SceneObject.AddComponent<Levels>();
+            var record = b.SceneObject.AddComponent<Propwash.Game.Levels>();
             record.name = PrefKeys.LevelStars(i);
             record.Description = "Mission " + (i + 1) + ": take off, follow the checkpoints and reach the finish.";
             record.levelIndex = i;
@@ -122,7 +122,7 @@ public static class GamePlayInterface
 
     static void StartLevel(UI_Manager ui, int index)
     {
-        var record = ui.levelParentUI.Transform.GetChild(index).SceneObject.GetComponent<Levels>();
+        var record = ui.levelParentUI.Transform.GetChild(index).SceneObject.GetComponent<Propwash.Game.Levels>();
         if (record.isLock) return;
         Game_Manager.levelIndex = index;
         ui.LevelSelection_panel.SetActive(false);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Propwash.Game.Flight.Cameras;
 using Propwash.Platform.Mathematics;
 using Propwash.Platform.Physics;
 using Propwash.Platform.Rendering;
@@ -27,7 +28,7 @@ public static class GamePlayScene
         GamePlayTemplates.Assign(gm);
         GamePlayInterface.Build(gm);
 
-        gm.aeroplaneIndex = PlaneCatalogue.DefaultSelection;
+        gm.aeroplaneIndex = PlaneEntries.DefaultSelection;
         gm.garaj_active_plane = gm.garajAeroplaneParent.Transform.GetChild(gm.aeroplaneIndex).SceneObject;
         gm.gamePlay_active_plane = gm.gamePlayAeroplaneParent.Transform.GetChild(gm.aeroplaneIndex).SceneObject;
 
@@ -83,9 +84,9 @@ public static class GamePlayScene
 
         var parent = new SceneObject("garajAeroplaneParent", garage.Transform);
         gm.garajAeroplaneParent = parent;
-        for (int i = 0; i < PlaneCatalogue.Count; i++)
+        for (int i = 0; i < PlaneEntries.Count; i++)
         {
-            var e = PlaneCatalogue.Planes[i];
+            var e = PlaneEntries.Planes[i];
             var plane = new SceneObject(e.name, parent.Transform);
             var r = plane.AddComponent<Aero_Plane>();
             r.maxSpeed = e.maxSpeed;
@@ -136,9 +137,9 @@ public static class GamePlayScene
     {
         var parent = new SceneObject("gamePlayAeroplaneParent", airport);
         gm.gamePlayAeroplaneParent = parent;
-        for (int i = 0; i < PlaneCatalogue.Count; i++)
+        for (int i = 0; i < PlaneEntries.Count; i++)
         {
-            var plane = new SceneObject(PlaneCatalogue.Planes[i].name, parent.Transform) { Tag = "Player" };
+            var plane = new SceneObject(PlaneEntries.Planes[i].name, parent.Transform) { Tag = "Player" };
             var body = plane.AddComponent<Rigidbody>();
             body.Mass = 1000f;
             plane.AddComponent<AeroplaneController>();
@@ -152,6 +153,9 @@ public static class GamePlayScene
             turbo.Transform.LocalPosition = new Vector3(0f, 1.5f, -4.5f);
             ParticlePresets.BoosterFlame(turbo);
             turbo.SetActive(false);
+
+            var followPoint = new SceneObject("CameraFollowObject", plane.Transform) { Tag = AbstractTargetFollower.FollowTag };
+            followPoint.Transform.LocalPosition = new Vector3(0f, 1.5f, 0f);
 
             var points = new SceneObject("completeCameraPoints", plane.Transform);
             Point("completeCameraPoint_0", points.Transform, new Vector3(-25f, 8f, 30f));
@@ -179,6 +183,7 @@ public static class GamePlayScene
         var rig = new SceneObject("gamePlayAeroplaneCamera", airport);
         gm.gamePlayAeroplaneCamera = rig;
         var follow = new SceneObject("CameraFollow", rig.Transform);
+        follow.AddComponent<AutoCam>();
         follow.AddComponent<OrbitCameraGamePlay>().Enabled = false;
         var pivot = new SceneObject("Pivot", follow.Transform);
         pivot.Transform.LocalPosition = new Vector3(0f, 3f, 0f);

@@ -19,7 +19,7 @@ public static class GamePlayTemplates
         gm.unlock_particleEffect = Effect("unlock_particleEffect", ParticlePresets.Explosion);
         gm.Missile = MissileTemplate("Missile", Color.FromHex(0xDDDDDD));
         gm.enemyMissile = MissileTemplate("enemyMissile", Color.FromHex(0xB03030));
-        for (int i = 0; i < PlaneCatalogue.Count; i++) gm.destroyed_plane.Add(Wreck(i));
+        for (int i = 0; i < PlaneEntries.Count; i++) gm.destroyed_plane.Add(Wreck(i));
     }
 
     static Template Effect(string name, Func<SceneObject, ParticleSystem> particles)

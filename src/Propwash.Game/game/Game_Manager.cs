@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using Propwash.Game.Flight.Cameras;
 using Propwash.Platform.Hosting;
 using Propwash.Platform.Interface;
 using Propwash.Platform.Mathematics;
