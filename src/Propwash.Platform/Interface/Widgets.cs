@@ -147,6 +147,7 @@ public static class Widgets
         check.RectTransform.Stretch(6f);
         var t = Text(o.Transform, "Label", label, 26f, TextColor, TextAnchor.MiddleLeft);
         t.RectTransform.SetAnchorsAndOffsets(Vector2.Zero, Vector2.One, new Vector2(62, 0), Vector2.Zero);
+        o.AddComponent<Image>().Color = Color.Clear; // the whole row, label included, takes the tap
         var tg = o.AddComponent<Toggle>();
         tg.TargetGraphic = box;
         tg.Graphic = check;

@@ -98,7 +98,7 @@ public sealed class ScrollRect : Component, IBeginDragHandler, IDragHandler, IEn
         if (Content == null) return;
         dragging = true;
         contentStart = Content.AnchoredPosition;
-        pointerStart = e.Position;
+        pointerStart = e.PressPosition; // the content follows the finger from where it went down
     }
 
     public void OnDrag(PointerEventData e)
