@@ -11,6 +11,7 @@ namespace Propwash.Platform.Hosting;
 public sealed class GameHost : IDisposable
 {
     readonly List<Action> shutdownHooks = new();
+    bool disposed;
 
     public GameHost(IHostFace face) { Face = face; }
 
@@ -22,7 +23,7 @@ public sealed class GameHost : IDisposable
 
     public static GameHost Current { get; private set; }
 
-    /// <summary>Starts a fresh engine and loads the scene with build index <paramref name="firstScene"/>.</summary>
+    /// <summary>Makes this the current host and loads the scene with build index <paramref name="firstScene"/> at once.</summary>
     public void Boot(int firstScene = 0)
     {
         Current = this;
@@ -71,8 +72,23 @@ public sealed class GameHost : IDisposable
         while (!Face.ShouldClose && !QuitRequested) Frame();
     }
 
+    /// <summary>Whether the application is in the background (the window lost focus or was minimised).</summary>
+    public bool IsPaused { get; private set; }
+
+    /// <summary>Sends the application to the background or brings it back; components hear it once per change.</summary>
+    public void SetPaused(bool paused)
+    {
+        if (paused == IsPaused) return;
+        IsPaused = paused;
+        Runtime.BroadcastApplicationPause(paused);
+    }
+
+    /// <summary>Quit hooks of the components, then the shutdown work (store closed last), then the face.</summary>
     public void Dispose()
     {
+        if (disposed) return;
+        disposed = true;
+        Runtime.BroadcastApplicationQuit();
         foreach (var a in shutdownHooks)
         {
             try { a(); } catch (Exception e) { Log.Error($"shutdown: {e.Message}"); }

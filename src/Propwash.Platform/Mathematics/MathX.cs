@@ -65,7 +65,7 @@ public static class MathX
         if (originalTo - current > 0f == output > originalTo)
         {
             output = originalTo;
-            velocity = (output - originalTo) / deltaTime;
+            velocity = 0f;
         }
         return output;
     }

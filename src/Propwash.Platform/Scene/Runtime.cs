@@ -70,7 +70,8 @@ public sealed class Runtime
     /// <summary>Runs one frame of <paramref name="realDelta"/> real seconds.</summary>
     public void Step(float realDelta)
     {
-        if (realDelta < 0f) realDelta = 0f;
+        if (!(realDelta > 0f)) realDelta = 0f;   // also turns NaN into an empty frame
+        // After a stall the game advances by at most the largest step, so physics does not spiral.
         float clamped = MathF.Min(realDelta, Time.MaximumDeltaTime);
         float scale = Time.TimeScale;
         float dt = clamped * scale;
@@ -80,6 +81,10 @@ public sealed class Runtime
         Time.UnscaledDeltaTime = clamped;
         Time.UnscaledTime = (float)realTime;
         Time.DeltaTime = dt;
+        Time.TimeSinceStart = (float)gameTime;
+        Scheduler.SetFrame(Time.FrameCount);
+        Scheduler.SetClock(gameTime, realTime);
+        Invoker.SetClock(gameTime);
         BeforeFrame?.Invoke();
 
         RunStarts();
@@ -91,31 +96,31 @@ public sealed class Runtime
             fixedAccumulator += dt;
             float step = Time.FixedDeltaTime;
             double fixedClock = gameTime - fixedAccumulator;
-            while (fixedAccumulator >= step - 1e-7)
+            while (step > 0f && fixedAccumulator >= step - 1e-7)
             {
                 fixedAccumulator -= step;
                 fixedClock += step;
                 Time.InFixedTimeStep = true;
                 Time.DeltaTime = step;
                 Time.FixedTime = (float)fixedClock;
+                Time.TimeSinceStart = (float)fixedClock;
+                Scheduler.SetClock(fixedClock, realTime);
                 fixedUpdates.Run(static c => c.FixedUpdate());
                 Physics?.Step(step);
                 Physics?.DispatchEvents();
-                Scheduler.SetClock(fixedClock, realTime);
                 Scheduler.Resume(WaitKind.FixedUpdate);
                 Time.InFixedTimeStep = false;
                 LastFrameFixedSteps++;
                 RunStarts();
             }
             Time.DeltaTime = dt;
+            Time.TimeSinceStart = (float)gameTime;
+            Scheduler.SetClock(gameTime, realTime);
         }
 
-        Time.TimeSinceStart = (float)gameTime;
         updates.Run(static c => c.Update());
 
-        Scheduler.SetClock(gameTime, realTime);
         Scheduler.Resume(WaitKind.NextFrame);
-        Invoker.SetClock(gameTime);
         Invoker.Fire();
 
         lateUpdates.Run(static c => c.LateUpdate());
@@ -124,6 +129,20 @@ public sealed class Runtime
 
         ProcessDestroys();
         if (SceneManager.HasPending) SceneManager.PerformPendingLoad();
+    }
+
+    /// <summary>Tells every live component that the application went to the background (true) or came back.</summary>
+    public static void BroadcastApplicationPause(bool paused)
+    {
+        foreach (var c in SceneManager.FindComponents<Component>())
+            Guard(c, "OnApplicationPause", paused ? static x => x.OnApplicationPause(true) : static x => x.OnApplicationPause(false));
+    }
+
+    /// <summary>Tells every live component that the application is about to quit.</summary>
+    public static void BroadcastApplicationQuit()
+    {
+        foreach (var c in SceneManager.FindComponents<Component>())
+            Guard(c, "OnApplicationQuit", static x => x.OnApplicationQuit());
     }
 
     void RunStarts()
@@ -166,57 +185,5 @@ public sealed class Runtime
     {
         try { call(c); }
         catch (Exception e) { Log.Error($"{c} {hook}: {e}"); }
-    }
-
-    /// <summary>A list of ticking components that tolerates changes while it runs.</summary>
-    sealed class TickList
-    {
-        readonly int slot;
-        readonly List<Component> items = new();
-
-        public TickList(int slot) { this.slot = slot; }
-
-        public void Add(Component c)
-        {
-            if (c.SlotIndex[slot] >= 0) return;
-            c.SlotIndex[slot] = items.Count;
-            items.Add(c);
-        }
-
-        public void Remove(Component c)
-        {
-            int i = c.SlotIndex[slot];
-            if (i < 0) return;
-            // Leave a hole while running so that indices stay stable; compact afterwards.
-            items[i] = null;
-            c.SlotIndex[slot] = -1;
-        }
-
-        public void Run(Action<Component> call)
-        {
-            // Components registered during this pass tick from the next frame on, after their start hook.
-            int n = items.Count;
-            for (int i = 0; i < n; i++)
-            {
-                var c = items[i];
-                if (c == null) continue;
-                try { call(c); }
-                catch (Exception e) { Log.Error($"{c}: {e}"); }
-            }
-            Compact();
-        }
-
-        void Compact()
-        {
-            int w = 0;
-            for (int r = 0; r < items.Count; r++)
-            {
-                var c = items[r];
-                if (c == null) continue;
-                c.SlotIndex[slot] = w;
-                items[w++] = c;
-            }
-            if (w < items.Count) items.RemoveRange(w, items.Count - w);
-        }
     }
 }

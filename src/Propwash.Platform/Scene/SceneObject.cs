@@ -58,20 +58,44 @@ public sealed class SceneObject
     {
         bool now = ComputeActiveInHierarchy();
         if (now == wasActive && now == activeInHierarchyCache) return;
-        PropagateActivity(now);
+        ApplyActivityChange();
     }
 
-    void PropagateActivity(bool parentChainActive)
+    [ThreadStatic] static Stack<List<SceneObject>> changeLists;
+
+    /// <summary>
+    /// Brings the subtree to its new activity: first every flag, so that hooks see the whole tree as it now
+    /// is; then the hooks, parents before children on activation, children before parents on deactivation.
+    /// A hook that switches an object again runs its own pass; objects it changed are skipped here.
+    /// </summary>
+    void ApplyActivityChange()
+    {
+        var pool = changeLists ??= new Stack<List<SceneObject>>();
+        var changed = pool.Count > 0 ? pool.Pop() : new List<SceneObject>();
+        bool parentActive = Transform.Parent == null || Transform.Parent.SceneObject.activeInHierarchyCache;
+        CollectChanges(parentActive, changed, isRoot: true);
+        bool activating = activeInHierarchyCache;
+        if (activating)
+        {
+            for (int i = 0; i < changed.Count; i++)
+                if (changed[i].activeInHierarchyCache && !changed[i].Destroyed) changed[i].OnBecameActive();
+        }
+        else
+        {
+            for (int i = changed.Count - 1; i >= 0; i--)
+                if (!changed[i].activeInHierarchyCache) changed[i].OnBecameInactive();
+        }
+        changed.Clear();
+        pool.Push(changed);
+    }
+
+    void CollectChanges(bool parentChainActive, List<SceneObject> changed, bool isRoot)
     {
         bool now = parentChainActive && activeSelf;
-        bool was = activeInHierarchyCache;
-        activeInHierarchyCache = now;
-        if (now && !was) OnBecameActive();
-        // Children first on activation is what the game expects of Unity-like trees? Parents first for both.
-        int n = Transform.ChildCount;
-        for (int i = 0; i < n && i < Transform.ChildCount; i++)
-            Transform.GetChild(i).SceneObject.PropagateActivity(now);
-        if (!now && was) OnBecameInactive();
+        if (now == activeInHierarchyCache && !isRoot) return;   // this branch is already right
+        if (now != activeInHierarchyCache) { activeInHierarchyCache = now; changed.Add(this); }
+        for (int i = 0; i < Transform.ChildCount; i++)
+            Transform.GetChild(i).SceneObject.CollectChanges(now, changed, isRoot: false);
     }
 
     void OnBecameActive()
@@ -87,7 +111,13 @@ public sealed class SceneObject
 
     void OnBecameInactive()
     {
-        for (int i = 0; i < components.Count; i++) components[i].UpdateEnabledState();
+        var scheduler = Runtime.Current.Scheduler;
+        for (int i = 0; i < components.Count; i++)
+        {
+            // Routines end with their object, also those of a component that was disabled before.
+            scheduler.StopAll(components[i]);
+            components[i].UpdateEnabledState();
+        }
     }
 
     /// <summary>Wakes the tree once its scene is live (called by the scene after a build).</summary>
@@ -188,7 +218,7 @@ public sealed class SceneObject
 
     public static SceneObject[] FindGameObjectsWithTag(string tag) => SceneManager.FindObjectsWithTag(tag);
 
-    /// <summary>The first enabled component of type T on an active object, or null.</summary>
+    /// <summary>The first component of type T on an object that is active in the hierarchy (enabled or not), or null.</summary>
     public static T FindObjectOfType<T>() where T : class => SceneManager.FindComponent<T>();
 
     public static T[] FindObjectsOfType<T>() where T : class => SceneManager.FindComponents<T>();
@@ -224,7 +254,7 @@ public sealed class SceneObject
         if (was)
         {
             activeSelf = false;
-            PropagateActivity(false);
+            ApplyActivityChange();
         }
         for (int i = Transform.ChildCount - 1; i >= 0; i--) Transform.GetChild(i).SceneObject.DestroyNow();
         for (int i = 0; i < components.Count; i++) components[i].RunDestroy();

@@ -16,23 +16,41 @@ public sealed class Template
 
     public string Name { get; }
 
+    /// <summary>A fresh copy under <paramref name="parent"/> with the pose the template gives it, relative to the parent.</summary>
     public SceneObject Instantiate(Transform parent = null)
     {
-        var o = build(parent);
-        o.Name = Name + "(Clone)";
+        var holder = NewHolder();
+        var o = Build(holder);
+        o.Transform.SetParent(parent, false);
+        holder.DestroyNow();
         return o;
     }
 
+    /// <summary>A fresh copy at a world position and rotation, under an optional parent.</summary>
     public SceneObject Instantiate(Vector3 position, Quaternion rotation, Transform parent = null)
     {
-        // Build under an inactive root holder so that the hooks first run with the final pose in place.
-        var holder = new SceneObject("__template_holder");
-        holder.SetActive(false);
-        var o = build(holder.Transform);
-        o.Name = Name + "(Clone)";
+        var holder = NewHolder();
+        var o = Build(holder);
         o.Transform.SetPositionAndRotation(position, rotation);
         o.Transform.SetParent(parent, true);
         holder.DestroyNow();
+        return o;
+    }
+
+    // The copy is built under an inactive holder: its components wake only when the whole tree is complete
+    // and in its final place, so that creation hooks can find their siblings and see the final pose.
+    static SceneObject NewHolder()
+    {
+        var holder = new SceneObject("__template_holder");
+        holder.SetActive(false);
+        return holder;
+    }
+
+    SceneObject Build(SceneObject holder)
+    {
+        var o = build(holder.Transform) ?? throw new InvalidOperationException($"template '{Name}' built nothing");
+        if (o.Transform.Parent != holder.Transform) o.Transform.SetParent(holder.Transform, false);
+        o.Name = Name + "(Clone)";
         return o;
     }
 

@@ -90,10 +90,11 @@ public sealed class Transform
         if (parent != null) parent.children.Remove(this);
         else SceneObject.Scene?.RemoveRoot(SceneObject);
         parent = newParent;
+        bool sceneChanged = false;
         if (parent != null)
         {
             parent.children.Add(this);
-            if (parent.SceneObject.Scene != SceneObject.Scene) SceneObject.MoveToScene(parent.SceneObject.Scene);
+            if (parent.SceneObject.Scene != SceneObject.Scene) { SceneObject.MoveToScene(parent.SceneObject.Scene); sceneChanged = true; }
         }
         else SceneObject.Scene?.AddRoot(SceneObject);
         if (worldPositionStays)
@@ -106,6 +107,8 @@ public sealed class Transform
         }
         MarkDirty();
         SceneObject.HierarchyActivityMayHaveChanged(wasActive);
+        // An active tree built outside any live scene wakes when it joins one.
+        if (sceneChanged && SceneObject.ActiveInHierarchy) SceneObject.WakeTree();
     }
 
     static float Div(float a, float b) => MathF.Abs(b) < 1e-12f ? a : a / b;

@@ -10,6 +10,7 @@ public sealed class Coroutine : YieldInstruction
     internal readonly Stack<IEnumerator> Frames = new(2);
     internal WaitKind Kind;
     internal double ResumeAt;          // game or real time, by Kind
+    internal int YieldFrame;           // frame in which the current wait began
     internal Func<bool> Condition;
     internal Coroutine Awaiting;       // a nested routine this one waits on
     internal bool Finished;

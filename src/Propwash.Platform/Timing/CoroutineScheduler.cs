@@ -6,32 +6,37 @@ namespace Propwash.Platform.Timing;
 
 /// <summary>
 /// Runs timed routines. A routine runs to its first wait when started, then resumes between frames:
-/// next-frame and timed waits after the frame tick, physics waits after each physics step, end-of-frame
-/// waits after the late tick. Waits count game time; at time scale 0 timed waits never end.
+/// next-frame and timed waits after the frame tick (never in the frame in which the wait began), physics
+/// waits after each physics step, end-of-frame waits after the late tick. Waits count game time; at time
+/// scale 0 timed waits never end while next-frame waits still resume.
+/// Each stage keeps its own list of waiting routines, swapped with a spare one while it resumes them, so
+/// that the machinery allocates nothing per frame.
 /// </summary>
 public sealed class CoroutineScheduler
 {
-    readonly List<Coroutine> running = new();
-    readonly List<Coroutine> snapshot = new();
+    List<Coroutine> frameWaits = new(), frameSpare = new();
+    List<Coroutine> fixedWaits = new(), fixedSpare = new();
+    List<Coroutine> endWaits = new(), endSpare = new();
     double gameTime;
     double realTime;
+    int frame;
 
-    public int Count => running.Count;
+    /// <summary>Routines started and not yet finished or stopped.</summary>
+    public int Count { get; private set; }
 
     internal Coroutine Start(Component owner, IEnumerator routine, string name = null)
     {
         var co = new Coroutine { Owner = owner, MethodName = name };
         if (routine == null) { co.Finished = true; return co; }
-        if (owner != null && !owner.SceneObject.ActiveInHierarchy)
+        if (owner != null && (owner.SceneObject == null || !owner.SceneObject.ActiveInHierarchy))
         {
-            Log.Warn($"Coroutine couldn't be started because the game object '{owner.SceneObject.Name}' is inactive!");
+            Log.Warn($"a routine of {owner} cannot start: its object '{owner.SceneObject?.Name}' is inactive");
             co.Finished = true;
             return co;
         }
         co.Frames.Push(routine);
-        owner.Routines ??= new List<Coroutine>(2);
-        owner.Routines.Add(co);
-        running.Add(co);
+        if (owner != null) (owner.Routines ??= new List<Coroutine>(2)).Add(co);
+        Count++;
         Advance(co);
         return co;
     }
@@ -39,8 +44,8 @@ public sealed class CoroutineScheduler
     internal void Stop(Coroutine co)
     {
         if (co.Finished) return;
-        co.Finished = true;
         co.Owner?.Routines?.Remove(co);
+        MarkFinished(co);
     }
 
     internal void StopByName(Component owner, string name)
@@ -54,43 +59,66 @@ public sealed class CoroutineScheduler
     {
         var list = owner.Routines;
         if (list == null) return;
-        for (int i = list.Count - 1; i >= 0; i--) { list[i].Finished = true; }
+        for (int i = list.Count - 1; i >= 0; i--) MarkFinished(list[i]);
         list.Clear();
     }
 
     internal void SetClock(double game, double real) { gameTime = game; realTime = real; }
+    internal void SetFrame(int frameNumber) => frame = frameNumber;
 
     /// <summary>Resumes every routine whose wait of the given stage is over.</summary>
     internal void Resume(WaitKind stage)
     {
-        snapshot.Clear();
-        snapshot.AddRange(running);
-        for (int i = 0; i < snapshot.Count; i++)
+        switch (stage)
         {
-            var co = snapshot[i];
+            case WaitKind.FixedUpdate: ResumeList(ref fixedWaits, ref fixedSpare, stage); break;
+            case WaitKind.EndOfFrame: ResumeList(ref endWaits, ref endSpare, stage); break;
+            default: ResumeList(ref frameWaits, ref frameSpare, WaitKind.NextFrame); break;
+        }
+    }
+
+    void ResumeList(ref List<Coroutine> waits, ref List<Coroutine> spare, WaitKind stage)
+    {
+        if (waits.Count == 0) return;
+        // Routines that wait again during this pass go into the fresh list and wait for the next pass.
+        var current = waits;
+        waits = spare;
+        spare = current;
+        for (int i = 0; i < current.Count; i++)
+        {
+            var co = current[i];
             if (co.Finished) continue;
             if (Ready(co, stage)) Advance(co);
+            else Park(co);
         }
-        // Compact finished routines without allocating.
-        int w = 0;
-        for (int r = 0; r < running.Count; r++)
-            if (!running[r].Finished) running[w++] = running[r];
-        if (w < running.Count) running.RemoveRange(w, running.Count - w);
+        current.Clear();
     }
 
     bool Ready(Coroutine co, WaitKind stage)
     {
+        if (stage == WaitKind.NextFrame && co.YieldFrame >= frame) return false;
         switch (co.Kind)
         {
-            case WaitKind.NextFrame: return stage == WaitKind.NextFrame;
-            case WaitKind.GameTime: return stage == WaitKind.NextFrame && gameTime >= co.ResumeAt - 1e-9;
-            case WaitKind.RealTime: return stage == WaitKind.NextFrame && realTime >= co.ResumeAt - 1e-9;
-            case WaitKind.FixedUpdate: return stage == WaitKind.FixedUpdate;
-            case WaitKind.EndOfFrame: return stage == WaitKind.EndOfFrame;
-            case WaitKind.Until: return stage == WaitKind.NextFrame && co.Condition();
-            case WaitKind.Routine: return stage == WaitKind.NextFrame && co.Awaiting.Finished;
+            case WaitKind.NextFrame: return true;
+            case WaitKind.GameTime: return gameTime >= co.ResumeAt - 1e-9;
+            case WaitKind.RealTime: return realTime >= co.ResumeAt - 1e-9;
+            case WaitKind.Until:
+                try { return co.Condition(); }
+                catch (Exception e) { Log.Error($"routine of {co.Owner}: wait condition failed: {e}"); Finish(co); return false; }
+            case WaitKind.Routine: return co.Awaiting.Finished;
+            default: return true;  // physics and end-of-frame waits sit in their own stage's list
         }
-        return false;
+    }
+
+    void Park(Coroutine co)
+    {
+        if (co.Finished) return;
+        switch (co.Kind)
+        {
+            case WaitKind.FixedUpdate: fixedWaits.Add(co); break;
+            case WaitKind.EndOfFrame: endWaits.Add(co); break;
+            default: frameWaits.Add(co); break;
+        }
     }
 
     void Advance(Coroutine co)
@@ -109,26 +137,48 @@ public sealed class CoroutineScheduler
             }
             if (co.Finished) return; // stopped from inside
             if (!more) { co.Frames.Pop(); continue; }
+            co.YieldFrame = frame;
             switch (it.Current)
             {
-                case null: co.Kind = WaitKind.NextFrame; return;
-                case WaitForSeconds w: co.Kind = WaitKind.GameTime; co.ResumeAt = gameTime + w.Seconds; return;
-                case WaitForSecondsRealtime r: co.Kind = WaitKind.RealTime; co.ResumeAt = realTime + r.Seconds; return;
-                case WaitForFixedUpdate: co.Kind = WaitKind.FixedUpdate; return;
-                case WaitForEndOfFrame: co.Kind = WaitKind.EndOfFrame; return;
-                case WaitUntil u: co.Kind = WaitKind.Until; co.Condition = u.Condition; if (u.Condition()) continue; return;
-                case Coroutine other: co.Kind = WaitKind.Routine; co.Awaiting = other; if (other.Finished) continue; return;
+                case null: co.Kind = WaitKind.NextFrame; break;
+                case WaitForSeconds w: co.Kind = WaitKind.GameTime; co.ResumeAt = gameTime + NonNegative(w.Seconds); break;
+                case WaitForSecondsRealtime r: co.Kind = WaitKind.RealTime; co.ResumeAt = realTime + NonNegative(r.Seconds); break;
+                case WaitForFixedUpdate: co.Kind = WaitKind.FixedUpdate; break;
+                case WaitForEndOfFrame: co.Kind = WaitKind.EndOfFrame; break;
+                case WaitUntil u: co.Kind = WaitKind.Until; co.Condition = u.Condition; break;
+                case Coroutine other:
+                    if (other.Finished) continue;
+                    co.Kind = WaitKind.Routine; co.Awaiting = other; break;
                 case IEnumerator nested: co.Frames.Push(nested); continue;
-                default: co.Kind = WaitKind.NextFrame; return;
+                default: co.Kind = WaitKind.NextFrame; break;
             }
+            Park(co);
+            return;
         }
     }
 
+    static double NonNegative(float seconds) => seconds > 0f ? seconds : 0.0;   // also NaN: a wait must end
+
     void Finish(Coroutine co)
     {
-        co.Finished = true;
+        if (co.Finished) return;
         co.Owner?.Routines?.Remove(co);
+        MarkFinished(co);
     }
 
-    internal void Clear() { running.Clear(); }
+    void MarkFinished(Coroutine co)
+    {
+        if (co.Finished) return;
+        co.Finished = true;
+        co.Frames.Clear();
+        co.Condition = null;
+        co.Awaiting = null;
+        Count--;
+    }
+
+    internal void Clear()
+    {
+        frameWaits.Clear(); fixedWaits.Clear(); endWaits.Clear();
+        Count = 0;
+    }
 }

@@ -1,0 +1,112 @@
+using System.Collections;
+using System.Diagnostics;
+using System.Globalization;
+using Propwash.Platform.Hosting;
+using Propwash.Platform.Scene;
+using Propwash.Platform.Timing;
+
+namespace Propwash.Bench.Core;
+
+/// <summary>
+/// The engine core under load: 10,000 components ticking every frame, each with a timed routine that
+/// alternates a game-time wait and a next-frame wait, on a 60 Hz manual clock. Steady state is measured
+/// over 1,000 frames after a warm-up: bytes allocated per frame (must be 0) and the cost of a frame.
+/// </summary>
+public static class CoreBench
+{
+    const int Components = 10_000;
+    const int WarmupFrames = 300;
+    const int MeasuredFrames = 1_000;
+
+    sealed class Ticker : Component
+    {
+        static readonly WaitForSeconds pause = new(0.1f);
+        public float Sum;
+        public int Laps;
+
+        public override void Start() => StartCoroutine(Loop());
+        public override void Update() => Sum += Time.DeltaTime;
+
+        IEnumerator Loop()
+        {
+            while (true)
+            {
+                yield return pause;
+                Laps++;
+                yield return null;
+            }
+        }
+    }
+
+    sealed class FullTicker : Component
+    {
+        static readonly WaitForSeconds pause = new(0.05f);
+        public float Sum;
+
+        public override void Start() => StartCoroutine(Loop());
+        public override void FixedUpdate() => Sum += Time.DeltaTime;
+        public override void Update() => Sum += Time.DeltaTime;
+        public override void LateUpdate() => Sum -= Time.DeltaTime * 0.5f;
+
+        IEnumerator Loop()
+        {
+            while (true)
+            {
+                yield return pause;
+                yield return WaitForFixedUpdate.Instance;
+                yield return null;
+                yield return WaitForEndOfFrame.Instance;
+            }
+        }
+    }
+
+    public static void Run()
+    {
+        Measure("frame ticks + routine waits", root => root.AddComponent<Ticker>());
+        Measure("all ticks + every wait kind", root => root.AddComponent<FullTicker>());
+    }
+
+    static void Measure(string name, Action<SceneObject> addComponent)
+    {
+        Runtime.ResetAll();
+        SceneManager.ClearRegistry();
+        SceneManager.Register(0, "Bench", _ =>
+        {
+            var parent = new SceneObject("tickers");
+            for (int i = 0; i < Components; i++) addComponent(new SceneObject("t" + i, parent.Transform));
+        });
+        using var host = new GameHost(new HeadlessFace(new ManualClock(1f / 60f)));
+        host.Boot();
+        host.RunFrames(WarmupFrames);
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+
+        var frameTicks = new long[MeasuredFrames];
+        int gcBefore = GC.CollectionCount(0);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        long start = Stopwatch.GetTimestamp();
+        for (int i = 0; i < MeasuredFrames; i++)
+        {
+            long t0 = Stopwatch.GetTimestamp();
+            host.Frame();
+            frameTicks[i] = Stopwatch.GetTimestamp() - t0;
+        }
+        long end = Stopwatch.GetTimestamp();
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        int gcs = GC.CollectionCount(0) - gcBefore;
+
+        Array.Sort(frameTicks);
+        double ToMs(long ticks) => ticks * 1000.0 / Stopwatch.Frequency;
+        double mean = ToMs(end - start) / MeasuredFrames;
+        double p50 = ToMs(frameTicks[MeasuredFrames / 2]);
+        double p99 = ToMs(frameTicks[MeasuredFrames * 99 / 100]);
+        double bytesPerFrame = (double)allocated / MeasuredFrames;
+        bool pass = allocated == 0 && mean < 1.0;
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"{{\"suite\":\"core\",\"case\":\"{name}\",\"components\":{Components},\"frames\":{MeasuredFrames},\"routines\":{Runtime.Current.Scheduler.Count}," +
+            $"\"allocated_bytes\":{allocated},\"allocated_bytes_per_frame\":{bytesPerFrame:0.###},\"gen0_collections\":{gcs}," +
+            $"\"mean_frame_ms\":{mean:0.0000},\"p50_frame_ms\":{p50:0.0000},\"p99_frame_ms\":{p99:0.0000},\"target_frame_ms\":1.0,\"pass\":{(pass ? "true" : "false")}}}"));
+        Runtime.ResetAll();
+    }
+}

@@ -1,0 +1,137 @@
+using System.Numerics;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+using Propwash.Platform.Scene;
+
+namespace Propwash.Platform.Physics;
+
+/// <summary>
+/// One Jitter2 body and the colliders that make it up: the body of a <see cref="Rigidbody"/>, or the static body
+/// of one collider that has no rigid body above it.
+/// </summary>
+internal sealed class BodyHost
+{
+    public readonly RigidBody Body;
+    public readonly Rigidbody Owner;          // null for a static collider's body
+    public readonly Transform Transform;      // the object whose pose the body follows
+    public readonly List<Collider> Colliders = new();
+    public int SyncedVersion = -1;            // transform version the body pose was last matched with
+    public float DampingDt = -1f;             // step length the damping factors were computed for
+
+    public BodyHost(RigidBody body, Rigidbody owner, Transform transform)
+    {
+        Body = body; Owner = owner; Transform = transform;
+        body.Tag = this;
+    }
+
+    /// <summary>Where the body's origin sits for the transform's current pose.</summary>
+    public void TargetPose(out Vector3 position, out Quaternion rotation)
+    {
+        rotation = Transform.Rotation;
+        position = Transform.Position;
+        if (Owner != null && Owner.CenterOfMass != Vector3.Zero) position += Vector3.Transform(Owner.CenterOfMass, rotation);
+    }
+
+    /// <summary>Moves the body to the transform's pose at once.</summary>
+    public void Teleport()
+    {
+        TargetPose(out var p, out var q);
+        Body.Position = p.ToJ();
+        Body.Orientation = q.ToJ();
+        SyncedVersion = Transform.Version;
+    }
+
+    /// <summary>Writes the body's pose to the transform.</summary>
+    public void WriteTransform()
+    {
+        var q = Body.Orientation.ToQ();
+        var p = Body.Position.ToV();
+        if (Owner != null && Owner.CenterOfMass != Vector3.Zero) p -= Vector3.Transform(Owner.CenterOfMass, q);
+        Transform.SetPositionAndRotation(p, q);
+        SyncedVersion = Transform.Version;
+    }
+
+    public void Attach(Collider c)
+    {
+        c.Host = this;
+        Colliders.Add(c);
+        BuildShapes(c);
+        if (Owner != null) UpdateMass();
+    }
+
+    public void Detach(Collider c)
+    {
+        RemoveShapes(c);
+        Colliders.Remove(c);
+        c.Host = null;
+        if (Owner != null) UpdateMass();
+    }
+
+    public void Rebuild(Collider c)
+    {
+        RemoveShapes(c);
+        BuildShapes(c);
+        if (Owner != null) UpdateMass();
+    }
+
+    void BuildShapes(Collider c)
+    {
+        var p = Body.Position.ToV();
+        var q = Body.Orientation.ToQ();
+        c.BuiltScale = c.Transform.LossyScale;
+        try { c.BuildShapes(p, q, c.Shapes); }
+        catch (Exception e)
+        {
+            Diagnostics.Log.Error($"{c}: collider shape could not be built: {e.Message}");
+            c.Shapes.Clear();
+        }
+        if (c.Shapes.Count > 0) Body.AddShapes(c.Shapes, MassInertiaUpdateMode.Preserve);
+    }
+
+    void RemoveShapes(Collider c)
+    {
+        if (c.Shapes.Count > 0) Body.RemoveShapes(c.Shapes, MassInertiaUpdateMode.Preserve);
+        c.Shapes.Clear();
+    }
+
+    /// <summary>
+    /// Mass is the rigid body's; the inertia comes from the solid, non-trigger shapes, scaled to that mass.
+    /// Triggers and triangle shapes add nothing.
+    /// </summary>
+    public void UpdateMass()
+    {
+        float mass = MathF.Max(1e-4f, Owner.Mass);
+        var inertia = new JSymmetricMatrix(0, 0, 0, 0, 0, 0);
+        float shapeMass = 0f;
+        for (int i = 0; i < Colliders.Count; i++)
+        {
+            var c = Colliders[i];
+            if (c.IsTrigger || !c.HasVolume) continue;
+            for (int k = 0; k < c.Shapes.Count; k++)
+            {
+                c.Shapes[k].CalculateMassInertia(out var si, out _, out var sm);
+                inertia = new JSymmetricMatrix(inertia.M11 + si.M11, inertia.M12 + si.M12, inertia.M13 + si.M13,
+                    inertia.M22 + si.M22, inertia.M23 + si.M23, inertia.M33 + si.M33);
+                shapeMass += sm;
+            }
+        }
+        if (shapeMass > 1e-9f)
+        {
+            float k = mass / shapeMass;
+            inertia = new JSymmetricMatrix(inertia.M11 * k, inertia.M12 * k, inertia.M13 * k, inertia.M22 * k, inertia.M23 * k, inertia.M33 * k);
+        }
+        else
+        {
+            float i = 0.1f * mass; // a solid ball of radius 0.5
+            inertia = new JSymmetricMatrix(i, 0, 0, i, 0, i);
+        }
+        try { Body.SetMassInertia(in inertia, mass); }
+        catch (ArgumentException)
+        {
+            float i = 0.1f * mass;
+            var ball = new JSymmetricMatrix(i, 0, 0, i, 0, i);
+            Body.SetMassInertia(in ball, mass);
+        }
+    }
+}

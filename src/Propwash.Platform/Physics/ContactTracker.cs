@@ -1,0 +1,182 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.LinearMath;
+
+namespace Propwash.Platform.Physics;
+
+/// <summary>
+/// Follows which collider pairs touch (solids) or overlap (triggers), step by step, and turns the changes into
+/// enter, stay and exit events. It is the world's narrow-phase filter: trigger pairs are recorded and dropped
+/// before they can push anything; solid pairs go on to the default triangle-edge filter.
+/// </summary>
+internal sealed class ContactTracker : INarrowPhaseFilter
+{
+    /// <summary>Contacts closer than this (negative penetration: a gap) count as touching.</summary>
+    const float TouchSlop = 0.01f;
+    /// <summary>
+    /// Steps a solid pair may go unreported before it counts as parted: a body settling onto a surface is
+    /// sometimes caught by a predicted contact one step before the touch is reported again.
+    /// </summary>
+    const int SolidGraceSteps = 1;
+
+    readonly INarrowPhaseFilter inner = new TriangleEdgeCollisionFilter();
+    readonly Dictionary<long, PairState> pairs = new();
+    readonly List<PhysicsEvent> batch = new();
+    readonly List<PhysicsEvent> pending = new();
+    readonly List<long> removeKeys = new();
+    int step;
+    bool dispatching;
+
+    struct PairState
+    {
+        public Collider A, B;        // A has the lower id
+        public bool Trigger;
+        public int FirstStep, LastStep;
+        public Vector3 Point, Normal, RelativeVelocity;   // Normal pushes B away from A
+        public ulong ShapeA, ShapeB;  // the latest touching shape pair, as Jitter2 reported it
+    }
+
+    /// <summary>The world whose arbiters tell whether a solid pair still touches on a step without fresh contact data.</summary>
+    public Jitter2.World World;
+
+    public int PairCount => pairs.Count;
+
+    public bool Filter(RigidBodyShape shapeA, RigidBodyShape shapeB, ref JVector pointA, ref JVector pointB, ref JVector normal, ref float penetration)
+    {
+        var ca = ShapeOwner.Of(shapeA);
+        var cb = ShapeOwner.Of(shapeB);
+        if (ca == null || cb == null) return inner.Filter(shapeA, shapeB, ref pointA, ref pointB, ref normal, ref penetration);
+        if (ca.IsTrigger || cb.IsTrigger)
+        {
+            if (penetration >= 0f) Touch(ca, cb, true, shapeA, shapeB, pointA, normal);
+            return false;
+        }
+        if (!inner.Filter(shapeA, shapeB, ref pointA, ref pointB, ref normal, ref penetration)) return false;
+        if (penetration > -TouchSlop) Touch(ca, cb, false, shapeA, shapeB, pointA, normal);
+        return true;
+    }
+
+    void Touch(Collider ca, Collider cb, bool trigger, RigidBodyShape sa, RigidBodyShape sb, JVector point, JVector normal)
+    {
+        if (ca == cb) return;
+        bool swap = ca.Id > cb.Id;
+        if (swap) { (ca, cb) = (cb, ca); (sa, sb) = (sb, sa); }
+        long key = Key(ca, cb);
+        ref var p = ref CollectionsMarshal.GetValueRefOrAddDefault(pairs, key, out bool exists);
+        if (!exists)
+        {
+            p.A = ca; p.B = cb; p.Trigger = trigger; p.FirstStep = step;
+        }
+        else if (p.LastStep == step) return; // first contact point of the step stands for the pair
+        p.LastStep = step;
+        p.ShapeA = sa.ShapeId; p.ShapeB = sb.ShapeId;
+        var pt = point.ToV();
+        var n = normal.ToV();
+        p.Point = pt;
+        p.Normal = swap ? -n : n;
+        p.RelativeVelocity = PointVelocity(sb, pt) - PointVelocity(sa, pt);
+    }
+
+    static Vector3 PointVelocity(RigidBodyShape s, Vector3 point)
+    {
+        var b = s.RigidBody;
+        if (b == null) return Vector3.Zero;
+        return b.Velocity.ToV() + Vector3.Cross(b.AngularVelocity.ToV(), point - b.Position.ToV());
+    }
+
+    static long Key(Collider a, Collider b) => ((long)a.Id << 32) | (uint)b.Id;
+
+    public void BeginStep() => step++;
+
+    /// <summary>Compares this step's pairs with the last step's and queues the events in a stable order.</summary>
+    public void EndStep()
+    {
+        batch.Clear();
+        removeKeys.Clear();
+        foreach (var kv in pairs)
+        {
+            var p = kv.Value;
+            if (p.LastStep != step && !p.Trigger && StillTouching(p))
+            {
+                // The solver keeps the contact from earlier steps: it still touches.
+                CollectionsMarshal.GetValueRefOrNullRef(pairs, kv.Key).LastStep = step;
+                p.LastStep = step;
+            }
+            if (p.LastStep == step)
+            {
+                batch.Add(Make(p.FirstStep == step ? PhysicsEventKind.Enter : PhysicsEventKind.Stay, kv.Key, p));
+            }
+            else if (!p.Trigger && step - p.LastStep <= SolidGraceSteps)
+            {
+                // Unreported this step; judged again next step.
+            }
+            else if (IsAwake(p.A) || IsAwake(p.B))
+            {
+                batch.Add(Make(PhysicsEventKind.Exit, kv.Key, p));
+                removeKeys.Add(kv.Key);
+            }
+            // Both bodies asleep: the pair rests unchanged and reports nothing.
+        }
+        for (int i = 0; i < removeKeys.Count; i++) pairs.Remove(removeKeys[i]);
+        batch.Sort(PhysicsEventOrder.Instance);
+        pending.AddRange(batch);
+    }
+
+    bool StillTouching(in PairState p)
+        => World != null && (World.GetArbiter(p.ShapeA, p.ShapeB, out _) || World.GetArbiter(p.ShapeB, p.ShapeA, out _));
+
+    static bool IsAwake(Collider c) => c.Host != null && c.Host.Body.IsActive;
+
+    static PhysicsEvent Make(PhysicsEventKind kind, long key, in PairState p) => new()
+    {
+        Kind = kind, Trigger = p.Trigger, Key = key, A = p.A, B = p.B,
+        BodyA = p.A.AttachedRigidbody, BodyB = p.B.AttachedRigidbody,
+        Point = p.Point, Normal = p.Normal, RelativeVelocity = p.RelativeVelocity,
+    };
+
+    /// <summary>Ends every pair of a collider that leaves the world; their exit events follow the step's events.</summary>
+    public void RemoveCollider(Collider c)
+    {
+        removeKeys.Clear();
+        foreach (var kv in pairs)
+            if (kv.Value.A == c || kv.Value.B == c) removeKeys.Add(kv.Key);
+        if (removeKeys.Count == 0) return;
+        removeKeys.Sort();
+        for (int i = 0; i < removeKeys.Count; i++)
+        {
+            var p = pairs[removeKeys[i]];
+            pending.Add(Make(PhysicsEventKind.Exit, removeKeys[i], p));
+            pairs.Remove(removeKeys[i]);
+        }
+    }
+
+    public void Clear() { pairs.Clear(); pending.Clear(); }
+
+    /// <summary>Delivers the queued events; events queued by the handlers themselves are delivered in the same pass.</summary>
+    public void Dispatch()
+    {
+        if (dispatching) return;
+        dispatching = true;
+        try
+        {
+            for (int i = 0; i < pending.Count; i++) EventDelivery.Deliver(pending[i]);
+        }
+        finally
+        {
+            pending.Clear();
+            dispatching = false;
+        }
+    }
+
+    /// <summary>The colliders overlapping or touching <paramref name="c"/> now (for tests and tools).</summary>
+    public void GetTouching(Collider c, List<Collider> into)
+    {
+        foreach (var kv in pairs)
+        {
+            if (kv.Value.A == c) into.Add(kv.Value.B);
+            else if (kv.Value.B == c) into.Add(kv.Value.A);
+        }
+    }
+}

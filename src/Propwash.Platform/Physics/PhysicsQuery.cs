@@ -1,0 +1,125 @@
+using System.Numerics;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+
+namespace Propwash.Platform.Physics;
+
+/// <summary>Scene queries against the colliders that are in the physics world (enabled, on active objects).</summary>
+public static class PhysicsQuery
+{
+    /// <summary>Whether queries that do not say otherwise see trigger colliders.</summary>
+    public static bool QueriesHitTriggers { get; set; } = true;
+
+    // Filter state for the query running now; queries run on the main thread only.
+    static bool hitTriggers;
+    static RigidBody excludedBody;
+    static readonly DynamicTree.RayCastFilterPre PreFilter = Accept;
+
+    /// <summary>
+    /// Casts a ray from <paramref name="origin"/> along <paramref name="direction"/> (any length, not zero)
+    /// and reports the nearest collider within <paramref name="maxDistance"/>.
+    /// </summary>
+    public static bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity,
+        QueryTriggerInteraction triggers = QueryTriggerInteraction.UseGlobal)
+        => Cast(origin, direction, maxDistance, triggers, null, out hit);
+
+    public static bool Raycast(Vector3 origin, Vector3 direction, float maxDistance = float.PositiveInfinity,
+        QueryTriggerInteraction triggers = QueryTriggerInteraction.UseGlobal)
+        => Cast(origin, direction, maxDistance, triggers, null, out _);
+
+    /// <summary>Whether anything lies on the segment from <paramref name="start"/> to <paramref name="end"/>; the nearest hit.</summary>
+    public static bool Linecast(Vector3 start, Vector3 end, out RaycastHit hit, QueryTriggerInteraction triggers = QueryTriggerInteraction.UseGlobal)
+    {
+        var d = end - start;
+        float len = d.Length();
+        if (len < 1e-6f) { hit = default; return false; }
+        return Cast(start, d / len, len, triggers, null, out hit);
+    }
+
+    public static bool Linecast(Vector3 start, Vector3 end, QueryTriggerInteraction triggers = QueryTriggerInteraction.UseGlobal)
+        => Linecast(start, end, out _, triggers);
+
+    /// <summary>A ray that ignores the colliders of one body (a wheel's own plane).</summary>
+    internal static bool Cast(Vector3 origin, Vector3 direction, float maxDistance, QueryTriggerInteraction triggers, RigidBody exclude, out RaycastHit hit)
+    {
+        hit = default;
+        var world = PhysicsWorld.CurrentIfAny;
+        float len = direction.Length();
+        if (world == null || len < 1e-9f || !(maxDistance > 0f)) return false;
+        var dir = (direction / len).ToJ();
+        hitTriggers = triggers == QueryTriggerInteraction.Collide || (triggers == QueryTriggerInteraction.UseGlobal && QueriesHitTriggers);
+        excludedBody = exclude;
+        bool found;
+        IDynamicTreeProxy proxy;
+        JVector normal;
+        float lambda;
+        try
+        {
+            found = float.IsPositiveInfinity(maxDistance)
+                ? world.World.DynamicTree.RayCast(origin.ToJ(), dir, PreFilter, null, out proxy, out normal, out lambda)
+                : world.World.DynamicTree.RayCast(origin.ToJ(), dir, maxDistance, PreFilter, null, out proxy, out normal, out lambda);
+        }
+        finally { excludedBody = null; }
+        Collider owner = found && proxy is RigidBodyShape shape ? ShapeOwner.Of(shape) : null;
+        float best = owner != null ? lambda : maxDistance;
+        var bestNormal = normal.ToV();
+        var d = dir.ToV();
+        var terrains = world.Terrains;
+        for (int i = 0; i < terrains.Count; i++)
+        {
+            var t = terrains[i];
+            if (t.IsTrigger && !hitTriggers) continue;
+            if (exclude != null && t.Host?.Body == exclude) continue;
+            if (!HeightFieldRay.Cast(t, origin, d, best, out float td, out var tn) || td > best) continue;
+            owner = t; best = td; bestNormal = tn;
+        }
+        if (owner == null) return false;
+        float nl = bestNormal.Length();
+        hit.Collider = owner;
+        hit.Distance = best;
+        hit.Point = origin + d * best;
+        hit.Normal = nl > 1e-9f ? bestNormal / nl : -d;
+        return true;
+    }
+
+    static bool Accept(IDynamicTreeProxy proxy)
+    {
+        if (proxy is not RigidBodyShape s) return false;
+        var owner = ShapeOwner.Of(s);
+        if (owner == null) return false;
+        if (owner is TerrainCollider) return false;   // answered exactly by the height field itself
+        if (owner.IsTrigger && !hitTriggers) return false;
+        if (excludedBody != null && s.RigidBody == excludedBody) return false;
+        return true;
+    }
+
+    /// <summary>A ray against one collider's shapes.</summary>
+    internal static bool RaycastCollider(Collider c, Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance)
+    {
+        hit = default;
+        float len = direction.Length();
+        if (len < 1e-9f) return false;
+        if (c is TerrainCollider terrain)
+        {
+            if (!c.IsRegistered || !HeightFieldRay.Cast(terrain, origin, direction / len, maxDistance, out float td, out var tn)) return false;
+            hit.Collider = c; hit.Distance = td; hit.Point = origin + direction / len * td; hit.Normal = tn;
+            return true;
+        }
+        var o = origin.ToJ();
+        var d = (direction / len).ToJ();
+        float best = maxDistance;
+        bool found = false;
+        for (int i = 0; i < c.Shapes.Count; i++)
+        {
+            if (!c.Shapes[i].RayCast(in o, in d, out var n, out var lambda) || lambda > best) continue;
+            best = lambda; found = true;
+            var nv = n.ToV();
+            hit.Normal = nv.LengthSquared() > 1e-12f ? Vector3.Normalize(nv) : -d.ToV();
+        }
+        if (!found) return false;
+        hit.Collider = c; hit.Distance = best; hit.Point = origin + d.ToV() * best;
+        return true;
+    }
+}

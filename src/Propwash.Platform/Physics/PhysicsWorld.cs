@@ -1,0 +1,297 @@
+using System.Numerics;
+using Jitter2;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+using Propwash.Platform.Scene;
+
+namespace Propwash.Platform.Physics;
+
+/// <summary>
+/// The physics world of the running engine: a Jitter2 world stepped single-threaded and deterministically at the
+/// fixed step, with the rigid bodies and colliders of the scene. Created when the first physics component wakes
+/// and installed as <see cref="Runtime.Physics"/>; <see cref="Runtime.ResetAll"/> drops it with the engine.
+/// One step: match bodies to transforms that were moved, wheel forces, the Jitter2 step, transforms of moving
+/// bodies, then contact and trigger bookkeeping; the hooks run in <see cref="DispatchEvents"/>.
+/// </summary>
+public sealed class PhysicsWorld : IPhysicsStep, IDisposable
+{
+    static readonly Vector3 DefaultGravity = new(0f, -9.81f, 0f);
+
+    readonly List<BodyHost> bodies = new();        // hosts of rigid bodies, in registration order
+    readonly List<BodyHost> statics = new();       // hosts of static colliders
+    readonly List<WheelCollider> wheels = new();
+    readonly List<TerrainCollider> terrains = new();
+    readonly List<Collider> dirty = new();
+    readonly List<Collider> scratch = new();
+    readonly ContactTracker tracker = new();
+    int nextColliderId;
+
+    public PhysicsWorld()
+    {
+        World = new World
+        {
+            SolveMode = SolveMode.Deterministic,
+            Gravity = DefaultGravity.ToJ(),
+        };
+        World.NarrowPhaseFilter = tracker;
+        tracker.World = World;
+    }
+
+    /// <summary>The world of the running engine, created and installed on first use.</summary>
+    public static PhysicsWorld Current
+    {
+        get
+        {
+            var rt = Runtime.Current;
+            if (rt.Physics is PhysicsWorld w) return w;
+            w = new PhysicsWorld();
+            rt.Physics = w;
+            return w;
+        }
+    }
+
+    /// <summary>The world of the running engine if it has one (never creates one).</summary>
+    public static PhysicsWorld CurrentIfAny => Runtime.Current.Physics as PhysicsWorld;
+
+    /// <summary>The underlying Jitter2 world.</summary>
+    internal World World { get; }
+
+    public Vector3 Gravity { get => World.Gravity.ToV(); set => World.Gravity = value.ToJ(); }
+
+    /// <summary>Number of steps taken so far.</summary>
+    public int StepCount { get; private set; }
+
+    public int BodyCount => bodies.Count;
+    /// <summary>Terrains in the world; ray casts ask them directly.</summary>
+    internal List<TerrainCollider> Terrains => terrains;
+    public int StaticColliderCount => statics.Count;
+    internal int PairCount => tracker.PairCount;
+
+    // ---- Step ----
+
+    public void Step(float dt)
+    {
+        if (!(dt > 0f)) return;
+        PrepareStep(dt);
+        tracker.BeginStep();
+        World.Step(dt, false);
+        FinishStep();
+        StepCount++;
+    }
+
+    public void DispatchEvents() => tracker.Dispatch();
+
+    void PrepareStep(float dt)
+    {
+        for (int i = 0; i < dirty.Count; i++)
+        {
+            var c = dirty[i];
+            if (c.Host != null) c.Host.Rebuild(c);
+        }
+        dirty.Clear();
+
+        for (int i = 0; i < statics.Count; i++)
+        {
+            var h = statics[i];
+            if (h.Transform.Version == h.SyncedVersion) continue;
+            var c = h.Colliders[0];
+            if (c.Transform.LossyScale != c.BuiltScale) { h.Teleport(); h.Rebuild(c); }
+            else h.Teleport();
+        }
+
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            var h = bodies[i];
+            var rb = h.Owner;
+            if (h.DampingDt != dt)
+            {
+                var (lin, ang) = rb.DampingFor(dt);
+                h.Body.Damping = (lin, ang);
+                h.DampingDt = dt;
+            }
+            if (rb.BodyType == RigidbodyType.Kinematic) DriveKinematic(h, rb, dt);
+            else if (h.Transform.Version != h.SyncedVersion) h.Teleport();
+        }
+
+        for (int i = 0; i < wheels.Count; i++) wheels[i].FixedStep(dt);
+    }
+
+    /// <summary>A kinematic body gets the velocity that takes it to its target pose within this step.</summary>
+    static void DriveKinematic(BodyHost h, Rigidbody rb, float dt)
+    {
+        if (!rb.HasMoveTarget && !rb.HasRotateTarget && h.Transform.Version == h.SyncedVersion)
+        {
+            if (h.Body.Velocity != JVector.Zero) h.Body.Velocity = JVector.Zero;
+            if (h.Body.AngularVelocity != JVector.Zero) h.Body.AngularVelocity = JVector.Zero;
+            return;
+        }
+        h.TargetPose(out var pos, out var rot);
+        if (rb.HasRotateTarget) rot = rb.RotateTarget;
+        if (rb.HasMoveTarget) pos = rb.MoveTarget + Vector3.Transform(rb.CenterOfMass, rot);
+        var current = h.Body.Orientation.ToQ();
+        var delta = Quaternion.Normalize(rot * Quaternion.Inverse(current));
+        if (delta.W < 0f) delta = -delta;
+        float angle = 2f * MathF.Acos(Math.Clamp(delta.W, -1f, 1f));
+        float s = MathF.Sqrt(MathF.Max(0f, 1f - delta.W * delta.W));
+        var omega = s > 1e-6f ? new Vector3(delta.X, delta.Y, delta.Z) / s * (angle / dt) : Vector3.Zero;
+        h.Body.Velocity = ((pos - h.Body.Position.ToV()) / dt).ToJ();
+        h.Body.AngularVelocity = omega.ToJ();
+        h.Body.SetActivationState(true);
+        rb.KinematicGoal = (pos, rot);
+    }
+
+    void FinishStep()
+    {
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            var h = bodies[i];
+            var rb = h.Owner;
+            if (rb.BodyType == RigidbodyType.Kinematic)
+            {
+                if (rb.KinematicGoal is var (p, q) && (rb.HasMoveTarget || rb.HasRotateTarget || h.Transform.Version != h.SyncedVersion))
+                {
+                    // Land exactly on the target; a scripted move also carries the transform along.
+                    h.Body.Position = p.ToJ();
+                    h.Body.Orientation = q.ToJ();
+                    h.Body.Velocity = JVector.Zero;
+                    h.Body.AngularVelocity = JVector.Zero;
+                    if (rb.HasMoveTarget || rb.HasRotateTarget) h.WriteTransform();
+                    else h.SyncedVersion = h.Transform.Version;
+                }
+                rb.HasMoveTarget = rb.HasRotateTarget = false;
+                rb.KinematicGoal = null;
+                continue;
+            }
+            if (rb.BodyType == RigidbodyType.Dynamic && h.Body.IsActive) h.WriteTransform();
+        }
+        tracker.EndStep();
+    }
+
+    // ---- Registration ----
+
+    internal void AddRigidbody(Rigidbody rb)
+    {
+        if (rb.Host != null) return;
+        var body = World.CreateRigidBody();
+        var host = new BodyHost(body, rb, rb.Transform);
+        rb.Host = host;
+        rb.Configure(body);
+        host.Teleport();
+        host.UpdateMass();
+        bodies.Add(host);
+
+        // Colliders already in the world whose nearest rigid body is now this one move onto it.
+        scratch.Clear();
+        rb.SceneObject.GetComponentsInChildren(scratch);
+        for (int i = 0; i < scratch.Count; i++)
+        {
+            var c = scratch[i];
+            if (c.Host == null || c.Host == host || NearestRigidbody(c) != rb) continue;
+            RemoveFromHost(c);
+            host.Attach(c);
+        }
+        scratch.Clear();
+    }
+
+    internal void RemoveRigidbody(Rigidbody rb)
+    {
+        var host = rb.Host;
+        if (host == null) return;
+        scratch.Clear();
+        scratch.AddRange(host.Colliders);
+        for (int i = 0; i < scratch.Count; i++) RemoveFromHost(scratch[i]);
+        rb.Park(host.Body);
+        World.Remove(host.Body);
+        bodies.Remove(host);
+        rb.Host = null;
+        // Colliders that stay in the scene fall back to the next rigid body above, or become static.
+        for (int i = 0; i < scratch.Count; i++)
+        {
+            var c = scratch[i];
+            if (!c.IsDestroyed && c.Enabled && c.SceneObject.ActiveInHierarchy) AddCollider(c);
+        }
+        scratch.Clear();
+    }
+
+    /// <summary>Rebuilds a body's shapes around a new origin (center of mass moved).</summary>
+    internal void RebuildBody(Rigidbody rb)
+    {
+        var host = rb.Host;
+        if (host == null) return;
+        host.Teleport();
+        for (int i = 0; i < host.Colliders.Count; i++) host.Rebuild(host.Colliders[i]);
+    }
+
+    internal void AddCollider(Collider c)
+    {
+        if (c.Host != null) return;
+        if (c.Id == 0) c.Id = ++nextColliderId;
+        if (c is TerrainCollider t) terrains.Add(t);
+        var rb = NearestRigidbody(c);
+        if (rb?.Host != null) { rb.Host.Attach(c); return; }
+        var body = World.CreateRigidBody();
+        body.MotionType = MotionType.Static;
+        var host = new BodyHost(body, null, c.Transform);
+        host.Teleport();
+        host.Attach(c);
+        statics.Add(host);
+    }
+
+    internal void RemoveCollider(Collider c)
+    {
+        if (c.Host == null) return;
+        RemoveFromHost(c);
+    }
+
+    void RemoveFromHost(Collider c)
+    {
+        var host = c.Host;
+        if (c is TerrainCollider t) terrains.Remove(t);
+        tracker.RemoveCollider(c);
+        dirty.Remove(c);
+        host.Detach(c);
+        if (host.Owner == null)
+        {
+            World.Remove(host.Body);
+            statics.Remove(host);
+        }
+        else host.Body.SetActivationState(true);
+    }
+
+    internal void MarkDirty(Collider c)
+    {
+        if (!dirty.Contains(c)) dirty.Add(c);
+    }
+
+    internal void AddWheel(WheelCollider w) { if (!wheels.Contains(w)) wheels.Add(w); }
+    internal void RemoveWheel(WheelCollider w) => wheels.Remove(w);
+
+    /// <summary>How many enabled wheels carry a body.</summary>
+    internal int WheelCount(Rigidbody rb)
+    {
+        int n = 0;
+        for (int i = 0; i < wheels.Count; i++) if (PhysicsWorld.NearestRigidbody(wheels[i]) == rb) n++;
+        return n;
+    }
+
+    /// <summary>The nearest enabled rigid body on the collider's object or above it.</summary>
+    internal static Rigidbody NearestRigidbody(Component c)
+    {
+        for (var t = c.Transform; t != null; t = t.Parent)
+        {
+            var comps = t.SceneObject.Components;
+            for (int i = 0; i < comps.Count; i++)
+                if (comps[i] is Rigidbody rb && !rb.IsDestroyed && rb.Host != null) return rb;
+        }
+        return null;
+    }
+
+    /// <summary>The colliders touching or overlapping <paramref name="c"/> after the latest step.</summary>
+    public void GetTouching(Collider c, List<Collider> into) => tracker.GetTouching(c, into);
+
+    public void Dispose()
+    {
+        tracker.Clear();
+        World.Dispose();
+    }
+}

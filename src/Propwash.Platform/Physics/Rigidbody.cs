@@ -1,0 +1,312 @@
+using System.Numerics;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+using Propwash.Platform.Scene;
+using Propwash.Platform.Timing;
+
+namespace Propwash.Platform.Physics;
+
+/// <summary>
+/// A physics body on a scene object. The colliders on the object and below it (up to the next rigid body)
+/// make up its shape. Dynamic bodies write their transform after every physics step; moving the transform
+/// moves the body; kinematic bodies follow their transform (or <see cref="MovePosition"/>).
+/// <para>
+/// Drag law, applied by the solver at every step of length dt: v ← v / (1 + <see cref="Drag"/>·dt) and
+/// ω ← ω / (1 + <see cref="AngularDrag"/>·dt). Drag 0 keeps the velocity; any drag ≥ 0 is stable, and the
+/// velocity halves after about ln 2 / drag seconds for small dt.
+/// </para>
+/// </summary>
+public sealed class Rigidbody : Component
+{
+    float mass = 1f, drag, angularDrag = 0.05f;
+    bool useGravity = true;
+    RigidbodyType bodyType = RigidbodyType.Dynamic;
+    RigidbodyConstraints constraints;
+    Vector3 centerOfMass;
+    CollisionDetectionMode detection = CollisionDetectionMode.Continuous;
+    Vector3 pendingVelocity, pendingAngularVelocity;
+
+    internal BodyHost Host;
+    internal bool HasMoveTarget, HasRotateTarget;
+    internal Vector3 MoveTarget;
+    internal Quaternion RotateTarget;
+    internal (Vector3 position, Quaternion rotation)? KinematicGoal;
+
+    RigidBody Body => Host?.Body;
+
+    public float Mass
+    {
+        get => mass;
+        set { mass = MathF.Max(1e-4f, value); Host?.UpdateMass(); }
+    }
+
+    /// <summary>Linear drag per second (see the drag law on the class).</summary>
+    public float Drag { get => drag; set { drag = MathF.Max(0f, value); if (Host != null) Host.DampingDt = -1f; } }
+
+    /// <summary>Angular drag per second (see the drag law on the class).</summary>
+    public float AngularDrag { get => angularDrag; set { angularDrag = MathF.Max(0f, value); if (Host != null) Host.DampingDt = -1f; } }
+
+    public bool UseGravity
+    {
+        get => useGravity;
+        set { useGravity = value; if (Body != null) Body.AffectedByGravity = value; }
+    }
+
+    /// <summary>Dynamic, kinematic or static.</summary>
+    public RigidbodyType BodyType
+    {
+        get => bodyType;
+        set
+        {
+            if (bodyType == value) return;
+            bodyType = value;
+            if (Body != null) { Body.MotionType = ToMotion(value); Body.SetActivationState(true); }
+        }
+    }
+
+    /// <summary>A kinematic body is moved by its transform, pushes dynamic bodies and is never pushed.</summary>
+    public bool IsKinematic
+    {
+        get => bodyType == RigidbodyType.Kinematic;
+        set => BodyType = value ? RigidbodyType.Kinematic : RigidbodyType.Dynamic;
+    }
+
+    /// <summary>Axes along and about which the body may not move (world axes).</summary>
+    public RigidbodyConstraints Constraints
+    {
+        get => constraints;
+        set
+        {
+            if (constraints == value) return;
+            constraints = value;
+            if (Body != null) Body.AllowedMotion = ToAxes(value);
+        }
+    }
+
+    /// <summary>Point in the object's local frame about which the body turns; the object's origin by default.</summary>
+    public Vector3 CenterOfMass
+    {
+        get => centerOfMass;
+        set
+        {
+            if (centerOfMass == value) return;
+            centerOfMass = value;
+            if (Host != null) PhysicsWorld.CurrentIfAny?.RebuildBody(this);
+        }
+    }
+
+    public Vector3 WorldCenterOfMass => Transform.TransformPoint(centerOfMass);
+
+    /// <summary>Continuous by default, so that fast bodies (missiles) cannot pass through walls between steps.</summary>
+    public CollisionDetectionMode CollisionDetectionMode
+    {
+        get => detection;
+        set { detection = value; if (Body != null) Body.EnableCcd = value == CollisionDetectionMode.Continuous; }
+    }
+
+    /// <summary>Linear velocity in world units per second.</summary>
+    public Vector3 Velocity
+    {
+        get => Body != null ? Body.Velocity.ToV() : pendingVelocity;
+        set
+        {
+            if (Body == null) { pendingVelocity = value; return; }
+            if (bodyType == RigidbodyType.Static) return;
+            Body.Velocity = MaskLinear(value).ToJ();
+            if (value != Vector3.Zero) Body.SetActivationState(true);
+        }
+    }
+
+    /// <summary>Angular velocity in world axes, radians per second.</summary>
+    public Vector3 AngularVelocity
+    {
+        get => Body != null ? Body.AngularVelocity.ToV() : pendingAngularVelocity;
+        set
+        {
+            if (Body == null) { pendingAngularVelocity = value; return; }
+            if (bodyType == RigidbodyType.Static) return;
+            Body.AngularVelocity = MaskAngular(value).ToJ();
+            if (value != Vector3.Zero) Body.SetActivationState(true);
+        }
+    }
+
+    /// <summary>World position of the object as the body sees it; setting it moves body and transform at once.</summary>
+    public Vector3 Position
+    {
+        get
+        {
+            if (Body == null) return Transform.Position;
+            var p = Body.Position.ToV();
+            return centerOfMass == Vector3.Zero ? p : p - Vector3.Transform(centerOfMass, Body.Orientation.ToQ());
+        }
+        set { Transform.Position = value; Host?.Teleport(); }
+    }
+
+    /// <summary>World rotation; setting it turns body and transform at once.</summary>
+    public Quaternion Rotation
+    {
+        get => Body != null ? Body.Orientation.ToQ() : Transform.Rotation;
+        set { Transform.Rotation = value; Host?.Teleport(); }
+    }
+
+    public float Speed => Velocity.Length();
+
+    // ---- Forces ----
+
+    public void AddForce(Vector3 force, ForceMode mode = ForceMode.Force)
+    {
+        var b = Body;
+        if (b == null || bodyType != RigidbodyType.Dynamic) return;
+        switch (mode)
+        {
+            case ForceMode.Force: { var f = force.ToJ(); b.AddForce(in f); break; }
+            case ForceMode.Acceleration: { var f = (force * mass).ToJ(); b.AddForce(in f); break; }
+            case ForceMode.Impulse: Velocity += force / mass; break;
+            case ForceMode.VelocityChange: Velocity += force; break;
+        }
+    }
+
+    public void AddForce(float x, float y, float z, ForceMode mode = ForceMode.Force) => AddForce(new Vector3(x, y, z), mode);
+
+    /// <summary>A force in the body's own axes (z is forward).</summary>
+    public void AddRelativeForce(Vector3 force, ForceMode mode = ForceMode.Force) => AddForce(Vector3.Transform(force, Rotation), mode);
+
+    /// <summary>A force applied at a world point: it also turns the body.</summary>
+    public void AddForceAtPosition(Vector3 force, Vector3 position, ForceMode mode = ForceMode.Force)
+    {
+        var b = Body;
+        if (b == null || bodyType != RigidbodyType.Dynamic) return;
+        if (mode == ForceMode.Force || mode == ForceMode.Acceleration)
+        {
+            var f = (mode == ForceMode.Acceleration ? force * mass : force).ToJ();
+            var p = position.ToJ();
+            b.AddForce(in f, in p);
+            return;
+        }
+        var impulse = (mode == ForceMode.VelocityChange ? force * mass : force).ToJ();
+        var at = position.ToJ();
+        b.ApplyImpulse(in impulse, in at);
+    }
+
+    /// <summary>Torque in world axes.</summary>
+    public void AddTorque(Vector3 torque, ForceMode mode = ForceMode.Force)
+    {
+        var b = Body;
+        if (b == null || bodyType != RigidbodyType.Dynamic) return;
+        switch (mode)
+        {
+            case ForceMode.Force:
+                b.Torque += torque.ToJ();
+                b.SetActivationState(true);
+                break;
+            case ForceMode.Acceleration: AngularVelocity += torque * Time.FixedDeltaTime; break;
+            case ForceMode.Impulse:
+            {
+                var inv = b.Data.InverseInertiaWorld;
+                var t = torque.ToJ();
+                AngularVelocity += JVector.Transform(t, inv).ToV();
+                break;
+            }
+            case ForceMode.VelocityChange: AngularVelocity += torque; break;
+        }
+    }
+
+    public void AddTorque(float x, float y, float z, ForceMode mode = ForceMode.Force) => AddTorque(new Vector3(x, y, z), mode);
+
+    /// <summary>Torque in the body's own axes.</summary>
+    public void AddRelativeTorque(Vector3 torque, ForceMode mode = ForceMode.Force) => AddTorque(Vector3.Transform(torque, Rotation), mode);
+
+    /// <summary>Velocity of a world point that moves with the body.</summary>
+    public Vector3 GetPointVelocity(Vector3 worldPoint)
+    {
+        var b = Body;
+        if (b == null) return pendingVelocity;
+        return b.Velocity.ToV() + Vector3.Cross(b.AngularVelocity.ToV(), worldPoint - b.Position.ToV());
+    }
+
+    /// <summary>
+    /// Moves the body to a position: a kinematic body travels there during the next step (pushing what is in the way);
+    /// a dynamic body is placed there at once.
+    /// </summary>
+    public void MovePosition(Vector3 position)
+    {
+        if (Host == null || bodyType != RigidbodyType.Kinematic) { Position = position; return; }
+        HasMoveTarget = true; MoveTarget = position;
+    }
+
+    /// <summary>Turns the body to a rotation: a kinematic body during the next step, a dynamic body at once.</summary>
+    public void MoveRotation(Quaternion rotation)
+    {
+        if (Host == null || bodyType != RigidbodyType.Kinematic) { Rotation = rotation; return; }
+        HasRotateTarget = true; RotateTarget = Quaternion.Normalize(rotation);
+    }
+
+    public void WakeUp() => Body?.SetActivationState(true);
+    public void Sleep() => Body?.SetActivationState(false);
+    public bool IsSleeping() => Body != null && !Body.IsActive;
+
+    // ---- Engine side ----
+
+    public override void OnEnable() => PhysicsWorld.Current.AddRigidbody(this);
+    public override void OnDisable() => PhysicsWorld.CurrentIfAny?.RemoveRigidbody(this);
+
+    /// <summary>Pushes the settings into a freshly created Jitter2 body.</summary>
+    internal void Configure(RigidBody b)
+    {
+        b.MotionType = ToMotion(bodyType);
+        b.AffectedByGravity = useGravity;
+        b.AllowedMotion = ToAxes(constraints);
+        b.EnableCcd = detection == CollisionDetectionMode.Continuous;
+        if (bodyType != RigidbodyType.Static)
+        {
+            b.Velocity = pendingVelocity.ToJ();
+            b.AngularVelocity = pendingAngularVelocity.ToJ();
+        }
+    }
+
+    /// <summary>Remembers the velocities while the body is out of the world.</summary>
+    internal void Park(RigidBody b)
+    {
+        pendingVelocity = b.Velocity.ToV();
+        pendingAngularVelocity = b.AngularVelocity.ToV();
+    }
+
+    /// <summary>Per-step damping factors for the drag law above.</summary>
+    internal (float linear, float angular) DampingFor(float dt)
+        => (1f - 1f / (1f + drag * dt), 1f - 1f / (1f + angularDrag * dt));
+
+    Vector3 MaskLinear(Vector3 v)
+    {
+        if ((constraints & RigidbodyConstraints.FreezePositionX) != 0) v.X = 0;
+        if ((constraints & RigidbodyConstraints.FreezePositionY) != 0) v.Y = 0;
+        if ((constraints & RigidbodyConstraints.FreezePositionZ) != 0) v.Z = 0;
+        return v;
+    }
+
+    Vector3 MaskAngular(Vector3 v)
+    {
+        if ((constraints & RigidbodyConstraints.FreezeRotationX) != 0) v.X = 0;
+        if ((constraints & RigidbodyConstraints.FreezeRotationY) != 0) v.Y = 0;
+        if ((constraints & RigidbodyConstraints.FreezeRotationZ) != 0) v.Z = 0;
+        return v;
+    }
+
+    static MotionType ToMotion(RigidbodyType t) => t switch
+    {
+        RigidbodyType.Kinematic => MotionType.Kinematic,
+        RigidbodyType.Static => MotionType.Static,
+        _ => MotionType.Dynamic,
+    };
+
+    internal static MotionAxes ToAxes(RigidbodyConstraints c)
+    {
+        var a = MotionAxes.All;
+        if ((c & RigidbodyConstraints.FreezePositionX) != 0) a &= ~MotionAxes.LinearX;
+        if ((c & RigidbodyConstraints.FreezePositionY) != 0) a &= ~MotionAxes.LinearY;
+        if ((c & RigidbodyConstraints.FreezePositionZ) != 0) a &= ~MotionAxes.LinearZ;
+        if ((c & RigidbodyConstraints.FreezeRotationX) != 0) a &= ~MotionAxes.AngularX;
+        if ((c & RigidbodyConstraints.FreezeRotationY) != 0) a &= ~MotionAxes.AngularY;
+        if ((c & RigidbodyConstraints.FreezeRotationZ) != 0) a &= ~MotionAxes.AngularZ;
+        return a;
+    }
+}

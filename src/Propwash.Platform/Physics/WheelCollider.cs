@@ -1,0 +1,182 @@
+using System.Numerics;
+using Propwash.Platform.Scene;
+
+namespace Propwash.Platform.Physics;
+
+/// <summary>
+/// A wheel of the nearest rigid body above it, modelled as a suspension ray: from the wheel's center straight
+/// down its object's -y axis over <see cref="SuspensionDistance"/> + <see cref="Radius"/>. On ground contact it
+/// applies to the body, at the contact point, the spring and damper force, the drive force of
+/// <see cref="MotorTorque"/> along the wheel's forward axis, braking and rolling resistance against the rolling
+/// direction, and sideways grip that cancels sliding, so that a plane rolls straight along a runway.
+/// </summary>
+public sealed class WheelCollider : Component
+{
+    const float Gravity = 9.81f;
+
+    Vector3 center;
+    float radius = 0.5f, suspensionDistance = 0.3f;
+    float compression, spinDegrees;
+    bool grounded;
+    WheelHit groundHit;
+
+    public Vector3 Center { get => center; set => center = value; }
+    public float Radius { get => radius; set => radius = MathF.Max(1e-3f, value); }
+    /// <summary>Length of the suspension travel.</summary>
+    public float SuspensionDistance { get => suspensionDistance; set => suspensionDistance = MathF.Max(1e-3f, value); }
+    /// <summary>Spring and damper; at rest under its share of the body's weight the wheel sits at the target position.</summary>
+    public SuspensionSpring SuspensionSpring { get; set; } = new(35000f, 4500f, 0.5f);
+    /// <summary>Mass of the wheel itself (kept for the content; the ray model does not need it).</summary>
+    public float Mass { get; set; } = 20f;
+    /// <summary>Drive torque at the axle; drive force = torque / radius along the wheel's forward axis.</summary>
+    public float MotorTorque { get; set; }
+    /// <summary>Brake torque; brake force = torque / radius against the rolling direction.</summary>
+    public float BrakeTorque { get; set; }
+    /// <summary>Steering angle in degrees about the wheel's up axis (positive turns right).</summary>
+    public float SteerAngle { get; set; }
+    /// <summary>Grip along the rolling direction, as a friction coefficient on the wheel's load.</summary>
+    public float ForwardFriction { get; set; } = 1f;
+    /// <summary>Sideways grip, as a friction coefficient on the wheel's load.</summary>
+    public float SidewaysFriction { get; set; } = 1f;
+    /// <summary>Rolling resistance, as a fraction of the wheel's load.</summary>
+    public float RollingResistance { get; set; } = 0.015f;
+
+    /// <summary>Whether the wheel touched the ground in the latest physics step.</summary>
+    public bool IsGrounded => grounded;
+    /// <summary>Rolling speed in revolutions per minute.</summary>
+    public float Rpm { get; private set; }
+    /// <summary>The share of the body's mass this wheel carries.</summary>
+    public float SprungMass { get; private set; }
+    /// <summary>The rigid body the wheel belongs to, or null.</summary>
+    public Rigidbody AttachedRigidbody => PhysicsWorld.NearestRigidbody(this);
+
+    /// <summary>The ground contact of the latest physics step; false (and an empty record) when airborne.</summary>
+    public bool GetGroundHit(out WheelHit hit)
+    {
+        hit = grounded ? groundHit : default;
+        return grounded;
+    }
+
+    /// <summary>Where the wheel's mesh goes: down the suspension to the ground, steered and spun.</summary>
+    public void GetWorldPose(out Vector3 position, out Quaternion rotation)
+    {
+        var t = Transform;
+        var down = -t.Up;
+        float travel = grounded ? Math.Clamp(suspensionDistance - compression, 0f, suspensionDistance) : suspensionDistance;
+        position = t.TransformPoint(center) + down * travel;
+        rotation = t.Rotation
+            * Quaternion.CreateFromAxisAngle(Vector3.UnitY, SteerAngle * (MathF.PI / 180f))
+            * Quaternion.CreateFromAxisAngle(Vector3.UnitX, spinDegrees * (MathF.PI / 180f));
+    }
+
+    public override void OnEnable() => PhysicsWorld.Current.AddWheel(this);
+
+    public override void OnDisable()
+    {
+        PhysicsWorld.CurrentIfAny?.RemoveWheel(this);
+        grounded = false;
+        groundHit = default;
+    }
+
+    /// <summary>Casts the suspension ray and adds this step's wheel forces to the body.</summary>
+    internal void FixedStep(float dt)
+    {
+        var rb = PhysicsWorld.NearestRigidbody(this);
+        if (rb == null || rb.BodyType != RigidbodyType.Dynamic)
+        {
+            grounded = false;
+            return;
+        }
+        var body = rb.Host.Body;
+        // A resting, undriven body may sleep; its wheels keep their last contact.
+        if (!body.IsActive && MotorTorque == 0f && BrakeTorque == 0f) return;
+
+        var t = Transform;
+        var up = t.Up;
+        var origin = t.TransformPoint(center);
+        float reach = suspensionDistance + radius;
+        if (!PhysicsQuery.Cast(origin, -up, reach, QueryTriggerInteraction.Ignore, body, out var hit))
+        {
+            grounded = false;
+            groundHit = default;
+            compression = 0f;
+            Rpm = 0f;
+            return;
+        }
+
+        float newCompression = Math.Clamp(reach - hit.Distance, 0f, suspensionDistance);
+        float compressionSpeed = grounded ? (newCompression - compression) / dt : 0f;
+        compression = newCompression;
+        grounded = true;
+
+        SprungMass = rb.Mass / MathF.Max(1, WheelsOn(rb));
+        var spring = SuspensionSpring;
+        float position = compression / suspensionDistance;
+        float load = SprungMass * Gravity
+                   + spring.Spring * (position - spring.TargetPosition) * suspensionDistance
+                   + spring.Damper * compressionSpeed;
+        load = MathF.Max(0f, load);
+
+        var n = hit.Normal;
+        var steer = Quaternion.CreateFromAxisAngle(up, SteerAngle * (MathF.PI / 180f));
+        var forward = Vector3.Transform(t.Forward, steer);
+        forward -= n * Vector3.Dot(n, forward);
+        if (forward.LengthSquared() < 1e-8f) forward = Vector3.Cross(t.Right, n);
+        forward = Vector3.Normalize(forward);
+        var side = Vector3.Cross(n, forward);
+
+        // The suspension pushes first; grip and braking then act on the velocity that leaves.
+        rb.AddForceAtPosition(up * load * dt, hit.Point, ForceMode.Impulse);
+
+        var v = rb.GetPointVelocity(hit.Point);
+        float vForward = Vector3.Dot(v, forward);
+        float vSide = Vector3.Dot(v, side);
+        float gripLimit = SidewaysFriction * load * dt;
+
+        // Sideways: the impulse that stops the slide at the contact point, up to the grip.
+        float sideImpulse = Math.Clamp(-vSide / InverseMassAlong(body, hit.Point, side), -gripLimit, gripLimit);
+
+        // Along the rolling direction: drive, then brake and rolling resistance that never reverse the motion.
+        float drive = MotorTorque / radius * dt;
+        float resist = (BrakeTorque / radius + RollingResistance * load) * dt;
+        float stop = MathF.Min(resist, MathF.Abs(vForward) / InverseMassAlong(body, hit.Point, forward));
+        float maxLong = ForwardFriction * load * dt;
+        float longImpulse = Math.Clamp(drive - MathF.Sign(vForward) * stop, -maxLong, maxLong);
+
+        // Impulses rather than forces (which the solver would apply a step late), so that grip and brakes
+        // stop a slide without overshooting.
+        rb.AddForceAtPosition(forward * longImpulse + side * sideImpulse, hit.Point, ForceMode.Impulse);
+
+        Rpm = vForward / (2f * MathF.PI * radius) * 60f;
+        spinDegrees = (spinDegrees + Rpm * 6f * dt) % 360f;
+
+        groundHit = new WheelHit
+        {
+            Collider = hit.Collider,
+            Point = hit.Point,
+            Normal = n,
+            Force = load,
+            ForwardDir = forward,
+            SidewaysDir = side,
+            ForwardSlip = vForward,
+            SidewaysSlip = vSide,
+        };
+    }
+
+    /// <summary>How much velocity a unit impulse along <paramref name="dir"/> at <paramref name="point"/> gives that point.</summary>
+    static float InverseMassAlong(Jitter2.Dynamics.RigidBody body, Vector3 point, Vector3 dir)
+    {
+        var r = point - body.Position.ToV();
+        var rxd = Vector3.Cross(r, dir).ToJ();
+        var inv = body.Data.InverseInertiaWorld;
+        var w = Jitter2.LinearMath.JVector.Transform(rxd, inv).ToV();
+        float k = 1f / MathF.Max(1e-6f, body.Mass) + Vector3.Dot(Vector3.Cross(w, r), dir);
+        return MathF.Max(k, 1e-9f);
+    }
+
+    static int WheelsOn(Rigidbody rb)
+    {
+        var world = PhysicsWorld.CurrentIfAny;
+        return world == null ? 1 : world.WheelCount(rb);
+    }
+}
