@@ -16,8 +16,8 @@ namespace Propwash;
 /// </summary>
 public static class GameLauncher
 {
-    /// <summary>Builds the desktop window face; null while the game has no window (then only headless runs work).</summary>
-    public static Func<LaunchOptions, IHostFace> WindowFace { get; set; }
+    /// <summary>Builds the desktop window face; it explains and returns null when no window can open.</summary>
+    public static Func<LaunchOptions, IHostFace> WindowFace { get; set; } = DesktopWindow.Open;
 
     /// <summary>Runs the game as asked: the given number of frames, or until it or its window closes.</summary>
     public static int Run(LaunchOptions o) => Run(o, null);
@@ -37,7 +37,7 @@ public static class GameLauncher
         if (face == null)
         {
             store.Dispose();
-            Console.Error.WriteLine("propwash: this build has no window yet; run with --headless");
+            if (WindowFace == null) Console.Error.WriteLine("propwash: this build has no window yet; run with --headless");
             return 1;
         }
 
