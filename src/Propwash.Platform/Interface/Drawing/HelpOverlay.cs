@@ -30,13 +30,13 @@ internal static class HelpOverlay
         if (!ControlsHelp.Visible) return;
         if (title == null) Build();
         float k = MathF.Pow(2f, (MathF.Log2(Screen.Width / 1280f) + MathF.Log2(Screen.Height / 720f)) * 0.5f);
-        float w = 820f, rowH = 38f, h = 110f + rowH * keys.Length;
+        float w = 900f, rowH = 38f, h = 110f + rowH * keys.Length;
         // The card's local space: origin at its centre, canvas units, y up.
         var m = new Matrix3x2(k, 0, 0, -k, Screen.Width * 0.5f, Screen.Height * 0.5f);
         var card = new Rect(-w * 0.5f, -h * 0.5f, w, h);
-        Raylib.DrawRectangle(0, 0, Screen.Width, Screen.Height, new Raylib_cs.Color(0, 0, 0, 110));
+        Raylib.DrawRectangle(0, 0, Screen.Width, Screen.Height, new Raylib_cs.Color(0, 0, 0, 150));
         var bounds = RectTransform.ScreenBounds(card, m);
-        Raylib.DrawRectangleRounded(new Rectangle(bounds.X, bounds.Y, bounds.Width, bounds.Height), 0.08f, 10, new Raylib_cs.Color(18, 24, 34, 235));
+        Raylib.DrawRectangleRounded(new Rectangle(bounds.X, bounds.Y, bounds.Width, bounds.Height), 0.08f, 10, new Raylib_cs.Color(18, 24, 34, 252));
         float top = card.YMax - 30f;
         TextDrawing.Draw(title, new DrawContext(m, new Rect(card.X + 40, top - 40, w - 80, 40), 1f));
         TextDrawing.Draw(hint, new DrawContext(m, new Rect(card.X + 40, top - 40, w - 80, 40), 1f));

@@ -12,10 +12,28 @@ namespace Propwash.Platform.Interface.Drawing;
 /// </summary>
 internal static class InterfaceRenderer
 {
+    static GameHost hookedHost;
+
+    /// <summary>Counts graphics contexts: textures made in an earlier window are gone once it closes.</summary>
+    public static int ContextGeneration { get; private set; }
+
     public static void Attach()
     {
         Screen.DrawOverlay -= Draw;
         Screen.DrawOverlay += Draw;
+        var host = GameHost.Current;
+        if (host != null && host != hookedHost)
+        {
+            hookedHost = host;
+            host.OnShutdown(ForgetGraphics);
+        }
+    }
+
+    /// <summary>The window closes with its textures: load the font and sprites again in the next one.</summary>
+    static void ForgetGraphics()
+    {
+        ContextGeneration++;
+        UiFont.Forget();
     }
 
     public static void Draw()

@@ -24,6 +24,15 @@ internal static class UiFont
 
     public static bool Loaded => loaded;
 
+    /// <summary>Drops the fonts of a closed window (their textures went with it).</summary>
+    public static void Forget()
+    {
+        if (!tried) return;
+        tried = loaded = false;
+        regular = bold = default;
+        Generation++;
+    }
+
     /// <summary>Characters loaded into the atlas besides ASCII and Latin-1.</summary>
     static readonly int[] extras = { 0x2022, 0x2026, 0x2013, 0x2014, 0x00B0, 0x00D7, 0x2190, 0x2191, 0x2192, 0x2193, 0x2605, 0x2606, 0x2713, 0x2715, 0x20AC };
 
@@ -59,8 +68,7 @@ internal static class UiFont
         if (path == null) return default;
         var f = Raylib.LoadFontEx(path, BaseSize, cps, cps.Length);
         if (f.Texture.Id == 0) return default;
-        Raylib.GenTextureMipmaps(ref f.Texture);
-        Raylib.SetTextureFilter(f.Texture, TextureFilter.Trilinear);
+        Raylib.SetTextureFilter(f.Texture, TextureFilter.Bilinear);
         return f;
     }
 
