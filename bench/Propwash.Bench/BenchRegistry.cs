@@ -7,5 +7,6 @@ public static class BenchRegistry
     {
         ["core"] = Core.CoreBench.Run,
         ["physics"] = Physics.PhysicsBench.Run,
+        ["interface"] = Interface.InterfaceBench.Run,
     };
 }
