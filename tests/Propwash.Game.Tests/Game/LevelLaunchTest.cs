@@ -4,6 +4,7 @@ using Propwash.Platform.Hosting;
 using Propwash.Platform.Mathematics;
 using Propwash.Platform.Rendering;
 using Propwash.Platform.Scene;
+using Propwash.Platform.Services;
 
 namespace Propwash.Game.Tests.Game;
 
@@ -33,7 +34,7 @@ public class LevelLaunchTest
 
         Assert.True(gm.AirPort_Obj.ActiveSelf);
         Assert.False(gm.Garaj_Obj.ActiveSelf);
-        Assert.Equal(SleepTimeout.NeverSleep, AppLifecycle.SleepTimeout);
+        Assert.Equal(ScreenSleep.NeverSleep, SystemBridge.ScreenSleep);
 
         var fogColor = gm.fogColor[fog];
         Assert.Equal(fogColor, RenderSettings.FogColor);
@@ -172,7 +173,7 @@ public class LevelLaunchTest
             Assert.Equal(i == 3, gm.garajAeroplaneParent.Transform.GetChild(i).SceneObject.ActiveSelf);
         Assert.Equal(gm.DayLightSettig[0], RenderSettings.AmbientSkyColor);
         Assert.Equal(gm.DayLightSettig[4], gm.directionLight[1].Color);
-        Assert.Equal(SleepTimeout.SystemSetting, AppLifecycle.SleepTimeout);
+        Assert.Equal(ScreenSleep.SystemSetting, SystemBridge.ScreenSleep);
         Assert.Equal(new[] { "play_menu_Music" }, run.Sounds);
     }
 
