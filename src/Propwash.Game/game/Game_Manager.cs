@@ -213,7 +213,9 @@ public partial class Game_Manager : Component
 
         gamePlayPlaneUpgradationSet();
         isLevelCompleted = false;
-        plane.GetComponent<AeroplaneAudio>().setMuted(!Sound_Manager.isSound);
+        var audio = plane.GetComponent<AeroplaneAudio>();
+        audio.m_EngineSoundSource.Mute = !Sound_Manager.isSound;
+        audio.m_WindSoundSource.Mute = !Sound_Manager.isSound;
         Sound_Manager.instance.play_gamePlay_Music();
         isTitleAnimated = false;
         ui.show_target_panel();
