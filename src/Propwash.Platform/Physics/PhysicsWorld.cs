@@ -72,9 +72,21 @@ public sealed class PhysicsWorld : IPhysicsStep, IDisposable
     public void Step(float dt)
     {
         if (!(dt > 0f)) return;
+        BeginStep(dt);
+        World.Step(dt, false);
+        EndStep();
+    }
+
+    /// <summary>Everything before the Jitter2 step (split out so that benchmarks can time the Jitter2 step alone).</summary>
+    internal void BeginStep(float dt)
+    {
         PrepareStep(dt);
         tracker.BeginStep();
-        World.Step(dt, false);
+    }
+
+    /// <summary>Everything after the Jitter2 step.</summary>
+    internal void EndStep()
+    {
         FinishStep();
         StepCount++;
     }
@@ -113,7 +125,24 @@ public sealed class PhysicsWorld : IPhysicsStep, IDisposable
             else if (h.Transform.Version != h.SyncedVersion) h.Teleport();
         }
 
-        for (int i = 0; i < wheels.Count; i++) wheels[i].FixedStep(dt);
+        StepWheels(dt);
+    }
+
+    /// <summary>Passes of the wheel grip per step, alternating direction so that no wheel is favoured.</summary>
+    const int GripPasses = 4;
+
+    void StepWheels(float dt)
+    {
+        if (wheels.Count == 0) return;
+        bool any = false;
+        for (int i = 0; i < wheels.Count; i++) any |= wheels[i].Sense(dt);
+        if (!any) return;
+        for (int pass = 0; pass < GripPasses; pass++)
+        {
+            if ((pass & 1) == 0) for (int i = 0; i < wheels.Count; i++) wheels[i].Grip();
+            else for (int i = wheels.Count - 1; i >= 0; i--) wheels[i].Grip();
+        }
+        for (int i = 0; i < wheels.Count; i++) wheels[i].Finish(dt);
     }
 
     /// <summary>A kinematic body gets the velocity that takes it to its target pose within this step.</summary>

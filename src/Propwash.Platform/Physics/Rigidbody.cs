@@ -34,6 +34,9 @@ public sealed class Rigidbody : Component
 
     RigidBody Body => Host?.Body;
 
+    /// <summary>The Jitter2 body while the rigid body is in the world (benchmarks and tools).</summary>
+    internal RigidBody JitterBody => Host?.Body;
+
     public float Mass
     {
         get => mass;
