@@ -8,5 +8,6 @@ public static class BenchRegistry
         ["core"] = Core.CoreBench.Run,
         ["gamescene"] = Game.GameSceneBench.Run,
         ["physics"] = Physics.PhysicsBench.Run,
+        ["interface"] = Interface.InterfaceBench.Run,
     };
 }
