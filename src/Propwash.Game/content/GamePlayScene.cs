@@ -1,5 +1,7 @@
 using System.Numerics;
+using Propwash.Game.Content.Levels;
 using Propwash.Game.Flight.Cameras;
+using Propwash.Platform.Diagnostics;
 using Propwash.Platform.Mathematics;
 using Propwash.Platform.Physics;
 using Propwash.Platform.Rendering;
@@ -26,13 +28,21 @@ public static class GamePlayScene
         BuildGarage(gm);
         BuildAirport(gm);
         GamePlayTemplates.Assign(gm);
-        GamePlayInterface.Build(gm);
+        GamePlayInterface.Build(gm, LoadLevels());
 
         gm.aeroplaneIndex = PlaneEntries.DefaultSelection;
         gm.garaj_active_plane = gm.garajAeroplaneParent.Transform.GetChild(gm.aeroplaneIndex).SceneObject;
         gm.gamePlay_active_plane = gm.gamePlayAeroplaneParent.Transform.GetChild(gm.aeroplaneIndex).SceneObject;
 
         new SceneObject("Prefrences").AddComponent<Prefrences>();
+    }
+
+    /// <summary>The level data files; when they cannot be read the game still starts, with its default level texts.</summary>
+    static LevelCatalog LoadLevels()
+    {
+        if (LevelCatalog.TryLoad(null, out var catalog, out string error)) return catalog;
+        Log.Error("levels: " + error);
+        return null;
     }
 
     static void BuildLights(Game_Manager gm)
