@@ -22,6 +22,7 @@ internal static class InterfaceCallsPending
     public static void turboEffect(this Game_Manager gm, bool isOn) { }
     public static void fireBullet(this Game_Manager gm) { }
     public static void disable_up_down_mobile_control(this Game_Manager gm) { }
+    public static void share_thisGame(this Game_Manager gm) { }
 
     // Tilt input
     public static void resetTiltAngle_SidewayAxis(this TiltInput t) { }
