@@ -6,5 +6,7 @@ public static class BenchRegistry
     public static readonly SortedDictionary<string, Action> All = new()
     {
         ["core"] = Core.CoreBench.Run,
+        ["audio"] = Audio.AudioBench.Run,
+        ["audio-clips"] = Audio.ClipTableBench.Run,
     };
 }
