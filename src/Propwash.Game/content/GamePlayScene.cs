@@ -26,9 +26,10 @@ public static class GamePlayScene
         BuildLights(gm);
         BuildLooks(gm);
         BuildGarage(gm);
-        BuildAirport(gm);
+        var levels = LoadLevels();
+        BuildAirport(gm, levels);
         GamePlayTemplates.Assign(gm);
-        GamePlayInterface.Build(gm, LoadLevels());
+        GamePlayInterface.Build(gm, levels);
 
         gm.aeroplaneIndex = PlaneEntries.DefaultSelection;
         gm.garaj_active_plane = gm.garajAeroplaneParent.Transform.GetChild(gm.aeroplaneIndex).SceneObject;
@@ -110,7 +111,7 @@ public static class GamePlayScene
         }
     }
 
-    static void BuildAirport(Game_Manager gm)
+    static void BuildAirport(Game_Manager gm, LevelCatalog catalog)
     {
         var airport = new SceneObject("AirPort_Obj");
         gm.AirPort_Obj = airport;
@@ -130,7 +131,7 @@ public static class GamePlayScene
                 var item = root.Transform.GetChild(k).SceneObject;
                 if (item.Name.Contains("enemy_", StringComparison.Ordinal)) gm.enemyParent.Add(item);
             }
-            var (position, euler) = LevelRoots.StartMarker(i);
+            var (position, euler) = LevelRoots.StartMarker(i, catalog);
             var marker = new SceneObject("StartPosition_" + i, markers.Transform);
             marker.Transform.Position = position;
             marker.Transform.LocalEulerAngles = euler;
