@@ -4,6 +4,7 @@ using Propwash.Platform.Hosting;
 using Propwash.Platform.Mathematics;
 using Propwash.Platform.Rendering;
 using Propwash.Platform.Scene;
+using Propwash.Platform.Services;
 
 namespace Propwash.Game.Tests.Game;
 
@@ -33,7 +34,7 @@ public class LevelLaunchTest
 
         Assert.True(gm.AirPort_Obj.ActiveSelf);
         Assert.False(gm.Garaj_Obj.ActiveSelf);
-        Assert.Equal(SleepTimeout.NeverSleep, AppLifecycle.SleepTimeout);
+        Assert.Equal(ScreenSleep.NeverSleep, SystemBridge.ScreenSleep);
 
         var fogColor = gm.fogColor[fog];
         Assert.Equal(fogColor, RenderSettings.FogColor);
@@ -75,6 +76,8 @@ public class LevelLaunchTest
         Assert.False(Game_Manager.isLevelCompleted);
         Assert.False(gm.isTitleAnimated);
         Assert.Equal(1, run.Count("play_gamePlay_Music"));
+        var audio = p.GetComponent<AeroplaneAudio>();
+        Assert.False(audio.m_EngineSoundSource.Mute || audio.m_WindSoundSource.Mute);
 
         // Camera rig reset and on, orbit camera off; particles taken from the plane and stopped.
         var follow = gm.gamePlayAeroplaneCamera.Transform.GetChild(0);
@@ -90,6 +93,23 @@ public class LevelLaunchTest
         Assert.Equal(holdHint, ui.holdYourMobile_panel.ActiveSelf);
         run.Seconds(0.2f);
         Assert.False(ui.holdYourMobile_panel.ActiveSelf);
+    }
+
+    [Fact]
+    public void With_sound_effects_off_the_planes_engine_and_wind_are_muted_at_launch_and_unmuted_once_on_again()
+    {
+        using var run = new GameRun();
+        Sound_Manager.isSound = false;
+        try
+        {
+            run.Launch(0, 4);
+            var audio = run.GM.gamePlay_active_plane.GetComponent<AeroplaneAudio>();
+            Assert.True(audio.m_EngineSoundSource.Mute && audio.m_WindSoundSource.Mute);
+            Sound_Manager.isSound = true;
+            run.Launch(0, 4);
+            Assert.False(audio.m_EngineSoundSource.Mute || audio.m_WindSoundSource.Mute);
+        }
+        finally { Sound_Manager.isSound = true; }
     }
 
     static void SetLanding(Game_Manager gm, bool value)
@@ -172,7 +192,7 @@ public class LevelLaunchTest
             Assert.Equal(i == 3, gm.garajAeroplaneParent.Transform.GetChild(i).SceneObject.ActiveSelf);
         Assert.Equal(gm.DayLightSettig[0], RenderSettings.AmbientSkyColor);
         Assert.Equal(gm.DayLightSettig[4], gm.directionLight[1].Color);
-        Assert.Equal(SleepTimeout.SystemSetting, AppLifecycle.SleepTimeout);
+        Assert.Equal(ScreenSleep.SystemSetting, SystemBridge.ScreenSleep);
         Assert.Equal(new[] { "play_menu_Music" }, run.Sounds);
     }
 
