@@ -8,5 +8,8 @@ public static class BenchRegistry
         ["core"] = Core.CoreBench.Run,
         ["audio"] = Audio.AudioBench.Run,
         ["audio-clips"] = Audio.ClipTableBench.Run,
+        ["gamescene"] = Game.GameSceneBench.Run,
+        ["physics"] = Physics.PhysicsBench.Run,
+        ["interface"] = Interface.InterfaceBench.Run,
     };
 }
