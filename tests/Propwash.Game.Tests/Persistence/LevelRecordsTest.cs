@@ -96,10 +96,14 @@ public class LevelRecordsTest
     }
 
     [Fact]
-    public void The_reward_getters_return_the_records_values()
+    public void The_records_carry_the_level_files_texts_and_rewards()
     {
         using var run = new GameRun();
+        var data = Propwash.Game.Content.Levels.LevelCatalog.Load()[4].record;
         var r = Record(run, 4);
-        Assert.Equal((5000, 200, 300), (r.get_coin_completeMission(), r.get_coin_getStar(), r.get_coin_dontRetry()));
+        Assert.Equal(data.name, r.name);
+        Assert.Equal(data.description, r.Description);
+        Assert.Equal((data.coin_completeMission, data.coin_getStar, data.coin_dontRetry),
+                     (r.get_coin_completeMission(), r.get_coin_getStar(), r.get_coin_dontRetry()));
     }
 }
