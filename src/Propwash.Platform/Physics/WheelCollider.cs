@@ -81,16 +81,16 @@ public sealed class WheelCollider : Component
     // Contact of the step being solved.
     Rigidbody stepBody;
     Vector3 contactPoint, forwardDir, sideDir;
+    Vector3 push;
     float load, sideLimit, resistLimit, sideMass, forwardMass, sideAccumulated, resistAccumulated, firstForward, firstSide;
 
     /// <summary>
-    /// First phase of the wheel step: casts the suspension ray, pushes the body with the suspension and drive,
-    /// and prepares the grip. False when the wheel has nothing to do this step.
+    /// First phase of the wheel step: casts the suspension ray and works out the suspension and drive push
+    /// and the grip limits. False when the wheel has nothing to do this step.
     /// </summary>
-    internal bool Sense(float dt)
+    internal bool Sense(float dt, Rigidbody rb, int wheelsOnBody)
     {
         stepBody = null;
-        var rb = PhysicsWorld.NearestRigidbody(this);
         if (rb == null || rb.BodyType != RigidbodyType.Dynamic)
         {
             grounded = false;
@@ -118,7 +118,7 @@ public sealed class WheelCollider : Component
         compression = newCompression;
         grounded = true;
 
-        SprungMass = rb.Mass / MathF.Max(1, WheelsOn(rb));
+        SprungMass = rb.Mass / MathF.Max(1, wheelsOnBody);
         var spring = SuspensionSpring;
         float position = compression / suspensionDistance;
         load = MathF.Max(0f, SprungMass * Gravity
@@ -138,16 +138,13 @@ public sealed class WheelCollider : Component
         // Impulses rather than forces (which the solver would apply a step late), so that grip and brakes
         // stop a slide without overshooting. The suspension and the drive push first.
         float drive = Math.Clamp(MotorTorque / radius, -ForwardFriction * load, ForwardFriction * load);
-        rb.AddForceAtPosition((up * load + forwardDir * drive) * dt, contactPoint, ForceMode.Impulse);
+        push = (up * load + forwardDir * drive) * dt;
 
         sideLimit = SidewaysFriction * load * dt;
         resistLimit = (BrakeTorque / radius + RollingResistance * load) * dt;
         sideMass = 1f / InverseMassAlong(body, contactPoint, sideDir);
         forwardMass = 1f / InverseMassAlong(body, contactPoint, forwardDir);
         sideAccumulated = resistAccumulated = 0f;
-        var v = rb.GetPointVelocity(contactPoint);
-        firstForward = Vector3.Dot(v, forwardDir);
-        firstSide = Vector3.Dot(v, sideDir);
 
         groundHit = new WheelHit
         {
@@ -161,6 +158,22 @@ public sealed class WheelCollider : Component
         return true;
     }
 
+    /// <summary>Second phase, once every wheel has sensed: suspension and drive impulses.</summary>
+    internal void Push()
+    {
+        if (stepBody == null) return;
+        stepBody.WheelImpulse(push, contactPoint);
+    }
+
+    /// <summary>Third phase, before the grip passes: the slips the grip starts from.</summary>
+    internal void MeasureSlip()
+    {
+        if (stepBody == null) return;
+        var v = stepBody.WheelPointVelocity(contactPoint);
+        firstForward = Vector3.Dot(v, forwardDir);
+        firstSide = Vector3.Dot(v, sideDir);
+    }
+
     /// <summary>
     /// One pass of the grip: sideways grip stops the slide and brakes and rolling resistance slow the rolling,
     /// each within its limit. The world runs several passes over all wheels so that wheels of one body agree.
@@ -168,7 +181,7 @@ public sealed class WheelCollider : Component
     internal void Grip()
     {
         if (stepBody == null) return;
-        var v = stepBody.GetPointVelocity(contactPoint);
+        var v = stepBody.WheelPointVelocity(contactPoint);
 
         float vSide = Vector3.Dot(v, sideDir);
         float newSide = Math.Clamp(sideAccumulated - vSide * sideMass, -sideLimit, sideLimit);
@@ -181,7 +194,7 @@ public sealed class WheelCollider : Component
         resistAccumulated = newResist;
 
         if (dSide != 0f || dResist != 0f)
-            stepBody.AddForceAtPosition(sideDir * dSide + forwardDir * dResist, contactPoint, ForceMode.Impulse);
+            stepBody.WheelImpulse(sideDir * dSide + forwardDir * dResist, contactPoint);
     }
 
     /// <summary>Last phase: rolling speed and the slips of the contact record.</summary>
@@ -206,9 +219,4 @@ public sealed class WheelCollider : Component
         return MathF.Max(k, 1e-9f);
     }
 
-    static int WheelsOn(Rigidbody rb)
-    {
-        var world = PhysicsWorld.CurrentIfAny;
-        return world == null ? 1 : world.WheelCount(rb);
-    }
 }
