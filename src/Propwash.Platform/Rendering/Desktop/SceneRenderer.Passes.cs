@@ -70,6 +70,8 @@ internal sealed partial class SceneRenderer
                 // Mirrored instances are rare (none in the game's content); the group follows the first one.
                 CullFor(view.Mirrored, b.Instances[0].GetDeterminant() < 0);
                 SetMaterial(litInstanced, litIBase, litIEmission, litIFlags, mat);
+                // raylib takes its own matrix layout here as for single meshes.
+                for (int i = 0; i < n; i++) b.Instances[i] = Matrix4x4.Transpose(b.Instances[i]);
                 Raylib.DrawMeshInstanced(gpu.Native, litInstanced.Material, b.Instances, n);
                 DrawCalls++;
             }
