@@ -46,6 +46,7 @@ public static class GameLauncher
         Runtime.ResetAll();
         GameScenes.Register();
         var host = new GameHost(face);
+        host.OnShutdown(Propwash.Platform.Audio.AudioSystem.Start(AudioOptions.Settings(o)).Dispose);
         host.OnShutdown(() =>
         {
             Prefs.Store = new MemoryStore();

@@ -183,10 +183,9 @@ public sealed class Rigidbody : Component
             b.AddForce(in f, in p);
             return;
         }
-        var impulse = mode == ForceMode.VelocityChange ? force * mass : force;
-        AddForce(impulse, ForceMode.Impulse);
-        var arm = position - b.Position.ToV();
-        AddTorque(Vector3.Cross(arm, impulse), ForceMode.Impulse);
+        var impulse = (mode == ForceMode.VelocityChange ? force * mass : force).ToJ();
+        var at = position.ToJ();
+        b.ApplyImpulse(in impulse, in at);
     }
 
     /// <summary>Torque in world axes.</summary>

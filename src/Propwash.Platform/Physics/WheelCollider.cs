@@ -125,24 +125,27 @@ public sealed class WheelCollider : Component
         forward = Vector3.Normalize(forward);
         var side = Vector3.Cross(n, forward);
 
+        // The suspension pushes first; grip and braking then act on the velocity that leaves.
+        rb.AddForceAtPosition(up * load * dt, hit.Point, ForceMode.Impulse);
+
         var v = rb.GetPointVelocity(hit.Point);
         float vForward = Vector3.Dot(v, forward);
         float vSide = Vector3.Dot(v, side);
-        float stopForce = SprungMass / dt;     // force that would stop this wheel's share of the body in one step
+        float gripLimit = SidewaysFriction * load * dt;
 
-        // Sideways: cancel the slide, up to the grip.
-        float sideForce = Math.Clamp(-vSide * stopForce, -SidewaysFriction * load, SidewaysFriction * load);
+        // Sideways: the impulse that stops the slide at the contact point, up to the grip.
+        float sideImpulse = Math.Clamp(-vSide / InverseMassAlong(body, hit.Point, side), -gripLimit, gripLimit);
 
         // Along the rolling direction: drive, then brake and rolling resistance that never reverse the motion.
-        float drive = MotorTorque / radius;
-        float resist = BrakeTorque / radius + RollingResistance * load;
-        float stop = MathF.Min(resist, MathF.Abs(vForward) * stopForce);
-        float longForce = drive - MathF.Sign(vForward) * stop;
-        float maxLong = ForwardFriction * load;
-        longForce = Math.Clamp(longForce, -maxLong, maxLong);
+        float drive = MotorTorque / radius * dt;
+        float resist = (BrakeTorque / radius + RollingResistance * load) * dt;
+        float stop = MathF.Min(resist, MathF.Abs(vForward) / InverseMassAlong(body, hit.Point, forward));
+        float maxLong = ForwardFriction * load * dt;
+        float longImpulse = Math.Clamp(drive - MathF.Sign(vForward) * stop, -maxLong, maxLong);
 
-        var force = up * load + forward * longForce + side * sideForce;
-        rb.AddForceAtPosition(force, hit.Point);
+        // Impulses rather than forces (which the solver would apply a step late), so that grip and brakes
+        // stop a slide without overshooting.
+        rb.AddForceAtPosition(forward * longImpulse + side * sideImpulse, hit.Point, ForceMode.Impulse);
 
         Rpm = vForward / (2f * MathF.PI * radius) * 60f;
         spinDegrees = (spinDegrees + Rpm * 6f * dt) % 360f;
@@ -158,6 +161,17 @@ public sealed class WheelCollider : Component
             ForwardSlip = vForward,
             SidewaysSlip = vSide,
         };
+    }
+
+    /// <summary>How much velocity a unit impulse along <paramref name="dir"/> at <paramref name="point"/> gives that point.</summary>
+    static float InverseMassAlong(Jitter2.Dynamics.RigidBody body, Vector3 point, Vector3 dir)
+    {
+        var r = point - body.Position.ToV();
+        var rxd = Vector3.Cross(r, dir).ToJ();
+        var inv = body.Data.InverseInertiaWorld;
+        var w = Jitter2.LinearMath.JVector.Transform(rxd, inv).ToV();
+        float k = 1f / MathF.Max(1e-6f, body.Mass) + Vector3.Dot(Vector3.Cross(w, r), dir);
+        return MathF.Max(k, 1e-9f);
     }
 
     static int WheelsOn(Rigidbody rb)

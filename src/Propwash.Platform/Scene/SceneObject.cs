@@ -218,7 +218,7 @@ public sealed class SceneObject
 
     public static SceneObject[] FindGameObjectsWithTag(string tag) => SceneManager.FindObjectsWithTag(tag);
 
-    /// <summary>The first enabled component of type T on an active object, or null.</summary>
+    /// <summary>The first component of type T on an object that is active in the hierarchy (enabled or not), or null.</summary>
     public static T FindObjectOfType<T>() where T : class => SceneManager.FindComponent<T>();
 
     public static T[] FindObjectsOfType<T>() where T : class => SceneManager.FindComponents<T>();

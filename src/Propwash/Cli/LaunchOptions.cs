@@ -18,6 +18,10 @@ public sealed record LaunchOptions
     public bool FullScreen { get; init; }
     /// <summary>PNG file for the frame after <see cref="Frames"/> frames; null for none.</summary>
     public string Screenshot { get; init; }
+    /// <summary>Start with the sound output silenced.</summary>
+    public bool Mute { get; init; }
+    /// <summary>WAV file that records everything the mixer plays; null for none.</summary>
+    public string AudioCapture { get; init; }
 
     /// <summary>The shared options of a parse, at the root or in any subcommand.</summary>
     public static LaunchOptions From(ParseResult p) => new()
@@ -29,5 +33,7 @@ public sealed record LaunchOptions
         WindowSize = p.GetValue(CommandLine.Window),
         FullScreen = p.GetValue(CommandLine.FullScreen),
         Screenshot = p.GetValue(CommandLine.Screenshot),
+        Mute = p.GetValue(AudioOptions.Mute),
+        AudioCapture = p.GetValue(AudioOptions.Capture),
     };
 }

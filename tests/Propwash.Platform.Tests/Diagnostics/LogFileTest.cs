@@ -74,4 +74,16 @@ public class LogFileTest
         using var r = new StreamReader(s);
         return r.ReadToEnd().Split('\n', StringSplitOptions.RemoveEmptyEntries);
     }
+
+    [Fact]
+    public void A_message_with_line_breaks_stays_one_line()
+    {
+        var lines = new List<string>();
+        Action<string> sink = lines.Add;
+        Log.AddSink(sink);
+        try { Log.Error("boom\n   at Game.Fly()\r\n   at Game.Main()"); }
+        finally { Log.RemoveSink(sink); }
+        Assert.Single(lines);
+        Assert.EndsWith("error boom | at Game.Fly() | at Game.Main()", lines[0]);
+    }
 }

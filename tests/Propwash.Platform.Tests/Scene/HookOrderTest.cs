@@ -228,4 +228,21 @@ public class HookOrderTest
         e.Dispose();
         Assert.Equal(new[] { "pause True", "pause False", "quit", "shutdown" }, q.Log);
     }
+
+    sealed class Forgetful : Component
+    {
+        public int Ticks;
+        public new void Update() => Ticks++;     // hides the hook instead of overriding it
+    }
+
+    [Fact]
+    public void A_hook_that_hides_instead_of_overriding_is_reported()
+    {
+        using var e = new Engine();
+        int warnings = Propwash.Platform.Diagnostics.Log.WarningCount;
+        var f = new SceneObject("f").AddComponent<Forgetful>();
+        e.Frames(2);
+        Assert.Equal(0, f.Ticks);
+        Assert.Equal(warnings + 1, Propwash.Platform.Diagnostics.Log.WarningCount);
+    }
 }

@@ -74,4 +74,22 @@ public class SceneLoadTest
         Assert.Throws<ArgumentException>(() => SceneManager.LoadScene("Nowhere"));
         Assert.Throws<ArgumentException>(() => SceneManager.LoadScene(9));
     }
+
+    sealed class Wreck : Component
+    {
+        public static SceneObject Spawned;
+        public override void OnDestroy() => Spawned = new SceneObject("wreck");
+    }
+
+    [Fact]
+    public void Objects_made_by_destroy_hooks_during_a_load_go_with_the_old_scene()
+    {
+        using var e = Boot(out _);
+        new SceneObject("plane").AddComponent<Wreck>();
+        SceneManager.LoadScene("Game_Play");
+        e.Frames(1);
+        Assert.NotNull(Wreck.Spawned);
+        Assert.True(Wreck.Spawned.IsDestroyed);
+        Assert.Null(SceneObject.Find("wreck"));
+    }
 }

@@ -121,4 +121,22 @@ public class TransformTest
 
     static void AssertClose(Vector3 expected, Vector3 actual)
         => Assert.True(Vector3.Distance(expected, actual) < 1e-3f, $"expected {expected}, got {actual}");
+
+    [Fact]
+    public void Points_round_trip_under_rotated_unevenly_scaled_parents()
+    {
+        using var e = new Engine();
+        var a = new SceneObject("a");
+        a.Transform.Rotation = Rotations.Euler(20, 30, 40);
+        a.Transform.LocalScale = new Vector3(1, 3, 0.5f);
+        var b = new SceneObject("b", a.Transform);
+        b.Transform.LocalPosition = new Vector3(2, 0, 1);
+        b.Transform.LocalRotation = Rotations.Euler(0, 45, 0);
+        b.Transform.LocalScale = new Vector3(2, 1, 1);
+        var c = new SceneObject("c", b.Transform);
+        var p = new Vector3(3, -4, 5);
+        AssertClose(p, c.Transform.TransformPoint(c.Transform.InverseTransformPoint(p)));
+        c.Transform.Position = p;
+        AssertClose(p, c.Transform.Position);
+    }
 }

@@ -241,4 +241,31 @@ public class RoutineTest
         Assert.Equal(errors + 1, Log.ErrorCount);
         Assert.Equal(5, f.Ticks);
     }
+
+    sealed class Named : Component
+    {
+        static readonly WaitForSeconds never = new(-1f);
+        public int Laps;
+        public bool PastNegative;
+        IEnumerator monitor() { while (true) { yield return null; Laps++; } }
+        public IEnumerator NegativeWait() { yield return never; PastNegative = true; }
+    }
+
+    [Fact]
+    public void A_routine_started_by_name_stops_by_name_and_a_negative_wait_ends_at_the_next_frame()
+    {
+        Named n = null;
+        using var e = new Engine(_ => n = new SceneObject("n").AddComponent<Named>());
+        var r = n.StartCoroutine("monitor");
+        n.StartCoroutine(n.NegativeWait());
+        e.Frames(2);
+        Assert.True(n.PastNegative);
+        n.StopCoroutine("monitor");
+        e.Frames(3);
+        Assert.Equal(2, n.Laps);
+        Assert.False(r.IsRunning);
+        int warnings = Log.WarningCount;
+        Assert.False(n.StartCoroutine("noSuchRoutine").IsRunning);
+        Assert.Equal(warnings + 1, Log.WarningCount);
+    }
 }
