@@ -6,5 +6,6 @@ public static class BenchRegistry
     public static readonly SortedDictionary<string, Action> All = new()
     {
         ["core"] = Core.CoreBench.Run,
+        ["render"] = Rendering.RenderBench.Run,
     };
 }
