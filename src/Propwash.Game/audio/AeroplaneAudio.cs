@@ -1,14 +1,22 @@
+using Propwash.Platform.Audio;
 using Propwash.Platform.Scene;
 
 namespace Propwash.Game;
 
-// Stand-in for the plane's engine and wind sound; the audio work replaces this file.
+// Stand-in for the plane's engine and wind sound: it only owns the two loops that a launch mutes or
+// unmutes. The audio work replaces this file.
 
 /// <summary>The engine and wind loops of a plane root.</summary>
 public class AeroplaneAudio : Component
 {
-    /// <summary>Both loops are muted (a launch mutes them when sound effects are off).</summary>
-    public bool muted;
+    public AudioSource m_EngineSoundSource;
+    public AudioSource m_WindSoundSource;
 
-    public void setMuted(bool value) => muted = value;
+    public override void OnEnable()
+    {
+        m_EngineSoundSource ??= SceneObject.AddComponent<AudioSource>();
+        m_WindSoundSource ??= SceneObject.AddComponent<AudioSource>();
+        m_EngineSoundSource.Loop = true;
+        m_WindSoundSource.Loop = true;
+    }
 }

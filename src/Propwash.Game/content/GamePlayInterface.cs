@@ -1,4 +1,5 @@
 using System.Numerics;
+using Propwash.Game.Content.Levels;
 using Propwash.Platform.Interface;
 using Propwash.Platform.Mathematics;
 using Propwash.Platform.Scene;
@@ -13,7 +14,7 @@ public static class GamePlayInterface
 {
     static readonly Color Gold = Color.FromHex(0xF5C542);
 
-    public static UI_Manager Build(Game_Manager gm)
+    public static UI_Manager Build(Game_Manager gm, LevelCatalog levels)
     {
         var ui = new SceneObject("UI_Manager").AddComponent<UI_Manager>();
         var canvas = InterfaceKit.Canvas("Canvas").Transform;
@@ -28,7 +29,7 @@ public static class GamePlayInterface
         WalletTexts(ui, ui.Menu_panel.Transform);
 
         BuildGarage(ui, canvas);
-        BuildLevelSelection(ui, canvas);
+        BuildLevelSelection(ui, canvas, levels);
         BuildGamePlay(ui, canvas);
 
         ui.InApp_panel = InterfaceKit.Panel("InApp_panel", canvas, shade: InterfaceKit.PanelShade);
@@ -99,7 +100,7 @@ public static class GamePlayInterface
     static Text FigureText(string name, Transform parent, int row)
         => InterfaceKit.Text(name, parent, new(0f, 1f), new(420f, -140f - 50f * row), new(80f, 36f), "0", 26f);
 
-    static void BuildLevelSelection(UI_Manager ui, Transform canvas)
+    static void BuildLevelSelection(UI_Manager ui, Transform canvas, LevelCatalog catalog)
     {
         ui.LevelSelection_panel = InterfaceKit.Panel("LevelSelection_panel", canvas, shade: InterfaceKit.PanelShade);
         var levels = InterfaceKit.Box("levelParentUI", ui.LevelSelection_panel.Transform, new(0.5f, 0.5f), Vector2.Zero, new(1100f, 420f));
@@ -110,9 +111,17 @@ public static class GamePlayInterface
             var b = InterfaceKit.Button("levelBtn_" + i, levels.Transform, new(0.5f, 0.5f),
                 new(-450f + 180f * (i % 6), i < 6 ? 100f : -100f), new(150f, 150f), (i + 1).ToString(), () => StartLevel(ui, index));
             var record = b.SceneObject.AddComponent<Propwash.Game.Levels>();
-            record.name = PrefKeys.LevelStars(i);
-            record.Description = "Mission " + (i + 1) + ": take off, follow the checkpoints and reach the finish.";
             record.levelIndex = i;
+            record.name = PrefKeys.LevelStars(i);
+            var data = catalog?[i].record;
+            if (data != null)
+            {
+                record.name = data.name ?? record.name;
+                record.Description = data.description ?? record.Description;
+                record.coin_completeMission = data.coin_completeMission;
+                record.coin_getStar = data.coin_getStar;
+                record.coin_dontRetry = data.coin_dontRetry;
+            }
             var stars = InterfaceKit.Box("starParent", b.Transform, new(0.5f, 0f), new(0f, 18f), new(120f, 30f));
             for (int k = 0; k < 3; k++)
                 InterfaceKit.Image("star_" + k, stars.Transform, new(0.5f, 0.5f), new(-36f + 36f * k, 0f), new(30f, 30f), Gold).Shape = IconShape.Star;

@@ -1,5 +1,7 @@
 using System.Numerics;
+using Propwash.Game.Content.Levels;
 using Propwash.Game.Flight.Cameras;
+using Propwash.Platform.Diagnostics;
 using Propwash.Platform.Mathematics;
 using Propwash.Platform.Physics;
 using Propwash.Platform.Rendering;
@@ -24,15 +26,25 @@ public static class GamePlayScene
         BuildLights(gm);
         BuildLooks(gm);
         BuildGarage(gm);
-        BuildAirport(gm);
+        var levels = LoadLevels();
+        BuildAirport(gm, levels);
         GamePlayTemplates.Assign(gm);
-        GamePlayInterface.Build(gm);
+        var ui = GamePlayInterface.Build(gm, levels);
+        FlightSceneRig.Attach(gm, ui);
 
         gm.aeroplaneIndex = PlaneEntries.DefaultSelection;
         gm.garaj_active_plane = gm.garajAeroplaneParent.Transform.GetChild(gm.aeroplaneIndex).SceneObject;
         gm.gamePlay_active_plane = gm.gamePlayAeroplaneParent.Transform.GetChild(gm.aeroplaneIndex).SceneObject;
 
         new SceneObject("Prefrences").AddComponent<Prefrences>();
+    }
+
+    /// <summary>The level data files; when they cannot be read the game still starts, with its default level texts.</summary>
+    static LevelCatalog LoadLevels()
+    {
+        if (LevelCatalog.TryLoad(null, out var catalog, out string error)) return catalog;
+        Log.Error("levels: " + error);
+        return null;
     }
 
     static void BuildLights(Game_Manager gm)
@@ -100,7 +112,7 @@ public static class GamePlayScene
         }
     }
 
-    static void BuildAirport(Game_Manager gm)
+    static void BuildAirport(Game_Manager gm, LevelCatalog catalog)
     {
         var airport = new SceneObject("AirPort_Obj");
         gm.AirPort_Obj = airport;
@@ -120,7 +132,7 @@ public static class GamePlayScene
                 var item = root.Transform.GetChild(k).SceneObject;
                 if (item.Name.Contains("enemy_", StringComparison.Ordinal)) gm.enemyParent.Add(item);
             }
-            var (position, euler) = LevelRoots.StartMarker(i);
+            var (position, euler) = LevelRoots.StartMarker(i, catalog);
             var marker = new SceneObject("StartPosition_" + i, markers.Transform);
             marker.Transform.Position = position;
             marker.Transform.LocalEulerAngles = euler;

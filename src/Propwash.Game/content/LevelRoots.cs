@@ -1,4 +1,5 @@
 using System.Numerics;
+using Propwash.Game.Content.Levels;
 using Propwash.Platform.Mathematics;
 using Propwash.Platform.Rendering;
 using Propwash.Platform.Scene;
@@ -50,8 +51,9 @@ public static class LevelRoots
     }
 
     /// <summary>World position and local Euler angles (degrees) of the plane's start in level <paramref name="levelIndex"/>.</summary>
-    public static (Vector3 position, Vector3 euler) StartMarker(int levelIndex)
-        => levelIndex % 3 == 2
+    public static (Vector3 position, Vector3 euler) StartMarker(int levelIndex, LevelCatalog catalog)
+        => catalog?[levelIndex].start is { } start ? (start.position, start.euler)
+         : levelIndex % 3 == 2
             ? (new Vector3(0f, 300f, -1500f + 100f * levelIndex), Vector3.Zero)     // a start in the air
             : (new Vector3(0f, 0.5f, -500f + 10f * levelIndex), Vector3.Zero);     // parked on the main runway
 

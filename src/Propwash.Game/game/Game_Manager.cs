@@ -6,6 +6,7 @@ using Propwash.Platform.Interface;
 using Propwash.Platform.Mathematics;
 using Propwash.Platform.Rendering;
 using Propwash.Platform.Scene;
+using Propwash.Platform.Services;
 using Propwash.Platform.Timing;
 
 namespace Propwash.Game;
@@ -131,7 +132,7 @@ public partial class Game_Manager : Component
         AirPort_Obj.SetActive(false);
         if (radarScript == null)
             radarScript = UI_Manager.instance.GamePlay_panel.Transform.Find("DirectionMeter").SceneObject.GetComponent<Radar>();
-        AppLifecycle.SleepTimeout = SleepTimeout.SystemSetting;
+        SystemBridge.ScreenSleep = ScreenSleep.SystemSetting;
         AppLifecycle.LowMemory += OnLowMemory;
         directionLight[0].Color = DayLightSettig[3];
         directionLight[1].Color = DayLightSettig[4];
@@ -163,7 +164,7 @@ public partial class Game_Manager : Component
     {
         Garaj_Obj.SetActive(true);
         AirPort_Obj.SetActive(false);
-        AppLifecycle.SleepTimeout = SleepTimeout.SystemSetting;
+        SystemBridge.ScreenSleep = ScreenSleep.SystemSetting;
         gamePlayAeroplaneCamera.SetActive(false);
         gamePlayAeroplaneParent.Transform.GetChild(aeroplaneIndex).SceneObject.SetActive(false);
         var planes = garajAeroplaneParent.Transform;
@@ -182,7 +183,7 @@ public partial class Game_Manager : Component
     {
         AirPort_Obj.SetActive(true);
         Garaj_Obj.SetActive(false);
-        AppLifecycle.SleepTimeout = SleepTimeout.NeverSleep;
+        SystemBridge.ScreenSleep = ScreenSleep.NeverSleep;
         apply_levelEnvironment(levelIndex);
         gamePlayAeroplaneCamera.SetActive(false);
         gamePlay_active_plane = gamePlayAeroplaneParent.Transform.GetChild(aeroplaneIndex).SceneObject;
@@ -212,7 +213,9 @@ public partial class Game_Manager : Component
 
         gamePlayPlaneUpgradationSet();
         isLevelCompleted = false;
-        plane.GetComponent<AeroplaneAudio>().setMuted(!Sound_Manager.isSound);
+        var audio = plane.GetComponent<AeroplaneAudio>();
+        audio.m_EngineSoundSource.Mute = !Sound_Manager.isSound;
+        audio.m_WindSoundSource.Mute = !Sound_Manager.isSound;
         Sound_Manager.instance.play_gamePlay_Music();
         isTitleAnimated = false;
         ui.show_target_panel();

@@ -31,7 +31,11 @@ public static class Log
         string line = $"{DateTime.Now:HH:mm:ss.fff} {Tag(level)} {OneLine(message)}";
         lock (gate)
         {
-            if (ToStandardError) Console.Error.WriteLine(line);
+            if (ToStandardError)
+            {
+                // A closed standard error (a pipe whose reader went away) must not stop the game.
+                try { Console.Error.WriteLine(line); } catch (IOException) { }
+            }
             for (int i = 0; i < sinks.Count; i++)
             {
                 // A failing sink must not turn a log line into a crash of the caller.

@@ -9,7 +9,7 @@ public static class ControlsHelp
     public static readonly (string Keys, string Action)[] Lines =
     {
         ("Mouse", "Touch the screen: click, drag, look around"),
-        ("Arrows / WASD", "Tilt the phone (steer); the steering buttons in button mode"),
+        ("Arrows / WASD", "Tilt the phone, or the steering buttons"),
         ("Gamepad left stick", "Tilt the phone"),
         ("R / F, Shift / Ctrl, triggers", "Speed slider up / down"),
         ("B, gamepad X", "Booster"),

@@ -10,7 +10,7 @@ public sealed class Sprite
 {
     byte[] rgba;
     Texture2D texture;
-    bool uploaded;
+    int uploadedIn = -1;
 
     /// <summary>A sprite from 8-bit RGBA pixels, rows top to bottom.</summary>
     public Sprite(int width, int height, byte[] rgba)
@@ -38,7 +38,7 @@ public sealed class Sprite
 
     internal unsafe bool TryGetTexture(out Texture2D tex)
     {
-        if (!uploaded)
+        if (uploadedIn != Drawing.InterfaceRenderer.ContextGeneration)
         {
             if (!Raylib.IsWindowReady()) { tex = default; return false; }
             fixed (byte* p = rgba)
@@ -47,7 +47,7 @@ public sealed class Sprite
                 texture = Raylib.LoadTextureFromImage(img);
             }
             Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
-            uploaded = true;
+            uploadedIn = Drawing.InterfaceRenderer.ContextGeneration;
         }
         tex = texture;
         return texture.Id != 0;

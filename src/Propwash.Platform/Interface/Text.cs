@@ -15,6 +15,7 @@ public sealed class Text : Graphic
 {
     string text = "";
     internal int Revision;
+    internal readonly TextLayout Layout = new();
 
     public Text() { RaycastTarget = false; }
 

@@ -21,6 +21,7 @@ public sealed class PhysicsWorld : IPhysicsStep, IDisposable
     readonly List<BodyHost> statics = new();       // hosts of static colliders
     readonly List<WheelCollider> wheels = new();
     readonly List<TerrainCollider> terrains = new();
+    readonly List<Rigidbody> wheelBodies = new();
     readonly List<Collider> dirty = new();
     readonly List<Collider> scratch = new();
     readonly ContactTracker tracker = new();
@@ -72,9 +73,21 @@ public sealed class PhysicsWorld : IPhysicsStep, IDisposable
     public void Step(float dt)
     {
         if (!(dt > 0f)) return;
+        BeginStep(dt);
+        World.Step(dt, false);
+        EndStep();
+    }
+
+    /// <summary>Everything before the Jitter2 step (split out so that benchmarks can time the Jitter2 step alone).</summary>
+    internal void BeginStep(float dt)
+    {
         PrepareStep(dt);
         tracker.BeginStep();
-        World.Step(dt, false);
+    }
+
+    /// <summary>Everything after the Jitter2 step.</summary>
+    internal void EndStep()
+    {
         FinishStep();
         StepCount++;
     }
@@ -103,6 +116,7 @@ public sealed class PhysicsWorld : IPhysicsStep, IDisposable
         {
             var h = bodies[i];
             var rb = h.Owner;
+            rb.ApplyConstraints();
             if (h.DampingDt != dt)
             {
                 var (lin, ang) = rb.DampingFor(dt);
@@ -113,7 +127,36 @@ public sealed class PhysicsWorld : IPhysicsStep, IDisposable
             else if (h.Transform.Version != h.SyncedVersion) h.Teleport();
         }
 
-        for (int i = 0; i < wheels.Count; i++) wheels[i].FixedStep(dt);
+        StepWheels(dt);
+    }
+
+    /// <summary>Passes of the wheel grip per step, alternating direction so that no wheel is favoured.</summary>
+    const int GripPasses = 4;
+
+    void StepWheels(float dt)
+    {
+        if (wheels.Count == 0) return;
+        bool any = false;
+        wheelBodies.Clear();
+        for (int i = 0; i < wheels.Count; i++) wheelBodies.Add(NearestRigidbody(wheels[i]));
+        for (int i = 0; i < wheels.Count; i++)
+        {
+            var rb = wheelBodies[i];
+            int count = 0;
+            if (rb != null) for (int k = 0; k < wheelBodies.Count; k++) if (wheelBodies[k] == rb) count++;
+            any |= wheels[i].Sense(dt, rb, count);
+        }
+        if (!any) return;
+        // Every wheel senses the same body state before any of them pushes.
+        for (int i = 0; i < wheels.Count; i++) wheels[i].Push();
+        for (int i = 0; i < wheels.Count; i++) wheels[i].MeasureSlip();
+        for (int pass = 0; pass < GripPasses; pass++)
+        {
+            if ((pass & 1) == 0) for (int i = 0; i < wheels.Count; i++) wheels[i].Grip();
+            else for (int i = wheels.Count - 1; i >= 0; i--) wheels[i].Grip();
+        }
+        for (int i = 0; i < wheels.Count; i++) wheels[i].Finish(dt);
+        for (int i = 0; i < wheelBodies.Count; i++) wheelBodies[i]?.ApplyWheelImpulses();
     }
 
     /// <summary>A kinematic body gets the velocity that takes it to its target pose within this step.</summary>
@@ -258,6 +301,9 @@ public sealed class PhysicsWorld : IPhysicsStep, IDisposable
         else host.Body.SetActivationState(true);
     }
 
+    /// <summary>A collider turned trigger or solid: its touches end and start afresh as the new kind.</summary>
+    internal void EndPairs(Collider c) => tracker.RemoveCollider(c);
+
     internal void MarkDirty(Collider c)
     {
         if (!dirty.Contains(c)) dirty.Add(c);
@@ -265,14 +311,6 @@ public sealed class PhysicsWorld : IPhysicsStep, IDisposable
 
     internal void AddWheel(WheelCollider w) { if (!wheels.Contains(w)) wheels.Add(w); }
     internal void RemoveWheel(WheelCollider w) => wheels.Remove(w);
-
-    /// <summary>How many enabled wheels carry a body.</summary>
-    internal int WheelCount(Rigidbody rb)
-    {
-        int n = 0;
-        for (int i = 0; i < wheels.Count; i++) if (PhysicsWorld.NearestRigidbody(wheels[i]) == rb) n++;
-        return n;
-    }
 
     /// <summary>The nearest enabled rigid body on the collider's object or above it.</summary>
     internal static Rigidbody NearestRigidbody(Component c)

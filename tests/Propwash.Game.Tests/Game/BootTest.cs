@@ -51,4 +51,16 @@ public class BootTest
         }
         Assert.True(loading.slider.Value > 1f && loading.slider.Value < loading.progressUpdateValue);
     }
+
+    [Fact]
+    public void A_low_memory_notice_asks_the_engine_to_release_unused_assets_once_per_notice()
+    {
+        using var run = new GameRun();
+        int before = Propwash.Platform.Hosting.AppLifecycle.UnloadRequests;
+        Propwash.Platform.Hosting.AppLifecycle.RaiseLowMemory();
+        Assert.Equal(before + 1, Propwash.Platform.Hosting.AppLifecycle.UnloadRequests);
+        run.Restart();    // the old scene's manager no longer listens
+        Propwash.Platform.Hosting.AppLifecycle.RaiseLowMemory();
+        Assert.Equal(before + 2, Propwash.Platform.Hosting.AppLifecycle.UnloadRequests);
+    }
 }
