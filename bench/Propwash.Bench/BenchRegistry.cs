@@ -6,5 +6,8 @@ public static class BenchRegistry
     public static readonly SortedDictionary<string, Action> All = new()
     {
         ["core"] = Core.CoreBench.Run,
+        ["gamescene"] = Game.GameSceneBench.Run,
+        ["physics"] = Physics.PhysicsBench.Run,
+        ["interface"] = Interface.InterfaceBench.Run,
     };
 }

@@ -16,8 +16,8 @@ namespace Propwash;
 /// </summary>
 public static class GameLauncher
 {
-    /// <summary>Builds the desktop window face; null while the game has no window (then only headless runs work).</summary>
-    public static Func<LaunchOptions, IHostFace> WindowFace { get; set; }
+    /// <summary>Builds the desktop window face; it explains and returns null when no window can open.</summary>
+    public static Func<LaunchOptions, IHostFace> WindowFace { get; set; } = DesktopWindow.Open;
 
     /// <summary>Runs the game as asked: the given number of frames, or until it or its window closes.</summary>
     public static int Run(LaunchOptions o) => Run(o, null);
@@ -33,25 +33,23 @@ public static class GameLauncher
         if (o.Seed is int seed) GameRandom.Seed(seed);
 
         if (!TryOpenStore(o.DataDir, out var store)) return 1;
+        Prefs.Store = store;
+        DesktopSettings.Store = store.Settings;
+        // A fresh engine before the face exists: the face sets the screen size, hooks itself in and may
+        // read its saved desktop settings.
+        Runtime.ResetAll();
         var face = CreateFace(o);
         if (face == null)
         {
-            store.Dispose();
-            Console.Error.WriteLine("propwash: this build has no window yet; run with --headless");
+            CloseStore(store);
+            if (WindowFace == null) Console.Error.WriteLine("propwash: this build has no window yet; run with --headless");
             return 1;
         }
 
-        Prefs.Store = store;
-        DesktopSettings.Store = store.Settings;
-        Runtime.ResetAll();
         GameScenes.Register();
         var host = new GameHost(face);
-        host.OnShutdown(() =>
-        {
-            Prefs.Store = new MemoryStore();
-            DesktopSettings.Store = new MemoryStore();
-            store.Dispose();
-        });
+        host.OnShutdown(Propwash.Platform.Audio.AudioSystem.Start(AudioOptions.Settings(o)).Dispose);
+        host.OnShutdown(() => CloseStore(store));
         try
         {
             host.Boot();
@@ -68,6 +66,13 @@ public static class GameLauncher
         {
             host.Dispose();
         }
+    }
+
+    static void CloseStore(SqliteStore store)
+    {
+        Prefs.Store = new MemoryStore();
+        DesktopSettings.Store = new MemoryStore();
+        store.Dispose();
     }
 
     static IHostFace CreateFace(LaunchOptions o) => o.Headless ? new HeadlessFace() : WindowFace?.Invoke(o);

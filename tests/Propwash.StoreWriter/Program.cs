@@ -1,7 +1,10 @@
+using System.Globalization;
 using Propwash.Platform.Storage;
 
 // Usage: Propwash.StoreWriter <db file> (int|float|string <key> <value>)...
+//        Propwash.StoreWriter <db file> burst <count>
 // Prints "written <key>" once each write has returned, then "all written", then blocks until killed.
+// A burst writes the ints burst_0 .. burst_<count-1> one after another, so a kill lands mid-stream.
 namespace Propwash.StoreWriter;
 
 public static class Program
@@ -9,22 +12,38 @@ public static class Program
     public static int Main(string[] args)
     {
         var store = SqliteStore.Open(args[0]);
-        for (int i = 1; i + 2 < args.Length; i += 3)
+        if (args.Length == 3 && args[1] == "burst")
         {
-            string kind = args[i], key = args[i + 1], value = args[i + 2];
-            switch (kind)
+            int count = int.Parse(args[2], CultureInfo.InvariantCulture);
+            for (int i = 0; i < count; i++)
             {
-                case "int": store.SetInt(key, int.Parse(value, System.Globalization.CultureInfo.InvariantCulture)); break;
-                case "float": store.SetFloat(key, float.Parse(value, System.Globalization.CultureInfo.InvariantCulture)); break;
-                default: store.SetString(key, value); break;
+                store.SetInt("burst_" + i, i);
+                Say($"written burst_{i}");
             }
-            Console.Out.WriteLine($"written {key}");
-            Console.Out.Flush();
         }
-        Console.Out.WriteLine("all written");
-        Console.Out.Flush();
+        else
+        {
+            for (int i = 1; i + 2 < args.Length; i += 3)
+            {
+                string kind = args[i], key = args[i + 1], value = args[i + 2];
+                switch (kind)
+                {
+                    case "int": store.SetInt(key, int.Parse(value, CultureInfo.InvariantCulture)); break;
+                    case "float": store.SetFloat(key, float.Parse(value, CultureInfo.InvariantCulture)); break;
+                    default: store.SetString(key, value); break;
+                }
+                Say($"written {key}");
+            }
+        }
+        Say("all written");
         // Never closes the store: the test kills this process while the connection is open.
         Thread.Sleep(Timeout.Infinite);
         return 0;
+    }
+
+    static void Say(string line)
+    {
+        Console.Out.WriteLine(line);
+        Console.Out.Flush();
     }
 }

@@ -3,6 +3,7 @@ using System.Diagnostics;
 using System.Globalization;
 using Propwash.Platform.Hosting;
 using Propwash.Platform.Scene;
+using Propwash.Platform.Storage;
 using Propwash.Platform.Timing;
 
 namespace Propwash.Bench.Core;
@@ -60,10 +61,30 @@ public static class CoreBench
         }
     }
 
+    /// <summary>Reads the steering mode from the store in every physics tick, as the pilot input does.</summary>
+    sealed class PrefsReader : Component
+    {
+        public int Sum;
+        public override void FixedUpdate() => Sum += Prefs.GetInt("ButtonControls") + (int)Prefs.GetFloat("A8_maxSpeed");
+        public override void Update() => Sum ^= Time.FrameCount;
+    }
+
     public static void Run()
     {
         Measure("frame ticks + routine waits", root => root.AddComponent<Ticker>());
         Measure("all ticks + every wait kind", root => root.AddComponent<FullTicker>());
+
+        // The same load reading the SQLite store: reads come from memory, never from the file.
+        var dir = Path.Combine(Path.GetTempPath(), "propwash-bench-" + Guid.NewGuid().ToString("N"));
+        using (var store = SqliteStore.Open(Path.Combine(dir, "prefs.db")))
+        {
+            store.SetInt("ButtonControls", 1);
+            store.SetFloat("A8_maxSpeed", 1.5f);
+            Prefs.Store = store;
+            try { Measure("store reads in physics ticks", root => root.AddComponent<PrefsReader>()); }
+            finally { Prefs.Store = new MemoryStore(); }
+        }
+        Directory.Delete(dir, recursive: true);
     }
 
     static void Measure(string name, Action<SceneObject> addComponent)

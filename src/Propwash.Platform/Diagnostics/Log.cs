@@ -28,16 +28,30 @@ public static class Log
         if (level == LogLevel.Warning) Interlocked.Increment(ref warningCount);
         if (level == LogLevel.Error) Interlocked.Increment(ref errorCount);
         if (level < MinimumLevel) return;
-        string line = $"{DateTime.Now:HH:mm:ss.fff} {Tag(level)} {message}";
+        string line = $"{DateTime.Now:HH:mm:ss.fff} {Tag(level)} {OneLine(message)}";
         lock (gate)
         {
-            if (ToStandardError) Console.Error.WriteLine(line);
+            if (ToStandardError)
+            {
+                // A closed standard error (a pipe whose reader went away) must not stop the game.
+                try { Console.Error.WriteLine(line); } catch (IOException) { }
+            }
             for (int i = 0; i < sinks.Count; i++)
             {
                 // A failing sink must not turn a log line into a crash of the caller.
                 try { sinks[i](line); } catch (Exception) { }
             }
         }
+    }
+
+    /// <summary>A message with line breaks (an exception with its stack) stays one line, its parts joined by " | ".</summary>
+    static string OneLine(string message)
+    {
+        if (message == null) return "";
+        if (message.IndexOfAny(new[] { '\n', '\r' }) < 0) return message;
+        var parts = message.Split(new[] { "\r\n", "\n", "\r" }, StringSplitOptions.RemoveEmptyEntries);
+        for (int i = 0; i < parts.Length; i++) parts[i] = parts[i].Trim();
+        return string.Join(" | ", parts);
     }
 
     static string Tag(LogLevel l) => l switch { LogLevel.Debug => "debug", LogLevel.Info => "info ", LogLevel.Warning => "warn ", _ => "error" };

@@ -23,7 +23,7 @@ public sealed class GameHost : IDisposable
 
     public static GameHost Current { get; private set; }
 
-    /// <summary>Starts a fresh engine and loads the scene with build index <paramref name="firstScene"/>.</summary>
+    /// <summary>Makes this the current host and loads the scene with build index <paramref name="firstScene"/> at once.</summary>
     public void Boot(int firstScene = 0)
     {
         Current = this;

@@ -14,6 +14,8 @@ public sealed class InputState
     /// <summary>The acceleration vector the game reads (the emulated phone attitude on the desktop), in g.</summary>
     public Vector3 Acceleration;
     public bool HasFocus = true;
+    /// <summary>The first connected gamepad.</summary>
+    public readonly GamepadState Gamepad = new();
 
     public void CopyTo(InputState o)
     {
@@ -23,6 +25,7 @@ public sealed class InputState
         o.Scroll = Scroll;
         o.Acceleration = Acceleration;
         o.HasFocus = HasFocus;
+        Gamepad.CopyTo(o.Gamepad);
     }
 }
 

@@ -13,6 +13,8 @@ public sealed class ScriptedInput : IInputSource
     public void Scroll(float notches) => state.Scroll += notches;
     public Vector3 Acceleration { get => state.Acceleration; set => state.Acceleration = value; }
     public bool HasFocus { get => state.HasFocus; set => state.HasFocus = value; }
+    /// <summary>The scripted gamepad (set Connected, sticks and buttons).</summary>
+    public GamepadState Gamepad => state.Gamepad;
 
     public void Poll(InputState into)
     {

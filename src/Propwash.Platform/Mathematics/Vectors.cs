@@ -69,4 +69,25 @@ public static class Vectors
         velocity = new Vector3(vx, vy, vz);
         return r;
     }
+
+    /// <summary>Spherical interpolation of two directions (angle and length), t limited to 0..1.</summary>
+    public static Vector3 Slerp(Vector3 a, Vector3 b, float t)
+    {
+        t = MathX.Clamp01(t);
+        float la = a.Length(), lb = b.Length();
+        if (la < 1e-6f || lb < 1e-6f) return Vector3.Lerp(a, b, t);
+        var na = a / la; var nb = b / lb;
+        float dot = Math.Clamp(Vector3.Dot(na, nb), -1f, 1f);
+        float length = la + (lb - la) * t;
+        if (dot > 0.9995f) return Vector3.Normalize(Vector3.Lerp(na, nb, t)) * length;
+        float theta = MathF.Acos(dot) * t;
+        var ortho = nb - na * dot;
+        if (ortho.LengthSquared() < 1e-12f)
+        {
+            // Opposite directions: turn about any axis perpendicular to a.
+            ortho = Vector3.Cross(MathF.Abs(na.X) < 0.9f ? Vector3.UnitX : Vector3.UnitY, na);
+        }
+        ortho = Vector3.Normalize(ortho);
+        return (na * MathF.Cos(theta) + ortho * MathF.Sin(theta)) * length;
+    }
 }

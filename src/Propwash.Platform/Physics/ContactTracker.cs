@@ -14,7 +14,12 @@ namespace Propwash.Platform.Physics;
 internal sealed class ContactTracker : INarrowPhaseFilter
 {
     /// <summary>Contacts closer than this (negative penetration: a gap) count as touching.</summary>
-    const float TouchSlop = 0.02f;
+    const float TouchSlop = 0.01f;
+    /// <summary>
+    /// Steps a solid pair may go unreported before it counts as parted: a body settling onto a surface is
+    /// sometimes caught by a predicted contact one step before the touch is reported again.
+    /// </summary>
+    const int SolidGraceSteps = 1;
 
     readonly INarrowPhaseFilter inner = new TriangleEdgeCollisionFilter();
     readonly Dictionary<long, PairState> pairs = new();
@@ -30,7 +35,11 @@ internal sealed class ContactTracker : INarrowPhaseFilter
         public bool Trigger;
         public int FirstStep, LastStep;
         public Vector3 Point, Normal, RelativeVelocity;   // Normal pushes B away from A
+        public ulong ShapeA, ShapeB;  // the latest touching shape pair, as Jitter2 reported it
     }
+
+    /// <summary>The world whose arbiters tell whether a solid pair still touches on a step without fresh contact data.</summary>
+    public Jitter2.World World;
 
     public int PairCount => pairs.Count;
 
@@ -62,6 +71,7 @@ internal sealed class ContactTracker : INarrowPhaseFilter
         }
         else if (p.LastStep == step) return; // first contact point of the step stands for the pair
         p.LastStep = step;
+        p.ShapeA = sa.ShapeId; p.ShapeB = sb.ShapeId;
         var pt = point.ToV();
         var n = normal.ToV();
         p.Point = pt;
@@ -88,9 +98,19 @@ internal sealed class ContactTracker : INarrowPhaseFilter
         foreach (var kv in pairs)
         {
             var p = kv.Value;
+            if (p.LastStep != step && !p.Trigger && StillTouching(p))
+            {
+                // The solver keeps the contact from earlier steps: it still touches.
+                CollectionsMarshal.GetValueRefOrNullRef(pairs, kv.Key).LastStep = step;
+                p.LastStep = step;
+            }
             if (p.LastStep == step)
             {
                 batch.Add(Make(p.FirstStep == step ? PhysicsEventKind.Enter : PhysicsEventKind.Stay, kv.Key, p));
+            }
+            else if (!p.Trigger && step - p.LastStep <= SolidGraceSteps)
+            {
+                // Unreported this step; judged again next step.
             }
             else if (IsAwake(p.A) || IsAwake(p.B))
             {
@@ -103,6 +123,9 @@ internal sealed class ContactTracker : INarrowPhaseFilter
         batch.Sort(PhysicsEventOrder.Instance);
         pending.AddRange(batch);
     }
+
+    bool StillTouching(in PairState p)
+        => World != null && (World.GetArbiter(p.ShapeA, p.ShapeB, out _) || World.GetArbiter(p.ShapeB, p.ShapeA, out _));
 
     static bool IsAwake(Collider c) => c.Host != null && c.Host.Body.IsActive;
 

@@ -62,15 +62,25 @@ public static class PhysicsQuery
                 : world.World.DynamicTree.RayCast(origin.ToJ(), dir, maxDistance, PreFilter, null, out proxy, out normal, out lambda);
         }
         finally { excludedBody = null; }
-        if (!found || proxy is not RigidBodyShape shape) return false;
-        var owner = ShapeOwner.Of(shape);
+        Collider owner = found && proxy is RigidBodyShape shape ? ShapeOwner.Of(shape) : null;
+        float best = owner != null ? lambda : maxDistance;
+        var bestNormal = normal.ToV();
+        var d = dir.ToV();
+        var terrains = world.Terrains;
+        for (int i = 0; i < terrains.Count; i++)
+        {
+            var t = terrains[i];
+            if (t.IsTrigger && !hitTriggers) continue;
+            if (exclude != null && t.Host?.Body == exclude) continue;
+            if (!HeightFieldRay.Cast(t, origin, d, best, out float td, out var tn) || td > best) continue;
+            owner = t; best = td; bestNormal = tn;
+        }
         if (owner == null) return false;
-        var n = normal.ToV();
-        float nl = n.Length();
+        float nl = bestNormal.Length();
         hit.Collider = owner;
-        hit.Distance = lambda;
-        hit.Point = origin + dir.ToV() * lambda;
-        hit.Normal = nl > 1e-9f ? n / nl : -dir.ToV();
+        hit.Distance = best;
+        hit.Point = origin + d * best;
+        hit.Normal = nl > 1e-9f ? bestNormal / nl : -d;
         return true;
     }
 
@@ -79,6 +89,7 @@ public static class PhysicsQuery
         if (proxy is not RigidBodyShape s) return false;
         var owner = ShapeOwner.Of(s);
         if (owner == null) return false;
+        if (owner is TerrainCollider) return false;   // answered exactly by the height field itself
         if (owner.IsTrigger && !hitTriggers) return false;
         if (excludedBody != null && s.RigidBody == excludedBody) return false;
         return true;
@@ -90,6 +101,12 @@ public static class PhysicsQuery
         hit = default;
         float len = direction.Length();
         if (len < 1e-9f) return false;
+        if (c is TerrainCollider terrain)
+        {
+            if (!c.IsRegistered || !HeightFieldRay.Cast(terrain, origin, direction / len, maxDistance, out float td, out var tn)) return false;
+            hit.Collider = c; hit.Distance = td; hit.Point = origin + direction / len * td; hit.Normal = tn;
+            return true;
+        }
         var o = origin.ToJ();
         var d = (direction / len).ToJ();
         float best = maxDistance;

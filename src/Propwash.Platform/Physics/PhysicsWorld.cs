@@ -20,6 +20,8 @@ public sealed class PhysicsWorld : IPhysicsStep, IDisposable
     readonly List<BodyHost> bodies = new();        // hosts of rigid bodies, in registration order
     readonly List<BodyHost> statics = new();       // hosts of static colliders
     readonly List<WheelCollider> wheels = new();
+    readonly List<TerrainCollider> terrains = new();
+    readonly List<Rigidbody> wheelBodies = new();
     readonly List<Collider> dirty = new();
     readonly List<Collider> scratch = new();
     readonly ContactTracker tracker = new();
@@ -33,6 +35,7 @@ public sealed class PhysicsWorld : IPhysicsStep, IDisposable
             Gravity = DefaultGravity.ToJ(),
         };
         World.NarrowPhaseFilter = tracker;
+        tracker.World = World;
     }
 
     /// <summary>The world of the running engine, created and installed on first use.</summary>
@@ -60,6 +63,8 @@ public sealed class PhysicsWorld : IPhysicsStep, IDisposable
     public int StepCount { get; private set; }
 
     public int BodyCount => bodies.Count;
+    /// <summary>Terrains in the world; ray casts ask them directly.</summary>
+    internal List<TerrainCollider> Terrains => terrains;
     public int StaticColliderCount => statics.Count;
     internal int PairCount => tracker.PairCount;
 
@@ -68,9 +73,21 @@ public sealed class PhysicsWorld : IPhysicsStep, IDisposable
     public void Step(float dt)
     {
         if (!(dt > 0f)) return;
+        BeginStep(dt);
+        World.Step(dt, false);
+        EndStep();
+    }
+
+    /// <summary>Everything before the Jitter2 step (split out so that benchmarks can time the Jitter2 step alone).</summary>
+    internal void BeginStep(float dt)
+    {
         PrepareStep(dt);
         tracker.BeginStep();
-        World.Step(dt, false);
+    }
+
+    /// <summary>Everything after the Jitter2 step.</summary>
+    internal void EndStep()
+    {
         FinishStep();
         StepCount++;
     }
@@ -109,7 +126,36 @@ public sealed class PhysicsWorld : IPhysicsStep, IDisposable
             else if (h.Transform.Version != h.SyncedVersion) h.Teleport();
         }
 
-        for (int i = 0; i < wheels.Count; i++) wheels[i].FixedStep(dt);
+        StepWheels(dt);
+    }
+
+    /// <summary>Passes of the wheel grip per step, alternating direction so that no wheel is favoured.</summary>
+    const int GripPasses = 4;
+
+    void StepWheels(float dt)
+    {
+        if (wheels.Count == 0) return;
+        bool any = false;
+        wheelBodies.Clear();
+        for (int i = 0; i < wheels.Count; i++) wheelBodies.Add(NearestRigidbody(wheels[i]));
+        for (int i = 0; i < wheels.Count; i++)
+        {
+            var rb = wheelBodies[i];
+            int count = 0;
+            if (rb != null) for (int k = 0; k < wheelBodies.Count; k++) if (wheelBodies[k] == rb) count++;
+            any |= wheels[i].Sense(dt, rb, count);
+        }
+        if (!any) return;
+        // Every wheel senses the same body state before any of them pushes.
+        for (int i = 0; i < wheels.Count; i++) wheels[i].Push();
+        for (int i = 0; i < wheels.Count; i++) wheels[i].MeasureSlip();
+        for (int pass = 0; pass < GripPasses; pass++)
+        {
+            if ((pass & 1) == 0) for (int i = 0; i < wheels.Count; i++) wheels[i].Grip();
+            else for (int i = wheels.Count - 1; i >= 0; i--) wheels[i].Grip();
+        }
+        for (int i = 0; i < wheels.Count; i++) wheels[i].Finish(dt);
+        for (int i = 0; i < wheelBodies.Count; i++) wheelBodies[i]?.ApplyWheelImpulses();
     }
 
     /// <summary>A kinematic body gets the velocity that takes it to its target pose within this step.</summary>
@@ -222,6 +268,7 @@ public sealed class PhysicsWorld : IPhysicsStep, IDisposable
     {
         if (c.Host != null) return;
         if (c.Id == 0) c.Id = ++nextColliderId;
+        if (c is TerrainCollider t) terrains.Add(t);
         var rb = NearestRigidbody(c);
         if (rb?.Host != null) { rb.Host.Attach(c); return; }
         var body = World.CreateRigidBody();
@@ -241,6 +288,7 @@ public sealed class PhysicsWorld : IPhysicsStep, IDisposable
     void RemoveFromHost(Collider c)
     {
         var host = c.Host;
+        if (c is TerrainCollider t) terrains.Remove(t);
         tracker.RemoveCollider(c);
         dirty.Remove(c);
         host.Detach(c);
@@ -259,14 +307,6 @@ public sealed class PhysicsWorld : IPhysicsStep, IDisposable
 
     internal void AddWheel(WheelCollider w) { if (!wheels.Contains(w)) wheels.Add(w); }
     internal void RemoveWheel(WheelCollider w) => wheels.Remove(w);
-
-    /// <summary>How many enabled wheels carry a body.</summary>
-    internal int WheelCount(Rigidbody rb)
-    {
-        int n = 0;
-        for (int i = 0; i < wheels.Count; i++) if (PhysicsWorld.NearestRigidbody(wheels[i]) == rb) n++;
-        return n;
-    }
 
     /// <summary>The nearest enabled rigid body on the collider's object or above it.</summary>
     internal static Rigidbody NearestRigidbody(Component c)

@@ -34,6 +34,9 @@ public sealed class Rigidbody : Component
 
     RigidBody Body => Host?.Body;
 
+    /// <summary>The Jitter2 body while the rigid body is in the world (benchmarks and tools).</summary>
+    internal RigidBody JitterBody => Host?.Body;
+
     public float Mass
     {
         get => mass;
@@ -183,10 +186,9 @@ public sealed class Rigidbody : Component
             b.AddForce(in f, in p);
             return;
         }
-        var impulse = mode == ForceMode.VelocityChange ? force * mass : force;
-        AddForce(impulse, ForceMode.Impulse);
-        var arm = position - b.Position.ToV();
-        AddTorque(Vector3.Cross(arm, impulse), ForceMode.Impulse);
+        var impulse = (mode == ForceMode.VelocityChange ? force * mass : force).ToJ();
+        var at = position.ToJ();
+        b.ApplyImpulse(in impulse, in at);
     }
 
     /// <summary>Torque in world axes.</summary>
@@ -247,6 +249,45 @@ public sealed class Rigidbody : Component
     public bool IsSleeping() => Body != null && !Body.IsActive;
 
     // ---- Engine side ----
+
+    // Velocity changes from the wheels during one step, gathered here and handed to the body once.
+    Vector3 wheelLinear, wheelAngular;
+    bool wheelPending;
+
+    /// <summary>Velocity of a point of the body including the wheel impulses of this step so far.</summary>
+    internal Vector3 WheelPointVelocity(Vector3 worldPoint)
+    {
+        var b = Body;
+        var r = worldPoint - b.Position.ToV();
+        return b.Velocity.ToV() + wheelLinear + Vector3.Cross(b.AngularVelocity.ToV() + wheelAngular, r);
+    }
+
+    /// <summary>An impulse at a world point, kept aside until <see cref="ApplyWheelImpulses"/>.</summary>
+    internal void WheelImpulse(Vector3 impulse, Vector3 worldPoint)
+    {
+        var b = Body;
+        ref var data = ref b.Data;
+        var r = worldPoint - data.Position.ToV();
+        var invMass = data.InverseMassVector.ToV();   // zero along frozen axes
+        wheelLinear += impulse * invMass;
+        wheelAngular += JVector.Transform(Vector3.Cross(r, impulse).ToJ(), data.InverseInertiaWorld).ToV();
+        wheelPending = true;
+    }
+
+    /// <summary>Hands the gathered wheel impulses to the body.</summary>
+    internal void ApplyWheelImpulses()
+    {
+        if (!wheelPending) return;
+        wheelPending = false;
+        var b = Body;
+        if (b != null)
+        {
+            b.Velocity += MaskLinear(wheelLinear).ToJ();
+            b.AngularVelocity += MaskAngular(wheelAngular).ToJ();
+            b.SetActivationState(true);
+        }
+        wheelLinear = wheelAngular = Vector3.Zero;
+    }
 
     public override void OnEnable() => PhysicsWorld.Current.AddRigidbody(this);
     public override void OnDisable() => PhysicsWorld.CurrentIfAny?.RemoveRigidbody(this);

@@ -12,6 +12,7 @@ public sealed class TerrainCollider : Collider
     float[] heights = new float[4];
     int countX = 2, countZ = 2;
     float cellSize = 1f;
+    float minHeight, maxHeight;
 
     public int CountX => countX;
     public int CountZ => countZ;
@@ -19,7 +20,9 @@ public sealed class TerrainCollider : Collider
     /// <summary>Height samples, row by row: index = z × <see cref="CountX"/> + x.</summary>
     public ReadOnlySpan<float> Heights => heights;
     /// <summary>Extent of the field in local units (x and z) and its highest sample (y).</summary>
-    public Vector3 Size => new((countX - 1) * cellSize, heights.Length == 0 ? 0f : heights.Max(), (countZ - 1) * cellSize);
+    public Vector3 Size => new((countX - 1) * cellSize, maxHeight, (countZ - 1) * cellSize);
+    internal float MinHeight => minHeight;
+    internal float MaxHeight => maxHeight;
 
     /// <summary>Replaces the height field; needs at least 2 × 2 samples.</summary>
     public void SetHeights(float[] samples, int samplesX, int samplesZ, float spacing)
@@ -28,6 +31,8 @@ public sealed class TerrainCollider : Collider
         if (samples.Length != samplesX * samplesZ) throw new ArgumentException("sample count does not match the grid", nameof(samples));
         if (!(spacing > 0f)) throw new ArgumentOutOfRangeException(nameof(spacing));
         heights = samples; countX = samplesX; countZ = samplesZ; cellSize = spacing;
+        minHeight = float.MaxValue; maxHeight = float.MinValue;
+        foreach (var h in samples) { minHeight = MathF.Min(minHeight, h); maxHeight = MathF.Max(maxHeight, h); }
         ShapeChanged();
     }
 
@@ -48,6 +53,7 @@ public sealed class TerrainCollider : Collider
     }
 
     float H(int x, int z) => heights[z * countX + x];
+    internal float HeightAt(int x, int z) => heights[z * countX + x];
 
     internal override bool HasVolume => false;
 

@@ -78,18 +78,27 @@ public sealed class WheelCollider : Component
         groundHit = default;
     }
 
-    /// <summary>Casts the suspension ray and adds this step's wheel forces to the body.</summary>
-    internal void FixedStep(float dt)
+    // Contact of the step being solved.
+    Rigidbody stepBody;
+    Vector3 contactPoint, forwardDir, sideDir;
+    Vector3 push;
+    float load, sideLimit, resistLimit, sideMass, forwardMass, sideAccumulated, resistAccumulated, firstForward, firstSide;
+
+    /// <summary>
+    /// First phase of the wheel step: casts the suspension ray and works out the suspension and drive push
+    /// and the grip limits. False when the wheel has nothing to do this step.
+    /// </summary>
+    internal bool Sense(float dt, Rigidbody rb, int wheelsOnBody)
     {
-        var rb = PhysicsWorld.NearestRigidbody(this);
+        stepBody = null;
         if (rb == null || rb.BodyType != RigidbodyType.Dynamic)
         {
             grounded = false;
-            return;
+            return false;
         }
         var body = rb.Host.Body;
         // A resting, undriven body may sleep; its wheels keep their last contact.
-        if (!body.IsActive && MotorTorque == 0f && BrakeTorque == 0f) return;
+        if (!body.IsActive && MotorTorque == 0f && BrakeTorque == 0f) return false;
 
         var t = Transform;
         var up = t.Up;
@@ -101,7 +110,7 @@ public sealed class WheelCollider : Component
             groundHit = default;
             compression = 0f;
             Rpm = 0f;
-            return;
+            return false;
         }
 
         float newCompression = Math.Clamp(reach - hit.Distance, 0f, suspensionDistance);
@@ -109,43 +118,33 @@ public sealed class WheelCollider : Component
         compression = newCompression;
         grounded = true;
 
-        SprungMass = rb.Mass / MathF.Max(1, WheelsOn(rb));
+        SprungMass = rb.Mass / MathF.Max(1, wheelsOnBody);
         var spring = SuspensionSpring;
         float position = compression / suspensionDistance;
-        float load = SprungMass * Gravity
+        load = MathF.Max(0f, SprungMass * Gravity
                    + spring.Spring * (position - spring.TargetPosition) * suspensionDistance
-                   + spring.Damper * compressionSpeed;
-        load = MathF.Max(0f, load);
+                   + spring.Damper * compressionSpeed);
 
         var n = hit.Normal;
         var steer = Quaternion.CreateFromAxisAngle(up, SteerAngle * (MathF.PI / 180f));
         var forward = Vector3.Transform(t.Forward, steer);
         forward -= n * Vector3.Dot(n, forward);
         if (forward.LengthSquared() < 1e-8f) forward = Vector3.Cross(t.Right, n);
-        forward = Vector3.Normalize(forward);
-        var side = Vector3.Cross(n, forward);
+        forwardDir = Vector3.Normalize(forward);
+        sideDir = Vector3.Cross(n, forwardDir);
+        contactPoint = hit.Point;
+        stepBody = rb;
 
-        var v = rb.GetPointVelocity(hit.Point);
-        float vForward = Vector3.Dot(v, forward);
-        float vSide = Vector3.Dot(v, side);
-        float stopForce = SprungMass / dt;     // force that would stop this wheel's share of the body in one step
+        // Impulses rather than forces (which the solver would apply a step late), so that grip and brakes
+        // stop a slide without overshooting. The suspension and the drive push first.
+        float drive = Math.Clamp(MotorTorque / radius, -ForwardFriction * load, ForwardFriction * load);
+        push = (up * load + forwardDir * drive) * dt;
 
-        // Sideways: cancel the slide, up to the grip.
-        float sideForce = Math.Clamp(-vSide * stopForce, -SidewaysFriction * load, SidewaysFriction * load);
-
-        // Along the rolling direction: drive, then brake and rolling resistance that never reverse the motion.
-        float drive = MotorTorque / radius;
-        float resist = BrakeTorque / radius + RollingResistance * load;
-        float stop = MathF.Min(resist, MathF.Abs(vForward) * stopForce);
-        float longForce = drive - MathF.Sign(vForward) * stop;
-        float maxLong = ForwardFriction * load;
-        longForce = Math.Clamp(longForce, -maxLong, maxLong);
-
-        var force = up * load + forward * longForce + side * sideForce;
-        rb.AddForceAtPosition(force, hit.Point);
-
-        Rpm = vForward / (2f * MathF.PI * radius) * 60f;
-        spinDegrees = (spinDegrees + Rpm * 6f * dt) % 360f;
+        sideLimit = SidewaysFriction * load * dt;
+        resistLimit = (BrakeTorque / radius + RollingResistance * load) * dt;
+        sideMass = 1f / InverseMassAlong(body, contactPoint, sideDir);
+        forwardMass = 1f / InverseMassAlong(body, contactPoint, forwardDir);
+        sideAccumulated = resistAccumulated = 0f;
 
         groundHit = new WheelHit
         {
@@ -153,16 +152,71 @@ public sealed class WheelCollider : Component
             Point = hit.Point,
             Normal = n,
             Force = load,
-            ForwardDir = forward,
-            SidewaysDir = side,
-            ForwardSlip = vForward,
-            SidewaysSlip = vSide,
+            ForwardDir = forwardDir,
+            SidewaysDir = sideDir,
         };
+        return true;
     }
 
-    static int WheelsOn(Rigidbody rb)
+    /// <summary>Second phase, once every wheel has sensed: suspension and drive impulses.</summary>
+    internal void Push()
     {
-        var world = PhysicsWorld.CurrentIfAny;
-        return world == null ? 1 : world.WheelCount(rb);
+        if (stepBody == null) return;
+        stepBody.WheelImpulse(push, contactPoint);
     }
+
+    /// <summary>Third phase, before the grip passes: the slips the grip starts from.</summary>
+    internal void MeasureSlip()
+    {
+        if (stepBody == null) return;
+        var v = stepBody.WheelPointVelocity(contactPoint);
+        firstForward = Vector3.Dot(v, forwardDir);
+        firstSide = Vector3.Dot(v, sideDir);
+    }
+
+    /// <summary>
+    /// One pass of the grip: sideways grip stops the slide and brakes and rolling resistance slow the rolling,
+    /// each within its limit. The world runs several passes over all wheels so that wheels of one body agree.
+    /// </summary>
+    internal void Grip()
+    {
+        if (stepBody == null) return;
+        var v = stepBody.WheelPointVelocity(contactPoint);
+
+        float vSide = Vector3.Dot(v, sideDir);
+        float newSide = Math.Clamp(sideAccumulated - vSide * sideMass, -sideLimit, sideLimit);
+        float dSide = newSide - sideAccumulated;
+        sideAccumulated = newSide;
+
+        float vForward = Vector3.Dot(v, forwardDir);
+        float newResist = Math.Clamp(resistAccumulated - vForward * forwardMass, -resistLimit, resistLimit);
+        float dResist = newResist - resistAccumulated;
+        resistAccumulated = newResist;
+
+        if (dSide != 0f || dResist != 0f)
+            stepBody.WheelImpulse(sideDir * dSide + forwardDir * dResist, contactPoint);
+    }
+
+    /// <summary>Last phase: rolling speed and the slips of the contact record.</summary>
+    internal void Finish(float dt)
+    {
+        if (stepBody == null) return;
+        Rpm = firstForward / (2f * MathF.PI * radius) * 60f;
+        spinDegrees = (spinDegrees + Rpm * 6f * dt) % 360f;
+        groundHit.ForwardSlip = firstForward;
+        groundHit.SidewaysSlip = firstSide;
+        stepBody = null;
+    }
+
+    /// <summary>How much velocity a unit impulse along <paramref name="dir"/> at <paramref name="point"/> gives that point.</summary>
+    static float InverseMassAlong(Jitter2.Dynamics.RigidBody body, Vector3 point, Vector3 dir)
+    {
+        var r = point - body.Position.ToV();
+        var rxd = Vector3.Cross(r, dir).ToJ();
+        var inv = body.Data.InverseInertiaWorld;
+        var w = Jitter2.LinearMath.JVector.Transform(rxd, inv).ToV();
+        float k = 1f / MathF.Max(1e-6f, body.Mass) + Vector3.Dot(Vector3.Cross(w, r), dir);
+        return MathF.Max(k, 1e-9f);
+    }
+
 }

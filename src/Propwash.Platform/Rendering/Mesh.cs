@@ -17,10 +17,10 @@ public sealed class Mesh
 
     public Mesh(string name, Vector3[] vertices, Vector3[] normals, Color[] colors, int[] triangles) : this(name)
     {
-        Vertices = vertices;
+        Vertices = vertices ?? Array.Empty<Vector3>();
         Normals = normals;
-        Colors = colors;
-        Triangles = triangles;
+        Colors = colors ?? Array.Empty<Color>();
+        Triangles = triangles ?? Array.Empty<int>();
         if (Normals == null) RecalculateNormals();
         RecalculateBounds();
     }

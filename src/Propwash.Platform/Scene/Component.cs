@@ -67,8 +67,17 @@ public abstract class Component
     /// <summary>Starts a routine that runs until its first wait now and resumes between frames.</summary>
     public Coroutine StartCoroutine(IEnumerator routine) => Runtime.Current.Scheduler.Start(this, routine);
 
-    /// <summary>Starts the routine returned by the named parameterless method of this component.</summary>
-    public Coroutine StartCoroutine(string methodName) => StartCoroutine((IEnumerator)MethodCache.Invoke(this, methodName));
+    /// <summary>Starts the routine returned by the named parameterless method of this component; <see cref="StopCoroutine(string)"/> stops it by that name.</summary>
+    public Coroutine StartCoroutine(string methodName)
+    {
+        var method = MethodCache.Find(GetType(), methodName);
+        if (method == null || !typeof(IEnumerator).IsAssignableFrom(method.ReturnType))
+        {
+            Diagnostics.Log.Warn($"{this}: no routine named '{methodName}' to start");
+            return Runtime.Current.Scheduler.Start(this, null, methodName);
+        }
+        return Runtime.Current.Scheduler.Start(this, (IEnumerator)method.Invoke(this, null), methodName);
+    }
 
     public void StopCoroutine(Coroutine routine) { if (routine != null) Runtime.Current.Scheduler.Stop(routine); }
     public void StopCoroutine(string methodName) => Runtime.Current.Scheduler.StopByName(this, methodName);

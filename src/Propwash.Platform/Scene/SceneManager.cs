@@ -56,7 +56,10 @@ public static class SceneManager
         var old = ActiveScene;
         if (old != null)
         {
-            for (int i = old.RootObjects.Count - 1; i >= 0; i--) old.RootObjects[i].DestroyNow();
+            // Destroy hooks may create objects of their own (an explosion); those go with the old scene too.
+            for (int pass = 0; pass < 8 && old.RootObjects.Count > 0; pass++)
+                for (int i = old.RootObjects.Count - 1; i >= 0; i--)
+                    if (i < old.RootObjects.Count) old.RootObjects[i].DestroyNow();
             old.IsLoaded = false;
         }
         var scene = new Scene(e.Name, e.Index);

@@ -58,24 +58,44 @@ public sealed class SceneObject
     {
         bool now = ComputeActiveInHierarchy();
         if (now == wasActive && now == activeInHierarchyCache) return;
-        PropagateActivity(now);
+        ApplyActivityChange();
     }
 
-    void PropagateActivity(bool parentChainActive)
+    [ThreadStatic] static Stack<List<SceneObject>> changeLists;
+
+    /// <summary>
+    /// Brings the subtree to its new activity: first every flag, so that hooks see the whole tree as it now
+    /// is; then the hooks, parents before children on activation, children before parents on deactivation.
+    /// A hook that switches an object again runs its own pass; objects it changed are skipped here.
+    /// </summary>
+    void ApplyActivityChange()
+    {
+        var pool = changeLists ??= new Stack<List<SceneObject>>();
+        var changed = pool.Count > 0 ? pool.Pop() : new List<SceneObject>();
+        bool parentActive = Transform.Parent == null || Transform.Parent.SceneObject.activeInHierarchyCache;
+        CollectChanges(parentActive, changed, isRoot: true);
+        bool activating = activeInHierarchyCache;
+        if (activating)
+        {
+            for (int i = 0; i < changed.Count; i++)
+                if (changed[i].activeInHierarchyCache && !changed[i].Destroyed) changed[i].OnBecameActive();
+        }
+        else
+        {
+            for (int i = changed.Count - 1; i >= 0; i--)
+                if (!changed[i].activeInHierarchyCache) changed[i].OnBecameInactive();
+        }
+        changed.Clear();
+        pool.Push(changed);
+    }
+
+    void CollectChanges(bool parentChainActive, List<SceneObject> changed, bool isRoot)
     {
         bool now = parentChainActive && activeSelf;
-        bool was = activeInHierarchyCache;
-        activeInHierarchyCache = now;
-        // Parents before children on activation; children before parents on deactivation.
-        if (now && !was)
-        {
-            OnBecameActive();
-            // A hook may have switched this object off again; that change has already reached the children.
-            if (!activeInHierarchyCache) return;
-        }
+        if (now == activeInHierarchyCache && !isRoot) return;   // this branch is already right
+        if (now != activeInHierarchyCache) { activeInHierarchyCache = now; changed.Add(this); }
         for (int i = 0; i < Transform.ChildCount; i++)
-            Transform.GetChild(i).SceneObject.PropagateActivity(now);
-        if (!now && was) OnBecameInactive();
+            Transform.GetChild(i).SceneObject.CollectChanges(now, changed, isRoot: false);
     }
 
     void OnBecameActive()
@@ -198,7 +218,7 @@ public sealed class SceneObject
 
     public static SceneObject[] FindGameObjectsWithTag(string tag) => SceneManager.FindObjectsWithTag(tag);
 
-    /// <summary>The first enabled component of type T on an active object, or null.</summary>
+    /// <summary>The first component of type T on an object that is active in the hierarchy (enabled or not), or null.</summary>
     public static T FindObjectOfType<T>() where T : class => SceneManager.FindComponent<T>();
 
     public static T[] FindObjectsOfType<T>() where T : class => SceneManager.FindComponents<T>();
@@ -234,7 +254,7 @@ public sealed class SceneObject
         if (was)
         {
             activeSelf = false;
-            PropagateActivity(false);
+            ApplyActivityChange();
         }
         for (int i = Transform.ChildCount - 1; i >= 0; i--) Transform.GetChild(i).SceneObject.DestroyNow();
         for (int i = 0; i < components.Count; i++) components[i].RunDestroy();

@@ -157,12 +157,12 @@ public sealed class Transform
     public Vector3 Right => Vector3.Transform(Vector3.UnitX, Rotation);
 
     public Vector3 TransformPoint(Vector3 p) => Vector3.Transform(p, LocalToWorldMatrix);
+    /// <summary>A world point in this node's frame: the exact inverse of <see cref="TransformPoint"/>, also under rotated, unevenly scaled parents.</summary>
     public Vector3 InverseTransformPoint(Vector3 p)
     {
-        // Avoid a full matrix inverse for the common unscaled case.
-        var local = Vector3.Transform(p - Position, Quaternion.Inverse(Rotation));
-        var s = LossyScale;
-        return new Vector3(Div(local.X, s.X), Div(local.Y, s.Y), Div(local.Z, s.Z));
+        if (Matrix4x4.Invert(LocalToWorldMatrix, out var inv)) return Vector3.Transform(p, inv);
+        // A zero scale has no inverse: fall back to undoing position and rotation only.
+        return Vector3.Transform(p - Position, Quaternion.Inverse(Rotation));
     }
     public Vector3 TransformDirection(Vector3 d) => Vector3.Transform(d, Rotation);
     public Vector3 InverseTransformDirection(Vector3 d) => Vector3.Transform(d, Quaternion.Inverse(Rotation));

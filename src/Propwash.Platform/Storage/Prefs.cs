@@ -6,6 +6,12 @@ public static class Prefs
     /// <summary>The open store; an in-memory one until the host opens the player's file.</summary>
     public static IKeyValueStore Store { get; set; } = new MemoryStore();
 
+    /// <summary>
+    /// The database file behind the store, for local records of other subsystems in their own tables
+    /// (parameterised commands, main thread only); null while the store is in memory.
+    /// </summary>
+    public static StoreDatabase Database => (Store as SqliteStore)?.Database;
+
     public static bool HasKey(string key) => Store.HasKey(key);
     public static StoredType TypeOf(string key) => Store.TypeOf(key);
     public static int GetInt(string key, int defaultValue = 0) => Store.GetInt(key, defaultValue);

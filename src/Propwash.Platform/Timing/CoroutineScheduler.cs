@@ -141,8 +141,8 @@ public sealed class CoroutineScheduler
             switch (it.Current)
             {
                 case null: co.Kind = WaitKind.NextFrame; break;
-                case WaitForSeconds w: co.Kind = WaitKind.GameTime; co.ResumeAt = gameTime + w.Seconds; break;
-                case WaitForSecondsRealtime r: co.Kind = WaitKind.RealTime; co.ResumeAt = realTime + r.Seconds; break;
+                case WaitForSeconds w: co.Kind = WaitKind.GameTime; co.ResumeAt = gameTime + NonNegative(w.Seconds); break;
+                case WaitForSecondsRealtime r: co.Kind = WaitKind.RealTime; co.ResumeAt = realTime + NonNegative(r.Seconds); break;
                 case WaitForFixedUpdate: co.Kind = WaitKind.FixedUpdate; break;
                 case WaitForEndOfFrame: co.Kind = WaitKind.EndOfFrame; break;
                 case WaitUntil u: co.Kind = WaitKind.Until; co.Condition = u.Condition; break;
@@ -156,6 +156,8 @@ public sealed class CoroutineScheduler
             return;
         }
     }
+
+    static double NonNegative(float seconds) => seconds > 0f ? seconds : 0.0;   // also NaN: a wait must end
 
     void Finish(Coroutine co)
     {

@@ -24,11 +24,11 @@ public static class Time
     public static bool InFixedTimeStep { get; internal set; }
 
     static float timeScale = 1f;
-    /// <summary>0 freezes physics ticks and timed waits; next-frame waits still resume.</summary>
+    /// <summary>0 freezes physics ticks and timed waits; next-frame waits still resume. Negative values read as 0.</summary>
     public static float TimeScale
     {
         get => timeScale;
-        set => timeScale = value < 0f ? 0f : value;
+        set => timeScale = value > 0f && float.IsFinite(value) ? value : 0f;   // negative or NaN freezes
     }
 
     internal static void Reset()

@@ -44,6 +44,26 @@ public static class CommandLine
 
     public static readonly Option<bool> Version = new("--version") { Description = "Print the version and exit." };
 
+    public static readonly Option<string> Window = new("--window")
+    {
+        Description = "Size of the window in pixels (default 1280x720).",
+        HelpName = "WIDTHxHEIGHT",
+        CustomParser = r =>
+        {
+            string text = r.Tokens.Count > 0 ? r.Tokens[0].Value : "";
+            if (!Propwash.Platform.Rendering.Desktop.WindowOptions.TryParseSize(text, out _, out _, out var error)) r.AddError(error);
+            return text;
+        },
+    };
+
+    public static readonly Option<bool> FullScreen = new("--fullscreen") { Description = "Start in full screen (F11 or Alt+Enter switches)." };
+
+    public static readonly Option<string> Screenshot = new("--screenshot")
+    {
+        Description = "Save the frame after --frames N frames (default 60) as a PNG file, then exit.",
+        HelpName = "FILE",
+    };
+
     public static RootCommand Build()
     {
         var root = new RootCommand("Propwash: a 3D arcade flying game. With no arguments the game opens its window.");
@@ -55,9 +75,18 @@ public static class CommandLine
         root.Options.Add(DataDir);
         root.Options.Add(Seed);
         root.Options.Add(Version);
+        root.Options.Add(Window);
+        root.Options.Add(FullScreen);
+        root.Options.Add(Screenshot);
+        AudioOptions.AddTo(root);
         root.SetAction(parse =>
         {
             if (parse.GetValue(Version)) { Console.WriteLine($"propwash {GameInfo.Version}"); return 0; }
+            if (parse.GetValue(Headless) && parse.GetValue(Screenshot) != null)
+            {
+                Console.Error.WriteLine("propwash: --screenshot needs the window; leave out --headless (see --help)");
+                return UsageError;
+            }
             return GameLauncher.Run(LaunchOptions.From(parse));
         });
         foreach (var sub in FindSubcommands()) root.Subcommands.Add(sub.Build());

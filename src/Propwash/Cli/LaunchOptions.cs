@@ -13,6 +13,15 @@ public sealed record LaunchOptions
     public int? Seed { get; init; }
     /// <summary>Whether the run writes the log file in the state folder (off for runs that must leave no trace).</summary>
     public bool LogToFile { get; init; } = true;
+    /// <summary>Window size as "WIDTHxHEIGHT" (checked by the parser); null for the default.</summary>
+    public string WindowSize { get; init; }
+    public bool FullScreen { get; init; }
+    /// <summary>PNG file for the frame after <see cref="Frames"/> frames; null for none.</summary>
+    public string Screenshot { get; init; }
+    /// <summary>Start with the sound output silenced.</summary>
+    public bool Mute { get; init; }
+    /// <summary>WAV file that records everything the mixer plays; null for none.</summary>
+    public string AudioCapture { get; init; }
 
     /// <summary>The shared options of a parse, at the root or in any subcommand.</summary>
     public static LaunchOptions From(ParseResult p) => new()
@@ -21,5 +30,10 @@ public sealed record LaunchOptions
         Frames = p.GetValue(CommandLine.Frames),
         DataDir = p.GetValue(CommandLine.DataDir),
         Seed = p.GetValue(CommandLine.Seed),
+        WindowSize = p.GetValue(CommandLine.Window),
+        FullScreen = p.GetValue(CommandLine.FullScreen),
+        Screenshot = p.GetValue(CommandLine.Screenshot),
+        Mute = p.GetValue(AudioOptions.Mute),
+        AudioCapture = p.GetValue(AudioOptions.Capture),
     };
 }

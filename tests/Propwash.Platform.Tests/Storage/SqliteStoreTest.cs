@@ -130,6 +130,37 @@ public class SqliteStoreTest
     }
 
     [Fact]
+    public void An_empty_file_is_an_empty_store_and_is_kept_in_place()
+    {
+        using var dir = new TempFolder();
+        var path = dir.File("prefs.db");
+        File.WriteAllBytes(path, Array.Empty<byte>());
+        using (var s = SqliteStore.Open(path))
+        {
+            Assert.Null(s.Database.MovedAsidePath);
+            s.SetString("shareTime", "01/01/2027 00:00:00");
+        }
+        Assert.Empty(Directory.GetFiles(dir.Path, "*.damaged-*"));
+        using var r = SqliteStore.Open(path);
+        Assert.Equal("01/01/2027 00:00:00", r.GetString("shareTime"));
+    }
+
+    [Fact]
+    public void A_file_cut_short_is_moved_aside_whole()
+    {
+        using var dir = new TempFolder();
+        var path = dir.File("prefs.db");
+        using (var s = SqliteStore.Open(path)) for (int i = 0; i < 300; i++) s.SetString("k" + i, new string('y', 200));
+        var bytes = File.ReadAllBytes(path);
+        var cut = bytes.AsSpan(0, bytes.Length / 3).ToArray();
+        File.WriteAllBytes(path, cut);
+        using var again = SqliteStore.Open(path);
+        Assert.NotNull(again.Database.MovedAsidePath);
+        Assert.Equal(cut, File.ReadAllBytes(again.Database.MovedAsidePath));
+        Assert.Empty(again.Keys());
+    }
+
+    [Fact]
     public void A_database_of_another_shape_is_not_written_into()
     {
         using var dir = new TempFolder();

@@ -1,0 +1,70 @@
+using System.Diagnostics;
+using System.Globalization;
+using Propwash.Game;
+using Propwash.Game.Content;
+using Propwash.Platform.Hosting;
+using Propwash.Platform.Scene;
+using Propwash.Platform.Storage;
+
+namespace Propwash.Bench.Game;
+
+/// <summary>
+/// The real game scene on a 60 Hz manual clock: frames in the garage and frames after a level launch,
+/// once the launch's counters and hints have settled. Reports bytes allocated per frame (target 0) and the
+/// cost of a frame; the wallet's count-up is measured apart, as the steps a player sees.
+/// </summary>
+public static class GameSceneBench
+{
+    const int WarmupFrames = 400;
+    const int MeasuredFrames = 1_000;
+
+    public static void Run()
+    {
+        Measure("garage idle", _ => { });
+        Measure("level 3 after launch", run =>
+        {
+            Game_Manager.levelIndex = 3;
+            Game_Manager.instance.aeroplaneIndex = 0;
+            Game_Manager.instance.show_airPort_hide_menu();
+        });
+        Measure("coin counter running", run => Game_Manager.instance.AddCoin_withoutSound(1_000_000), warmup: 10, target: -1);
+    }
+
+    static void Measure(string name, Action<GameHost> setUp, int warmup = WarmupFrames, long target = 0)
+    {
+        Prefs.Store = new MemoryStore();
+        Runtime.ResetAll();
+        GameScenes.Register();
+        using var host = new GameHost(new HeadlessFace(new ManualClock(1f / 60f)));
+        host.Boot(GameScenes.GamePlayIndex);
+        host.RunFrames(2);
+        setUp(host);
+        host.RunFrames(warmup);
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+
+        var frameTicks = new long[MeasuredFrames];
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        long start = Stopwatch.GetTimestamp();
+        for (int i = 0; i < MeasuredFrames; i++)
+        {
+            long t0 = Stopwatch.GetTimestamp();
+            host.Frame();
+            frameTicks[i] = Stopwatch.GetTimestamp() - t0;
+        }
+        long end = Stopwatch.GetTimestamp();
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Array.Sort(frameTicks);
+        double ToMs(long ticks) => ticks * 1000.0 / Stopwatch.Frequency;
+        double mean = ToMs(end - start) / MeasuredFrames;
+        double p99 = ToMs(frameTicks[MeasuredFrames * 99 / 100]);
+        string pass = target < 0 ? "null" : allocated <= target ? "true" : "false";
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"{{\"suite\":\"gamescene\",\"case\":\"{name}\",\"frames\":{MeasuredFrames},\"allocated_bytes\":{allocated}," +
+            $"\"allocated_bytes_per_frame\":{(double)allocated / MeasuredFrames:0.###},\"mean_frame_ms\":{mean:0.0000},\"p99_frame_ms\":{p99:0.0000},\"pass\":{pass}}}"));
+        Runtime.ResetAll();
+        Prefs.Store = new MemoryStore();
+    }
+}

@@ -1,0 +1,147 @@
+using System.Diagnostics;
+using Propwash.Platform.Audio.Backends;
+using Propwash.Platform.Audio.Mixing;
+using Propwash.Platform.Diagnostics;
+using Propwash.Platform.Scene;
+using Propwash.Platform.Timing;
+
+namespace Propwash.Platform.Audio;
+
+/// <summary>
+/// Runs the mixer once per frame (after the late tick) and sends its blocks to the device, or to nowhere
+/// when there is none, and to the capture file when one was asked for. The launcher calls
+/// <see cref="Start"/>; without it the first source to play starts a silent system, so that sources
+/// behave the same in every headless run.
+/// </summary>
+public static class AudioSystem
+{
+    static AudioMixer mixer;
+    static IAudioBackend backend;
+    static WavCaptureWriter capture;
+    static Runtime attached;   // the engine whose frame steps the mixer
+    static Runtime owner;      // the engine whose sources are in the mixer
+    static readonly float[] block = new float[AudioMixer.BlockSamples];
+
+    /// <summary>The one mixer every source plays into.</summary>
+    public static AudioMixer Mixer => mixer ??= new AudioMixer();
+
+    /// <summary>Silences the output (device) without touching the game's volumes; the capture still records the mix.</summary>
+    public static bool Muted { get; set; }
+
+    /// <summary>True when sound goes to a real device.</summary>
+    public static bool HasDevice => backend is RaylibAudioBackend;
+
+    /// <summary>Name of the backend in use ("raylib", "headless", "none"), or null before the first frame.</summary>
+    public static string BackendName => backend?.Name;
+
+    /// <summary>The capture file being written, or null.</summary>
+    public static string CapturePath => capture?.Path;
+
+    /// <summary>Frames sent out since start.</summary>
+    public static long FramesPlayed { get; private set; }
+
+    /// <summary>
+    /// Opens the device (or the null backend when headless or when there is no device: one line in the log),
+    /// the capture file when asked, prepares the game's sounds, and hooks the mixer into the running engine's
+    /// frame. Dispose the result (or call <see cref="Shutdown"/>) to close everything.
+    /// </summary>
+    public static IDisposable Start(AudioSettings settings)
+    {
+        settings ??= new AudioSettings();
+        Shutdown();
+        Muted = settings.Mute;
+        if (settings.Headless) backend = new NullAudioBackend("headless");
+        else
+        {
+            backend = RaylibAudioBackend.TryOpen(out string failure);
+            if (backend == null)
+            {
+                Log.Warn($"audio: {failure}; the game runs without sound");
+                backend = new NullAudioBackend("none");
+            }
+        }
+        if (!string.IsNullOrEmpty(settings.CapturePath))
+        {
+            try { capture = new WavCaptureWriter(settings.CapturePath, AudioMixer.SampleRate, AudioMixer.Channels); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+            {
+                Log.Warn($"audio: cannot write the capture file {settings.CapturePath}: {e.Message}");
+            }
+        }
+        if (settings.PreloadSounds)
+        {
+            var sw = Stopwatch.StartNew();
+            SoundBank.Preload();
+            Log.Debug($"audio: {SoundBank.Names.Count} sounds synthesised in {sw.ElapsedMilliseconds} ms");
+        }
+        Adopt(Runtime.Current);
+        Attach(Runtime.Current);
+        return new Session();
+    }
+
+    /// <summary>Closes the device and the capture file; sources stay, silent, until the next start.</summary>
+    public static void Shutdown()
+    {
+        if (attached != null) { attached.AfterLateUpdate -= OnFrame; attached = null; }
+        backend?.Dispose();
+        backend = null;
+        capture?.Dispose();
+        capture = null;
+        FramesPlayed = 0;
+    }
+
+    /// <summary>Makes sure the mixer runs with the current engine; a fresh engine (after a reset) drops every old voice.</summary>
+    internal static void EnsureRunning()
+    {
+        var rt = Runtime.Current;
+        if (attached == rt && owner == rt) return;
+        Adopt(rt);
+        backend ??= new NullAudioBackend("none");
+        Attach(rt);
+    }
+
+    /// <summary>Voices and listeners of an engine that was reset belong to objects that are gone.</summary>
+    static void Adopt(Runtime rt)
+    {
+        if (owner == rt) return;
+        if (owner != null)
+        {
+            Mixer.Clear();
+            AudioListener.ResetStatics();
+        }
+        owner = rt;
+    }
+
+    static void Attach(Runtime rt)
+    {
+        if (attached == rt) return;
+        if (attached != null) attached.AfterLateUpdate -= OnFrame;
+        attached = rt;
+        rt.AfterLateUpdate += OnFrame;
+    }
+
+    static void OnFrame() => Step(Time.UnscaledDeltaTime);
+
+    /// <summary>One frame of audio: read the sources, mix what the output wants, hand it over.</summary>
+    public static void Step(float realDelta)
+    {
+        var m = Mixer;
+        m.Update(realDelta);
+        if (backend == null) return;
+        int frames = backend.FramesWanted(realDelta);
+        bool silent = Muted;
+        for (int done = 0; done < frames; done += AudioMixer.BlockFrames)
+        {
+            m.MixBlock(block);
+            capture?.Write(block);
+            backend.Submit(block, silent);
+            FramesPlayed += AudioMixer.BlockFrames;
+        }
+    }
+
+    sealed class Session : IDisposable
+    {
+        bool done;
+        public void Dispose() { if (!done) { done = true; Shutdown(); } }
+    }
+}

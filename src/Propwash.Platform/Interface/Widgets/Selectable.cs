@@ -1,0 +1,59 @@
+using Propwash.Platform.Mathematics;
+using Propwash.Platform.Scene;
+
+namespace Propwash.Platform.Interface;
+
+/// <summary>How a selectable widget currently looks.</summary>
+public enum SelectionState { Normal, Highlighted, Pressed, Disabled }
+
+/// <summary>
+/// The common part of buttons, sliders and toggles: the interactable flag and the colour tint of the target
+/// graphic for the normal, hovered, pressed and greyed states.
+/// </summary>
+public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHandler, IPointerEnterHandler, IPointerExitHandler
+{
+    bool interactable = true;
+    bool hovered, pressed;
+    Graphic target;
+
+    public bool Interactable { get => interactable; set { interactable = value; ApplyTint(); } }
+
+    /// <summary>The graphic tinted by the state; by default the image on the same object.</summary>
+    public Graphic TargetGraphic { get => target ??= GetComponent<Image>() ?? (Graphic)GetComponent<Text>(); set { target = value; ApplyTint(); } }
+
+    public Color NormalColor { get; set; } = Color.White;
+    public Color HighlightedColor { get; set; } = new(0.9f, 0.9f, 0.9f, 1f);
+    public Color PressedColor { get; set; } = new(0.72f, 0.72f, 0.72f, 1f);
+    public Color DisabledColor { get; set; } = new(0.55f, 0.55f, 0.55f, 0.6f);
+
+    public RectTransform RectTransform => GetComponent<RectTransform>() ?? SceneObject.AddComponent<RectTransform>();
+
+    /// <summary>Interactable here and not refused by a canvas group above.</summary>
+    public bool IsInteractable() => interactable && CanvasGroup.AllowsInteraction(SceneObject);
+
+    public SelectionState State => !IsInteractable() ? SelectionState.Disabled : pressed ? SelectionState.Pressed : hovered ? SelectionState.Highlighted : SelectionState.Normal;
+
+    public override void OnEnable() { ApplyTint(); }
+    public override void OnDisable() { hovered = pressed = false; ApplyTint(); }
+
+    internal void ApplyTint()
+    {
+        var g = TargetGraphic;
+        if (g == null) return;
+        g.Tint = State switch
+        {
+            SelectionState.Disabled => DisabledColor,
+            SelectionState.Pressed => PressedColor,
+            SelectionState.Highlighted => HighlightedColor,
+            _ => NormalColor,
+        };
+    }
+
+    /// <summary>Shows the pressed look while a key or gamepad button holds the widget down.</summary>
+    internal void SetPressedLook(bool down) { pressed = down; ApplyTint(); }
+
+    public virtual void OnPointerDown(PointerEventData e) { pressed = true; ApplyTint(); }
+    public virtual void OnPointerUp(PointerEventData e) { pressed = false; ApplyTint(); }
+    public virtual void OnPointerEnter(PointerEventData e) { hovered = true; ApplyTint(); }
+    public virtual void OnPointerExit(PointerEventData e) { hovered = false; ApplyTint(); }
+}

@@ -1,0 +1,130 @@
+using Propwash.Platform.Diagnostics;
+using Propwash.Platform.Hosting;
+using Raylib_cs;
+
+namespace Propwash.Platform.Rendering.Desktop;
+
+/// <summary>
+/// The desktop face of the host: a resizable window with vsync and multisampling, drawn by
+/// <see cref="SceneRenderer"/>, with the interface drawn on top through <see cref="Screen.DrawOverlay"/>.
+/// F11 and Alt+Enter switch full screen, F12 saves a picture; Escape is left to the game.
+/// </summary>
+public sealed class RaylibFace : IHostFace
+{
+    readonly WindowOptions options;
+    readonly SceneRenderer renderer;
+    int frames;
+    bool closeRequested;
+    bool disposed;
+
+    RaylibFace(WindowOptions options)
+    {
+        this.options = options;
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        var flags = ConfigFlags.ResizableWindow;
+        if (options.VSync && options.FixedFrameTime <= 0) flags |= ConfigFlags.VSyncHint;
+        if (options.Multisampling) flags |= ConfigFlags.Msaa4xHint;
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(options.Width, options.Height, WindowOptions.Title);
+        if (!Raylib.IsWindowReady()) throw new InvalidOperationException("the window could not be opened");
+        Raylib.SetExitKey(KeyboardKey.Null);
+        if (options.FullScreen) ToggleFullScreen();
+        try { renderer = new SceneRenderer(); }
+        catch { Raylib.CloseWindow(); throw; }
+        UpdateScreenSize();
+    }
+
+    /// <summary>
+    /// Opens the window, or explains in one line why it cannot (no display, no usable graphics driver) and
+    /// returns false so that the caller can exit cleanly.
+    /// </summary>
+    public static bool TryCreate(WindowOptions options, out RaylibFace face, out string error)
+    {
+        face = null;
+        error = null;
+        if (!DisplayCheck.HasDisplay()) { error = DisplayCheck.NoDisplayMessage; return false; }
+        try { face = new RaylibFace(options ?? new WindowOptions()); return true; }
+        catch (Exception e) { error = $"propwash: cannot open the window: {e.Message}; run with --headless to play without one"; Diagnostics.Log.Debug(e.ToString()); return false; }
+    }
+
+    public bool ShouldClose => closeRequested || Raylib.WindowShouldClose();
+    /// <summary>Frames drawn so far.</summary>
+    public int FramesDrawn => frames;
+    /// <summary>The last screenshot written (F12 or <see cref="WindowOptions.ScreenshotPath"/>).</summary>
+    public string LastScreenshot { get; private set; }
+    internal SceneRenderer Renderer => renderer;
+
+    public float NextFrameDelta() => options.FixedFrameTime > 0 ? options.FixedFrameTime : Raylib.GetFrameTime();
+
+    public void BeginFrame()
+    {
+        bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
+        if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && (Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter))))
+            ToggleFullScreen();
+        UpdateScreenSize();
+    }
+
+    public void EndFrame()
+    {
+        UpdateScreenSize();
+        Raylib.BeginDrawing();
+        renderer.Render(Camera.Current, Raylib.GetRenderWidth(), Raylib.GetRenderHeight(), Timing.Time.UnscaledTime);
+        ResetTo2D();
+        Screen.RaiseDrawOverlay();
+        Rlgl.DrawRenderBatchActive();
+        frames++;
+        if (Raylib.IsKeyPressed(KeyboardKey.F12)) Save(ScreenshotFolder.NextFile(DateTime.Now));
+        if (options.ScreenshotPath != null && frames == Math.Max(1, options.ScreenshotAfterFrames))
+        {
+            Save(options.ScreenshotPath);
+            closeRequested = true;
+        }
+        Raylib.EndDrawing();
+    }
+
+    /// <summary>Saves what is on screen now (call between drawing and presenting).</summary>
+    void Save(string path)
+    {
+        try
+        {
+            var dir = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+            var image = Raylib.LoadImageFromScreen();
+            bool ok = Raylib.ExportImage(image, path);
+            Raylib.UnloadImage(image);
+            if (ok) { LastScreenshot = path; Log.Info($"screenshot saved to {path}"); }
+            else Log.Warn($"could not save the screenshot to {path}");
+        }
+        catch (Exception e) { Log.Warn($"could not save the screenshot to {path}: {e.Message}"); }
+    }
+
+    static void ResetTo2D()
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.LoadIdentity();
+        Rlgl.Ortho(0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight(), 0, 0, 1);
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+    }
+
+    void ToggleFullScreen()
+    {
+        Raylib.ToggleBorderlessWindowed();
+        Screen.FullScreen = !Screen.FullScreen;
+    }
+
+    static void UpdateScreenSize()
+    {
+        Screen.Width = Math.Max(1, Raylib.GetScreenWidth());
+        Screen.Height = Math.Max(1, Raylib.GetScreenHeight());
+    }
+
+    public void Dispose()
+    {
+        if (disposed) return;
+        disposed = true;
+        renderer?.Dispose();
+        Raylib.CloseWindow();
+    }
+}

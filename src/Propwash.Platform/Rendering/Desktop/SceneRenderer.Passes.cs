@@ -1,0 +1,248 @@
+using System.Numerics;
+using Propwash.Platform.Mathematics;
+using Raylib_cs;
+
+namespace Propwash.Platform.Rendering.Desktop;
+
+internal sealed partial class SceneRenderer
+{
+    /// <summary>Regroups renderers by mesh and material after any renderer came, went or changed.</summary>
+    void RefreshBatches()
+    {
+        if (seenVersion == RenderWorld.RendererVersion) return;
+        seenVersion = RenderWorld.RendererVersion;
+        for (int i = 0; i < batches.Count; i++) batches[i].Members.Clear();
+        var list = RenderWorld.Renderers;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var r = list[i];
+            if (r.Mesh == null || r.Material == null) continue;
+            var key = (r.Mesh, r.Material);
+            if (!batchMap.TryGetValue(key, out var b))
+            {
+                b = new RenderBatch { Mesh = r.Mesh, Material = r.Material };
+                batchMap[key] = b;
+                batches.Add(b);
+            }
+            b.Members.Add(r);
+        }
+        // Forget groups that emptied, so that released meshes and materials are not kept alive.
+        for (int i = batches.Count - 1; i >= 0; i--)
+        {
+            if (batches[i].Members.Count > 0) continue;
+            batchMap.Remove((batches[i].Mesh, batches[i].Material));
+            batches.RemoveAt(i);
+        }
+    }
+
+    void SetMaterial(ShaderProgram p, int baseLoc, int emissionLoc, int flagsLoc, Rendering.Material m)
+    {
+        p.SetRgba(baseLoc, m.BaseColor);
+        p.Set(emissionLoc, m.EmissionColor);
+        p.Set(flagsLoc, new Vector3(m.UseVertexColors ? 1f : 0f, m.Unlit ? 1f : 0f, m.ReceivesFog ? 1f : 0f));
+    }
+
+    void DrawOpaque(in ViewSetup view, bool reflectionPass)
+    {
+        for (int bi = 0; bi < batches.Count; bi++)
+        {
+            var b = batches[bi];
+            var mat = b.Material;
+            if (mat.Transparent || b.Mesh.IsReleased || b.Mesh.TriangleCount == 0) continue;
+            b.EnsureCapacity(b.Members.Count);
+            int n = 0;
+            var localBounds = b.Mesh.Bounds;
+            for (int i = 0; i < b.Members.Count; i++)
+            {
+                var r = b.Members[i];
+                if (reflectionPass && !r.CastsReflection) continue;
+                var m = r.Transform.LocalToWorldMatrix;
+                if (!view.BoundsVisible(localBounds.Transformed(m))) continue;
+                b.Instances[n++] = m;
+            }
+            b.InstanceCount = n;
+            if (n == 0) continue;
+            var gpu = GpuMesh.For(b.Mesh, uploaded);
+            if (!gpu.Loaded) continue;
+            if (mat.DoubleSided) Rlgl.DisableBackfaceCulling();
+            if (n >= InstancingThreshold)
+            {
+                // Mirrored instances are rare (none in the game's content); the group follows the first one.
+                CullFor(view.Mirrored, b.Instances[0].GetDeterminant() < 0);
+                SetMaterial(litInstanced, litIBase, litIEmission, litIFlags, mat);
+                Raylib.DrawMeshInstanced(gpu.Native, litInstanced.Material, b.Instances, n);
+                DrawCalls++;
+            }
+            else
+            {
+                SetMaterial(lit, litBase, litEmission, litFlags, mat);
+                for (int i = 0; i < n; i++)
+                {
+                    CullFor(view.Mirrored, b.Instances[i].GetDeterminant() < 0);
+                    Raylib.DrawMesh(gpu.Native, lit.Material, Matrix4x4.Transpose(b.Instances[i]));
+                    DrawCalls++;
+                }
+            }
+            TrianglesDrawn += b.Mesh.TriangleCount * n;
+            if (mat.DoubleSided) Rlgl.EnableBackfaceCulling();
+        }
+    }
+
+    void DrawTransparent(in ViewSetup view, bool reflectionPass)
+    {
+        transparentCount = 0;
+        for (int bi = 0; bi < batches.Count; bi++)
+        {
+            var b = batches[bi];
+            if (!b.Material.Transparent || b.Mesh.IsReleased || b.Mesh.TriangleCount == 0) continue;
+            for (int i = 0; i < b.Members.Count; i++)
+            {
+                var r = b.Members[i];
+                if (reflectionPass && !r.CastsReflection) continue;
+                var wb = b.Mesh.Bounds.Transformed(r.Transform.LocalToWorldMatrix);
+                if (!view.BoundsVisible(wb)) continue;
+                if (transparentCount == transparent.Length)
+                {
+                    Array.Resize(ref transparent, transparent.Length * 2);
+                    Array.Resize(ref transparentKeys, transparentKeys.Length * 2);
+                }
+                transparent[transparentCount] = r;
+                // Far first: sort ascending on the negative distance.
+                transparentKeys[transparentCount++] = -Vector3.DistanceSquared(wb.Center, view.Position);
+            }
+        }
+        if (transparentCount == 0) return;
+        Array.Sort(transparentKeys, transparent, 0, transparentCount);
+        Rlgl.DisableDepthMask();
+        for (int i = 0; i < transparentCount; i++)
+        {
+            var r = transparent[i];
+            var gpu = GpuMesh.For(r.Mesh, uploaded);
+            if (!gpu.Loaded) continue;
+            var m = r.Transform.LocalToWorldMatrix;
+            if (r.Material.DoubleSided) Rlgl.DisableBackfaceCulling(); else { Rlgl.EnableBackfaceCulling(); CullFor(view.Mirrored, m.GetDeterminant() < 0); }
+            SetMaterial(lit, litBase, litEmission, litFlags, r.Material);
+            Raylib.DrawMesh(gpu.Native, lit.Material, Matrix4x4.Transpose(m));
+            DrawCalls++;
+            TrianglesDrawn += r.Mesh.TriangleCount;
+        }
+        Array.Clear(transparent, 0, transparentCount);
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.EnableDepthMask();
+    }
+
+    void DrawWaters(in ViewSetup view, WaterSurface reflecting, int width, int height)
+    {
+        var list = RenderWorld.Waters;
+        if (list.Count == 0) return;
+        var gpu = GpuMesh.For(waterPlane, uploaded);
+        var p = water;
+        SetFrameUniforms(p, waterL, view, -1e30f);
+        var s = RenderSettings.Skybox;
+        p.Set(p.Loc("skyZenith"), s != null ? s.ZenithColor : RenderSettings.FogColor);
+        p.Set(p.Loc("skyHorizon"), s != null ? s.HorizonColor : RenderSettings.FogColor);
+        p.Set(p.Loc("sunDir"), s != null && s.SunDirection.LengthSquared() > 0 ? Vector3.Normalize(s.SunDirection) : l0Dir);
+        for (int i = 0; i < list.Count; i++)
+        {
+            var w = list[i];
+            var t = w.Transform;
+            var pos = t.Position;
+            var model = Matrix4x4.CreateScale(w.Size.X, 1f, w.Size.Y) * Matrix4x4.CreateFromQuaternion(t.Rotation) * Matrix4x4.CreateTranslation(pos);
+            var wb = waterPlane.Bounds.Transformed(model);
+            wb.Extents.Y = MathF.Max(wb.Extents.Y, 1f);
+            if (!view.BoundsVisible(wb)) continue;
+            p.Set(p.Loc("shallow"), w.ShallowColor); p.Set(p.Loc("deep"), w.DeepColor);
+            p.Set(p.Loc("waterParams"), new Vector3(w.Reflectivity, w.WaveStrength, time));
+            bool on = w == reflecting && reflectionLoaded;
+            p.Set(p.Loc("reflectionOn"), new Vector3(on ? 1f : 0f, width, height));
+            unsafe { p.Material.Maps[(int)MaterialMapIndex.Albedo].Texture = on ? reflectionTarget.Texture : default; }
+            Rlgl.DisableBackfaceCulling();
+            Raylib.DrawMesh(gpu.Native, p.Material, Matrix4x4.Transpose(model));
+            Rlgl.EnableBackfaceCulling();
+            DrawCalls++;
+        }
+    }
+
+    void DrawBillboards(in ViewSetup view)
+    {
+        alphaCards.Clear(); additiveCards.Clear();
+        var right = view.Right; var up = view.Up;
+        var sprites = RenderWorld.Sprites;
+        for (int i = 0; i < sprites.Count; i++)
+        {
+            var s = sprites[i];
+            var t = s.Transform;
+            var scale = t.LossyScale;
+            float hx = s.Size.X * 0.5f * MathF.Abs(scale.X), hy = s.Size.Y * 0.5f * MathF.Abs(scale.Y);
+            var c = t.Position;
+            if (!view.SphereVisible(c, MathF.Max(hx, hy) * 1.42f)) continue;
+            Vector3 ax, ay;
+            if (s.Upright)
+            {
+                var side = Vector3.Cross(Vector3.UnitY, c - view.Position);
+                side = side.LengthSquared() > 1e-8f ? Vector3.Normalize(side) : right;
+                ax = side * hx; ay = Vector3.UnitY * hy;
+            }
+            else { ax = right * hx; ay = up * hy; }
+            alphaCards.Add(c, ax, ay, s.Color);
+        }
+
+        var systems = RenderWorld.Particles;
+        for (int si = 0; si < systems.Count; si++)
+        {
+            var ps = systems[si];
+            int n = ps.ParticleCount;
+            if (n == 0) continue;
+            var target = ps.Additive ? additiveCards : alphaCards;
+            bool local = ps.SimulationSpace == ParticleSimulationSpace.Local;
+            var m = ps.Transform.LocalToWorldMatrix;
+            var buf = ps.Buffer;
+            float stretch = ps.VelocityStretch;
+            for (int i = 0; i < n; i++)
+            {
+                ref var q = ref buf[i];
+                var pos = local ? Vector3.Transform(q.Position, m) : q.Position;
+                float half = ps.SizeAt(q) * 0.5f;
+                if (!view.SphereVisible(pos, half + stretch * q.Velocity.Length())) continue;
+                if (stretch > 0f)
+                {
+                    var v = local ? Vector3.TransformNormal(q.Velocity, m) : q.Velocity;
+                    var toCam = view.Position - pos;
+                    var along = v - toCam * (Vector3.Dot(v, toCam) / MathF.Max(1e-6f, toCam.LengthSquared()));
+                    float len = along.Length();
+                    if (len > 1e-4f)
+                    {
+                        var dir = along / len;
+                        var side = Vector3.Normalize(Vector3.Cross(dir, toCam));
+                        target.Add(pos, dir * (half + len * stretch * 0.5f), side * half, q.Color);
+                        continue;
+                    }
+                }
+                target.Add(pos, right * half, up * half, q.Color);
+            }
+        }
+
+        if (alphaCards.Count == 0 && additiveCards.Count == 0) return;
+        SetFrameUniforms(billboard, bbL, view, -1e30f);
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableDepthMask();
+        int additiveLoc = billboard.Loc("additive");
+        if (alphaCards.Count > 0)
+        {
+            Rlgl.SetBlendMode(BlendMode.Alpha);
+            billboard.Set(additiveLoc, 0f);
+            alphaCards.Draw(billboard.Material);
+            DrawCalls++;
+        }
+        if (additiveCards.Count > 0)
+        {
+            Rlgl.SetBlendMode(BlendMode.Additive);
+            billboard.Set(additiveLoc, 1f);
+            additiveCards.Draw(billboard.Material);
+            DrawCalls++;
+        }
+        Rlgl.SetBlendMode(BlendMode.Alpha);
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+    }
+}

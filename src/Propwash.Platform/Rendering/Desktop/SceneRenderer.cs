@@ -1,0 +1,247 @@
+using System.Numerics;
+using Propwash.Platform.Mathematics;
+using Raylib_cs;
+using RlColor = Raylib_cs.Color;
+
+namespace Propwash.Platform.Rendering.Desktop;
+
+/// <summary>
+/// Draws the scene of the current camera with the game's shaders: sky, opaque meshes (instanced where they
+/// repeat), water with its reflection, transparent meshes far to near, then sprites and particles. Objects
+/// outside the view are skipped. Main thread only; allocation-free once the scene's meshes are uploaded.
+/// </summary>
+internal sealed partial class SceneRenderer : IDisposable
+{
+    const int RL_CULL_FACE_FRONT = 0, RL_CULL_FACE_BACK = 1;
+    const int InstancingThreshold = 3;
+
+    readonly ShaderProgram lit, litInstanced, sky, billboard, water;
+    readonly LightingLocations litL, litIL, bbL, waterL;
+    readonly int litBase, litEmission, litFlags, litIBase, litIEmission, litIFlags;
+    readonly GpuMesh skyMesh;
+    readonly Rendering.Mesh waterPlane;
+    readonly BillboardBatch alphaCards = new(), additiveCards = new();
+    readonly List<Rendering.Mesh> uploaded = new();
+    readonly Dictionary<(Rendering.Mesh, Rendering.Material), RenderBatch> batchMap = new();
+    readonly List<RenderBatch> batches = new();
+    MeshRenderer[] transparent = new MeshRenderer[64];
+    float[] transparentKeys = new float[64];
+    int transparentCount;
+    int seenVersion = -1;
+    RenderTexture2D reflectionTarget;
+    bool reflectionLoaded;
+    float time;
+
+    // Per-frame lighting, set once into every program.
+    Vector3 l0Dir, l1Dir; Mathematics.Color l0Color, l1Color;
+
+    public int DrawCalls { get; private set; }
+    public int TrianglesDrawn { get; private set; }
+    public bool LastFrameReflected { get; private set; }
+
+    public SceneRenderer()
+    {
+        lit = new ShaderProgram(ShaderSources.LitVertex, ShaderSources.LitFragment);
+        litInstanced = new ShaderProgram(ShaderSources.LitInstancedVertex, ShaderSources.LitFragment, instanced: true);
+        sky = new ShaderProgram(ShaderSources.SkyVertex, ShaderSources.SkyFragment);
+        billboard = new ShaderProgram(ShaderSources.BillboardVertex, ShaderSources.BillboardFragment);
+        water = new ShaderProgram(ShaderSources.LitVertex, ShaderSources.WaterFragment);
+        if (!lit.Valid || !litInstanced.Valid || !sky.Valid || !billboard.Valid || !water.Valid)
+            throw new InvalidOperationException("the game's shaders did not compile on this graphics driver");
+        litL = LightingLocations.Of(lit); litIL = LightingLocations.Of(litInstanced);
+        bbL = LightingLocations.Of(billboard); waterL = LightingLocations.Of(water);
+        litBase = lit.Loc("baseColor"); litEmission = lit.Loc("emission"); litFlags = lit.Loc("matFlags");
+        litIBase = litInstanced.Loc("baseColor"); litIEmission = litInstanced.Loc("emission"); litIFlags = litInstanced.Loc("matFlags");
+        unsafe { water.Shader.Locs[(int)ShaderLocationIndex.MapAlbedo] = water.Loc("reflection"); }
+
+        // One triangle that covers the whole screen, for the sky.
+        var tri = new Rendering.Mesh("SkyTriangle", new[] { new Vector3(-1, -1, 0), new Vector3(3, -1, 0), new Vector3(-1, 3, 0) }, null, null, new[] { 0, 1, 2 });
+        skyMesh = GpuMesh.For(tri, uploaded);
+        waterPlane = MeshBuilder.CreatePlane(1f, 1f, Mathematics.Color.White);
+    }
+
+    /// <summary>Draws the view of <paramref name="cam"/> into the current target of <paramref name="width"/> × <paramref name="height"/> pixels.</summary>
+    public void Render(Camera cam, int width, int height, float seconds)
+    {
+        time = seconds;
+        DrawCalls = 0; TrianglesDrawn = 0; LastFrameReflected = false;
+        FreeReleasedMeshes();
+        RefreshBatches();
+        if (cam == null || width <= 0 || height <= 0)
+        {
+            Raylib.ClearBackground(new RlColor(0, 0, 0, 255));
+            return;
+        }
+        float aspect = (float)width / height;
+        PickLights();
+
+        var reflecting = NearestReflectingWater(cam);
+        if (reflecting != null)
+        {
+            int rw = Math.Max(1, width / 2), rh = Math.Max(1, height / 2);
+            EnsureReflectionTarget(rw, rh);
+            float y = reflecting.Transform.Position.Y;
+            var mirror = Matrix4x4.CreateReflection(new Plane(0, 1, 0, -y));
+            var mv = ViewSetup.For(cam, aspect, mirror);
+            Raylib.BeginTextureMode(reflectionTarget);
+            Clear(cam);
+            DrawView(cam, mv, clipY: y, drawWater: false);
+            Raylib.EndTextureMode();
+            LastFrameReflected = true;
+        }
+
+        var view = ViewSetup.For(cam, aspect);
+        Clear(cam);
+        DrawView(cam, view, clipY: -1e30f, drawWater: true, reflectionFor: reflecting, width, height);
+    }
+
+    static void Clear(Camera cam)
+    {
+        var c = cam.ClearFlags == CameraClearFlags.Skybox && RenderSettings.Skybox != null ? RenderSettings.Skybox.HorizonColor : cam.BackgroundColor;
+        Raylib.ClearBackground(ToRl(c, 255));
+    }
+
+    void DrawView(Camera cam, in ViewSetup view, float clipY, bool drawWater, WaterSurface reflectionFor = null, int width = 0, int height = 0)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetMatrixProjection(view.RlProjection);
+        Rlgl.SetMatrixModelView(view.RlView);
+
+        if (cam.ClearFlags == CameraClearFlags.Skybox && RenderSettings.Skybox != null) DrawSky(RenderSettings.Skybox, view);
+
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.DisableColorBlend();
+        SetFrameUniforms(lit, litL, view, clipY);
+        SetFrameUniforms(litInstanced, litIL, view, clipY);
+        bool reflectionPass = clipY > -1e29f;
+        DrawOpaque(view, reflectionPass);
+
+        if (drawWater) DrawWaters(view, reflectionFor, width, height);
+
+        Rlgl.EnableColorBlend();
+        Rlgl.SetBlendMode(BlendMode.Alpha);
+        DrawTransparent(view, reflectionPass);
+        DrawBillboards(view);
+
+        Rlgl.SetBlendMode(BlendMode.Alpha);
+        Rlgl.EnableDepthMask();
+        Rlgl.SetCullFace(RL_CULL_FACE_BACK);
+        Rlgl.DisableDepthTest();
+    }
+
+    /// <summary>Front faces of our meshes wind the other way once the z flip is applied; a mirror turns them back.</summary>
+    static void CullFor(bool mirroredView, bool mirroredModel)
+        => Rlgl.SetCullFace(mirroredView ^ mirroredModel ? RL_CULL_FACE_BACK : RL_CULL_FACE_FRONT);
+
+    void SetFrameUniforms(ShaderProgram p, in LightingLocations l, in ViewSetup view, float clipY)
+    {
+        p.Set(l.Light0Dir, l0Dir); p.Set(l.Light0Color, l0Color);
+        p.Set(l.Light1Dir, l1Dir); p.Set(l.Light1Color, l1Color);
+        float k = RenderSettings.AmbientIntensity;
+        p.Set(l.AmbSky, RenderSettings.AmbientSkyColor * k);
+        p.Set(l.AmbEquator, RenderSettings.AmbientEquatorColor * k);
+        p.Set(l.AmbGround, RenderSettings.AmbientGroundColor * k);
+        p.Set(l.FogColor, RenderSettings.FogColor);
+        p.Set(l.FogParams, new Vector3(RenderSettings.FogStartDistance, RenderSettings.FogEndDistance, RenderSettings.Fog ? 1f : 0f));
+        p.Set(l.CamPos, view.Position);
+        p.Set(l.ClipY, clipY);
+    }
+
+    void PickLights()
+    {
+        var lights = RenderWorld.Lights;
+        Light a = null, b = null;
+        float sa = -1, sb = -1;
+        for (int i = 0; i < lights.Count; i++)
+        {
+            var L = lights[i];
+            float s = L.Intensity * (L.Color.R + L.Color.G + L.Color.B);
+            if (s > sa) { b = a; sb = sa; a = L; sa = s; }
+            else if (s > sb) { b = L; sb = s; }
+        }
+        l0Dir = a != null ? -a.Direction : Vector3.UnitY; l0Color = a != null ? a.Color * a.Intensity : Mathematics.Color.Black;
+        l1Dir = b != null ? -b.Direction : Vector3.UnitY; l1Color = b != null ? b.Color * b.Intensity : Mathematics.Color.Black;
+    }
+
+    void DrawSky(SkyMaterial s, in ViewSetup view)
+    {
+        Rlgl.DisableDepthTest();
+        Rlgl.DisableDepthMask();
+        Rlgl.DisableBackfaceCulling();
+        var p = sky;
+        p.Set(p.Loc("camRight"), view.Right); p.Set(p.Loc("camUp"), view.Up); p.Set(p.Loc("camForward"), view.Forward);
+        p.Set(p.Loc("tanHalf"), new Vector2(view.TanHalfX, view.TanHalfY));
+        p.Set(p.Loc("zenith"), s.ZenithColor); p.Set(p.Loc("horizon"), s.HorizonColor); p.Set(p.Loc("ground"), s.GroundColor);
+        p.Set(p.Loc("sharpness"), MathF.Max(0.1f, s.HorizonSharpness));
+        var sun = s.SunDirection.LengthSquared() > 0 ? Vector3.Normalize(s.SunDirection) : Vector3.UnitY;
+        p.Set(p.Loc("sunDir"), sun); p.Set(p.Loc("sunColor"), s.SunColor);
+        float cosSize = s.SunSize > 0 ? MathF.Cos(s.SunSize * MathX.Deg2Rad * 0.5f) : 2f;
+        p.Set(p.Loc("sunParams"), new Vector2(cosSize, s.SunGlow));
+        p.Set(p.Loc("skyParams"), new Vector3(s.Stars, s.CloudCover, time));
+        p.Set(p.Loc("cloudColor"), s.CloudColor);
+        var fc = RenderSettings.FogColor;
+        p.Set(p.Loc("skyFog"), new Vector4(fc.R, fc.G, fc.B, RenderSettings.Fog ? 0.6f : 0f));
+        Raylib.DrawMesh(skyMesh.Native, p.Material, Matrix4x4.Identity);
+        DrawCalls++;
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.EnableDepthMask();
+    }
+
+    static RlColor ToRl(Mathematics.Color c, byte alpha) => new(
+        (byte)Math.Clamp((int)(c.R * 255f + 0.5f), 0, 255), (byte)Math.Clamp((int)(c.G * 255f + 0.5f), 0, 255),
+        (byte)Math.Clamp((int)(c.B * 255f + 0.5f), 0, 255), alpha);
+
+    void EnsureReflectionTarget(int w, int h)
+    {
+        if (reflectionLoaded && reflectionTarget.Texture.Width == w && reflectionTarget.Texture.Height == h) return;
+        if (reflectionLoaded) Raylib.UnloadRenderTexture(reflectionTarget);
+        reflectionTarget = Raylib.LoadRenderTexture(w, h);
+        Raylib.SetTextureFilter(reflectionTarget.Texture, TextureFilter.Bilinear);
+        Raylib.SetTextureWrap(reflectionTarget.Texture, TextureWrap.Clamp);
+        reflectionLoaded = true;
+    }
+
+    static WaterSurface NearestReflectingWater(Camera cam)
+    {
+        var list = RenderWorld.Waters;
+        WaterSurface best = null;
+        float bestD = float.MaxValue;
+        var p = cam.Transform.Position;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var w = list[i];
+            if (!w.IsReflecting) continue;
+            if (p.Y < w.Transform.Position.Y) continue; // under water nothing is mirrored
+            float d = MathF.Abs(p.Y - w.Transform.Position.Y);
+            if (d < bestD) { bestD = d; best = w; }
+        }
+        return best;
+    }
+
+    void FreeReleasedMeshes()
+    {
+        for (int i = uploaded.Count - 1; i >= 0; i--)
+        {
+            var m = uploaded[i];
+            if (!m.IsReleased) continue;
+            if (m.GpuHandle is GpuMesh g) g.Unload();
+            m.GpuHandle = null;
+            uploaded.RemoveAt(i);
+        }
+    }
+
+    public void Dispose()
+    {
+        for (int i = 0; i < uploaded.Count; i++)
+        {
+            if (uploaded[i].GpuHandle is GpuMesh g) g.Unload();
+            uploaded[i].GpuHandle = null;
+        }
+        uploaded.Clear();
+        alphaCards.Unload(); additiveCards.Unload();
+        if (reflectionLoaded) Raylib.UnloadRenderTexture(reflectionTarget);
+        lit.Unload(); litInstanced.Unload(); sky.Unload(); billboard.Unload(); water.Unload();
+    }
+}

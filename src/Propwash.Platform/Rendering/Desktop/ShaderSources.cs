@@ -1,0 +1,179 @@
+namespace Propwash.Platform.Rendering.Desktop;
+
+/// <summary>
+/// The game's GLSL. All lighting, fog and sky maths run in the game's world frame (y up, z forward);
+/// only the view matrix carries the z flip to OpenGL, so none of these shaders knows about it.
+/// </summary>
+internal static class ShaderSources
+{
+    const string Header = "#version 330\n";
+
+    // Shared lighting: two suns with a soft wrap, hemispheric ambient, linear fog by distance.
+    const string Lighting = @"
+uniform vec3 light0Dir; uniform vec3 light0Color;
+uniform vec3 light1Dir; uniform vec3 light1Color;
+uniform vec3 ambSky; uniform vec3 ambEquator; uniform vec3 ambGround;
+uniform vec3 fogColor; uniform vec3 fogParams; // start, end, on
+uniform vec3 camPos;
+uniform float clipY; // reflection pass: nothing below the water
+vec3 ambientAt(vec3 n) {
+    float up = n.y;
+    return up >= 0.0 ? mix(ambEquator, ambSky, up) : mix(ambEquator, ambGround, -up);
+}
+vec3 lightAt(vec3 n) {
+    float d0 = max((dot(n, light0Dir) + 0.25) / 1.25, 0.0);
+    float d1 = max((dot(n, light1Dir) + 0.25) / 1.25, 0.0);
+    return light0Color * d0 + light1Color * d1;
+}
+vec3 applyFog(vec3 c, vec3 world) {
+    float d = length(world - camPos);
+    float f = clamp((d - fogParams.x) / max(fogParams.y - fogParams.x, 0.001), 0.0, 1.0) * fogParams.z;
+    return mix(c, fogColor, f);
+}
+";
+
+    public const string LitVertex = Header + @"
+in vec3 vertexPosition; in vec3 vertexNormal; in vec4 vertexColor;
+uniform mat4 mvp; uniform mat4 matModel; uniform mat4 matNormal;
+out vec3 fragWorld; out vec3 fragNormal; out vec4 fragColor;
+void main() {
+    vec4 w = matModel * vec4(vertexPosition, 1.0);
+    fragWorld = w.xyz;
+    fragNormal = mat3(matNormal) * vertexNormal;
+    fragColor = vertexColor;
+    gl_Position = mvp * vec4(vertexPosition, 1.0);
+}";
+
+    public const string LitInstancedVertex = Header + @"
+in vec3 vertexPosition; in vec3 vertexNormal; in vec4 vertexColor;
+in mat4 instanceTransform;
+uniform mat4 mvp;
+out vec3 fragWorld; out vec3 fragNormal; out vec4 fragColor;
+void main() {
+    vec4 w = instanceTransform * vec4(vertexPosition, 1.0);
+    fragWorld = w.xyz;
+    fragNormal = mat3(instanceTransform) * vertexNormal;
+    fragColor = vertexColor;
+    gl_Position = mvp * w;
+}";
+
+    public const string LitFragment = Header + Lighting + @"
+in vec3 fragWorld; in vec3 fragNormal; in vec4 fragColor;
+uniform vec4 baseColor; uniform vec3 emission;
+uniform vec3 matFlags; // vertex colours, unlit, fog
+out vec4 finalColor;
+void main() {
+    if (fragWorld.y < clipY) discard;
+    vec3 n = normalize(fragNormal);
+    vec4 albedo = baseColor * mix(vec4(1.0), fragColor, matFlags.x);
+    vec3 lit = albedo.rgb * (ambientAt(n) + lightAt(n));
+    vec3 c = mix(lit, albedo.rgb, matFlags.y) + emission;
+    if (matFlags.z > 0.5) c = applyFog(c, fragWorld);
+    finalColor = vec4(c, albedo.a);
+}";
+
+    // The sky: a full-screen triangle; each pixel's view ray picks the gradient, sun, stars and clouds.
+    public const string SkyVertex = Header + @"
+in vec3 vertexPosition;
+out vec2 ndc;
+void main() { ndc = vertexPosition.xy; gl_Position = vec4(vertexPosition.xy, 0.0, 1.0); }";
+
+    public const string SkyFragment = Header + @"
+in vec2 ndc;
+uniform vec3 camRight; uniform vec3 camUp; uniform vec3 camForward; uniform vec2 tanHalf;
+uniform vec3 zenith; uniform vec3 horizon; uniform vec3 ground; uniform float sharpness;
+uniform vec3 sunDir; uniform vec3 sunColor; uniform vec2 sunParams; // cos size, glow
+uniform vec3 skyParams; // stars, clouds, time
+uniform vec3 cloudColor;
+uniform vec4 skyFog; // rgb, amount at the horizon
+out vec4 finalColor;
+float hash(vec2 p) { return fract(sin(dot(p, vec2(127.1, 311.7))) * 43758.5453); }
+float noise(vec2 p) {
+    vec2 i = floor(p); vec2 f = fract(p); f = f * f * (3.0 - 2.0 * f);
+    return mix(mix(hash(i), hash(i + vec2(1, 0)), f.x), mix(hash(i + vec2(0, 1)), hash(i + vec2(1, 1)), f.x), f.y);
+}
+void main() {
+    vec3 d = normalize(camForward + ndc.x * tanHalf.x * camRight + ndc.y * tanHalf.y * camUp);
+    vec3 c;
+    if (d.y >= 0.0) c = mix(horizon, zenith, pow(d.y, 1.0 / sharpness));
+    else c = mix(horizon, ground, clamp(-d.y * 4.0, 0.0, 1.0));
+    float s = dot(d, sunDir);
+    c += sunColor * sunParams.y * pow(max(s, 0.0), 8.0);
+    if (sunParams.x < 1.0 && s > sunParams.x) c = mix(c, sunColor * 1.2, smoothstep(sunParams.x, mix(sunParams.x, 1.0, 0.15), s));
+    if (skyParams.x > 0.0 && d.y > 0.0) {
+        vec3 a = d / max(max(abs(d.x), abs(d.y)), abs(d.z));
+        vec2 cell = floor((a.xz + a.y * 7.0) * 220.0);
+        float h = hash(cell + floor(a.y * 3.0));
+        float star = step(0.9975, h) * (0.5 + 0.5 * hash(cell * 1.7));
+        c += vec3(star) * skyParams.x * smoothstep(0.0, 0.25, d.y);
+    }
+    if (skyParams.y > 0.0 && d.y > 0.01) {
+        vec2 p = d.xz / d.y * 1.5 + vec2(skyParams.z * 0.01, 0.0);
+        float n = noise(p) * 0.55 + noise(p * 2.3) * 0.3 + noise(p * 5.1) * 0.15;
+        float cover = smoothstep(1.0 - skyParams.y, 1.0 - skyParams.y + 0.35, n) * smoothstep(0.01, 0.2, d.y);
+        c = mix(c, cloudColor, cover * 0.85);
+    }
+    float band = 1.0 - smoothstep(0.0, 0.12, abs(d.y));
+    c = mix(c, skyFog.rgb, band * skyFog.a);
+    finalColor = vec4(c, 1.0);
+}";
+
+    // Particles and sprites: soft round cards, coloured per vertex, fogged like the world.
+    public const string BillboardVertex = Header + @"
+in vec3 vertexPosition; in vec2 vertexTexCoord; in vec4 vertexColor;
+uniform mat4 mvp;
+out vec3 fragWorld; out vec2 fragUv; out vec4 fragColor;
+void main() {
+    fragWorld = vertexPosition; fragUv = vertexTexCoord; fragColor = vertexColor;
+    gl_Position = mvp * vec4(vertexPosition, 1.0);
+}";
+
+    public const string BillboardFragment = Header + Lighting + @"
+in vec3 fragWorld; in vec2 fragUv; in vec4 fragColor;
+uniform float additive;
+out vec4 finalColor;
+void main() {
+    vec2 p = fragUv * 2.0 - 1.0;
+    float r = dot(p, p);
+    if (r > 1.0) discard;
+    float soft = fragUv.x > 1.5 ? 1.0 : 1.0 - smoothstep(0.2, 1.0, r);
+    vec4 c = fragColor;
+    c.a *= soft;
+    float d = length(fragWorld - camPos);
+    float f = clamp((d - fogParams.x) / max(fogParams.y - fogParams.x, 0.001), 0.0, 1.0) * fogParams.z;
+    if (additive > 0.5) { c.rgb *= c.a * (1.0 - f); c.a = 1.0; }
+    else c.rgb = mix(c.rgb, fogColor, f);
+    finalColor = c;
+}";
+
+    // Water: a fresnel blend of its colour with the reflection (or the sky's colour), small moving ripples.
+    public const string WaterFragment = Header + Lighting + @"
+in vec3 fragWorld; in vec3 fragNormal; in vec4 fragColor;
+uniform vec3 shallow; uniform vec3 deep; uniform vec3 waterParams; // reflectivity, waves, time
+uniform vec3 skyZenith; uniform vec3 skyHorizon;
+uniform sampler2D reflection; uniform vec3 reflectionOn; // on, width, height
+uniform vec3 sunDir;
+out vec4 finalColor;
+void main() {
+    float t = waterParams.z;
+    vec2 p = fragWorld.xz;
+    vec3 n = normalize(vec3(
+        (sin(p.x * 0.05 + t * 1.3) + sin(p.x * 0.13 + p.y * 0.07 + t * 2.1)) * 0.04 * waterParams.y,
+        1.0,
+        (cos(p.y * 0.06 + t * 1.1) + cos(p.y * 0.11 - p.x * 0.05 + t * 1.7)) * 0.04 * waterParams.y));
+    vec3 v = normalize(camPos - fragWorld);
+    float fres = pow(1.0 - max(dot(n, v), 0.0), 3.0);
+    vec3 base = mix(shallow, deep, clamp(dot(v, vec3(0, 1, 0)), 0.0, 1.0));
+    base *= ambientAt(vec3(0, 1, 0)) + lightAt(vec3(0, 1, 0));
+    vec3 r = reflect(-v, n);
+    vec3 refl = mix(skyHorizon, skyZenith, pow(clamp(r.y, 0.0, 1.0), 0.5));
+    if (reflectionOn.x > 0.5) {
+        vec2 uv = gl_FragCoord.xy / reflectionOn.yz + n.xz * 0.6;
+        refl = texture(reflection, uv).rgb;
+    }
+    vec3 c = mix(base, refl, clamp(0.25 + fres, 0.0, 1.0) * waterParams.x);
+    float spec = pow(max(dot(r, sunDir), 0.0), 120.0);
+    c += light0Color * spec * 0.8;
+    finalColor = vec4(applyFog(c, fragWorld), 1.0);
+}";
+}

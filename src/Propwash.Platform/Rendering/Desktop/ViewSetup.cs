@@ -1,0 +1,78 @@
+using System.Numerics;
+using Propwash.Platform.Mathematics;
+
+namespace Propwash.Platform.Rendering.Desktop;
+
+/// <summary>
+/// The matrices of one view. This is the only place where the game's frame (y up, z forward) becomes
+/// OpenGL's (z towards the viewer): the view matrix ends with a z flip, which also turns every front face's
+/// winding around; the renderer culls accordingly.
+/// </summary>
+internal struct ViewSetup
+{
+    /// <summary>Flips z: the game's forward becomes OpenGL's −z.</summary>
+    public static readonly Matrix4x4 FlipZ = Matrix4x4.CreateScale(1f, 1f, -1f);
+
+    public Vector3 Position, Right, Up, Forward;
+    public float TanHalfY, TanHalfX, Near, Far;
+    /// <summary>World (game frame) to camera space (game frame: the camera looks along +z).</summary>
+    public Matrix4x4 WorldToCamera;
+    /// <summary>For raylib: view including the flip, and the projection, both in raylib's layout.</summary>
+    public Matrix4x4 RlView, RlProjection;
+    /// <summary>True when the view is mirrored (reflection pass): the winding turns once more.</summary>
+    public bool Mirrored;
+
+    public static ViewSetup For(Camera cam, float aspect, Matrix4x4? mirror = null)
+    {
+        var t = cam.Transform;
+        var rot = t.Rotation;
+        var camWorld = Matrix4x4.CreateFromQuaternion(rot) * Matrix4x4.CreateTranslation(t.Position);
+        Matrix4x4.Invert(camWorld, out var worldToCam);
+        var v = new ViewSetup
+        {
+            Position = t.Position,
+            Right = Vector3.Transform(Vector3.UnitX, rot),
+            Up = Vector3.Transform(Vector3.UnitY, rot),
+            Forward = Vector3.Transform(Vector3.UnitZ, rot),
+            Near = MathF.Max(0.01f, cam.NearClip),
+            Far = MathF.Max(cam.NearClip + 0.1f, cam.FarClip),
+        };
+        v.TanHalfY = MathF.Tan(Math.Clamp(cam.FieldOfView, 1f, 179f) * MathX.Deg2Rad * 0.5f);
+        v.TanHalfX = v.TanHalfY * aspect;
+        var view = worldToCam;
+        if (mirror is Matrix4x4 m)
+        {
+            view = m * worldToCam;
+            v.Mirrored = true;
+            v.Position = Vector3.Transform(v.Position, m);
+            v.Right = Vector3.TransformNormal(v.Right, m);
+            v.Up = Vector3.TransformNormal(v.Up, m);
+            v.Forward = Vector3.TransformNormal(v.Forward, m);
+        }
+        v.WorldToCamera = view;
+        v.RlView = Matrix4x4.Transpose(view * FlipZ);
+        float f = 1f / v.TanHalfY, n = v.Near, fa = v.Far;
+        v.RlProjection = new Matrix4x4(
+            f / aspect, 0, 0, 0,
+            0, f, 0, 0,
+            0, 0, (fa + n) / (n - fa), 2f * fa * n / (n - fa),
+            0, 0, -1, 0);
+        return v;
+    }
+
+    /// <summary>False when a sphere lies wholly outside the view volume.</summary>
+    public readonly bool SphereVisible(Vector3 center, float radius)
+    {
+        var c = Vector3.Transform(center, WorldToCamera);
+        if (c.Z + radius < Near || c.Z - radius > Far) return false;
+        float kx = 1f / MathF.Sqrt(1f + TanHalfX * TanHalfX);
+        float ky = 1f / MathF.Sqrt(1f + TanHalfY * TanHalfY);
+        if ((c.Z * TanHalfX - c.X) * kx < -radius) return false;
+        if ((c.Z * TanHalfX + c.X) * kx < -radius) return false;
+        if ((c.Z * TanHalfY - c.Y) * ky < -radius) return false;
+        if ((c.Z * TanHalfY + c.Y) * ky < -radius) return false;
+        return true;
+    }
+
+    public readonly bool BoundsVisible(in Bounds b) => SphereVisible(b.Center, b.Extents.Length());
+}

@@ -1,0 +1,26 @@
+using Propwash.Cli;
+using Propwash.Platform.Hosting;
+using Propwash.Platform.Rendering.Desktop;
+
+namespace Propwash;
+
+/// <summary>Opens the game's window from the command line's choices, or says in one line why it cannot.</summary>
+public static class DesktopWindow
+{
+    public static IHostFace Open(LaunchOptions o)
+    {
+        var options = new WindowOptions { FullScreen = o.FullScreen };
+        if (o.WindowSize != null && WindowOptions.TryParseSize(o.WindowSize, out int w, out int h, out _))
+            options = options with { Width = w, Height = h };
+        if (o.Screenshot != null)
+            options = options with { ScreenshotPath = o.Screenshot, ScreenshotAfterFrames = o.Frames is int n && n > 0 ? n : 60, FixedFrameTime = 1f / 60f };
+        if (RaylibFace.TryCreate(options, out var face, out var error))
+        {
+            // The mouse is the finger; keys and gamepads press the on-screen controls and tilt the phone.
+            Propwash.Platform.Input.Input.Source = new Propwash.Platform.Input.RaylibInputSource();
+            return face;
+        }
+        Console.Error.WriteLine(error);
+        return null;
+    }
+}

@@ -1,0 +1,110 @@
+using System.Numerics;
+using Propwash.Platform.Physics;
+using Propwash.Platform.Scene;
+using Propwash.Platform.Tests.Support;
+using static Propwash.Platform.Tests.Physics.PhysicsScenes;
+
+namespace Propwash.Platform.Tests.Physics;
+
+public class WheelColliderTest
+{
+    sealed class Plane
+    {
+        public Rigidbody Body;
+        public WheelCollider[] Wheels;
+    }
+
+    /// <summary>A 1000 kg plane on three wheels two levels below its root, standing on a 2 km runway along +z.</summary>
+    static Plane BuildPlane(float y = 1.2f)
+    {
+        Box("Runwaycollider", new Vector3(0f, -1f, 900f), new Vector3(60f, 2f, 2000f));
+        var root = Box("plane", new Vector3(0f, y, 0f), new Vector3(2f, 1.5f, 8f));
+        root.Tag = "Player";
+        var rb = Body(root, 1000f);
+        rb.Drag = 0.5f;
+        rb.AngularDrag = 0.5f;
+        var gear = new SceneObject("gear", root.Transform);
+        var positions = new[] { new Vector3(-1.5f, -0.5f, -1f), new Vector3(1.5f, -0.5f, -1f), new Vector3(0f, -0.5f, 3f) };
+        var wheels = new WheelCollider[3];
+        for (int i = 0; i < 3; i++)
+        {
+            var w = new SceneObject("wheel" + i, gear.Transform);
+            w.Transform.LocalPosition = positions[i];
+            wheels[i] = w.AddComponent<WheelCollider>();
+            wheels[i].Radius = 0.4f;
+            wheels[i].SuspensionDistance = 0.3f;
+        }
+        return new Plane { Body = rb, Wheels = wheels };
+    }
+
+    [Fact]
+    public void A_plane_settles_on_its_wheels_and_reports_the_runway_as_ground()
+    {
+        Plane p = null;
+        using var e = new Engine(_ => p = BuildPlane(), frameStep: 0.02f);
+        e.Seconds(3f);
+        // At rest each wheel carries a third of the weight at half compression: wheel centre 0.55 above the runway.
+        Assert.InRange(p.Body.Transform.Position.Y, 0.95f, 1.15f);
+        Assert.InRange(p.Body.Velocity.Length(), 0f, 0.05f);
+        float total = 0f;
+        foreach (var w in p.Wheels)
+        {
+            Assert.True(w.IsGrounded);
+            Assert.True(w.GetGroundHit(out var hit));
+            Assert.Equal("Runwaycollider", hit.Collider.SceneObject.Name);
+            total += hit.Force;
+            Assert.True(hit.Normal.Y > 0.999f);
+            w.GetWorldPose(out var pos, out _);
+            Assert.InRange(pos.Y, 0.35f, 0.45f);   // the wheel mesh sits on the runway
+        }
+        Assert.InRange(total, 1000f * 9.81f * 0.97f, 1000f * 9.81f * 1.03f);   // together they carry the weight
+    }
+
+    [Fact]
+    public void Motor_torque_rolls_the_plane_straight_along_the_runway_and_drag_stops_it()
+    {
+        Plane p = null;
+        using var e = new Engine(_ => p = BuildPlane(), frameStep: 0.02f);
+        e.Seconds(1f);
+        foreach (var w in p.Wheels) w.MotorTorque = 400f;
+        e.Seconds(4f);
+        var v = p.Body.Velocity;
+        Assert.True(v.Z > 3f, $"rolling at {v}");
+        Assert.InRange(MathF.Abs(v.X), 0f, 0.05f);
+        Assert.InRange(MathF.Abs(p.Body.Transform.Position.X), 0f, 0.05f);
+        Assert.InRange(MathF.Abs(p.Body.Transform.Forward.X), 0f, 0.01f);   // it keeps its heading
+        Assert.True(p.Wheels[0].Rpm > 0f);
+
+        foreach (var w in p.Wheels) w.MotorTorque = 0f;
+        float rolledTo = p.Body.Transform.Position.Z;
+        e.Seconds(15f);
+        Assert.InRange(p.Body.Velocity.Length(), 0f, 0.05f);
+        Assert.True(p.Body.Transform.Position.Z > rolledTo + 5f, "it rolls on before it stops");
+    }
+
+    [Fact]
+    public void A_wheel_in_the_air_has_no_ground_contact()
+    {
+        Plane p = null;
+        using var e = new Engine(_ => { p = BuildPlane(30f); p.Body.UseGravity = false; }, frameStep: 0.02f);
+        e.Frames(3);
+        foreach (var w in p.Wheels)
+        {
+            Assert.False(w.IsGrounded);
+            Assert.False(w.GetGroundHit(out var hit));
+            Assert.Null(hit.Collider);
+        }
+    }
+
+    [Fact]
+    public void Sideways_grip_cancels_a_sideways_slide()
+    {
+        Plane p = null;
+        using var e = new Engine(_ => p = BuildPlane(), frameStep: 0.02f);
+        e.Seconds(2f);
+        p.Body.Velocity = new Vector3(3f, 0f, 10f);
+        e.Seconds(1f);
+        Assert.InRange(MathF.Abs(p.Body.Velocity.X), 0f, 0.1f);
+        Assert.True(p.Body.Velocity.Z > 5f);
+    }
+}

@@ -1,0 +1,87 @@
+using System.Diagnostics;
+using System.Runtime.InteropServices;
+
+namespace Propwash.Platform.Tests.Rendering;
+
+/// <summary>
+/// A display for window tests: the one in DISPLAY, or a private Xvfb on a free display number started on
+/// first use and stopped when the test process ends. Native code reads the environment through libc, so the
+/// variable is set there too.
+/// </summary>
+public static class DisplayServer
+{
+    static readonly object gate = new();
+    static Process xvfb;
+    static bool tried;
+    static string failure;
+
+    /// <summary>Why window tests cannot run here, or null when they can (checked without starting anything).</summary>
+    public static string WhyUnavailable()
+    {
+        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return null;
+        if (FindOnPath("Xvfb") != null) return null;
+        return "no display: DISPLAY is unset and Xvfb is not installed (apt-get install xvfb libgl1-mesa-dri)";
+    }
+
+    /// <summary>Makes sure a display is there; returns null on success or the reason it failed.</summary>
+    public static string Ensure()
+    {
+        lock (gate)
+        {
+            if (tried) return failure;
+            tried = true;
+            if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return failure = null;
+            var exe = FindOnPath("Xvfb");
+            if (exe == null) return failure = WhyUnavailable();
+            for (int n = 90; n < 250; n++)
+            {
+                if (File.Exists($"/tmp/.X{n}-lock") || File.Exists($"/tmp/.X11-unix/X{n}")) continue;
+                var p = Process.Start(new ProcessStartInfo(exe, $":{n} -screen 0 1920x1080x24 -nolisten tcp")
+                {
+                    RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false,
+                });
+                p.ErrorDataReceived += static (_, _) => { };
+                p.BeginErrorReadLine(); p.BeginOutputReadLine();
+                var until = DateTime.UtcNow.AddSeconds(10);
+                while (DateTime.UtcNow < until && !p.HasExited && !File.Exists($"/tmp/.X11-unix/X{n}")) Thread.Sleep(20);
+                if (p.HasExited) continue; // lost a race for the number: try the next
+                xvfb = p;
+                setenv("DISPLAY", $":{n}", 1);
+                Environment.SetEnvironmentVariable("DISPLAY", $":{n}");
+                AppDomain.CurrentDomain.ProcessExit += static (_, _) => Stop();
+                return failure = null;
+            }
+            return failure = "could not start Xvfb on any display number from :90 to :249";
+        }
+    }
+
+    static void Stop()
+    {
+        try { if (xvfb != null && !xvfb.HasExited) { xvfb.Kill(); xvfb.WaitForExit(2000); } } catch { }
+        xvfb = null;
+    }
+
+    static string FindOnPath(string name)
+    {
+        foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':'))
+        {
+            if (dir.Length == 0) continue;
+            var f = Path.Combine(dir, name);
+            if (File.Exists(f)) return f;
+        }
+        return null;
+    }
+
+    [DllImport("libc", SetLastError = true)]
+    static extern int setenv(string name, string value, int overwrite);
+}
+
+/// <summary>A fact that needs a window: skipped with the reason when no display can be had.</summary>
+public sealed class WindowFactAttribute : FactAttribute
+{
+    public WindowFactAttribute()
+    {
+        var why = DisplayServer.WhyUnavailable();
+        if (why != null) Skip = why;
+    }
+}

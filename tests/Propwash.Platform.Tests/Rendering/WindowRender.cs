@@ -1,0 +1,74 @@
+using Propwash.Platform.Hosting;
+using Propwash.Platform.Rendering.Desktop;
+using Propwash.Platform.Scene;
+using Raylib_cs;
+
+namespace Propwash.Platform.Tests.Rendering;
+
+/// <summary>Runs a scene in a real window for some frames and saves the last one as a PNG.</summary>
+public static class WindowRender
+{
+    /// <summary>Folder for the pictures the window tests write (kept after the run for a look).</summary>
+    public static string OutputFolder
+    {
+        get
+        {
+            var dir = Path.Combine(AppContext.BaseDirectory, "render-output");
+            Directory.CreateDirectory(dir);
+            return dir;
+        }
+    }
+
+    public static string Capture(string name, Action<Propwash.Platform.Scene.Scene> build, int frames = 3, int width = 640, int height = 360, Action<int> everyFrame = null)
+    {
+        var why = DisplayServer.Ensure();
+        Assert.True(why == null, why);
+        var path = Path.Combine(OutputFolder, name + ".png");
+        if (File.Exists(path)) File.Delete(path);
+        Runtime.ResetAll();
+        SceneManager.ClearRegistry();
+        SceneManager.Register(0, "RenderTest", build);
+        var options = new WindowOptions { Width = width, Height = height, ScreenshotPath = path, ScreenshotAfterFrames = frames, FixedFrameTime = 1f / 60f, VSync = false };
+        Assert.True(RaylibFace.TryCreate(options, out var face, out var error), error);
+        using (var host = new GameHost(face))
+        {
+            host.Boot();
+            for (int i = 0; i < frames && !face.ShouldClose; i++) { everyFrame?.Invoke(i); host.Frame(); }
+        }
+        Runtime.ResetAll();
+        Assert.True(File.Exists(path), $"no picture written to {path}");
+        return path;
+    }
+
+    /// <summary>The pixels of a PNG, row by row from the top.</summary>
+    public static Picture Load(string path)
+    {
+        var image = Raylib.LoadImage(path);
+        try
+        {
+            var px = new Raylib_cs.Color[image.Width * image.Height];
+            unsafe
+            {
+                var colors = Raylib.LoadImageColors(image);
+                for (int i = 0; i < px.Length; i++) px[i] = colors[i];
+                Raylib.UnloadImageColors(colors);
+            }
+            return new Picture(image.Width, image.Height, px);
+        }
+        finally { Raylib.UnloadImage(image); }
+    }
+}
+
+public sealed record Picture(int Width, int Height, Raylib_cs.Color[] Pixels)
+{
+    public Raylib_cs.Color At(int x, int y) => Pixels[y * Width + x];
+
+    /// <summary>Mean colour of a rectangle, components 0..255.</summary>
+    public (double r, double g, double b) Mean(int x0, int y0, int x1, int y1)
+    {
+        double r = 0, g = 0, b = 0; int n = 0;
+        for (int y = y0; y < y1; y++)
+            for (int x = x0; x < x1; x++) { var c = At(x, y); r += c.R; g += c.G; b += c.B; n++; }
+        return (r / n, g / n, b / n);
+    }
+}
