@@ -34,10 +34,12 @@ public static class LevelBuilder
             var trigger = new SceneObject("checkpointTrigger", ring.Transform);
             Box(trigger, new Vector3(84f, 84f, 24f), trigger: true);
             Render(new SceneObject("ring", ring.Transform), RingMesh(Color.FromHex(0xF5B731), Color.FromHex(0xFFFFFF)), Glow);
+            trigger.AddComponent<AirShip_collider>().isFinish = false;
             checkpoints.Add(trigger);
         }
 
         var finish = BuildFinish(level, root, route);
+        finish.AddComponent<AirShip_collider>().isFinish = true;
         SceneObject balloon = level.balloon != null ? BuildBalloon(root, level.balloon.position) : null;
 
         var tornadoes = new List<SceneObject>();

@@ -19,14 +19,15 @@ public static class PlaneModels
 
     private static PlaneSpec Spec(int index) => PlaneCatalogue.Standard[index];
 
-    /// <summary>The garage model of plane <paramref name="index"/>: named after the plane, standing on its wheels at the parent's origin.</summary>
-    public static SceneObject BuildGarage(int index, Transform parent)
+    /// <summary>
+    /// The garage model of plane <paramref name="index"/> inside <paramref name="root"/> (the garage object
+    /// named after the plane, carrying its record); the root is raised so the model stands on its wheels.
+    /// </summary>
+    public static void BuildGarage(int index, Transform root)
     {
         var spec = Spec(index);
-        var root = new SceneObject(spec.name, parent);
-        root.Transform.LocalPosition = new Vector3(0f, spec.parkedHeight, 0f);
-        BuildVisual(spec, root.Transform, flyable: false);
-        return root;
+        root.LocalPosition = new Vector3(0f, spec.parkedHeight, 0f);
+        BuildVisual(spec, root, flyable: false);
     }
 
     /// <summary>
