@@ -31,7 +31,8 @@ public static class GamePlayScene
         var levels = LoadLevels();
         BuildAirport(gm, levels);
         GamePlayTemplates.Assign(gm);
-        GamePlayInterface.Build(gm, levels);
+        var ui = GamePlayInterface.Build(gm, levels);
+        FlightSceneRig.Attach(gm, ui);
 
         gm.aeroplaneIndex = PlaneEntries.DefaultSelection;
         gm.garaj_active_plane = gm.garajAeroplaneParent.Transform.GetChild(gm.aeroplaneIndex).SceneObject;

@@ -30,9 +30,6 @@ public class TiltInput : Component
     public float newAngleUpDown;
     public bool isReadyUpdate;
 
-    /// <summary>The virtual pointer position that the non-axis mappings write (x, y, z in pixels).</summary>
-    public static Vector3 virtualMousePosition;
-
     public override void OnEnable()
     {
         if (mapping.type != MappingType.NamedAxis) return;
@@ -60,9 +57,9 @@ public class TiltInput : Component
         switch (mapping.type)
         {
             case MappingType.NamedAxis: if (m_SteerAxis != null) m_SteerAxis.Value = value; break;
-            case MappingType.MousePositionX: virtualMousePosition.X = value * Screen.Width; break;
-            case MappingType.MousePositionY: virtualMousePosition.Y = value * Screen.Width; break;
-            case MappingType.MousePositionZ: virtualMousePosition.Z = value * Screen.Width; break;
+            case MappingType.MousePositionX: VirtualInput.SetVirtualMousePositionX(value * Screen.Width); break;
+            case MappingType.MousePositionY: VirtualInput.SetVirtualMousePositionY(value * Screen.Width); break;
+            case MappingType.MousePositionZ: VirtualInput.SetVirtualMousePositionZ(value * Screen.Width); break;
         }
     }
 

@@ -23,7 +23,13 @@ public abstract class Collider : Component
     public bool IsTrigger
     {
         get => isTrigger;
-        set { if (isTrigger == value) return; isTrigger = value; ShapeChanged(); }
+        set
+        {
+            if (isTrigger == value) return;
+            isTrigger = value;
+            if (Host != null) PhysicsWorld.CurrentIfAny?.EndPairs(this);
+            ShapeChanged();
+        }
     }
 
     /// <summary>Friction coefficient of the surface (the larger of the two touching surfaces wins).</summary>

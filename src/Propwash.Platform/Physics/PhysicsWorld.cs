@@ -116,6 +116,7 @@ public sealed class PhysicsWorld : IPhysicsStep, IDisposable
         {
             var h = bodies[i];
             var rb = h.Owner;
+            rb.ApplyConstraints();
             if (h.DampingDt != dt)
             {
                 var (lin, ang) = rb.DampingFor(dt);
@@ -299,6 +300,9 @@ public sealed class PhysicsWorld : IPhysicsStep, IDisposable
         }
         else host.Body.SetActivationState(true);
     }
+
+    /// <summary>A collider turned trigger or solid: its touches end and start afresh as the new kind.</summary>
+    internal void EndPairs(Collider c) => tracker.RemoveCollider(c);
 
     internal void MarkDirty(Collider c)
     {

@@ -21,7 +21,7 @@ public sealed class Rigidbody : Component
     float mass = 1f, drag, angularDrag = 0.05f;
     bool useGravity = true;
     RigidbodyType bodyType = RigidbodyType.Dynamic;
-    RigidbodyConstraints constraints;
+    RigidbodyConstraints constraints, appliedConstraints;
     Vector3 centerOfMass;
     CollisionDetectionMode detection = CollisionDetectionMode.Continuous;
     Vector3 pendingVelocity, pendingAngularVelocity;
@@ -52,7 +52,7 @@ public sealed class Rigidbody : Component
     public bool UseGravity
     {
         get => useGravity;
-        set { useGravity = value; if (Body != null) Body.AffectedByGravity = value; }
+        set { useGravity = value; if (Body != null) Body.AffectedByGravity = value && bodyType == RigidbodyType.Dynamic; }
     }
 
     /// <summary>Dynamic, kinematic or static.</summary>
@@ -63,7 +63,12 @@ public sealed class Rigidbody : Component
         {
             if (bodyType == value) return;
             bodyType = value;
-            if (Body != null) { Body.MotionType = ToMotion(value); Body.SetActivationState(true); }
+            if (Host == null) return;
+            Body.MotionType = ToMotion(value);
+            Body.AffectedByGravity = useGravity && value == RigidbodyType.Dynamic;
+            Host.UpdateMass();
+            Host.DampingDt = -1f;
+            Body.SetActivationState(true);
         }
     }
 
@@ -74,16 +79,22 @@ public sealed class Rigidbody : Component
         set => BodyType = value ? RigidbodyType.Kinematic : RigidbodyType.Dynamic;
     }
 
-    /// <summary>Axes along and about which the body may not move (world axes).</summary>
+    /// <summary>
+    /// Axes along and about which the body may not move (world axes). A change takes effect at the next physics
+    /// step: velocity along newly frozen axes is dropped then, so freezing and releasing within one frame keeps it.
+    /// </summary>
     public RigidbodyConstraints Constraints
     {
         get => constraints;
-        set
-        {
-            if (constraints == value) return;
-            constraints = value;
-            if (Body != null) Body.AllowedMotion = ToAxes(value);
-        }
+        set => constraints = value;
+    }
+
+    /// <summary>Hands changed constraints to the body (before a step).</summary>
+    internal void ApplyConstraints()
+    {
+        if (appliedConstraints == constraints) return;
+        appliedConstraints = constraints;
+        Body.AllowedMotion = ToAxes(constraints);
     }
 
     /// <summary>Point in the object's local frame about which the body turns; the object's origin by default.</summary>
@@ -296,7 +307,8 @@ public sealed class Rigidbody : Component
     internal void Configure(RigidBody b)
     {
         b.MotionType = ToMotion(bodyType);
-        b.AffectedByGravity = useGravity;
+        b.AffectedByGravity = useGravity && bodyType == RigidbodyType.Dynamic;
+        appliedConstraints = constraints;
         b.AllowedMotion = ToAxes(constraints);
         b.EnableCcd = detection == CollisionDetectionMode.Continuous;
         if (bodyType != RigidbodyType.Static)
@@ -315,30 +327,29 @@ public sealed class Rigidbody : Component
 
     /// <summary>Per-step damping factors for the drag law above.</summary>
     internal (float linear, float angular) DampingFor(float dt)
-        => (1f - 1f / (1f + drag * dt), 1f - 1f / (1f + angularDrag * dt));
+        => bodyType != RigidbodyType.Dynamic ? (0f, 0f) : (1f - 1f / (1f + drag * dt), 1f - 1f / (1f + angularDrag * dt));
 
     Vector3 MaskLinear(Vector3 v)
     {
-        if ((constraints & RigidbodyConstraints.FreezePositionX) != 0) v.X = 0;
-        if ((constraints & RigidbodyConstraints.FreezePositionY) != 0) v.Y = 0;
-        if ((constraints & RigidbodyConstraints.FreezePositionZ) != 0) v.Z = 0;
+        if ((appliedConstraints & RigidbodyConstraints.FreezePositionX) != 0) v.X = 0;
+        if ((appliedConstraints & RigidbodyConstraints.FreezePositionY) != 0) v.Y = 0;
+        if ((appliedConstraints & RigidbodyConstraints.FreezePositionZ) != 0) v.Z = 0;
         return v;
     }
 
     Vector3 MaskAngular(Vector3 v)
     {
-        if ((constraints & RigidbodyConstraints.FreezeRotationX) != 0) v.X = 0;
-        if ((constraints & RigidbodyConstraints.FreezeRotationY) != 0) v.Y = 0;
-        if ((constraints & RigidbodyConstraints.FreezeRotationZ) != 0) v.Z = 0;
+        if ((appliedConstraints & RigidbodyConstraints.FreezeRotationX) != 0) v.X = 0;
+        if ((appliedConstraints & RigidbodyConstraints.FreezeRotationY) != 0) v.Y = 0;
+        if ((appliedConstraints & RigidbodyConstraints.FreezeRotationZ) != 0) v.Z = 0;
         return v;
     }
 
-    static MotionType ToMotion(RigidbodyType t) => t switch
-    {
-        RigidbodyType.Kinematic => MotionType.Kinematic,
-        RigidbodyType.Static => MotionType.Static,
-        _ => MotionType.Dynamic,
-    };
+    /// <summary>
+    /// Kinematic bodies are Jitter2 dynamic bodies of infinite mass without gravity: they push dynamic bodies and
+    /// are never pushed, and unlike Jitter2's own kinematic bodies they meet static triggers.
+    /// </summary>
+    static MotionType ToMotion(RigidbodyType t) => t == RigidbodyType.Static ? MotionType.Static : MotionType.Dynamic;
 
     internal static MotionAxes ToAxes(RigidbodyConstraints c)
     {

@@ -13,7 +13,8 @@ public class ContactEventTest
         public readonly List<string> Log = new();
         public readonly List<int> TriggerStayFrames = new();
         public Vector3 LastNormal;
-        public override void OnCollisionEnter(Collision c) { Log.Add("CollisionEnter " + c.SceneObject.Name); LastNormal = c.Normal; }
+        public override void OnCollisionEnter(Collision c) { Log.Add("CollisionEnter " + c.Collider.SceneObject.Name); LastNormal = c.Normal; Other = c.SceneObject; }
+        public SceneObject Other;
         public override void OnCollisionExit(Collision c) => Log.Add("CollisionExit " + c.SceneObject.Name);
         public override void OnTriggerEnter(Collider other) => Log.Add("TriggerEnter " + other.SceneObject.Name);
         public override void OnTriggerStay(Collider other) { TriggerStayFrames.Add(Propwash.Platform.Timing.Time.FrameCount); }
@@ -103,6 +104,8 @@ public class ContactEventTest
         }, frameStep: 0.02f);
         e.Seconds(1f);
         Assert.Equal(1, wall.Count("CollisionEnter nose"));
+        Assert.Equal("missile", wall.Other.Name);   // the other side's object is its rigid body's
+        Assert.Equal("wall", child.Other.Name);
         Assert.Equal(1, child.Count("CollisionEnter wall"));
         Assert.Equal(1, root.Count("CollisionEnter wall"));
         // The normal a side sees points from the other side toward it: the missile is pushed back along -z.
