@@ -101,6 +101,12 @@ internal sealed class BodyHost
     /// </summary>
     public void UpdateMass()
     {
+        if (Owner.BodyType == RigidbodyType.Kinematic)
+        {
+            var none = new JSymmetricMatrix(0, 0, 0, 0, 0, 0);
+            Body.SetMassInertia(in none, 0f, setAsInverse: true);
+            return;
+        }
         float mass = MathF.Max(1e-4f, Owner.Mass);
         var inertia = new JSymmetricMatrix(0, 0, 0, 0, 0, 0);
         float shapeMass = 0f;

@@ -52,7 +52,7 @@ public sealed class Rigidbody : Component
     public bool UseGravity
     {
         get => useGravity;
-        set { useGravity = value; if (Body != null) Body.AffectedByGravity = value; }
+        set { useGravity = value; if (Body != null) Body.AffectedByGravity = value && bodyType == RigidbodyType.Dynamic; }
     }
 
     /// <summary>Dynamic, kinematic or static.</summary>
@@ -63,7 +63,12 @@ public sealed class Rigidbody : Component
         {
             if (bodyType == value) return;
             bodyType = value;
-            if (Body != null) { Body.MotionType = ToMotion(value); Body.SetActivationState(true); }
+            if (Host == null) return;
+            Body.MotionType = ToMotion(value);
+            Body.AffectedByGravity = useGravity && value == RigidbodyType.Dynamic;
+            Host.UpdateMass();
+            Host.DampingDt = -1f;
+            Body.SetActivationState(true);
         }
     }
 
@@ -302,7 +307,7 @@ public sealed class Rigidbody : Component
     internal void Configure(RigidBody b)
     {
         b.MotionType = ToMotion(bodyType);
-        b.AffectedByGravity = useGravity;
+        b.AffectedByGravity = useGravity && bodyType == RigidbodyType.Dynamic;
         appliedConstraints = constraints;
         b.AllowedMotion = ToAxes(constraints);
         b.EnableCcd = detection == CollisionDetectionMode.Continuous;
@@ -322,7 +327,7 @@ public sealed class Rigidbody : Component
 
     /// <summary>Per-step damping factors for the drag law above.</summary>
     internal (float linear, float angular) DampingFor(float dt)
-        => (1f - 1f / (1f + drag * dt), 1f - 1f / (1f + angularDrag * dt));
+        => bodyType != RigidbodyType.Dynamic ? (0f, 0f) : (1f - 1f / (1f + drag * dt), 1f - 1f / (1f + angularDrag * dt));
 
     Vector3 MaskLinear(Vector3 v)
     {
@@ -340,12 +345,11 @@ public sealed class Rigidbody : Component
         return v;
     }
 
-    static MotionType ToMotion(RigidbodyType t) => t switch
-    {
-        RigidbodyType.Kinematic => MotionType.Kinematic,
-        RigidbodyType.Static => MotionType.Static,
-        _ => MotionType.Dynamic,
-    };
+    /// <summary>
+    /// Kinematic bodies are Jitter2 dynamic bodies of infinite mass without gravity: they push dynamic bodies and
+    /// are never pushed, and unlike Jitter2's own kinematic bodies they meet static triggers.
+    /// </summary>
+    static MotionType ToMotion(RigidbodyType t) => t == RigidbodyType.Static ? MotionType.Static : MotionType.Dynamic;
 
     internal static MotionAxes ToAxes(RigidbodyConstraints c)
     {
