@@ -6,8 +6,11 @@ public static class BenchRegistry
     public static readonly SortedDictionary<string, Action> All = new()
     {
         ["core"] = Core.CoreBench.Run,
+        ["audio"] = Audio.AudioBench.Run,
+        ["audio-clips"] = Audio.ClipTableBench.Run,
         ["gamescene"] = Game.GameSceneBench.Run,
         ["physics"] = Physics.PhysicsBench.Run,
         ["interface"] = Interface.InterfaceBench.Run,
+        ["render"] = Rendering.RenderBench.Run,
     };
 }

@@ -14,7 +14,12 @@ public static class DesktopWindow
             options = options with { Width = w, Height = h };
         if (o.Screenshot != null)
             options = options with { ScreenshotPath = o.Screenshot, ScreenshotAfterFrames = o.Frames is int n && n > 0 ? n : 60, FixedFrameTime = 1f / 60f };
-        if (RaylibFace.TryCreate(options, out var face, out var error)) return face;
+        if (RaylibFace.TryCreate(options, out var face, out var error))
+        {
+            // The mouse is the finger; keys and gamepads press the on-screen controls and tilt the phone.
+            Propwash.Platform.Input.Input.Source = new Propwash.Platform.Input.RaylibInputSource();
+            return face;
+        }
         Console.Error.WriteLine(error);
         return null;
     }

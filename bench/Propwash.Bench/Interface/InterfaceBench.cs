@@ -4,6 +4,7 @@ using System.Numerics;
 using Propwash.Platform.Hosting;
 using Propwash.Platform.Input;
 using Propwash.Platform.Interface;
+using Propwash.Platform.Rendering.Desktop;
 using Propwash.Platform.Scene;
 using Propwash.Platform.Timing;
 
@@ -13,7 +14,8 @@ namespace Propwash.Bench.Interface;
 /// The interface under a busy finger, headless: a screen of 20 panels with 10 buttons, a slider and a text each,
 /// a joystick and a scroll view; every frame the pointer moves across buttons, drags the slider or the joystick,
 /// and a text changes (the in-flight display). Measures bytes allocated per frame (must be 0) and the frame cost
-/// of pointer routing, hit tests and layout.
+/// of pointer routing, hit tests and layout. With a display (xvfb-run is enough) a second case draws a screen of
+/// three such panels in a window and measures the interface's overlay pass alone.
 /// </summary>
 public static class InterfaceBench
 {
@@ -23,6 +25,13 @@ public static class InterfaceBench
 
     public static void Run()
     {
+        RunCase(headless: true);
+        if (DisplayCheck.HasDisplay()) RunCase(headless: false);
+        else Console.WriteLine("{\"suite\":\"interface\",\"case\":\"drawing\",\"skipped\":\"no display; run under xvfb-run\"}");
+    }
+
+    static void RunCase(bool headless)
+    {
         Runtime.ResetAll();
         SceneManager.ClearRegistry();
         Text speed = null;
@@ -30,7 +39,7 @@ public static class InterfaceBench
         SceneManager.Register(0, "Bench", _ =>
         {
             var canvas = Widgets.Canvas();
-            for (int p = 0; p < Panels; p++)
+            for (int p = 0; p < (headless ? Panels : 3); p++)
             {
                 var panel = Widgets.Panel(canvas.Transform, "panel" + p, null, 12f);
                 panel.RectTransform.Stretch(10 + p);
@@ -54,8 +63,29 @@ public static class InterfaceBench
                 Widgets.Button(view.Content.Transform, "level_" + i, "Level " + i).RectTransform.Place(new Vector2(0.5f, 1), new Vector2(0, -40 - i * 80), new Vector2(240, 60));
         });
         var input = new ScriptedInput();
-        using var host = new GameHost(new HeadlessFace(new ManualClock(1f / 60f)));
+        IHostFace face;
+        if (headless) face = new HeadlessFace(new ManualClock(1f / 60f));
+        else if (!RaylibFace.TryCreate(new WindowOptions { Width = 1280, Height = 720, VSync = false, FixedFrameTime = 1f / 60f }, out var window, out var error))
+        {
+            Console.WriteLine($"{{\"suite\":\"interface\",\"case\":\"drawing\",\"skipped\":\"{error}\"}}");
+            return;
+        }
+        else face = window;
+        using var host = new GameHost(face);
         host.Boot();
+        // Only the interface's share of the frame counts in the drawing case: bracket its overlay pass.
+        long drawBytes = 0, drawStart = 0, drawTicks = 0;
+        bool measuring = false;
+        if (!headless)
+        {
+            host.Frame();
+            var draw = typeof(Propwash.Platform.Interface.Canvas).Assembly.GetType("Propwash.Platform.Interface.Drawing.InterfaceRenderer")!
+                .GetMethod("Draw")!.CreateDelegate<Action>();
+            Screen.DrawOverlay -= draw;
+            Screen.DrawOverlay += () => { drawStart = GC.GetAllocatedBytesForCurrentThread(); drawTicks -= Stopwatch.GetTimestamp(); };
+            Screen.DrawOverlay += draw;
+            Screen.DrawOverlay += () => { if (measuring) { drawBytes += GC.GetAllocatedBytesForCurrentThread() - drawStart; } drawTicks += Stopwatch.GetTimestamp(); };
+        }
         Propwash.Platform.Input.Input.Source = input;
         string[] numbers = new string[400];
         for (int i = 0; i < numbers.Length; i++) numbers[i] = i + " KM/S";
@@ -76,6 +106,7 @@ public static class InterfaceBench
 
         for (int i = 0; i < WarmupFrames; i++) Step(i);
         GC.Collect(); GC.WaitForPendingFinalizers(); GC.Collect();
+        measuring = true; drawTicks = 0;
 
         var frameTicks = new long[MeasuredFrames];
         int gcBefore = GC.CollectionCount(0);
@@ -94,6 +125,16 @@ public static class InterfaceBench
         double ToMs(long ticks) => ticks * 1000.0 / Stopwatch.Frequency;
         double mean = ToMs(end - start) / MeasuredFrames;
         double p99 = ToMs(frameTicks[MeasuredFrames * 99 / 100]);
+        if (!headless)
+        {
+            double drawMs = drawTicks * 1000.0 / Stopwatch.Frequency / MeasuredFrames;
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"{{\"suite\":\"interface\",\"case\":\"drawing\",\"widgets\":{CountWidgets()},\"frames\":{MeasuredFrames}," +
+                $"\"allocated_bytes\":{drawBytes},\"allocated_bytes_per_frame\":{(double)drawBytes / MeasuredFrames:0.###}," +
+                $"\"mean_draw_ms\":{drawMs:0.0000},\"target_draw_ms\":4.0,\"pass\":{(drawBytes == 0 && drawMs < 4.0 ? "true" : "false")}}}"));
+            Runtime.ResetAll();
+            return;
+        }
         bool pass = allocated == 0 && mean < 1.0;
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"{{\"suite\":\"interface\",\"case\":\"pointer routing and layout\",\"widgets\":{CountWidgets()},\"frames\":{MeasuredFrames}," +

@@ -23,7 +23,7 @@ public static class PhysicsBench
     const int Missiles = 40;
     const int Towers = 60;
     const int WarmupSteps = 500;
-    const int Blocks = 40;
+    const int Blocks = 100;
     const int StepsPerBlock = 50;
 
     sealed class Missile
@@ -43,6 +43,7 @@ public static class PhysicsBench
         using var host = new GameHost(new HeadlessFace(new ManualClock(Dt)));
         host.Boot();
         double setupMs = setupWatch.Elapsed.TotalMilliseconds;
+        long managedMb = GC.GetTotalMemory(true) / (1024 * 1024);
         var world = PhysicsWorld.Current;
         var jitter = world.World;
 
@@ -53,6 +54,8 @@ public static class PhysicsBench
 
         var ours = new long[Blocks * StepsPerBlock];
         var direct = new long[Blocks * StepsPerBlock];
+        var before_ = new long[Blocks * StepsPerBlock];
+        var after_ = new long[Blocks * StepsPerBlock];
         long allocated = 0;
         int gcBefore = GC.CollectionCount(0);
         int step = WarmupSteps;
@@ -72,12 +75,18 @@ public static class PhysicsBench
             {
                 // The same step with only the Jitter2 part timed, so that both kinds of block see the same world.
                 Steer(missiles, step);
+                long tb = Stopwatch.GetTimestamp();
                 world.BeginStep(Dt);
                 long t0 = Stopwatch.GetTimestamp();
                 jitter.Step(Dt, false);
-                direct[b * StepsPerBlock + i] = Stopwatch.GetTimestamp() - t0;
+                long t1 = Stopwatch.GetTimestamp();
                 world.EndStep();
                 world.DispatchEvents();
+                long t2 = Stopwatch.GetTimestamp();
+                int k = b * StepsPerBlock + i;
+                direct[k] = t1 - t0;
+                before_[k] = t0 - tb;
+                after_[k] = t2 - t1;
             }
         }
         int gcs = GC.CollectionCount(0) - gcBefore;
@@ -89,9 +98,9 @@ public static class PhysicsBench
         bool pass = oursMedian < 1.0 && ratio <= 1.3 && allocated == 0;
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"{{\"suite\":\"physics\",\"case\":\"level world at 50 Hz\",\"terrain_cells\":\"{Cells}x{Cells}\",\"terrain_triangles\":{Cells * Cells * 2}," +
-            $"\"missiles\":{Missiles},\"towers\":{Towers},\"wheels_grounded\":{(grounded ? "true" : "false")},\"plane_speed\":{plane.Velocity.Length():0.00},\"plane_x\":{plane.Transform.Position.X:0.000},\"plane_z\":{plane.Transform.Position.Z:0.0},\"plane_y\":{plane.Transform.Position.Y:0.00},\"setup_ms\":{setupMs:0.0}," +
+            $"\"missiles\":{Missiles},\"towers\":{Towers},\"wheels_grounded\":{(grounded ? "true" : "false")},\"plane_speed\":{plane.Velocity.Length():0.00},\"plane_x\":{plane.Transform.Position.X:0.000},\"plane_z\":{plane.Transform.Position.Z:0.0},\"plane_y\":{plane.Transform.Position.Y:0.00},\"setup_ms\":{setupMs:0.0},\"managed_heap_mb\":{managedMb}," +
             $"\"steps\":{measured},\"step_plus_glue_median_ms\":{oursMedian:0.0000},\"step_plus_glue_p99_ms\":{P99(ours):0.0000}," +
-            $"\"jitter_direct_median_ms\":{directMedian:0.0000},\"jitter_direct_p99_ms\":{P99(direct):0.0000},\"glue_ratio\":{ratio:0.000}," +
+            $"\"glue_before_median_ms\":{Median(before_):0.0000},\"glue_after_median_ms\":{Median(after_):0.0000},\"jitter_direct_median_ms\":{directMedian:0.0000},\"jitter_direct_p99_ms\":{P99(direct):0.0000},\"glue_ratio\":{ratio:0.000}," +
             $"\"allocated_bytes\":{allocated},\"allocated_bytes_per_step\":{(double)allocated / measured:0.###},\"gen0_collections\":{gcs}," +
             $"\"target_median_ms\":1.0,\"target_ratio\":1.3,\"pass\":{(pass ? "true" : "false")}}}"));
         Runtime.ResetAll();
@@ -128,7 +137,7 @@ public static class PhysicsBench
             var wc = w.AddComponent<WheelCollider>();
             wc.Radius = 0.4f;
             wc.SuspensionDistance = 0.3f;
-            wc.MotorTorque = 300f;
+            wc.MotorTorque = 100f;
         }
 
         var rng = new Random(7);

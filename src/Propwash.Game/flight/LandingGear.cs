@@ -1,4 +1,5 @@
 using System.Numerics;
+using Propwash.Platform.Audio;
 using Propwash.Platform.Rendering;
 using Propwash.Platform.Scene;
 using Propwash.Platform.Timing;
@@ -9,7 +10,7 @@ namespace Propwash.Game;
 /// Opens the gear when the plane is low and near the landing runway, closes it when high and far away, and
 /// shows the short gear-camera view with its sound, except in the first seconds of a level.
 /// </summary>
-public partial class LandingGear : Component
+public class LandingGear : Component
 {
     const float RunwayRange = 3000f;
     const float QuietStart = 5f;
@@ -21,6 +22,9 @@ public partial class LandingGear : Component
     public AeroplaneController m_Plane;
     /// <summary>The gear camera, shown while the gear moves.</summary>
     public SceneObject tyreOpenCamera;
+    /// <summary>Plays the gear sound.</summary>
+    public AudioSource audioSource;
+    public AudioClip tyreOpenClip;
     /// <summary>The runway the gear opens for.</summary>
     public Transform runwayLanding;
     /// <summary>Seconds since the component was last switched on.</summary>
@@ -59,10 +63,8 @@ public partial class LandingGear : Component
     {
         if (timeForLevelStart <= QuietStart) return;
         tyreOpenCamera?.SetActive(true);
-        playGearSound();
+        if (audioSource != null && tyreOpenClip != null) audioSource.PlayOneShot(tyreOpenClip);
     }
-
-    partial void playGearSound();
 
     /// <summary>Called by the opening animation at its end.</summary>
     public void hide_tyreCamera_open()

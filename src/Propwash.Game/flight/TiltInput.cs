@@ -30,9 +30,6 @@ public class TiltInput : Component
     public float newAngleUpDown;
     public bool isReadyUpdate;
 
-    /// <summary>The virtual pointer position that the non-axis mappings write (x, y, z in pixels).</summary>
-    public static Vector3 virtualMousePosition;
-
     public override void OnEnable()
     {
         if (mapping.type != MappingType.NamedAxis) return;
@@ -60,25 +57,28 @@ public class TiltInput : Component
         switch (mapping.type)
         {
             case MappingType.NamedAxis: if (m_SteerAxis != null) m_SteerAxis.Value = value; break;
-            case MappingType.MousePositionX: virtualMousePosition.X = value * Screen.Width; break;
-            case MappingType.MousePositionY: virtualMousePosition.Y = value * Screen.Width; break;
-            case MappingType.MousePositionZ: virtualMousePosition.Z = value * Screen.Width; break;
+            case MappingType.MousePositionX: VirtualInput.SetVirtualMousePositionX(value * Screen.Width); break;
+            case MappingType.MousePositionY: VirtualInput.SetVirtualMousePositionY(value * Screen.Width); break;
+            case MappingType.MousePositionZ: VirtualInput.SetVirtualMousePositionZ(value * Screen.Width); break;
         }
     }
 
-    /// <summary>Centres the up/down tilt on the phone's present attitude.</summary>
+    /// <summary>
+    /// Centres the up/down tilt on the attitude the phone is held at. On the desktop that is the level attitude
+    /// the keys spring back to, not a key that happens to be held at this moment.
+    /// </summary>
     public void resetTiltAngle_SidewayAxis()
     {
         centreAngleOffset = 0f;
-        newAngleUpDown = Calibrate(UpDownAngle(Input.Acceleration), ref centreAngleOffset);
+        newAngleUpDown = Calibrate(UpDownAngle(Input.RestingAcceleration), ref centreAngleOffset);
         isReadyUpdate = true;
     }
 
-    /// <summary>Centres the left/right tilt on the phone's present attitude.</summary>
+    /// <summary>Centres the left/right tilt on the attitude the phone is held at (see the up/down one).</summary>
     public void resetTiltAngle_ForwardAxis()
     {
         centreAngleOffset = 0f;
-        newAngleLeftRight = Calibrate(LeftRightAngle(Input.Acceleration), ref centreAngleOffset);
+        newAngleLeftRight = Calibrate(LeftRightAngle(Input.RestingAcceleration), ref centreAngleOffset);
         isReadyUpdate = true;
     }
 

@@ -8,4 +8,9 @@ namespace Propwash.Game;
 public class AirShip_collider : Component
 {
     public bool isFinish;
+
+    /// <summary>Finishes the level from this zone (stand-in: marks that it was asked to).</summary>
+    public bool completeLevelCalled;
+
+    public void completeLevel() => completeLevelCalled = true;
 }

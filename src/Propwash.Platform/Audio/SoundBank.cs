@@ -12,7 +12,7 @@ namespace Propwash.Platform.Audio;
 public static class SoundBank
 {
     static readonly SoundRecipe[] recipes = SoundRecipes.All();
-    static readonly AudioClip[] cache = new AudioClip[recipes.Length];
+    static readonly Lazy<AudioClip>[] cache = Array.ConvertAll(recipes, r => new Lazy<AudioClip>(r.Make, LazyThreadSafetyMode.ExecutionAndPublication));
     static readonly string[] names = Array.ConvertAll(recipes, r => r.Name);
     static readonly Dictionary<string, int> index = BuildIndex();
 
@@ -31,17 +31,26 @@ public static class SoundBank
     {
         clip = null;
         if (name == null || !index.TryGetValue(name, out int i)) return false;
-        clip = cache[i] ??= recipes[i].Make();
+        clip = cache[i].Value;   // waits if it is being made on another thread
         return true;
     }
 
     /// <summary>True for the sounds made to be played looping (engine, wind, music).</summary>
     public static bool IsLoop(string name) => name != null && index.TryGetValue(name, out int i) && recipes[i].Loop;
 
-    /// <summary>Makes every clip now (in parallel; each clip's samples never depend on the order).</summary>
+    /// <summary>
+    /// Makes every clip: the effects and loops now, in parallel (each clip's samples never depend on the
+    /// order); the long music on a background thread, since the menu needs it only after the loading screens.
+    /// </summary>
     public static void Preload()
     {
-        Parallel.For(0, recipes.Length, i => { cache[i] ??= recipes[i].Make(); });
+        for (int i = 0; i < recipes.Length; i++)
+        {
+            if (!recipes[i].Background) continue;
+            var lazy = cache[i];
+            Task.Run(() => _ = lazy.Value);
+        }
+        Parallel.For(0, recipes.Length, i => { if (!recipes[i].Background) _ = cache[i].Value; });
     }
 
     public static AudioClip ButtonClick => Get(SoundNames.ButtonClick);

@@ -18,6 +18,9 @@ public sealed class RaylibInputSource : IInputSource
 
     public DesktopControls Controls { get; } = new();
 
+    /// <summary>Hooks the interface's drawing in at once, so the F1 help shows even before any widget exists.</summary>
+    public RaylibInputSource() { Interface.Drawing.InterfaceRenderer.Attach(); }
+
     public void Poll(InputState into)
     {
         double now = clock.Elapsed.TotalSeconds;

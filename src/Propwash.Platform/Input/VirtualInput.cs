@@ -32,7 +32,14 @@ public static class VirtualInput
 
     public static bool GetButton(string name) => buttons.TryGetValue(name, out var b) && b.Pressed;
 
-    internal static void Clear() { axes.Clear(); buttons.Clear(); }
+    /// <summary>A pointer position that providers may set coordinate by coordinate (tilt mapped to a position).</summary>
+    public static System.Numerics.Vector3 VirtualMousePosition { get; set; }
+
+    public static void SetVirtualMousePositionX(float x) => VirtualMousePosition = VirtualMousePosition with { X = x };
+    public static void SetVirtualMousePositionY(float y) => VirtualMousePosition = VirtualMousePosition with { Y = y };
+    public static void SetVirtualMousePositionZ(float z) => VirtualMousePosition = VirtualMousePosition with { Z = z };
+
+    internal static void Clear() { axes.Clear(); buttons.Clear(); VirtualMousePosition = default; }
 }
 
 /// <summary>A named value in [-1, 1] (or any range its provider chooses).</summary>

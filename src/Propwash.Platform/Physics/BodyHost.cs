@@ -58,6 +58,21 @@ internal sealed class BodyHost
         Colliders.Add(c);
         BuildShapes(c);
         if (Owner != null) UpdateMass();
+        UpdateMaterial();
+    }
+
+    /// <summary>Jitter2 keeps one friction and restitution per body: the largest of its colliders'.</summary>
+    public void UpdateMaterial()
+    {
+        float friction = 0f, bounce = 0f;
+        for (int i = 0; i < Colliders.Count; i++)
+        {
+            friction = MathF.Max(friction, Colliders[i].Friction);
+            bounce = MathF.Max(bounce, Colliders[i].Bounciness);
+        }
+        if (Colliders.Count == 0) return;
+        Body.Friction = friction;
+        Body.Restitution = Math.Clamp(bounce, 0f, 1f);
     }
 
     public void Detach(Collider c)
@@ -73,6 +88,7 @@ internal sealed class BodyHost
         RemoveShapes(c);
         BuildShapes(c);
         if (Owner != null) UpdateMass();
+        UpdateMaterial();
     }
 
     void BuildShapes(Collider c)
@@ -80,13 +96,19 @@ internal sealed class BodyHost
         var p = Body.Position.ToV();
         var q = Body.Orientation.ToQ();
         c.BuiltScale = c.Transform.LossyScale;
-        try { c.BuildShapes(p, q, c.Shapes); }
+        try
+        {
+            c.BuildShapes(p, q, c.Shapes);
+            if (c.Shapes.Count > 0) Body.AddShapes(c.Shapes, MassInertiaUpdateMode.Preserve);
+        }
         catch (Exception e)
         {
+            // A broken shape (degenerate, not finite) leaves the collider out of the world; the game goes on.
             Diagnostics.Log.Error($"{c}: collider shape could not be built: {e.Message}");
+            for (int i = 0; i < c.Shapes.Count; i++)
+                if (c.Shapes[i].RigidBody == Body) Body.RemoveShape(c.Shapes[i], MassInertiaUpdateMode.Preserve);
             c.Shapes.Clear();
         }
-        if (c.Shapes.Count > 0) Body.AddShapes(c.Shapes, MassInertiaUpdateMode.Preserve);
     }
 
     void RemoveShapes(Collider c)
@@ -101,6 +123,12 @@ internal sealed class BodyHost
     /// </summary>
     public void UpdateMass()
     {
+        if (Owner.BodyType == RigidbodyType.Kinematic)
+        {
+            var none = new JSymmetricMatrix(0, 0, 0, 0, 0, 0);
+            Body.SetMassInertia(in none, 0f, setAsInverse: true);
+            return;
+        }
         float mass = MathF.Max(1e-4f, Owner.Mass);
         var inertia = new JSymmetricMatrix(0, 0, 0, 0, 0, 0);
         float shapeMass = 0f;

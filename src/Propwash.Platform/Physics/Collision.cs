@@ -9,11 +9,11 @@ namespace Propwash.Platform.Physics;
 /// </summary>
 public sealed class Collision
 {
-    /// <summary>The other side's collider.</summary>
+    /// <summary>The other side's collider (which may sit on a child of its rigid body).</summary>
     public Collider Collider { get; internal set; }
-    /// <summary>The other side's scene object.</summary>
-    public SceneObject SceneObject => Collider?.SceneObject;
-    public Transform Transform => Collider?.Transform;
+    /// <summary>The other side's scene object: its rigid body's object when it has one, else the collider's.</summary>
+    public SceneObject SceneObject => Rigidbody != null ? Rigidbody.SceneObject : Collider?.SceneObject;
+    public Transform Transform => SceneObject?.Transform;
     /// <summary>The other side's rigid body, or null when it is static.</summary>
     public Rigidbody Rigidbody { get; internal set; }
     /// <summary>A point of contact in world space.</summary>

@@ -53,6 +53,8 @@ internal sealed class ContactTracker : INarrowPhaseFilter
             if (penetration >= 0f) Touch(ca, cb, true, shapeA, shapeB, pointA, normal);
             return false;
         }
+        // Kinematic and static solids pass through each other without a word, as neither can give way.
+        if (!IsDynamic(ca) && !IsDynamic(cb)) return false;
         if (!inner.Filter(shapeA, shapeB, ref pointA, ref pointB, ref normal, ref penetration)) return false;
         if (penetration > -TouchSlop) Touch(ca, cb, false, shapeA, shapeB, pointA, normal);
         return true;
@@ -126,6 +128,8 @@ internal sealed class ContactTracker : INarrowPhaseFilter
 
     bool StillTouching(in PairState p)
         => World != null && (World.GetArbiter(p.ShapeA, p.ShapeB, out _) || World.GetArbiter(p.ShapeB, p.ShapeA, out _));
+
+    static bool IsDynamic(Collider c) => c.Host?.Owner is { BodyType: RigidbodyType.Dynamic };
 
     static bool IsAwake(Collider c) => c.Host != null && c.Host.Body.IsActive;
 

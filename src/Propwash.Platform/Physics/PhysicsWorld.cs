@@ -21,6 +21,7 @@ public sealed class PhysicsWorld : IPhysicsStep, IDisposable
     readonly List<BodyHost> statics = new();       // hosts of static colliders
     readonly List<WheelCollider> wheels = new();
     readonly List<TerrainCollider> terrains = new();
+    readonly List<Rigidbody> wheelBodies = new();
     readonly List<Collider> dirty = new();
     readonly List<Collider> scratch = new();
     readonly ContactTracker tracker = new();
@@ -73,7 +74,8 @@ public sealed class PhysicsWorld : IPhysicsStep, IDisposable
     {
         if (!(dt > 0f)) return;
         BeginStep(dt);
-        World.Step(dt, false);
+        try { World.Step(dt, false); }
+        catch (Exception e) { Diagnostics.Log.Error($"physics step failed: {e}"); }
         EndStep();
     }
 
@@ -115,6 +117,7 @@ public sealed class PhysicsWorld : IPhysicsStep, IDisposable
         {
             var h = bodies[i];
             var rb = h.Owner;
+            rb.ApplyConstraints();
             if (h.DampingDt != dt)
             {
                 var (lin, ang) = rb.DampingFor(dt);
@@ -135,14 +138,27 @@ public sealed class PhysicsWorld : IPhysicsStep, IDisposable
     {
         if (wheels.Count == 0) return;
         bool any = false;
-        for (int i = 0; i < wheels.Count; i++) any |= wheels[i].Sense(dt);
+        float gravity = World.Gravity.Length();
+        wheelBodies.Clear();
+        for (int i = 0; i < wheels.Count; i++) wheelBodies.Add(NearestRigidbody(wheels[i]));
+        for (int i = 0; i < wheels.Count; i++)
+        {
+            var rb = wheelBodies[i];
+            int count = 0;
+            if (rb != null) for (int k = 0; k < wheelBodies.Count; k++) if (wheelBodies[k] == rb) count++;
+            any |= wheels[i].Sense(dt, rb, count, gravity);
+        }
         if (!any) return;
+        // Every wheel senses the same body state before any of them pushes.
+        for (int i = 0; i < wheels.Count; i++) wheels[i].Push();
+        for (int i = 0; i < wheels.Count; i++) wheels[i].MeasureSlip();
         for (int pass = 0; pass < GripPasses; pass++)
         {
             if ((pass & 1) == 0) for (int i = 0; i < wheels.Count; i++) wheels[i].Grip();
             else for (int i = wheels.Count - 1; i >= 0; i--) wheels[i].Grip();
         }
         for (int i = 0; i < wheels.Count; i++) wheels[i].Finish(dt);
+        for (int i = 0; i < wheelBodies.Count; i++) wheelBodies[i]?.ApplyWheelImpulses();
     }
 
     /// <summary>A kinematic body gets the velocity that takes it to its target pose within this step.</summary>
@@ -287,6 +303,9 @@ public sealed class PhysicsWorld : IPhysicsStep, IDisposable
         else host.Body.SetActivationState(true);
     }
 
+    /// <summary>A collider turned trigger or solid: its touches end and start afresh as the new kind.</summary>
+    internal void EndPairs(Collider c) => tracker.RemoveCollider(c);
+
     internal void MarkDirty(Collider c)
     {
         if (!dirty.Contains(c)) dirty.Add(c);
@@ -294,14 +313,6 @@ public sealed class PhysicsWorld : IPhysicsStep, IDisposable
 
     internal void AddWheel(WheelCollider w) { if (!wheels.Contains(w)) wheels.Add(w); }
     internal void RemoveWheel(WheelCollider w) => wheels.Remove(w);
-
-    /// <summary>How many enabled wheels carry a body.</summary>
-    internal int WheelCount(Rigidbody rb)
-    {
-        int n = 0;
-        for (int i = 0; i < wheels.Count; i++) if (PhysicsWorld.NearestRigidbody(wheels[i]) == rb) n++;
-        return n;
-    }
 
     /// <summary>The nearest enabled rigid body on the collider's object or above it.</summary>
     internal static Rigidbody NearestRigidbody(Component c)

@@ -21,7 +21,7 @@ public sealed class Rigidbody : Component
     float mass = 1f, drag, angularDrag = 0.05f;
     bool useGravity = true;
     RigidbodyType bodyType = RigidbodyType.Dynamic;
-    RigidbodyConstraints constraints;
+    RigidbodyConstraints constraints, appliedConstraints;
     Vector3 centerOfMass;
     CollisionDetectionMode detection = CollisionDetectionMode.Continuous;
     Vector3 pendingVelocity, pendingAngularVelocity;
@@ -52,7 +52,7 @@ public sealed class Rigidbody : Component
     public bool UseGravity
     {
         get => useGravity;
-        set { useGravity = value; if (Body != null) Body.AffectedByGravity = value; }
+        set { useGravity = value; if (Body != null) Body.AffectedByGravity = value && bodyType == RigidbodyType.Dynamic; }
     }
 
     /// <summary>Dynamic, kinematic or static.</summary>
@@ -63,7 +63,12 @@ public sealed class Rigidbody : Component
         {
             if (bodyType == value) return;
             bodyType = value;
-            if (Body != null) { Body.MotionType = ToMotion(value); Body.SetActivationState(true); }
+            if (Host == null) return;
+            Body.MotionType = ToMotion(value);
+            Body.AffectedByGravity = useGravity && value == RigidbodyType.Dynamic;
+            Host.UpdateMass();
+            Host.DampingDt = -1f;
+            Body.SetActivationState(true);
         }
     }
 
@@ -74,16 +79,22 @@ public sealed class Rigidbody : Component
         set => BodyType = value ? RigidbodyType.Kinematic : RigidbodyType.Dynamic;
     }
 
-    /// <summary>Axes along and about which the body may not move (world axes).</summary>
+    /// <summary>
+    /// Axes along and about which the body may not move (world axes). A change takes effect at the next physics
+    /// step: velocity along newly frozen axes is dropped then, so freezing and releasing within one frame keeps it.
+    /// </summary>
     public RigidbodyConstraints Constraints
     {
         get => constraints;
-        set
-        {
-            if (constraints == value) return;
-            constraints = value;
-            if (Body != null) Body.AllowedMotion = ToAxes(value);
-        }
+        set => constraints = value;
+    }
+
+    /// <summary>Hands changed constraints to the body (before a step).</summary>
+    internal void ApplyConstraints()
+    {
+        if (appliedConstraints == constraints) return;
+        appliedConstraints = constraints;
+        Body.AllowedMotion = ToAxes(constraints);
     }
 
     /// <summary>Point in the object's local frame about which the body turns; the object's origin by default.</summary>
@@ -113,6 +124,7 @@ public sealed class Rigidbody : Component
         get => Body != null ? Body.Velocity.ToV() : pendingVelocity;
         set
         {
+            if (!Valid(value, "velocity")) return;
             if (Body == null) { pendingVelocity = value; return; }
             if (bodyType == RigidbodyType.Static) return;
             Body.Velocity = MaskLinear(value).ToJ();
@@ -126,6 +138,7 @@ public sealed class Rigidbody : Component
         get => Body != null ? Body.AngularVelocity.ToV() : pendingAngularVelocity;
         set
         {
+            if (!Valid(value, "angular velocity")) return;
             if (Body == null) { pendingAngularVelocity = value; return; }
             if (bodyType == RigidbodyType.Static) return;
             Body.AngularVelocity = MaskAngular(value).ToJ();
@@ -142,14 +155,14 @@ public sealed class Rigidbody : Component
             var p = Body.Position.ToV();
             return centerOfMass == Vector3.Zero ? p : p - Vector3.Transform(centerOfMass, Body.Orientation.ToQ());
         }
-        set { Transform.Position = value; Host?.Teleport(); }
+        set { if (!Valid(value, "position")) return; Transform.Position = value; Host?.Teleport(); }
     }
 
     /// <summary>World rotation; setting it turns body and transform at once.</summary>
     public Quaternion Rotation
     {
         get => Body != null ? Body.Orientation.ToQ() : Transform.Rotation;
-        set { Transform.Rotation = value; Host?.Teleport(); }
+        set { if (!Valid(value, "rotation")) return; Transform.Rotation = value; Host?.Teleport(); }
     }
 
     public float Speed => Velocity.Length();
@@ -158,6 +171,7 @@ public sealed class Rigidbody : Component
 
     public void AddForce(Vector3 force, ForceMode mode = ForceMode.Force)
     {
+        if (!Valid(force, "force")) return;
         var b = Body;
         if (b == null || bodyType != RigidbodyType.Dynamic) return;
         switch (mode)
@@ -177,6 +191,7 @@ public sealed class Rigidbody : Component
     /// <summary>A force applied at a world point: it also turns the body.</summary>
     public void AddForceAtPosition(Vector3 force, Vector3 position, ForceMode mode = ForceMode.Force)
     {
+        if (!Valid(force, "force") || !Valid(position, "force position")) return;
         var b = Body;
         if (b == null || bodyType != RigidbodyType.Dynamic) return;
         if (mode == ForceMode.Force || mode == ForceMode.Acceleration)
@@ -194,6 +209,7 @@ public sealed class Rigidbody : Component
     /// <summary>Torque in world axes.</summary>
     public void AddTorque(Vector3 torque, ForceMode mode = ForceMode.Force)
     {
+        if (!Valid(torque, "torque")) return;
         var b = Body;
         if (b == null || bodyType != RigidbodyType.Dynamic) return;
         switch (mode)
@@ -233,6 +249,7 @@ public sealed class Rigidbody : Component
     /// </summary>
     public void MovePosition(Vector3 position)
     {
+        if (!Valid(position, "position")) return;
         if (Host == null || bodyType != RigidbodyType.Kinematic) { Position = position; return; }
         HasMoveTarget = true; MoveTarget = position;
     }
@@ -240,6 +257,7 @@ public sealed class Rigidbody : Component
     /// <summary>Turns the body to a rotation: a kinematic body during the next step, a dynamic body at once.</summary>
     public void MoveRotation(Quaternion rotation)
     {
+        if (!Valid(rotation, "rotation")) return;
         if (Host == null || bodyType != RigidbodyType.Kinematic) { Rotation = rotation; return; }
         HasRotateTarget = true; RotateTarget = Quaternion.Normalize(rotation);
     }
@@ -250,6 +268,70 @@ public sealed class Rigidbody : Component
 
     // ---- Engine side ----
 
+    static int rejectedInputs;
+
+    /// <summary>
+    /// A value that is not a finite number would poison the whole world: it is refused with an error, the
+    /// first few times in the log.
+    /// </summary>
+    bool Valid(Vector3 v, string what)
+    {
+        if (float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z)) return true;
+        Reject(what, v.ToString());
+        return false;
+    }
+
+    bool Valid(Quaternion q, string what)
+    {
+        if (float.IsFinite(q.X) && float.IsFinite(q.Y) && float.IsFinite(q.Z) && float.IsFinite(q.W) && q.LengthSquared() > 1e-12f) return true;
+        Reject(what, q.ToString());
+        return false;
+    }
+
+    void Reject(string what, string value)
+    {
+        if (++rejectedInputs <= 20) Diagnostics.Log.Error($"{this}: {what} {value} is not valid; ignored");
+    }
+
+    // Velocity changes from the wheels during one step, gathered here and handed to the body once.
+    Vector3 wheelLinear, wheelAngular;
+    bool wheelPending;
+
+    /// <summary>Velocity of a point of the body including the wheel impulses of this step so far.</summary>
+    internal Vector3 WheelPointVelocity(Vector3 worldPoint)
+    {
+        var b = Body;
+        var r = worldPoint - b.Position.ToV();
+        return b.Velocity.ToV() + wheelLinear + Vector3.Cross(b.AngularVelocity.ToV() + wheelAngular, r);
+    }
+
+    /// <summary>An impulse at a world point, kept aside until <see cref="ApplyWheelImpulses"/>.</summary>
+    internal void WheelImpulse(Vector3 impulse, Vector3 worldPoint)
+    {
+        var b = Body;
+        ref var data = ref b.Data;
+        var r = worldPoint - data.Position.ToV();
+        var invMass = data.InverseMassVector.ToV();   // zero along frozen axes
+        wheelLinear += impulse * invMass;
+        wheelAngular += JVector.Transform(Vector3.Cross(r, impulse).ToJ(), data.InverseInertiaWorld).ToV();
+        wheelPending = true;
+    }
+
+    /// <summary>Hands the gathered wheel impulses to the body.</summary>
+    internal void ApplyWheelImpulses()
+    {
+        if (!wheelPending) return;
+        wheelPending = false;
+        var b = Body;
+        if (b != null)
+        {
+            b.Velocity += MaskLinear(wheelLinear).ToJ();
+            b.AngularVelocity += MaskAngular(wheelAngular).ToJ();
+            b.SetActivationState(true);
+        }
+        wheelLinear = wheelAngular = Vector3.Zero;
+    }
+
     public override void OnEnable() => PhysicsWorld.Current.AddRigidbody(this);
     public override void OnDisable() => PhysicsWorld.CurrentIfAny?.RemoveRigidbody(this);
 
@@ -257,7 +339,8 @@ public sealed class Rigidbody : Component
     internal void Configure(RigidBody b)
     {
         b.MotionType = ToMotion(bodyType);
-        b.AffectedByGravity = useGravity;
+        b.AffectedByGravity = useGravity && bodyType == RigidbodyType.Dynamic;
+        appliedConstraints = constraints;
         b.AllowedMotion = ToAxes(constraints);
         b.EnableCcd = detection == CollisionDetectionMode.Continuous;
         if (bodyType != RigidbodyType.Static)
@@ -276,30 +359,29 @@ public sealed class Rigidbody : Component
 
     /// <summary>Per-step damping factors for the drag law above.</summary>
     internal (float linear, float angular) DampingFor(float dt)
-        => (1f - 1f / (1f + drag * dt), 1f - 1f / (1f + angularDrag * dt));
+        => bodyType != RigidbodyType.Dynamic ? (0f, 0f) : (1f - 1f / (1f + drag * dt), 1f - 1f / (1f + angularDrag * dt));
 
     Vector3 MaskLinear(Vector3 v)
     {
-        if ((constraints & RigidbodyConstraints.FreezePositionX) != 0) v.X = 0;
-        if ((constraints & RigidbodyConstraints.FreezePositionY) != 0) v.Y = 0;
-        if ((constraints & RigidbodyConstraints.FreezePositionZ) != 0) v.Z = 0;
+        if ((appliedConstraints & RigidbodyConstraints.FreezePositionX) != 0) v.X = 0;
+        if ((appliedConstraints & RigidbodyConstraints.FreezePositionY) != 0) v.Y = 0;
+        if ((appliedConstraints & RigidbodyConstraints.FreezePositionZ) != 0) v.Z = 0;
         return v;
     }
 
     Vector3 MaskAngular(Vector3 v)
     {
-        if ((constraints & RigidbodyConstraints.FreezeRotationX) != 0) v.X = 0;
-        if ((constraints & RigidbodyConstraints.FreezeRotationY) != 0) v.Y = 0;
-        if ((constraints & RigidbodyConstraints.FreezeRotationZ) != 0) v.Z = 0;
+        if ((appliedConstraints & RigidbodyConstraints.FreezeRotationX) != 0) v.X = 0;
+        if ((appliedConstraints & RigidbodyConstraints.FreezeRotationY) != 0) v.Y = 0;
+        if ((appliedConstraints & RigidbodyConstraints.FreezeRotationZ) != 0) v.Z = 0;
         return v;
     }
 
-    static MotionType ToMotion(RigidbodyType t) => t switch
-    {
-        RigidbodyType.Kinematic => MotionType.Kinematic,
-        RigidbodyType.Static => MotionType.Static,
-        _ => MotionType.Dynamic,
-    };
+    /// <summary>
+    /// Kinematic bodies are Jitter2 dynamic bodies of infinite mass without gravity: they push dynamic bodies and
+    /// are never pushed, and unlike Jitter2's own kinematic bodies they meet static triggers.
+    /// </summary>
+    static MotionType ToMotion(RigidbodyType t) => t == RigidbodyType.Static ? MotionType.Static : MotionType.Dynamic;
 
     internal static MotionAxes ToAxes(RigidbodyConstraints c)
     {

@@ -12,8 +12,6 @@ namespace Propwash.Platform.Physics;
 /// </summary>
 public sealed class WheelCollider : Component
 {
-    const float Gravity = 9.81f;
-
     Vector3 center;
     float radius = 0.5f, suspensionDistance = 0.3f;
     float compression, spinDegrees;
@@ -40,6 +38,8 @@ public sealed class WheelCollider : Component
     public float SidewaysFriction { get; set; } = 1f;
     /// <summary>Rolling resistance, as a fraction of the wheel's load.</summary>
     public float RollingResistance { get; set; } = 0.015f;
+    /// <summary>Whether the suspension ray stands on trigger colliders too (a landing zone that is a trigger).</summary>
+    public bool DetectTriggers { get; set; }
 
     /// <summary>Whether the wheel touched the ground in the latest physics step.</summary>
     public bool IsGrounded => grounded;
@@ -81,16 +81,16 @@ public sealed class WheelCollider : Component
     // Contact of the step being solved.
     Rigidbody stepBody;
     Vector3 contactPoint, forwardDir, sideDir;
+    Vector3 push;
     float load, sideLimit, resistLimit, sideMass, forwardMass, sideAccumulated, resistAccumulated, firstForward, firstSide;
 
     /// <summary>
-    /// First phase of the wheel step: casts the suspension ray, pushes the body with the suspension and drive,
-    /// and prepares the grip. False when the wheel has nothing to do this step.
+    /// First phase of the wheel step: casts the suspension ray and works out the suspension and drive push
+    /// and the grip limits. False when the wheel has nothing to do this step.
     /// </summary>
-    internal bool Sense(float dt)
+    internal bool Sense(float dt, Rigidbody rb, int wheelsOnBody, float gravity)
     {
         stepBody = null;
-        var rb = PhysicsWorld.NearestRigidbody(this);
         if (rb == null || rb.BodyType != RigidbodyType.Dynamic)
         {
             grounded = false;
@@ -104,7 +104,8 @@ public sealed class WheelCollider : Component
         var up = t.Up;
         var origin = t.TransformPoint(center);
         float reach = suspensionDistance + radius;
-        if (!PhysicsQuery.Cast(origin, -up, reach, QueryTriggerInteraction.Ignore, body, out var hit))
+        var triggers = DetectTriggers ? QueryTriggerInteraction.Collide : QueryTriggerInteraction.Ignore;
+        if (!PhysicsQuery.Cast(origin, -up, reach, triggers, body, out var hit))
         {
             grounded = false;
             groundHit = default;
@@ -118,10 +119,10 @@ public sealed class WheelCollider : Component
         compression = newCompression;
         grounded = true;
 
-        SprungMass = rb.Mass / MathF.Max(1, WheelsOn(rb));
+        SprungMass = rb.Mass / MathF.Max(1, wheelsOnBody);
         var spring = SuspensionSpring;
         float position = compression / suspensionDistance;
-        load = MathF.Max(0f, SprungMass * Gravity
+        load = MathF.Max(0f, SprungMass * gravity
                    + spring.Spring * (position - spring.TargetPosition) * suspensionDistance
                    + spring.Damper * compressionSpeed);
 
@@ -138,16 +139,13 @@ public sealed class WheelCollider : Component
         // Impulses rather than forces (which the solver would apply a step late), so that grip and brakes
         // stop a slide without overshooting. The suspension and the drive push first.
         float drive = Math.Clamp(MotorTorque / radius, -ForwardFriction * load, ForwardFriction * load);
-        rb.AddForceAtPosition((up * load + forwardDir * drive) * dt, contactPoint, ForceMode.Impulse);
+        push = (up * load + forwardDir * drive) * dt;
 
         sideLimit = SidewaysFriction * load * dt;
         resistLimit = (BrakeTorque / radius + RollingResistance * load) * dt;
         sideMass = 1f / InverseMassAlong(body, contactPoint, sideDir);
         forwardMass = 1f / InverseMassAlong(body, contactPoint, forwardDir);
         sideAccumulated = resistAccumulated = 0f;
-        var v = rb.GetPointVelocity(contactPoint);
-        firstForward = Vector3.Dot(v, forwardDir);
-        firstSide = Vector3.Dot(v, sideDir);
 
         groundHit = new WheelHit
         {
@@ -161,6 +159,22 @@ public sealed class WheelCollider : Component
         return true;
     }
 
+    /// <summary>Second phase, once every wheel has sensed: suspension and drive impulses.</summary>
+    internal void Push()
+    {
+        if (stepBody == null) return;
+        stepBody.WheelImpulse(push, contactPoint);
+    }
+
+    /// <summary>Third phase, before the grip passes: the slips the grip starts from.</summary>
+    internal void MeasureSlip()
+    {
+        if (stepBody == null) return;
+        var v = stepBody.WheelPointVelocity(contactPoint);
+        firstForward = Vector3.Dot(v, forwardDir);
+        firstSide = Vector3.Dot(v, sideDir);
+    }
+
     /// <summary>
     /// One pass of the grip: sideways grip stops the slide and brakes and rolling resistance slow the rolling,
     /// each within its limit. The world runs several passes over all wheels so that wheels of one body agree.
@@ -168,7 +182,7 @@ public sealed class WheelCollider : Component
     internal void Grip()
     {
         if (stepBody == null) return;
-        var v = stepBody.GetPointVelocity(contactPoint);
+        var v = stepBody.WheelPointVelocity(contactPoint);
 
         float vSide = Vector3.Dot(v, sideDir);
         float newSide = Math.Clamp(sideAccumulated - vSide * sideMass, -sideLimit, sideLimit);
@@ -181,7 +195,7 @@ public sealed class WheelCollider : Component
         resistAccumulated = newResist;
 
         if (dSide != 0f || dResist != 0f)
-            stepBody.AddForceAtPosition(sideDir * dSide + forwardDir * dResist, contactPoint, ForceMode.Impulse);
+            stepBody.WheelImpulse(sideDir * dSide + forwardDir * dResist, contactPoint);
     }
 
     /// <summary>Last phase: rolling speed and the slips of the contact record.</summary>
@@ -206,9 +220,4 @@ public sealed class WheelCollider : Component
         return MathF.Max(k, 1e-9f);
     }
 
-    static int WheelsOn(Rigidbody rb)
-    {
-        var world = PhysicsWorld.CurrentIfAny;
-        return world == null ? 1 : world.WheelCount(rb);
-    }
 }

@@ -206,3 +206,19 @@ public class PointerEventTests
         Assert.Equal(0, clicks);
     }
 }
+
+public class DisabledLookTests
+{
+    [Fact]
+    public void A_button_that_is_not_interactable_dims_its_label_too()
+    {
+        using var e = new Propwash.Platform.Tests.Support.Engine();
+        var canvas = Widgets.Canvas();
+        var b = Widgets.Button(canvas.Transform, "shareBtn", "SHARE");
+        var label = b.Transform.GetChild(0).SceneObject.GetComponent<Text>();
+        b.Interactable = false;
+        Assert.True(label.Tint.A < 1f);
+        b.Interactable = true;
+        Assert.Equal(Propwash.Platform.Mathematics.Color.White, label.Tint);
+    }
+}

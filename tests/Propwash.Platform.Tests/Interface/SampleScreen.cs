@@ -40,6 +40,12 @@ public static class SampleScreen
         var play = Widgets.Button(card.Transform, "playBtn", "PLAY");
         play.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(0, -30), new Vector2(300, 76));
         play.RectTransform.Pivot = new Vector2(0.5f, 1);
+        var badge = Widgets.Image(play.Transform, "newBadge", Color.FromHex(0xEB4D4B), IconShape.RoundedRect);
+        badge.CornerRadius = 10f; badge.RaycastTarget = false;
+        badge.RectTransform.Place(new Vector2(1, 1), new Vector2(-6, 6), new Vector2(76, 32));
+        badge.Transform.LocalEulerAngles = new Vector3(0, 0, -15);
+        var badgeText = Widgets.Text(badge.Transform, "Text", "NEW!", 20f);
+        badgeText.Bold = true;
         var share = Widgets.Button(card.Transform, "shareBtn", "SHARE", null, Color.FromHex(0x6AB04C));
         share.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(0, -120), new Vector2(300, 76));
         share.RectTransform.Pivot = new Vector2(0.5f, 1);

@@ -196,3 +196,60 @@ public class WidgetBehaviourTests
         Assert.Equal(new[] { true, false }, seen);
     }
 }
+
+public class WidgetInputDriveTests
+{
+    [Fact]
+    public void The_throttle_axis_moves_the_speed_slider_and_reports_each_change()
+    {
+        using var e = new Propwash.Platform.Tests.Support.Engine(frameStep: 0.05f);
+        var canvas = Widgets.Canvas();
+        var s = Widgets.Slider(canvas.Transform, "speedSlider", 0f, 1f, 0f, SliderDirection.BottomToTop);
+        var drive = s.SceneObject.AddComponent<SliderAxisDrive>();
+        drive.FullRangeSeconds = 1f;
+        int changes = 0;
+        s.OnValueChanged.AddListener(_ => changes++);
+        Propwash.Platform.Input.VirtualInput.SetAxis(Propwash.Platform.Input.DesktopControls.Throttle, 1f);
+        e.Frames(10);
+        Assert.Equal(0.5f, s.Value, 3);
+        Assert.Equal(10, changes);
+        e.Frames(20);
+        Assert.Equal(1f, s.Value);
+        Assert.Equal(20, changes); // the top is reached on the 20th frame; no reports after it
+        Propwash.Platform.Input.VirtualInput.SetAxis(Propwash.Platform.Input.DesktopControls.Throttle, -0.5f);
+        e.Frames(10);
+        Assert.Equal(0.75f, s.Value, 3);
+    }
+
+    [Fact]
+    public void The_wheel_scrolls_a_scroll_view_within_its_content()
+    {
+        using var e = new Propwash.Platform.Tests.Support.Engine();
+        var canvas = Widgets.Canvas();
+        var view = Widgets.ScrollView(canvas.Transform, "levels", new System.Numerics.Vector2(0, 1000));
+        var p = new ScriptedPointer(e);
+        p.MoveTo(640, 360);
+        var start = view.Content.AnchoredPosition.Y;
+        p.Input.Scroll(-2f); // wheel towards the player: show what lies further down
+        e.Frames(1);
+        Assert.Equal(start + 80f, view.Content.AnchoredPosition.Y, 2);
+        Assert.True(view.NormalizedPosition.Y < 1f);
+        for (int i = 0; i < 40; i++) { p.Input.Scroll(-1f); e.Frames(1); }
+        Assert.Equal(start + 600f, view.Content.AnchoredPosition.Y, 2); // 1000 of content in a 400 view
+        Assert.Equal(0f, view.NormalizedPosition.Y, 3);
+    }
+
+    [Fact]
+    public void An_untouched_joystick_leaves_other_providers_of_its_axes_alone()
+    {
+        using var e = new Propwash.Platform.Tests.Support.Engine();
+        var canvas = Widgets.Canvas();
+        Propwash.Platform.Input.VirtualInput.SetAxis("Vertical", -1f); // the speed slider's throttle
+        var j = Widgets.Joystick(canvas.Transform, "joystick");
+        e.Frames(3);
+        j.SceneObject.SetActive(false);
+        j.SceneObject.SetActive(true);
+        e.Frames(1);
+        Assert.Equal(-1f, Propwash.Platform.Input.VirtualInput.GetAxis("Vertical"));
+    }
+}

@@ -13,7 +13,8 @@ public class ContactEventTest
         public readonly List<string> Log = new();
         public readonly List<int> TriggerStayFrames = new();
         public Vector3 LastNormal;
-        public override void OnCollisionEnter(Collision c) { Log.Add("CollisionEnter " + c.SceneObject.Name); LastNormal = c.Normal; }
+        public override void OnCollisionEnter(Collision c) { Log.Add("CollisionEnter " + c.Collider.SceneObject.Name); LastNormal = c.Normal; Other = c.SceneObject; }
+        public SceneObject Other;
         public override void OnCollisionExit(Collision c) => Log.Add("CollisionExit " + c.SceneObject.Name);
         public override void OnTriggerEnter(Collider other) => Log.Add("TriggerEnter " + other.SceneObject.Name);
         public override void OnTriggerStay(Collider other) { TriggerStayFrames.Add(Propwash.Platform.Timing.Time.FrameCount); }
@@ -50,6 +51,30 @@ public class ContactEventTest
         Assert.Equal(50f, body.Velocity.Z, 2);
         Assert.Equal(0f, body.Velocity.X, 3);
         Assert.Equal(0f, body.Velocity.Y, 3);
+    }
+
+    sealed class Thruster : Component
+    {
+        public Rigidbody Body;
+        public override void FixedUpdate() => Body.AddRelativeForce(new Vector3(0f, 0f, 0.01f));
+    }
+
+    [Fact]
+    public void A_slow_plane_under_its_engine_stays_awake_and_keeps_reporting_trigger_stays()
+    {
+        Recorder zone = null; Rigidbody body = null;
+        using var e = new Engine(_ =>
+        {
+            var plane = Box("plane", new Vector3(0f, 20f, 0f), Vector3.One);
+            body = Body(plane, 100f);
+            body.UseGravity = false;
+            plane.AddComponent<Thruster>().Body = body;
+            zone = Box("tornado", new Vector3(0f, 20f, 0f), new Vector3(30f, 30f, 30f), trigger: true).AddComponent<Recorder>();
+        }, frameStep: 0.02f);
+        e.Seconds(5f);
+        Assert.False(body.IsSleeping());
+        Assert.Equal(new[] { "TriggerEnter plane" }, zone.Log);
+        Assert.InRange(zone.TriggerStayFrames.Count, 248, 251);
     }
 
     [Fact]
@@ -103,6 +128,8 @@ public class ContactEventTest
         }, frameStep: 0.02f);
         e.Seconds(1f);
         Assert.Equal(1, wall.Count("CollisionEnter nose"));
+        Assert.Equal("missile", wall.Other.Name);   // the other side's object is its rigid body's
+        Assert.Equal("wall", child.Other.Name);
         Assert.Equal(1, child.Count("CollisionEnter wall"));
         Assert.Equal(1, root.Count("CollisionEnter wall"));
         // The normal a side sees points from the other side toward it: the missile is pushed back along -z.

@@ -171,6 +171,51 @@ public class RigidbodyTest
     }
 
     [Fact]
+    public void Two_runs_of_the_same_scene_end_in_exactly_the_same_state()
+    {
+        static List<Vector3> Run()
+        {
+            var bodies = new List<Rigidbody>();
+            using var e = new Engine(_ =>
+            {
+                Terrain(32, 4f, (x, z) => MathF.Sin(x * 0.4f) + MathF.Cos(z * 0.3f));
+                for (int i = 0; i < 12; i++)
+                {
+                    var b = Box("b" + i, new Vector3(i % 4 * 1.1f - 2f, 5f + i * 1.2f, i / 4 * 1.1f - 2f), new Vector3(1f, 0.6f, 1.4f));
+                    b.Transform.Rotation = Quaternion.CreateFromYawPitchRoll(i * 0.3f, i * 0.2f, 0f);
+                    bodies.Add(Body(b, 1f + i));
+                }
+            }, frameStep: 0.02f);
+            e.Seconds(5f);
+            return bodies.Select(b => b.Transform.Position).ToList();
+        }
+        Assert.Equal(Run(), Run());
+    }
+
+    [Fact]
+    public void Values_that_are_not_numbers_are_refused_and_the_world_goes_on()
+    {
+        Rigidbody rb = null;
+        using var e = new Engine(_ =>
+        {
+            rb = Body(Box("plane", new Vector3(0f, 100f, 0f), Vector3.One));
+            rb.UseGravity = false;
+            rb.Velocity = new Vector3(0f, 0f, 10f);
+        }, frameStep: 0.02f);
+        int errors = Propwash.Platform.Diagnostics.Log.ErrorCount;
+        var nan = new Vector3(float.NaN, 0f, 0f);
+        rb.Velocity = nan;
+        rb.AddForce(nan);
+        rb.AddTorque(new Vector3(float.PositiveInfinity, 0f, 0f));
+        rb.MoveRotation(new Quaternion(float.NaN, 0f, 0f, 1f));
+        e.Seconds(1f);
+        Assert.True(Propwash.Platform.Diagnostics.Log.ErrorCount > errors);
+        Assert.Equal(10f, rb.Velocity.Z, 0.01f);
+        Assert.InRange(rb.Transform.Position.Z, 9.5f, 10.5f);
+        Assert.True(float.IsFinite(rb.Transform.Rotation.X));
+    }
+
+    [Fact]
     public void No_physics_runs_at_time_scale_zero()
     {
         Rigidbody rb = null;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Propwash.Platform.Audio.Mixing;
 
@@ -254,6 +255,7 @@ public sealed class AudioMixer
     // ---- Mixing ----
 
     /// <summary>Mixes the next block into <paramref name="output"/> (<see cref="BlockSamples"/> interleaved stereo floats, overwritten).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]   // mixing must be fast from the first block, not after tiering
     public void MixBlock(Span<float> output)
     {
         if (output.Length < BlockSamples) throw new ArgumentException($"a block is {BlockSamples} samples", nameof(output));

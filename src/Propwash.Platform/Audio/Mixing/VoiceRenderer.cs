@@ -10,7 +10,11 @@ namespace Propwash.Platform.Audio.Mixing;
 /// </summary>
 internal static unsafe class VoiceRenderer
 {
+    const double One = 4294967296.0;              // positions run in 32.32 fixed point inside a block
+    const float FractionScale = 1f / 16777216f;   // the top 24 bits of the fraction, as a float in [0, 1)
+
     /// <summary>Adds <paramref name="frames"/> frames of the voice to <paramref name="output"/>, ramping its gains; true when a one-shot clip ended.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static bool Render(Voice v, Span<float> output, int frames)
     {
         var clip = v.Clip;
@@ -18,7 +22,8 @@ internal static unsafe class VoiceRenderer
         if (n == 0) return true;
         float gl = v.GainLeft, gr = v.GainRight;
         float dl = (v.TargetLeft - gl) / frames, dr = (v.TargetRight - gr) / frames;
-        double pos = v.Position, step = v.Step;
+        long pos = (long)(v.Position * One), step = (long)(v.Step * One);
+        long length = (long)n << 32, fastEnd = (long)(n - 2) << 32;
         bool loop = v.Loop, ended = false;
         fixed (float* data = clip.Data)
         fixed (float* outp = output)
@@ -28,28 +33,29 @@ internal static unsafe class VoiceRenderer
             bool stereo = clip.Channels == 2;
             while (i < frames)
             {
-                int idx = (int)pos;
+                int idx = (int)(pos >> 32);
                 if (idx >= 1 && idx + 2 < n)
                 {
+                    // As many frames as keep all four taps inside the clip.
                     int k = frames - i;
                     if (step > 0)
                     {
-                        double room = (n - 2 - pos) / step;
-                        if (room < k) k = Math.Max(1, (int)room);
+                        long room = (fastEnd - pos + step - 1) / step;
+                        if (room < k) k = (int)Math.Max(1, room);
                     }
                     if (stereo) FastStereo(data, o + 2 * i, k, ref pos, step, ref gl, ref gr, dl, dr);
                     else FastMono(data, o + 2 * i, k, ref pos, step, ref gl, ref gr, dl, dr);
                     i += k;
                     continue;
                 }
-                if (pos >= n)
+                if (pos >= length)
                 {
                     if (!loop) { ended = true; break; }
-                    pos -= Math.Floor(pos / n) * n;
+                    pos %= length;
                     continue;
                 }
                 // Edge frame: taps outside the clip wrap (loop) or read silence.
-                float t = (float)(pos - idx);
+                float t = (int)((uint)pos >> 8) * FractionScale;
                 if (stereo)
                 {
                     o[2 * i] += gl * Hermite(Tap(data, n, 2, idx - 1, 0, loop), Tap(data, n, 2, idx, 0, loop), Tap(data, n, 2, idx + 1, 0, loop), Tap(data, n, 2, idx + 2, 0, loop), t);
@@ -66,8 +72,8 @@ internal static unsafe class VoiceRenderer
                 i++;
             }
         }
-        if (loop && pos >= n) pos -= Math.Floor(pos / n) * n;
-        v.Position = pos;
+        if (loop && pos >= length) pos %= length;
+        v.Position = pos / One;
         return ended;
     }
 
@@ -86,14 +92,14 @@ internal static unsafe class VoiceRenderer
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    static void FastMono(float* d, float* o, int k, ref double pos, double step, ref float gl, ref float gr, float dl, float dr)
+    static void FastMono(float* d, float* o, int k, ref long pos, long step, ref float gl, ref float gr, float dl, float dr)
     {
-        double p = pos;
+        long p = pos;
         float l = gl, r = gr;
         for (int j = 0; j < k; j++)
         {
-            int idx = (int)p;
-            float t = (float)(p - idx);
+            int idx = (int)(p >> 32);
+            float t = (int)((uint)p >> 8) * FractionScale;
             float* s = d + idx;
             float y = Hermite(s[-1], s[0], s[1], s[2], t);
             o[0] += l * y;
@@ -106,14 +112,14 @@ internal static unsafe class VoiceRenderer
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    static void FastStereo(float* d, float* o, int k, ref double pos, double step, ref float gl, ref float gr, float dl, float dr)
+    static void FastStereo(float* d, float* o, int k, ref long pos, long step, ref float gl, ref float gr, float dl, float dr)
     {
-        double p = pos;
+        long p = pos;
         float l = gl, r = gr;
         for (int j = 0; j < k; j++)
         {
-            int idx = (int)p;
-            float t = (float)(p - idx);
+            int idx = (int)(p >> 32);
+            float t = (int)((uint)p >> 8) * FractionScale;
             float* s = d + 2 * idx;
             o[0] += l * Hermite(s[-2], s[0], s[2], s[4], t);
             o[1] += r * Hermite(s[-1], s[1], s[3], s[5], t);
@@ -141,8 +147,8 @@ internal static unsafe class VoiceRenderer
     internal static float Hermite(float xm1, float x0, float x1, float x2, float t)
     {
         float c1 = 0.5f * (x1 - xm1);
-        float c2 = xm1 - 2.5f * x0 + 2f * x1 - 0.5f * x2;
-        float c3 = 0.5f * (x2 - xm1) + 1.5f * (x0 - x1);
+        float c3 = 1.5f * (x0 - x1) + 0.5f * (x2 - xm1);
+        float c2 = xm1 - x0 + c1 - c3;
         return ((c3 * t + c2) * t + c1) * t + x0;
     }
 }

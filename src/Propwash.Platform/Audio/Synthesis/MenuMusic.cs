@@ -47,14 +47,14 @@ internal static class MenuMusic
             for (int e = 0; e < 8; e++)
             {
                 int note = roots[chord] - 12 + (e % 2 == 1 ? 12 : 0);
-                Tone(left, right, barAt + e * Beat / 2, Beat / 2 * 0.8f, note, 0.22f, Wave.Triangle, 0f, 0.5f);
+                Tone(left, right, barAt + e * Beat / 2, Beat / 2 * 0.8f, note, 0.22f, Wave.Triangle, 0f, 0.08f);
             }
             for (int s = 0; s < 16; s++)
             {
                 int[] c = chords[chord];
                 int note = (s % 4) switch { 0 => c[0], 1 => c[1], 2 => c[2], _ => c[1] } + 12;
                 float pan = 0.35f * MathF.Sin(s * 0.4f);
-                Tone(echoL, echoR, barAt + s * Beat / 4, Beat / 4 * 0.6f, note, 0.055f, Wave.Pulse25, pan, 0.5f);
+                Tone(echoL, echoR, barAt + s * Beat / 4, Beat / 4 * 0.6f, note, 0.055f, Wave.Pulse25, pan, 0.12f);
             }
             Drums(left, right, barAt, second, (uint)(bar * 7919 + 1));
             if (second && bar % 2 == 0) Bell(echoL, echoR, barAt, chords[chord][2] + 24, 0.05f);
@@ -97,11 +97,13 @@ internal static class MenuMusic
         int n = Math.Min(l.Length - s0, Dsp.Frames(length + release));
         float gl = amp * MathF.Min(1f, 1f - pan), gr = amp * MathF.Min(1f, 1f + pan);
         var lp = Biquad.LowPass(wave == Wave.Triangle ? 6000f : 3800f, 0.7f);
+        var wobble = new Phasor(5f, 0.005f, 0f);
+        float accent = 0.25f, fade = MathF.Exp(-1f / (0.12f * Dsp.Rate));
         float phase = 0f;
         for (int i = 0; i < n; i++)
         {
             float t = i / (float)Dsp.Rate;
-            float f = vibrato ? hz * (1f + 0.005f * MathF.Sin(Dsp.TwoPi * 5f * t) * Dsp.Smooth((t - 0.15f) / 0.2f)) : hz;
+            float f = vibrato ? hz * (1f + wobble.Next() * Dsp.Smooth((t - 0.15f) / 0.2f)) : hz;
             float dt = f / Dsp.Rate;
             float v = wave switch
             {
@@ -109,7 +111,8 @@ internal static class MenuMusic
                 Wave.Pulse25 => Dsp.Pulse(phase, dt, 0.25f),
                 _ => Dsp.Pulse(phase, dt, 0.5f),
             };
-            float env = Dsp.Gate(t, 0.005f, length, release) * (0.75f + 0.25f * MathF.Exp(-t / 0.12f));
+            float env = Dsp.Gate(t, 0.005f, length, release) * (0.75f + accent);
+            accent *= fade;
             v = lp.Process(v) * env;
             l[s0 + i] += gl * v;
             r[s0 + i] += gr * v;

@@ -1,4 +1,4 @@
 namespace Propwash.Platform.Audio.Synthesis;
 
-/// <summary>How to make one sound of the bank: its name, whether it loops, and the synthesis.</summary>
-internal sealed record SoundRecipe(string Name, bool Loop, Func<AudioClip> Make);
+/// <summary>How to make one sound of the bank: its name, whether it loops, the synthesis, and whether it may be made in the background.</summary>
+internal sealed record SoundRecipe(string Name, bool Loop, Func<AudioClip> Make, bool Background = false);

@@ -37,7 +37,7 @@ internal static class SoundRecipes
         Loop(SoundNames.EngineJet, FlightLoops.JetEngine, 1),
         Loop(SoundNames.WindPropeller, FlightLoops.PropellerWind, 1),
         Loop(SoundNames.WindJet, FlightLoops.JetWind, 1),
-        new SoundRecipe(SoundNames.MenuMusic, true, () => Level(SoundNames.MenuMusic, MenuMusic.Render(), 2, Music, loop: true)),
+        new SoundRecipe(SoundNames.MenuMusic, true, () => Level(SoundNames.MenuMusic, MenuMusic.Render(), 2, Music, loop: true), Background: true),
     };
 
     static SoundRecipe Mono(string name, Func<float[]> make, float level)

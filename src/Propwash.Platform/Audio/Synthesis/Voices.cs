@@ -8,17 +8,14 @@ internal static class Voices
     {
         int s0 = Dsp.Frames(start);
         int n = Math.Min(x.Length - s0, Dsp.Frames(decay * 7f));
-        float p1 = 0f, p2 = 0f, p3 = 0f;
-        float d1 = hz / Dsp.Rate, d2 = hz * 2.76f / Dsp.Rate, d3 = hz * 5.4f / Dsp.Rate;
+        var p1 = new Phasor(hz, amp, decay);
+        var p2 = new Phasor(hz * 2.76f, amp * 0.35f, decay * 0.45f);
+        var p3 = new Phasor(hz * 5.4f < Dsp.Rate * 0.45f ? hz * 5.4f : 0f, amp * 0.12f, decay * 0.2f);
+        int attack = Dsp.Frames(0.0015f);
         for (int i = 0; i < n; i++)
         {
-            float t = i / (float)Dsp.Rate;
-            float a = MathF.Min(1f, t / 0.0015f);
-            float v = Dsp.Sine(p1) * MathF.Exp(-t / decay)
-                    + 0.35f * Dsp.Sine(p2) * MathF.Exp(-t / (decay * 0.45f))
-                    + 0.12f * (d3 < 0.45f ? Dsp.Sine(p3) : 0f) * MathF.Exp(-t / (decay * 0.2f));
-            x[s0 + i] += amp * a * v;
-            p1 = Dsp.Wrap(p1 + d1); p2 = Dsp.Wrap(p2 + d2); p3 = Dsp.Wrap(p3 + d3);
+            float a = i < attack ? i / (float)attack : 1f;
+            x[s0 + i] += a * (p1.Next() + p2.Next() + p3.Next());
         }
     }
 
@@ -32,7 +29,7 @@ internal static class Voices
         for (int i = 0; i < n; i++)
         {
             float t = i / (float)Dsp.Rate;
-            float f = hz * (1f + vibrato * MathF.Sin(Dsp.TwoPi * 5.5f * t) * Dsp.Smooth(t / 0.15f));
+            float f = vibrato == 0f ? hz : hz * (1f + vibrato * MathF.Sin(Dsp.TwoPi * 5.5f * t) * Dsp.Smooth(t / 0.15f));
             float dt = f / Dsp.Rate;
             float env = Dsp.Gate(t, 0.004f, length - 0.004f, release);
             x[s0 + i] += amp * env * lp.Process(Dsp.Pulse(phase, dt, duty));
@@ -45,15 +42,17 @@ internal static class Voices
     {
         int s0 = Dsp.Frames(start);
         int n = Math.Min(x.Length - s0, Dsp.Frames(attack + decay * 7f));
-        float phase = 0f;
+        int glideFrames = Math.Max(1, Dsp.Frames(glide));
+        float ratio = MathF.Pow(toHz / fromHz, 1f / glideFrames);
+        var env = new Decay(attack, decay);
+        float phase = 0f, f = fromHz;
         for (int i = 0; i < n; i++)
         {
-            float t = i / (float)Dsp.Rate;
-            float k = MathF.Min(1f, t / glide);
-            float f = fromHz * MathF.Pow(toHz / fromHz, k);
-            float v = Dsp.Sine(phase) + harmonics * Dsp.Sine(Dsp.Wrap(2f * phase)) * 0.5f + harmonics * Dsp.Sine(Dsp.Wrap(3f * phase)) * 0.25f;
-            x[s0 + i] += amp * Dsp.Pluck(t, attack, decay) * v;
+            float v = Dsp.Sine(phase);
+            if (harmonics != 0f) v += harmonics * (Dsp.Sine(Dsp.Wrap(2f * phase)) * 0.5f + Dsp.Sine(Dsp.Wrap(3f * phase)) * 0.25f);
+            x[s0 + i] += amp * env.Next() * v;
             phase = Dsp.Wrap(phase + f / Dsp.Rate);
+            if (i < glideFrames) f *= ratio;
         }
     }
 
@@ -84,10 +83,7 @@ internal static class Voices
         int n = Math.Min(x.Length - s0, Dsp.Frames(decay * 6f));
         var noise = new Noise(seed);
         var bp = Biquad.BandPass(hz, 1.2f);
-        for (int i = 0; i < n; i++)
-        {
-            float t = i / (float)Dsp.Rate;
-            x[s0 + i] += amp * Dsp.Pluck(t, 0.0005f, decay) * bp.Process(noise.Next());
-        }
+        var env = new Decay(0.0005f, decay);
+        for (int i = 0; i < n; i++) x[s0 + i] += amp * env.Next() * bp.Process(noise.Next());
     }
 }

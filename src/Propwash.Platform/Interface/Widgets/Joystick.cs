@@ -10,8 +10,9 @@ public enum JoystickMode { Fixed, Floating }
 /// <summary>
 /// An on-screen stick: the finger pulls the handle away from the centre of the base; the outputs
 /// <see cref="Horizontal"/> and <see cref="Vertical"/> (each in [-1, 1], up and right positive) are written to the
-/// virtual axes named by <see cref="HorizontalAxisName"/> and <see cref="VerticalAxisName"/> every frame while
-/// the joystick is shown. Releasing recentres it.
+/// virtual axes named by <see cref="HorizontalAxisName"/> and <see cref="VerticalAxisName"/> whenever the finger
+/// moves it. Releasing (or hiding it while held) recentres it and writes 0. It writes nothing while untouched,
+/// so another provider of the same axis (the speed slider's "Vertical") keeps its value.
 /// </summary>
 public sealed class Joystick : Component, IPointerDownHandler, IDragHandler, IPointerUpHandler, IInitializePotentialDragHandler
 {
@@ -40,13 +41,12 @@ public sealed class Joystick : Component, IPointerDownHandler, IDragHandler, IPo
 
     public override void Start() { baseRest = Rect.AnchoredPosition; }
 
-    public override void OnEnable() { Write(); }
-
     public override void OnDisable()
     {
+        bool moved = held || input != Vector2.Zero;
         held = false; input = Vector2.Zero;
         if (Handle != null) Handle.AnchoredPosition = Vector2.Zero;
-        Write();
+        if (moved) Write();
     }
 
     void Write()

@@ -36,9 +36,22 @@ public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHan
     public override void OnEnable() { ApplyTint(); }
     public override void OnDisable() { hovered = pressed = false; ApplyTint(); }
 
+    /// <summary>Tint of the widget's own labels while it is not interactable.</summary>
+    public Color DisabledLabelTint { get; set; } = new(1f, 1f, 1f, 0.45f);
+
+    bool labelsDimmed;
+
     internal void ApplyTint()
     {
         var g = TargetGraphic;
+        bool disabled = State == SelectionState.Disabled;
+        if (disabled != labelsDimmed && SceneObject != null)
+        {
+            // Labels grey out with the widget (changes of the flag are rare, so the search is fine).
+            labelsDimmed = disabled;
+            foreach (var t in SceneObject.GetComponentsInChildren<Text>(true))
+                if (t != g && t.GetComponentInParent<Selectable>() == this) t.Tint = disabled ? DisabledLabelTint : Color.White;
+        }
         if (g == null) return;
         g.Tint = State switch
         {
