@@ -31,6 +31,7 @@ public static class GamePlayScene
         GamePlayTemplates.Assign(gm);
         var ui = GamePlayInterface.Build(gm, levels);
         FlightSceneRig.Attach(gm, ui);
+        Missions.MissionSceneRig.Attach(gm, ui);
 
         gm.aeroplaneIndex = PlaneEntries.DefaultSelection;
         gm.garaj_active_plane = gm.garajAeroplaneParent.Transform.GetChild(gm.aeroplaneIndex).SceneObject;
@@ -175,8 +176,9 @@ public static class GamePlayScene
 
             if (i == 2)
             {
-                gm.PlayerFireObj.Add(Point("PlayerFireObj_L", plane.Transform, new Vector3(-3f, 1.2f, 1.5f)));
-                gm.PlayerFireObj.Add(Point("PlayerFireObj_R", plane.Transform, new Vector3(3f, 1.2f, 1.5f)));
+                // Ahead of the plane's collider, so that a missile does not start inside its own plane.
+                gm.PlayerFireObj.Add(Point("PlayerFireObj_L", plane.Transform, new Vector3(-3f, 1.2f, 6.2f)));
+                gm.PlayerFireObj.Add(Point("PlayerFireObj_R", plane.Transform, new Vector3(3f, 1.2f, 6.2f)));
             }
             plane.SetActive(false);
         }
