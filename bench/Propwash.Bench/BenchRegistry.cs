@@ -11,5 +11,6 @@ public static class BenchRegistry
         ["gamescene"] = Game.GameSceneBench.Run,
         ["physics"] = Physics.PhysicsBench.Run,
         ["interface"] = Interface.InterfaceBench.Run,
+        ["render"] = Rendering.RenderBench.Run,
     };
 }

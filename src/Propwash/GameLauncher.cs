@@ -32,6 +32,12 @@ public static class GameLauncher
         using var logFile = o.LogToFile ? LogFile.Attach() : null;
         if (o.Seed is int seed) GameRandom.Seed(seed);
 
+        // The game's data files are checked before anything opens: a broken one stops the start cleanly.
+        if (!Propwash.Game.Content.Levels.GameContent.TryCheck(out string contentError))
+        {
+            Console.Error.WriteLine("propwash: " + contentError);
+            return 1;
+        }
         if (!TryOpenStore(o.DataDir, out var store)) return 1;
         Prefs.Store = store;
         DesktopSettings.Store = store.Settings;

@@ -24,6 +24,7 @@ public static class AudioBench
     {
         Synthesis();
         Mixing();
+        FramesWithCapture();
         if (Environment.GetEnvironmentVariable("PROPWASH_BENCH_SYNTH_DETAIL") == "1") SynthesisDetail();
     }
 
@@ -125,6 +126,44 @@ public static class AudioBench
             $"{{\"suite\":\"audio\",\"case\":\"mix {Voices} voices with pitch changes\",\"voices\":{mixer.ActiveVoiceCount},\"sample_rate\":{AudioMixer.SampleRate},\"block_frames\":{AudioMixer.BlockFrames}," +
             $"\"audio_seconds\":{audioSeconds:0.00},\"blocks\":{blocks},\"cpu_percent_of_one_core\":{core:0.000},\"target_percent\":2.0,\"us_per_block\":{perBlockUs:0.00}," +
             $"\"allocated_bytes\":{allocated},\"allocated_bytes_per_block\":{(double)allocated / blocks:0.###},\"pass\":{(pass ? "true" : "false")}}}"));
+        Runtime.ResetAll();
+    }
+
+    /// <summary>The whole path of a frame: sources read, blocks mixed, written to the capture file and handed to the (null) output.</summary>
+    static void FramesWithCapture()
+    {
+        string path = Path.Combine(Path.GetTempPath(), $"propwash-bench-{Environment.ProcessId}.wav");
+        Runtime.ResetAll();
+        SceneManager.ClearRegistry();
+        SceneManager.Register(0, "AudioCapture", _ =>
+        {
+            new SceneObject("listener").AddComponent<AudioListener>();
+            for (int i = 0; i < 8; i++)
+            {
+                var s = new SceneObject("voice" + i).AddComponent<AudioSource>();
+                s.Clip = SoundBank.Get(SoundBank.Names[i * 3 % SoundBank.Names.Count]);
+                s.Loop = true;
+                s.Volume = 0.1f;
+                s.Play();
+            }
+        });
+        using var host = new GameHost(new HeadlessFace(new ManualClock(FrameDt)));
+        host.Boot();
+        long allocated, blocks;
+        using (AudioSystem.Start(new AudioSettings { Headless = true, CapturePath = path, PreloadSounds = false }))
+        {
+            host.RunFrames(120);
+            GC.Collect();
+            long framesBefore = AudioSystem.FramesPlayed;
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            host.RunFrames(1200);
+            allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            blocks = (AudioSystem.FramesPlayed - framesBefore) / AudioMixer.BlockFrames;
+        }
+        long fileBytes = new FileInfo(path).Length;
+        File.Delete(path);
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"{{\"suite\":\"audio\",\"case\":\"frames with capture\",\"frames\":1200,\"blocks\":{blocks},\"capture_bytes\":{fileBytes},\"allocated_bytes\":{allocated},\"allocated_bytes_per_block\":{(double)allocated / Math.Max(1, blocks):0.###},\"pass\":{(allocated == 0 ? "true" : "false")}}}"));
         Runtime.ResetAll();
     }
 }

@@ -105,7 +105,7 @@ public static class GamePlayInterface
         ui.LevelSelection_panel = InterfaceKit.Panel("LevelSelection_panel", canvas, shade: InterfaceKit.PanelShade);
         var levels = InterfaceKit.Box("levelParentUI", ui.LevelSelection_panel.Transform, new(0.5f, 0.5f), Vector2.Zero, new(1100f, 420f));
         ui.levelParentUI = levels;
-        for (int i = 0; i < LevelRoots.LevelCount; i++)
+        for (int i = 0; i < Levels.LevelCatalog.LevelCount; i++)
         {
             int index = i;
             var b = InterfaceKit.Button("levelBtn_" + i, levels.Transform, new(0.5f, 0.5f),

@@ -1,5 +1,7 @@
 using System.Numerics;
 using Propwash.Game.Content.Levels;
+using Propwash.Game.Content.Planes;
+using Propwash.Game.Content.World;
 using Propwash.Game.Flight.Cameras;
 using Propwash.Platform.Diagnostics;
 using Propwash.Platform.Mathematics;
@@ -51,51 +53,34 @@ public static class GamePlayScene
     static void BuildLights(Game_Manager gm)
     {
         var lights = new SceneObject("Lights");
-        gm.directionLight.Add(Sun("Directional Light", lights.Transform, new Vector3(50f, -30f, 0f), 1f));
-        gm.directionLight.Add(Sun("Directional Light 2", lights.Transform, new Vector3(30f, 150f, 0f), 0.45f));
-        var extra = Sun("lighta", lights.Transform, new Vector3(70f, 60f, 0f), 0.35f);
-        gm.lighta = extra.SceneObject;
-    }
-
-    static Light Sun(string name, Transform parent, Vector3 euler, float intensity)
-    {
-        var o = new SceneObject(name, parent);
-        o.Transform.LocalEulerAngles = euler;
-        var l = o.AddComponent<Light>();
-        l.Intensity = intensity;
-        return l;
+        gm.directionLight.AddRange(EnvironmentPalette.BuildLights(lights.Transform));
+        gm.lighta = EnvironmentPalette.BuildSkyLight(lights.Transform);
     }
 
     /// <summary>Fog colours (0 clear day, 1 storm, 2 night), the day and night light sets, the four skies.</summary>
     static void BuildLooks(Game_Manager gm)
     {
-        gm.fogColor.AddRange(new[] { Color.FromHex(0xC9DCEB), Color.FromHex(0x6F7A86), Color.FromHex(0x1C2540) });
-        // Ambient sky, ambient equator, ambient ground, light 0, light 1.
-        gm.DayLightSettig.AddRange(new[]
-        {
-            Color.FromHex(0x9DB8D6), Color.FromHex(0x8A97A3), Color.FromHex(0x5A5347),
-            Color.FromHex(0xFFF4E0), Color.FromHex(0xB8C8E0),
-        });
-        gm.NightLightSettig.AddRange(new[]
-        {
-            Color.FromHex(0x1E2A4A), Color.FromHex(0x182036), Color.FromHex(0x0E1018),
-            Color.FromHex(0x8090C0), Color.FromHex(0x404A70),
-        });
-        gm.skyboxxxx.AddRange(new[] { SkyMaterial.ClearDay(), SkyMaterial.Sunset(), SkyMaterial.Overcast(), SkyMaterial.Night() });
+        gm.fogColor.AddRange(EnvironmentPalette.FogColors);
+        gm.DayLightSettig.AddRange(EnvironmentPalette.DayLightSet);
+        gm.NightLightSettig.AddRange(EnvironmentPalette.NightLightSet);
+        gm.skyboxxxx.AddRange(EnvironmentPalette.CreateSkies());
     }
 
     static void BuildGarage(Game_Manager gm)
     {
         var garage = new SceneObject("Garaj_Obj");
         gm.Garaj_Obj = garage;
-        WorldBuilder.BuildGarage(garage.Transform);
+        var hangar = GarageBuilder.Build(garage.Transform);
 
         var cam = new SceneObject("GarajCamera", garage.Transform);
-        cam.Transform.LocalPosition = new Vector3(-9f, 5f, -12f);
-        cam.Transform.LookAt(new Vector3(0f, 1.5f, 0f));
-        cam.AddComponent<Camera>().FarClip = 500f;
+        cam.Transform.LocalPosition = hangar.CameraPosition;
+        cam.Transform.LookAt(hangar.CameraTarget);
+        var camera = cam.AddComponent<Camera>();
+        camera.FarClip = 2000f;
+        camera.FieldOfView = 50f;
 
-        var parent = new SceneObject("garajAeroplaneParent", garage.Transform);
+        // The plane models stand on the turning stand.
+        var parent = new SceneObject("garajAeroplaneParent", hangar.PlaneStand);
         gm.garajAeroplaneParent = parent;
         for (int i = 0; i < PlaneEntries.Count; i++)
         {
@@ -117,33 +102,38 @@ public static class GamePlayScene
     {
         var airport = new SceneObject("AirPort_Obj");
         gm.AirPort_Obj = airport;
-        WorldBuilder.BuildAirport(airport.Transform);
-        gm.runwayCollider = airport.Transform.FindDeep("runwayCollider")?.SceneObject;
-        gm.runwayCollider2 = airport.Transform.FindDeep("runwayCollider2")?.SceneObject;
+        var world = WorldBuilder.Build(airport.Transform);
+        airport.AddComponent<AirportParts>().World = world;
+        gm.runwayCollider = world.RunwayReference;
+        gm.runwayCollider2 = world.RunwayReference2;
+        gm.fogParent = world.FogParent;
+        gm.lightAnimatorParent = world.LightAnimatorParent;
 
         var levels = new SceneObject("level_parent", airport.Transform);
         gm.level_parent = levels;
         var markers = new SceneObject("startingPositions", airport.Transform);
-        for (int i = 0; i < LevelRoots.LevelCount; i++)
+        for (int i = 0; i < LevelCatalog.LevelCount; i++)
         {
-            var root = LevelRoots.Build(i, levels.Transform);
-            root.SetActive(false);
-            for (int k = 0; k < root.Transform.ChildCount; k++)
+            // Without level files (the launcher refuses to start then) each level root stays empty.
+            var built = catalog != null ? LevelBuilder.Build(catalog[i], levels.Transform) : null;
+            var root = built?.Root ?? new SceneObject("Level_" + i, levels.Transform);
+            if (built != null)
             {
-                var item = root.Transform.GetChild(k).SceneObject;
-                if (item.Name.Contains("enemy_", StringComparison.Ordinal)) gm.enemyParent.Add(item);
+                root.AddComponent<LevelParts>().Level = built;
+                gm.enemyParent.AddRange(built.EnemyGroups);
             }
-            var (position, euler) = LevelRoots.StartMarker(i, catalog);
+            root.SetActive(false);
             var marker = new SceneObject("StartPosition_" + i, markers.Transform);
-            marker.Transform.Position = position;
-            marker.Transform.LocalEulerAngles = euler;
+            if (built != null)
+            {
+                marker.Transform.Position = built.StartMarker.Position;
+                marker.Transform.LocalEulerAngles = built.StartMarker.LocalEulerAngles;
+            }
             gm.startingPositions.Add(marker.Transform);
         }
 
         BuildFlyablePlanes(gm, airport.Transform);
         BuildCameraRig(gm, airport.Transform);
-        BuildFog(gm, airport.Transform);
-        BuildRunwayLights(gm, airport.Transform);
     }
 
     static void BuildFlyablePlanes(Game_Manager gm, Transform airport)
@@ -152,43 +142,17 @@ public static class GamePlayScene
         gm.gamePlayAeroplaneParent = parent;
         for (int i = 0; i < PlaneEntries.Count; i++)
         {
-            var plane = new SceneObject(PlaneEntries.Planes[i].name, parent.Transform) { Tag = "Player" };
-            var body = plane.AddComponent<Rigidbody>();
-            body.Mass = 1000f;
-            plane.AddComponent<AeroplaneController>();
+            // Root (named after the plane, tagged "Player", rigid body from the catalogue) and all its parts.
+            var rig = PlaneModels.BuildFlyable(i, parent.Transform);
+            var plane = rig.Root;
+            var controller = plane.AddComponent<AeroplaneController>();
+            rig.Spec.ApplyTuning(controller);
+            controller.planeRotatingBody = rig.RotatingBody;
             plane.AddComponent<AeroplaneAudio>();
-            PlaneModels.BuildFlyable(i, plane.Transform);
-
-            var nitrous = new SceneObject("nitrousSpeedParticle", plane.Transform);
-            nitrous.Transform.LocalPosition = new Vector3(0f, 1.5f, 6f);
-            ParticlePresets.SpeedStreaks(nitrous);
-            var turbo = new SceneObject("TurboEffect", plane.Transform);
-            turbo.Transform.LocalPosition = new Vector3(0f, 1.5f, -4.5f);
-            ParticlePresets.BoosterFlame(turbo);
-            turbo.SetActive(false);
-
-            var followPoint = new SceneObject("CameraFollowObject", plane.Transform) { Tag = AbstractTargetFollower.FollowTag };
-            followPoint.Transform.LocalPosition = new Vector3(0f, 1.5f, 0f);
-
-            var points = new SceneObject("completeCameraPoints", plane.Transform);
-            Point("completeCameraPoint_0", points.Transform, new Vector3(-25f, 8f, 30f));
-            Point("completeCameraPoint_1", points.Transform, new Vector3(25f, 10f, -30f));
-
-            if (i == 2)
-            {
-                // Ahead of the plane's collider, so that a missile does not start inside its own plane.
-                gm.PlayerFireObj.Add(Point("PlayerFireObj_L", plane.Transform, new Vector3(-3f, 1.2f, 6.2f)));
-                gm.PlayerFireObj.Add(Point("PlayerFireObj_R", plane.Transform, new Vector3(3f, 1.2f, 6.2f)));
-            }
+            plane.AddComponent<PlaneParts>().Rig = rig;
+            if (i == PlaneCatalogue.MissilePlane) gm.PlayerFireObj.AddRange(rig.FirePoints);
             plane.SetActive(false);
         }
-    }
-
-    static Transform Point(string name, Transform parent, Vector3 local)
-    {
-        var o = new SceneObject(name, parent);
-        o.Transform.LocalPosition = local;
-        return o.Transform;
     }
 
     /// <summary>Rig, then the follow holder (follow and orbit cameras), its pivot, and the camera on the pivot's first child.</summary>
@@ -206,35 +170,5 @@ public static class GamePlayScene
         var c = camera.AddComponent<Camera>();
         c.FarClip = 12000f;
         c.ClearFlags = CameraClearFlags.Skybox;
-    }
-
-    static void BuildFog(Game_Manager gm, Transform airport)
-    {
-        var fog = new SceneObject("fogParent", airport);
-        gm.fogParent = fog;
-        for (int i = 0; i < 6; i++)
-        {
-            var o = new SceneObject("fogSprite_" + i, fog.Transform);
-            float a = i * MathF.PI / 3f;
-            o.Transform.LocalPosition = new Vector3(MathF.Cos(a) * 2500f, 150f, MathF.Sin(a) * 2500f);
-            var s = o.AddComponent<SpriteRenderer>();
-            s.Size = new Vector2(3000f, 600f);
-            s.Upright = true;
-        }
-    }
-
-    /// <summary>Approach lights whose animation switches to the landing pattern in the storm level.</summary>
-    static void BuildRunwayLights(Game_Manager gm, Transform airport)
-    {
-        var parent = new SceneObject("lightAnimatorParent", airport);
-        gm.lightAnimatorParent = parent;
-        for (int i = 0; i < 4; i++)
-        {
-            var o = new SceneObject("runwayLight_" + i, parent.Transform);
-            o.Transform.LocalPosition = new Vector3(i % 2 == 0 ? -25f : 25f, 0.5f, -620f - 40f * (i / 2));
-            var controller = new AnimatorController().AddBool("isLanding");
-            controller.AddState("Idle");
-            o.AddComponent(new Animator(controller));
-        }
     }
 }

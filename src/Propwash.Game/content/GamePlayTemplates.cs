@@ -15,11 +15,11 @@ public static class GamePlayTemplates
         gm.fireExplosionObj = Effect("fireExplosionObj", ParticlePresets.Explosion);
         gm.bigExplosionObj = Effect("bigExplosionObj", o => { var p = ParticlePresets.Explosion(o); p.StartSize *= 3f; return p; });
         gm.waterThroughObj = Effect("waterThroughObj", ParticlePresets.WaterSpray);
-        gm.upgrade_particleEffect = Effect("upgrade_particleEffect", ParticlePresets.Explosion);
-        gm.unlock_particleEffect = Effect("unlock_particleEffect", ParticlePresets.Explosion);
+        gm.upgrade_particleEffect = new Template("upgrade_particleEffect", World.GarageBuilder.UpgradeEffect);
+        gm.unlock_particleEffect = new Template("unlock_particleEffect", World.GarageBuilder.UnlockEffect);
         gm.Missile = MissileTemplate("Missile", Color.FromHex(0xDDDDDD));
         gm.enemyMissile = MissileTemplate("enemyMissile", Color.FromHex(0xB03030));
-        for (int i = 0; i < PlaneEntries.Count; i++) gm.destroyed_plane.Add(Wreck(i));
+        gm.destroyed_plane.AddRange(Planes.PlaneModels.WreckTemplates());
     }
 
     static Template Effect(string name, Func<SceneObject, ParticleSystem> particles)
@@ -43,16 +43,6 @@ public static class GamePlayTemplates
             c.IsTrigger = true;
             var trail = new SceneObject("trail", o.Transform);
             ParticlePresets.SmokeTrail(trail);
-            return o;
-        });
-
-    static Template Wreck(int index)
-        => new("destroyed_plane_" + index, parent =>
-        {
-            var o = new SceneObject("destroyed_plane_" + index, parent);
-            PlaneModels.BuildGarage(index, o.Transform);
-            var smoke = new SceneObject("smoke", o.Transform);
-            ParticlePresets.SmokeTrail(smoke);
             return o;
         });
 }

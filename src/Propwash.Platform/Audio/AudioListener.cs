@@ -20,7 +20,7 @@ public sealed class AudioListener : Component
         set => volume = float.IsFinite(value) ? MathF.Max(0f, value) : 0f;
     }
 
-    /// <summary>While true every source is held silent at its current position; clearing it resumes them.</summary>
+    /// <summary>While true every source is held silent at its current position; clearing it resumes them. Clips asked for meanwhile start then.</summary>
     public static bool Pause { get; set; }
 
     /// <summary>The listener sources are heard from: the last one enabled, or null (then nothing is positioned).</summary>

@@ -107,11 +107,11 @@ public sealed class AudioSource : Component
         }
     }
 
-    /// <summary>Starts the main clip from the beginning (or from <see cref="Time"/> when it was set while stopped); a paused source restarts.</summary>
+    /// <summary>Starts the main clip from the beginning (or from <see cref="Time"/> when it was set while stopped); a paused source restarts. A disabled source, or one on an inactive object, plays nothing.</summary>
     public void Play()
     {
         Paused = false;
-        if (clip == null || Mixer == null) return;
+        if (clip == null || !Live) return;
         if (MainVoice != null) { Mixer.StopVoice(MainVoice); startFrame = 0; }
         MainVoice = Mixer.StartVoice(this, clip, startFrame, 1f, oneShot: false);
         startFrame = 0;
@@ -134,7 +134,7 @@ public sealed class AudioSource : Component
     /// <summary>Plays <paramref name="clip"/> once on top of whatever the source plays, at <paramref name="volumeScale"/> times its volume.</summary>
     public void PlayOneShot(AudioClip oneShotClip, float volumeScale = 1f)
     {
-        if (oneShotClip == null || Mixer == null || Paused) return;
+        if (oneShotClip == null || !Live || Paused) return;
         Mixer.StartVoice(this, oneShotClip, 0, Clamp(volumeScale, 0f, 4f), oneShot: true);
     }
 
@@ -156,6 +156,9 @@ public sealed class AudioSource : Component
     {
         if (Mixer != null) { Mixer.StopVoicesOf(this); Mixer.RemoveSource(this); }
     }
+
+    /// <summary>Registered with the mixer: enabled on an active object. A source that is not live plays nothing.</summary>
+    bool Live => Mixer != null && MixerIndex >= 0;
 
     /// <summary>Called by the mixer when the main clip played to its end.</summary>
     internal void MainVoiceEnded(Voice v)

@@ -58,6 +58,21 @@ internal sealed class BodyHost
         Colliders.Add(c);
         BuildShapes(c);
         if (Owner != null) UpdateMass();
+        UpdateMaterial();
+    }
+
+    /// <summary>Jitter2 keeps one friction and restitution per body: the largest of its colliders'.</summary>
+    public void UpdateMaterial()
+    {
+        float friction = 0f, bounce = 0f;
+        for (int i = 0; i < Colliders.Count; i++)
+        {
+            friction = MathF.Max(friction, Colliders[i].Friction);
+            bounce = MathF.Max(bounce, Colliders[i].Bounciness);
+        }
+        if (Colliders.Count == 0) return;
+        Body.Friction = friction;
+        Body.Restitution = Math.Clamp(bounce, 0f, 1f);
     }
 
     public void Detach(Collider c)
@@ -73,6 +88,7 @@ internal sealed class BodyHost
         RemoveShapes(c);
         BuildShapes(c);
         if (Owner != null) UpdateMass();
+        UpdateMaterial();
     }
 
     void BuildShapes(Collider c)

@@ -32,11 +32,11 @@ public abstract class Collider : Component
         }
     }
 
-    /// <summary>Friction coefficient of the surface (the larger of the two touching surfaces wins).</summary>
-    public float Friction { get => friction; set { friction = value; ShapeChanged(); } }
+    /// <summary>Friction coefficient of the surface; a body takes the largest of its colliders'.</summary>
+    public float Friction { get => friction; set { friction = MathF.Max(0f, value); Host?.UpdateMaterial(); } }
 
-    /// <summary>Restitution of the surface, 0 (no bounce) to 1.</summary>
-    public float Bounciness { get => bounciness; set { bounciness = value; ShapeChanged(); } }
+    /// <summary>Restitution of the surface, 0 (no bounce) to 1; a body takes the largest of its colliders'.</summary>
+    public float Bounciness { get => bounciness; set { bounciness = Math.Clamp(value, 0f, 1f); Host?.UpdateMaterial(); } }
 
     /// <summary>The rigid body this collider moves with, or null when it is static.</summary>
     public Rigidbody AttachedRigidbody => Host?.Owner;

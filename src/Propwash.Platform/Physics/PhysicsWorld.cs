@@ -137,6 +137,7 @@ public sealed class PhysicsWorld : IPhysicsStep, IDisposable
     {
         if (wheels.Count == 0) return;
         bool any = false;
+        float gravity = World.Gravity.Length();
         wheelBodies.Clear();
         for (int i = 0; i < wheels.Count; i++) wheelBodies.Add(NearestRigidbody(wheels[i]));
         for (int i = 0; i < wheels.Count; i++)
@@ -144,7 +145,7 @@ public sealed class PhysicsWorld : IPhysicsStep, IDisposable
             var rb = wheelBodies[i];
             int count = 0;
             if (rb != null) for (int k = 0; k < wheelBodies.Count; k++) if (wheelBodies[k] == rb) count++;
-            any |= wheels[i].Sense(dt, rb, count);
+            any |= wheels[i].Sense(dt, rb, count, gravity);
         }
         if (!any) return;
         // Every wheel senses the same body state before any of them pushes.

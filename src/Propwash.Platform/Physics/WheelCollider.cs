@@ -12,8 +12,6 @@ namespace Propwash.Platform.Physics;
 /// </summary>
 public sealed class WheelCollider : Component
 {
-    const float Gravity = 9.81f;
-
     Vector3 center;
     float radius = 0.5f, suspensionDistance = 0.3f;
     float compression, spinDegrees;
@@ -40,6 +38,8 @@ public sealed class WheelCollider : Component
     public float SidewaysFriction { get; set; } = 1f;
     /// <summary>Rolling resistance, as a fraction of the wheel's load.</summary>
     public float RollingResistance { get; set; } = 0.015f;
+    /// <summary>Whether the suspension ray stands on trigger colliders too (a landing zone that is a trigger).</summary>
+    public bool DetectTriggers { get; set; }
 
     /// <summary>Whether the wheel touched the ground in the latest physics step.</summary>
     public bool IsGrounded => grounded;
@@ -88,7 +88,7 @@ public sealed class WheelCollider : Component
     /// First phase of the wheel step: casts the suspension ray and works out the suspension and drive push
     /// and the grip limits. False when the wheel has nothing to do this step.
     /// </summary>
-    internal bool Sense(float dt, Rigidbody rb, int wheelsOnBody)
+    internal bool Sense(float dt, Rigidbody rb, int wheelsOnBody, float gravity)
     {
         stepBody = null;
         if (rb == null || rb.BodyType != RigidbodyType.Dynamic)
@@ -104,7 +104,8 @@ public sealed class WheelCollider : Component
         var up = t.Up;
         var origin = t.TransformPoint(center);
         float reach = suspensionDistance + radius;
-        if (!PhysicsQuery.Cast(origin, -up, reach, QueryTriggerInteraction.Ignore, body, out var hit))
+        var triggers = DetectTriggers ? QueryTriggerInteraction.Collide : QueryTriggerInteraction.Ignore;
+        if (!PhysicsQuery.Cast(origin, -up, reach, triggers, body, out var hit))
         {
             grounded = false;
             groundHit = default;
@@ -121,7 +122,7 @@ public sealed class WheelCollider : Component
         SprungMass = rb.Mass / MathF.Max(1, wheelsOnBody);
         var spring = SuspensionSpring;
         float position = compression / suspensionDistance;
-        load = MathF.Max(0f, SprungMass * Gravity
+        load = MathF.Max(0f, SprungMass * gravity
                    + spring.Spring * (position - spring.TargetPosition) * suspensionDistance
                    + spring.Damper * compressionSpeed);
 

@@ -17,8 +17,7 @@ public sealed partial class MeshBuilder
         Face(new Vector3(0, 0, -h.Z), new Vector3(h.X, 0, 0), new Vector3(0, h.Y, 0));  // -z
         return this;
 
-        // cross(u, v) points along c: the quad's front faces outward.
-        void Face(Vector3 c, Vector3 u, Vector3 v) => AddQuad(c - u - v, c + u - v, c + u + v, c - u + v);
+        void Face(Vector3 c, Vector3 u, Vector3 v) => AddQuadFacing(c - u - v, c + u - v, c + u + v, c - u + v, c);
     }
 
     public MeshBuilder Box(float x, float y, float z) => Box(new Vector3(x, y, z));

@@ -11,9 +11,9 @@ public static class RenderSettings
     public static float FogStartDistance { get; set; } = 300f;
     public static float FogEndDistance { get; set; } = 6000f;
     /// <summary>Ambient light from above, from the horizon and from below (blended by each surface's normal).</summary>
-    public static Color AmbientSkyColor { get; set; } = new(0.55f, 0.62f, 0.72f, 1f);
-    public static Color AmbientEquatorColor { get; set; } = new(0.45f, 0.47f, 0.48f, 1f);
-    public static Color AmbientGroundColor { get; set; } = new(0.28f, 0.26f, 0.22f, 1f);
+    public static Color AmbientSkyColor { get; set; } = new(0.42f, 0.47f, 0.55f, 1f);
+    public static Color AmbientEquatorColor { get; set; } = new(0.36f, 0.37f, 0.38f, 1f);
+    public static Color AmbientGroundColor { get; set; } = new(0.24f, 0.22f, 0.19f, 1f);
     public static float AmbientIntensity { get; set; } = 1f;
     /// <summary>The sky drawn behind everything by cameras that clear to the sky; null means the background colour.</summary>
     public static SkyMaterial Skybox { get; set; } = SkyMaterial.ClearDay();
@@ -24,9 +24,9 @@ public static class RenderSettings
         Fog = true;
         FogColor = new(0.75f, 0.82f, 0.9f, 1f);
         FogStartDistance = 300f; FogEndDistance = 6000f;
-        AmbientSkyColor = new(0.55f, 0.62f, 0.72f, 1f);
-        AmbientEquatorColor = new(0.45f, 0.47f, 0.48f, 1f);
-        AmbientGroundColor = new(0.28f, 0.26f, 0.22f, 1f);
+        AmbientSkyColor = new(0.42f, 0.47f, 0.55f, 1f);
+        AmbientEquatorColor = new(0.36f, 0.37f, 0.38f, 1f);
+        AmbientGroundColor = new(0.24f, 0.22f, 0.19f, 1f);
         AmbientIntensity = 1f;
         Skybox = SkyMaterial.ClearDay();
     }

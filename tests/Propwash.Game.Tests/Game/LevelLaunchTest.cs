@@ -155,15 +155,15 @@ public class LevelLaunchTest
     {
         using var run = new GameRun();
         var gm = run.GM;
-        run.Launch(4, 0);
-        var root = gm.level_parent.Transform.GetChild(4);
+        run.Launch(3, 2);
+        var root = gm.level_parent.Transform.GetChild(3);
         var item = FirstChild(root, c => c.SceneObject.Tag == "enableItems");
         var enemies = FirstChild(root, c => c.SceneObject.Tag == "enableItems" && c.SceneObject.Name.Contains("enemy_"));
         item.SceneObject.SetActive(false);
         enemies.GetChild(0).SceneObject.SetActive(false);
         gm.gamePlay_active_plane.SetActive(false);     // the attempt ended in a crash
 
-        run.Launch(4, 0);
+        run.Launch(3, 2);
         Assert.True(item.SceneObject.ActiveSelf);
         Assert.True(enemies.GetChild(0).SceneObject.ActiveSelf);
         Assert.True(gm.gamePlay_active_plane.ActiveSelf);

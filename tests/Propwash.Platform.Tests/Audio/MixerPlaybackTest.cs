@@ -186,4 +186,22 @@ public class MixerPlaybackTest
         rig.Render(0.05f);
         Assert.InRange(rig.Source.Time, 0.15f, 0.16f);
     }
+
+    [Fact]
+    public void A_disabled_source_plays_nothing_and_stops_what_it_played()
+    {
+        using var rig = new AudioRig(TestClips.Sine(300f, 2f), loop: true);
+        rig.Render(0.05f);
+        rig.Source.Enabled = false;
+        Assert.False(rig.Source.IsPlaying);
+        rig.Source.Play();
+        rig.Source.PlayOneShot(TestClips.Sine(600f, 0.5f));
+        rig.Render(0.01f);
+        Assert.Equal(0f, AudioRig.Peak(rig.Render(0.1f)));
+        Assert.Equal(0, rig.Mixer.ActiveVoiceCount);
+
+        rig.Source.Enabled = true;                       // plays on enable, as sources do by default
+        Assert.True(rig.Source.IsPlaying);
+        Assert.True(AudioRig.Peak(rig.Render(0.1f)) > 0.4f);
+    }
 }

@@ -171,6 +171,28 @@ public class RigidbodyTest
     }
 
     [Fact]
+    public void Two_runs_of_the_same_scene_end_in_exactly_the_same_state()
+    {
+        static List<Vector3> Run()
+        {
+            var bodies = new List<Rigidbody>();
+            using var e = new Engine(_ =>
+            {
+                Terrain(32, 4f, (x, z) => MathF.Sin(x * 0.4f) + MathF.Cos(z * 0.3f));
+                for (int i = 0; i < 12; i++)
+                {
+                    var b = Box("b" + i, new Vector3(i % 4 * 1.1f - 2f, 5f + i * 1.2f, i / 4 * 1.1f - 2f), new Vector3(1f, 0.6f, 1.4f));
+                    b.Transform.Rotation = Quaternion.CreateFromYawPitchRoll(i * 0.3f, i * 0.2f, 0f);
+                    bodies.Add(Body(b, 1f + i));
+                }
+            }, frameStep: 0.02f);
+            e.Seconds(5f);
+            return bodies.Select(b => b.Transform.Position).ToList();
+        }
+        Assert.Equal(Run(), Run());
+    }
+
+    [Fact]
     public void No_physics_runs_at_time_scale_zero()
     {
         Rigidbody rb = null;

@@ -41,6 +41,35 @@ public class ShapesTest
     }
 
     [Fact]
+    public void A_mesh_trigger_is_its_solid_hull_even_when_flat()
+    {
+        TriggerLog strip = null, dome = null;
+        using var e = new Engine(_ =>
+        {
+            // A flat landing strip at y = 3 and a box-shaped hull around the point (0, 30, 0).
+            var s = new SceneObject("colliderRunways");
+            var m = s.AddComponent<MeshCollider>();
+            m.SetMesh(new[] { new Vector3(-5f, 3f, -5f), new Vector3(-5f, 3f, 5f), new Vector3(5f, 3f, -5f), new Vector3(5f, 3f, 5f) }, new[] { 0, 1, 2, 2, 1, 3 });
+            m.IsTrigger = true;
+            strip = s.AddComponent<TriggerLog>();
+            var h = new SceneObject("zone");
+            var hm = h.AddComponent<MeshCollider>();
+            var corners = new List<Vector3>();
+            for (int i = 0; i < 8; i++) corners.Add(new Vector3((i & 1) == 0 ? -10f : 10f, (i & 2) == 0 ? 20f : 40f, (i & 4) == 0 ? -10f : 10f));
+            hm.SetMesh(corners.ToArray(), new[] { 0, 1, 2 });
+            hm.IsTrigger = true;
+            dome = h.AddComponent<TriggerLog>();
+            Box("ground", new Vector3(0f, -0.5f, 0f), new Vector3(50f, 1f, 50f));
+            Body(Box("plane", new Vector3(0f, 30f, 0f), Vector3.One));
+        }, frameStep: 0.02f);
+        e.Seconds(4f);
+        Assert.Equal(1, dome.Enters);   // it starts inside the hull and falls out of it
+        Assert.Equal(1, dome.Exits);
+        Assert.Equal(1, strip.Enters);  // then through the strip, and comes to rest below it
+        Assert.Equal(1, strip.Exits);
+    }
+
+    [Fact]
     public void A_capsule_along_z_is_as_long_as_its_height()
     {
         using var e = new Engine(_ =>

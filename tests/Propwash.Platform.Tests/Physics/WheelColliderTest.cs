@@ -96,6 +96,23 @@ public class WheelColliderTest
         }
     }
 
+    [Theory]
+    [InlineData(false, "Runwaycollider")]
+    [InlineData(true, "colliderRunways")]
+    public void A_wheel_sees_a_trigger_landing_zone_only_when_told_to(bool detectTriggers, string expected)
+    {
+        Plane p = null;
+        using var e = new Engine(_ =>
+        {
+            p = BuildPlane();
+            Box("colliderRunways", new Vector3(0f, 0.05f, 0f), new Vector3(20f, 0.1f, 20f), trigger: true);
+            foreach (var w in p.Wheels) w.DetectTriggers = detectTriggers;
+        }, frameStep: 0.02f);
+        e.Seconds(1f);
+        Assert.True(p.Wheels[2].GetGroundHit(out var hit));
+        Assert.Equal(expected, hit.Collider.SceneObject.Name);
+    }
+
     [Fact]
     public void Sideways_grip_cancels_a_sideways_slide()
     {

@@ -13,7 +13,7 @@ public static class TestWorld
 {
     public static readonly Color PlaneRed = Color.FromHex(0xE0301E);
 
-    public static SceneObject Build(SkyMaterial sky = null, Color? fog = null)
+    public static SceneObject Build(SkyMaterial sky = null, Color? fog = null, Vector3? cameraEuler = null)
     {
         RenderSettings.Reset();
         RenderSettings.Skybox = sky ?? SkyMaterial.ClearDay();
@@ -43,6 +43,7 @@ public static class TestWorld
 
         var cam = new SceneObject("Camera");
         cam.Transform.LocalPosition = new Vector3(0, 40, -400);
+        cam.Transform.LocalRotation = Rotations.Euler(cameraEuler ?? Vector3.Zero);
         var camera = cam.AddComponent<Camera>();
         camera.FarClip = 8000f;
         camera.FieldOfView = 60f;

@@ -32,7 +32,11 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend
         failure = null;
         try
         {
+            AlsaMessages.Quiet();
+            // raylib would add its own warning about a missing device; ours below says it once.
+            Raylib.SetTraceLogLevel(TraceLogLevel.Error);
             Raylib.InitAudioDevice();
+            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
             if (!Raylib.IsAudioDeviceReady())
             {
                 failure = "no audio device";

@@ -10,6 +10,9 @@ public sealed class Button : Selectable, IPointerClickHandler
 {
     public UiEvent OnClick { get; } = new();
 
+    /// <summary>The button's label: the first text on it or below it, or null.</summary>
+    public Text Label => GetComponentInChildren<Text>(true);
+
     public void OnPointerClick(PointerEventData e)
     {
         if (!IsActiveAndEnabled || !IsInteractable()) return;

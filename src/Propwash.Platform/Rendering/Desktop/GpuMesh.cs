@@ -1,17 +1,28 @@
+using System.Numerics;
 using Raylib_cs;
 using RlMesh = Raylib_cs.Mesh;
 
 namespace Propwash.Platform.Rendering.Desktop;
 
 /// <summary>
-/// The GPU copy of a <see cref="Rendering.Mesh"/>: one unindexed triangle list (flat shading needs no
-/// sharing and this lifts the 16-bit index limit), uploaded once and shared by every renderer of the mesh.
+/// The GPU copy of a <see cref="Rendering.Mesh"/>: unindexed triangle lists (flat shading shares no
+/// vertices, and this lifts the 16-bit index limit), uploaded once and shared by every renderer of the mesh.
+/// Large meshes (terrain) are cut into square chunks, each with its own bounds, so that the parts outside
+/// the view are not sent to the GPU at all.
 /// </summary>
 internal sealed unsafe class GpuMesh
 {
-    public RlMesh Native;
+    /// <summary>Meshes with more triangles than this are cut into chunks of about this size.</summary>
+    public const int ChunkTriangles = 4096;
+
+    public RlMesh[] Chunks = Array.Empty<RlMesh>();
+    public Bounds[] ChunkBounds = Array.Empty<Bounds>();
+    public int[] ChunkTriangleCounts = Array.Empty<int>();
     public int Version;
     public bool Loaded;
+
+    /// <summary>The first chunk (meshes small enough to be whole have only this one).</summary>
+    public RlMesh Native => Chunks[0];
 
     public static GpuMesh For(Rendering.Mesh mesh, List<Rendering.Mesh> uploaded)
     {
@@ -32,33 +43,75 @@ internal sealed unsafe class GpuMesh
 
     void Upload(Rendering.Mesh mesh)
     {
+        Version = mesh.Version;
         var tris = mesh.Triangles;
-        var v = mesh.Vertices;
-        var n = mesh.Normals;
-        var c = mesh.Colors;
-        int count = tris.Length - tris.Length % 3;
-        var m = new RlMesh { VertexCount = count, TriangleCount = count / 3 };
-        if (count > 0)
+        int count = tris.Length / 3;
+        if (count == 0) { Chunks = Array.Empty<RlMesh>(); Loaded = false; return; }
+        var groups = Partition(mesh, count);
+        Chunks = new RlMesh[groups.Count];
+        ChunkBounds = new Bounds[groups.Count];
+        ChunkTriangleCounts = new int[groups.Count];
+        for (int i = 0; i < groups.Count; i++)
         {
-            m.Vertices = (float*)Raylib.MemAlloc((uint)(count * 3 * sizeof(float)));
-            m.Normals = (float*)Raylib.MemAlloc((uint)(count * 3 * sizeof(float)));
-            m.Colors = (byte*)Raylib.MemAlloc((uint)(count * 4));
-            for (int i = 0; i < count; i++)
+            Chunks[i] = UploadTriangles(mesh, groups[i], out ChunkBounds[i]);
+            ChunkTriangleCounts[i] = groups[i].Count;
+        }
+        Loaded = true;
+    }
+
+    /// <summary>Triangle indices per chunk: one list for small meshes, a grid over x and z for large ones.</summary>
+    static List<List<int>> Partition(Rendering.Mesh mesh, int count)
+    {
+        var groups = new List<List<int>>();
+        if (count <= ChunkTriangles * 2)
+        {
+            var all = new List<int>(count);
+            for (int i = 0; i < count; i++) all.Add(i);
+            groups.Add(all);
+            return groups;
+        }
+        int side = (int)MathF.Ceiling(MathF.Sqrt(count / (float)ChunkTriangles));
+        var b = mesh.Bounds;
+        var min = b.Min; var size = Vector3.Max(b.Size, new Vector3(1e-3f));
+        var cells = new List<int>[side * side];
+        var v = mesh.Vertices; var t = mesh.Triangles;
+        for (int i = 0; i < count; i++)
+        {
+            var c = (v[t[i * 3]] + v[t[i * 3 + 1]] + v[t[i * 3 + 2]]) / 3f;
+            int cx = Math.Clamp((int)((c.X - min.X) / size.X * side), 0, side - 1);
+            int cz = Math.Clamp((int)((c.Z - min.Z) / size.Z * side), 0, side - 1);
+            (cells[cz * side + cx] ??= new List<int>()).Add(i);
+        }
+        foreach (var cell in cells) if (cell != null) groups.Add(cell);
+        return groups;
+    }
+
+    static RlMesh UploadTriangles(Rendering.Mesh mesh, List<int> triangles, out Bounds bounds)
+    {
+        var tris = mesh.Triangles; var v = mesh.Vertices; var n = mesh.Normals; var c = mesh.Colors;
+        int count = triangles.Count * 3;
+        var m = new RlMesh { VertexCount = count, TriangleCount = triangles.Count };
+        m.Vertices = (float*)Raylib.MemAlloc((uint)(count * 3 * sizeof(float)));
+        m.Normals = (float*)Raylib.MemAlloc((uint)(count * 3 * sizeof(float)));
+        m.Colors = (byte*)Raylib.MemAlloc((uint)(count * 4));
+        var lo = new Vector3(float.MaxValue); var hi = new Vector3(float.MinValue);
+        int i = 0;
+        foreach (int tri in triangles)
+            for (int corner = 0; corner < 3; corner++, i++)
             {
-                int k = tris[i];
+                int k = tris[tri * 3 + corner];
                 var p = v[k];
+                lo = Vector3.Min(lo, p); hi = Vector3.Max(hi, p);
                 m.Vertices[i * 3] = p.X; m.Vertices[i * 3 + 1] = p.Y; m.Vertices[i * 3 + 2] = p.Z;
-                var q = n.Length > k ? n[k] : System.Numerics.Vector3.UnitY;
+                var q = n.Length > k ? n[k] : Vector3.UnitY;
                 m.Normals[i * 3] = q.X; m.Normals[i * 3 + 1] = q.Y; m.Normals[i * 3 + 2] = q.Z;
                 var col = c.Length > k ? c[k] : Mathematics.Color.White;
                 m.Colors[i * 4] = ToByte(col.R); m.Colors[i * 4 + 1] = ToByte(col.G);
                 m.Colors[i * 4 + 2] = ToByte(col.B); m.Colors[i * 4 + 3] = ToByte(col.A);
             }
-            Raylib.UploadMesh(ref m, false);
-            Loaded = true;
-        }
-        Native = m;
-        Version = mesh.Version;
+        Raylib.UploadMesh(ref m, false);
+        bounds = Bounds.FromMinMax(lo, hi);
+        return m;
     }
 
     static byte ToByte(float f) => (byte)Math.Clamp((int)(f * 255f + 0.5f), 0, 255);
@@ -66,8 +119,8 @@ internal sealed unsafe class GpuMesh
     public void Unload()
     {
         if (!Loaded) return;
-        Raylib.UnloadMesh(Native);
-        Native = default;
+        for (int i = 0; i < Chunks.Length; i++) Raylib.UnloadMesh(Chunks[i]);
+        Chunks = Array.Empty<RlMesh>();
         Loaded = false;
     }
 }

@@ -8,7 +8,7 @@ internal sealed class RenderBatch
     public Rendering.Mesh Mesh;
     public Rendering.Material Material;
     public readonly List<MeshRenderer> Members = new();
-    /// <summary>Visible transforms of this frame (System.Numerics layout, which the instanced shader reads as is).</summary>
+    /// <summary>Visible transforms of this frame.</summary>
     public Matrix4x4[] Instances = new Matrix4x4[16];
     public int InstanceCount;
 

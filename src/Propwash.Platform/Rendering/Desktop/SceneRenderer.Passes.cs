@@ -70,20 +70,30 @@ internal sealed partial class SceneRenderer
                 // Mirrored instances are rare (none in the game's content); the group follows the first one.
                 CullFor(view.Mirrored, b.Instances[0].GetDeterminant() < 0);
                 SetMaterial(litInstanced, litIBase, litIEmission, litIFlags, mat);
-                Raylib.DrawMeshInstanced(gpu.Native, litInstanced.Material, b.Instances, n);
-                DrawCalls++;
+                // raylib takes its own matrix layout here as for single meshes.
+                for (int i = 0; i < n; i++) b.Instances[i] = Matrix4x4.Transpose(b.Instances[i]);
+                for (int c = 0; c < gpu.Chunks.Length; c++) Raylib.DrawMeshInstanced(gpu.Chunks[c], litInstanced.Material, b.Instances, n);
+                DrawCalls += gpu.Chunks.Length;
+                TrianglesDrawn += b.Mesh.TriangleCount * n;
             }
             else
             {
                 SetMaterial(lit, litBase, litEmission, litFlags, mat);
                 for (int i = 0; i < n; i++)
                 {
-                    CullFor(view.Mirrored, b.Instances[i].GetDeterminant() < 0);
-                    Raylib.DrawMesh(gpu.Native, lit.Material, Matrix4x4.Transpose(b.Instances[i]));
-                    DrawCalls++;
+                    ref var m = ref b.Instances[i];
+                    CullFor(view.Mirrored, m.GetDeterminant() < 0);
+                    var rl = Matrix4x4.Transpose(m);
+                    bool chunked = gpu.Chunks.Length > 1;
+                    for (int c = 0; c < gpu.Chunks.Length; c++)
+                    {
+                        if (chunked && !view.BoundsVisible(gpu.ChunkBounds[c].Transformed(m))) continue;
+                        Raylib.DrawMesh(gpu.Chunks[c], lit.Material, rl);
+                        DrawCalls++;
+                        TrianglesDrawn += gpu.ChunkTriangleCounts[c];
+                    }
                 }
             }
-            TrianglesDrawn += b.Mesh.TriangleCount * n;
             if (mat.DoubleSided) Rlgl.EnableBackfaceCulling();
         }
     }
@@ -122,8 +132,9 @@ internal sealed partial class SceneRenderer
             var m = r.Transform.LocalToWorldMatrix;
             if (r.Material.DoubleSided) Rlgl.DisableBackfaceCulling(); else { Rlgl.EnableBackfaceCulling(); CullFor(view.Mirrored, m.GetDeterminant() < 0); }
             SetMaterial(lit, litBase, litEmission, litFlags, r.Material);
-            Raylib.DrawMesh(gpu.Native, lit.Material, Matrix4x4.Transpose(m));
-            DrawCalls++;
+            var rl = Matrix4x4.Transpose(m);
+            for (int c = 0; c < gpu.Chunks.Length; c++) Raylib.DrawMesh(gpu.Chunks[c], lit.Material, rl);
+            DrawCalls += gpu.Chunks.Length;
             TrianglesDrawn += r.Mesh.TriangleCount;
         }
         Array.Clear(transparent, 0, transparentCount);

@@ -1,0 +1,78 @@
+using System.Numerics;
+using Propwash.Platform.Mathematics;
+using Propwash.Platform.Rendering;
+using Propwash.Platform.Scene;
+
+namespace Propwash.Game.Content.World;
+
+/// <summary>
+/// Forests: trees scattered over the grassy slopes where the noise says woods grow, away from airfields and
+/// town. All trees of a kind share one mesh and one material, so the renderer draws them instanced.
+/// </summary>
+internal static class ForestBuilder
+{
+    public const float Spacing = 85f;
+
+    public static SceneObject Build(Transform parent, Material material, out int count)
+    {
+        var root = new SceneObject("Forests", parent);
+        var kinds = new[] { Pine(Color.FromHex(0x2F6B3A)), Pine(Color.FromHex(0x3B7D44)), Broadleaf(Color.FromHex(0x5C9A3C)), Broadleaf(Color.FromHex(0x7AA83F)) };
+        var woods = new ValueNoise(WorldLayout.Seed + 404);
+        var jitter = new ValueNoise(WorldLayout.Seed + 505);
+        count = 0;
+        float half = TerrainBuilder.Size * 0.5f - 200f;
+        int i = 0;
+        for (float x = -half; x < half; x += Spacing)
+            for (float z = -half; z < half; z += Spacing, i++)
+            {
+                float density = woods.Fbm(x / 1800f, z / 1800f, 3);
+                if (density < 0.56f) continue;
+                float jx = (jitter.Sample(x * 0.05f, z * 0.05f) - 0.5f) * Spacing * 0.9f;
+                float jz = (jitter.Sample(z * 0.05f + 50f, x * 0.05f) - 0.5f) * Spacing * 0.9f;
+                float px = x + jx, pz = z + jz;
+                if (!CanGrow(px, pz)) continue;
+                float h = WorldLayout.TerrainHeight(px, pz);
+                uint hash = (uint)i * 2654435761u;
+                var mesh = kinds[(int)((hash >> 7) % (uint)kinds.Length)];
+                float scale = 0.8f + ((hash >> 13) & 255) / 255f * 0.7f;
+                var tree = new SceneObject("tree", root.Transform);
+                tree.Transform.LocalPosition = new Vector3(px, h - 0.5f, pz);
+                tree.Transform.LocalRotation = Rotations.AngleAxis((hash >> 3) % 360, Vector3.UnitY);
+                tree.Transform.LocalScale = new Vector3(scale);
+                tree.AddComponent(new MeshRenderer(mesh, material) { CastsReflection = false });
+                count++;
+            }
+        return root;
+    }
+
+    /// <summary>Trees need grassy ground below the tree line, not too steep, and keep off runways and the town.</summary>
+    public static bool CanGrow(float x, float z)
+    {
+        float h = WorldLayout.TerrainHeight(x, z);
+        if (h < 8f || h > 560f) return false;
+        float slope = MathF.Abs(WorldLayout.TerrainHeight(x + 20f, z) - h) + MathF.Abs(WorldLayout.TerrainHeight(x, z + 20f) - h);
+        if (slope > 14f) return false;
+        foreach (var zone in WorldLayout.FlatZones)
+            if (zone.Weight(x, z) > 0f) return false;
+        return true;
+    }
+
+    private static Mesh Pine(Color leaves)
+    {
+        var b = new MeshBuilder(Color.FromHex(0x5B3A22));
+        b.At(new Vector3(0f, 2f, 0f)).Cylinder(0.7f, 4f, 5);
+        b.At(new Vector3(0f, 7f, 0f)).Paint(leaves).Cone(5f, 9f, 6);
+        b.At(new Vector3(0f, 12f, 0f)).Paint(PlaneLighter(leaves)).Cone(3.6f, 8f, 6);
+        return b.ToMesh("Pine");
+    }
+
+    private static Mesh Broadleaf(Color leaves)
+    {
+        var b = new MeshBuilder(Color.FromHex(0x6B4A2B));
+        b.At(new Vector3(0f, 3f, 0f)).Cylinder(0.8f, 6f, 5);
+        b.At(new Vector3(0f, 9f, 0f)).Paint(leaves).Sphere(5.5f, 6, 4);
+        return b.ToMesh("Broadleaf");
+    }
+
+    private static Color PlaneLighter(Color c) => new(MathF.Min(1f, c.R * 1.15f), MathF.Min(1f, c.G * 1.15f), MathF.Min(1f, c.B * 1.1f), 1f);
+}

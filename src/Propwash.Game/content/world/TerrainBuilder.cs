@@ -1,0 +1,68 @@
+using System.Numerics;
+using Propwash.Platform.Mathematics;
+using Propwash.Platform.Physics;
+using Propwash.Platform.Rendering;
+using Propwash.Platform.Scene;
+
+namespace Propwash.Game.Content.World;
+
+/// <summary>The island as a height-field collider and flat-shaded tiles that split each cell the way the collider does.</summary>
+internal static class TerrainBuilder
+{
+    public const float Size = 16000f;
+    public const int Cells = 256;
+    public const int TileCells = 32;
+    public static float CellSize => Size / Cells;
+
+    public static SceneObject Build(Transform parent, Material material)
+    {
+        int n = Cells + 1;
+        var heights = new float[n * n];
+        float o = -Size * 0.5f;
+        for (int z = 0; z < n; z++)
+            for (int x = 0; x < n; x++)
+                heights[z * n + x] = WorldLayout.TerrainHeight(o + x * CellSize, o + z * CellSize);
+
+        var root = new SceneObject("earthMesh", parent);
+        root.Transform.LocalPosition = new Vector3(o, 0f, o);
+        root.AddComponent<TerrainCollider>().SetHeights(heights, n, n, CellSize);
+
+        var palette = new TerrainPalette
+        {
+            SandHeight = 4.5f, HighGrassHeight = 320f, RockHeight = 620f, SnowHeight = 1050f, RockSlope = 0.42f, Jitter = 0.07f,
+            Grass = Color.FromHex(0x79B04E), DarkGrass = Color.FromHex(0x4C7F36),
+        };
+        for (int tz = 0; tz < Cells / TileCells; tz++)
+            for (int tx = 0; tx < Cells / TileCells; tx++)
+            {
+                var b = new MeshBuilder();
+                for (int z = tz * TileCells; z < (tz + 1) * TileCells; z++)
+                    for (int x = tx * TileCells; x < (tx + 1) * TileCells; x++)
+                    {
+                        var a = P(heights, n, x, z);
+                        var bb = P(heights, n, x, z + 1);
+                        var c = P(heights, n, x + 1, z);
+                        var d = P(heights, n, x + 1, z + 1);
+                        Tri(b, palette, a, bb, c, x, z, 0);
+                        Tri(b, palette, c, bb, d, x, z, 1);
+                    }
+                var tile = new SceneObject($"earthMesh_tile_{tx}_{tz}", root.Transform);
+                tile.AddComponent(new MeshRenderer(b.ToMesh(tile.Name), material));
+            }
+        return root;
+    }
+
+    private static Vector3 P(float[] h, int n, int x, int z) => new(x * CellSize, h[z * n + x], z * CellSize);
+
+    private static void Tri(MeshBuilder b, TerrainPalette palette, Vector3 a, Vector3 c1, Vector3 c2, int x, int z, int k)
+    {
+        var normal = Vector3.Cross(c1 - a, c2 - a);
+        if (normal.Y < 0f) { (c1, c2) = (c2, c1); normal = -normal; }
+        normal = Vector3.Normalize(normal);
+        float h = (a.Y + c1.Y + c2.Y) / 3f;
+        uint hash = (uint)(x * 73856093) ^ (uint)(z * 19349663) ^ (uint)(k * 83492791);
+        hash *= 2654435761u;
+        var color = h < -1f ? Color.Lerp(palette.Sand, Color.FromHex(0x6E8B8E), MathX.Clamp01(-h / 30f)) : palette.Sample(h, 1f - normal.Y, hash >> 8);
+        b.AddTriangle(a, c1, c2, color);
+    }
+}

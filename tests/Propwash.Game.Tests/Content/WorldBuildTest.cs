@@ -1,0 +1,117 @@
+using System.Numerics;
+using Propwash.Game.Content.World;
+using Propwash.Platform.Physics;
+using Propwash.Platform.Scene;
+
+namespace Propwash.Game.Tests.Content;
+
+public sealed class WorldBuildTest : IDisposable
+{
+    private readonly List<SceneObject> crashes = new();
+    private AirportWorld world;
+    private readonly ContentEngine engine;
+
+    public WorldBuildTest()
+    {
+        ContentHooks.AttachCrashDetection = crashes.Add;
+        engine = new ContentEngine(() => world = WorldBuilder.Build(new SceneObject("AirPort_Obj").Transform));
+    }
+
+    public void Dispose()
+    {
+        ContentHooks.AttachCrashDetection = null;
+        engine.Dispose();
+    }
+
+    [Fact]
+    public void The_world_builds_headless_with_the_surfaces_the_wheels_recognise()
+    {
+        Assert.Contains("earthMesh", world.Terrain.Name);
+        Assert.NotNull(world.Terrain.GetComponent<TerrainCollider>());
+        Assert.Contains("MAREWater", world.Sea.Name);
+        Assert.NotNull(world.Sea.GetComponent<BoxCollider>());
+        Assert.Equal("runwayCollider", world.RunwayReference.Name);
+        Assert.Equal("runwayCollider2", world.RunwayReference2.Name);
+        Assert.Equal(WorldLayout.LandingSurfaceY, world.RunwayReference.Transform.Position.Y, 3);
+        Assert.Equal(WorldLayout.LandingSurfaceY, world.RunwayReference2.Transform.Position.Y, 3);
+        Assert.Same(world.RunwayReference, SceneObject.Find("runwayCollider"));
+        Assert.All(world.RunwaySurfaces, s => Assert.Contains("Runwaycollider", s.Name));
+        Assert.Equal(3, world.RunwaySurfaces.Count);
+    }
+
+    [Theory]
+    [InlineData(0f, -4200f)]        // main runway
+    [InlineData(-200f, 5600f)]      // second runway
+    [InlineData(3800f, -9200f)]     // carrier deck
+    public void A_ray_down_onto_a_landing_place_meets_a_runway_surface_at_landing_height(float x, float z)
+    {
+        Assert.True(PhysicsQuery.Raycast(new Vector3(x, 300f, z), -Vector3.UnitY, out var hit, 1000f));
+        Assert.Contains("Runwaycollider", hit.Collider.SceneObject.Name);
+        Assert.Equal(WorldLayout.LandingSurfaceY, hit.Point.Y, 1);
+    }
+
+    [Theory]
+    [InlineData(-3000f, 1000f)]
+    [InlineData(3700f, 1400f)]
+    [InlineData(2500f, -2000f)]
+    public void The_ground_the_plane_hits_is_the_height_function(float x, float z)
+    {
+        Assert.True(PhysicsQuery.Raycast(new Vector3(x, 3000f, z), -Vector3.UnitY, out var hit, 5000f));
+        Assert.Contains("earthMesh", hit.Collider.SceneObject.Name);
+        // Between grid points the collider interpolates; a few metres on steep ground is expected.
+        Assert.InRange(hit.Point.Y - WorldLayout.TerrainHeight(x, z), -12f, 12f);
+    }
+
+    [Fact]
+    public void Crash_detection_goes_on_terrain_sea_buildings_and_the_carrier_but_not_on_runways()
+    {
+        Assert.Contains(world.Terrain, crashes);
+        Assert.Contains(world.Sea, crashes);
+        Assert.Contains(crashes, c => c.Name.StartsWith("house_"));
+        Assert.Contains(crashes, c => c.Name == "controlTower");
+        Assert.Contains(crashes, c => c.Name == "CarrierIsland");
+        Assert.DoesNotContain(crashes, c => c.Name.Contains("Runwaycollider"));
+        Assert.Equal(world.CrashSurfaces, crashes);
+        Assert.All(crashes, c => Assert.NotNull(c.GetComponent<Collider>()));
+    }
+
+    [Fact]
+    public void Six_walls_one_per_side_with_their_inner_faces_on_the_edges_of_the_play_area()
+    {
+        Assert.Equal(new[] { 0, 1, 2, 3, 4, 5 }, world.Walls.Select(w => w.side).OrderBy(s => s));
+        foreach (var (wall, side) in world.Walls)
+        {
+            var box = wall.GetComponent<BoxCollider>();
+            Assert.True(box.IsTrigger);
+            var p = wall.Transform.Position;
+            float inner = side switch
+            {
+                0 => p.Z - box.Size.Z * 0.5f,
+                1 => -(p.Z + box.Size.Z * 0.5f),
+                2 => p.Y - box.Size.Y * 0.5f,
+                3 => -(p.Y + box.Size.Y * 0.5f),
+                4 => p.X - box.Size.X * 0.5f,
+                _ => -(p.X + box.Size.X * 0.5f),
+            };
+            float edge = side switch { 2 => WorldLayout.AreaCeiling, 3 => -WorldLayout.AreaFloor, _ => WorldLayout.AreaHalfSize };
+            Assert.Equal(edge, inner, 1);
+            // The turn-back moves the plane 200 inward: it must come out of the volume.
+            Assert.True(box.Size.X >= 200f || box.Size.Y >= 200f || box.Size.Z >= 200f);
+        }
+    }
+
+    [Fact]
+    public void Lamps_carry_their_light_as_first_child_and_the_approach_lights_know_landing()
+    {
+        Assert.NotEmpty(world.Lamps);
+        foreach (var lamp in world.Lamps)
+        {
+            Assert.Equal("Light", lamp.Object.Transform.GetChild(0).Name);
+            Assert.False(lamp.Object.Transform.GetChild(0).SceneObject.ActiveSelf);
+        }
+        Assert.Equal(4, world.LightAnimatorParent.Transform.ChildCount);
+        foreach (var row in world.LightAnimatorParent.Transform.Children)
+            Assert.True(row.SceneObject.GetComponent<Propwash.Platform.Rendering.Animator>().HasParameter("isLanding"));
+        Assert.True(world.FogParent.Transform.ChildCount > 0);
+    }
+}
