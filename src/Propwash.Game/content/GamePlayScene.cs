@@ -20,6 +20,7 @@ public static class GamePlayScene
 {
     public static void Build(Propwash.Platform.Scene.Scene scene)
     {
+        ContentHooks.AttachCrashDetection = FlightWorldRig.AttachCrashDetection;
         var gm = new SceneObject("Game_Manager").AddComponent<Game_Manager>();
         new SceneObject("Sound_Manager").AddComponent<Sound_Manager>();
         gm.tiltInputH = new SceneObject("TiltSteerInputH").AddComponent<TiltInput>();

@@ -74,7 +74,8 @@ public sealed class PhysicsWorld : IPhysicsStep, IDisposable
     {
         if (!(dt > 0f)) return;
         BeginStep(dt);
-        World.Step(dt, false);
+        try { World.Step(dt, false); }
+        catch (Exception e) { Diagnostics.Log.Error($"physics step failed: {e}"); }
         EndStep();
     }
 

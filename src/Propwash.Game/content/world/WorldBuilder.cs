@@ -26,6 +26,8 @@ public static class WorldBuilder
         var sea = Child(root.Transform, "MAREWater", new Vector3(0f, WorldLayout.WaterLevel, 0f));
         var water = sea.AddComponent<WaterSurface>();
         water.Size = new Vector2(WorldLayout.AreaHalfSize * 3f, WorldLayout.AreaHalfSize * 3f);
+        water.ShallowColor = Color.FromHex(0x3C93B5);
+        water.DeepColor = Color.FromHex(0x17507A);
         Box(sea, new Vector3(WorldLayout.AreaHalfSize * 3f, 4f, WorldLayout.AreaHalfSize * 3f), new Vector3(0f, -2f, 0f));
         ContentHooks.Crash(sea, crash);
 
