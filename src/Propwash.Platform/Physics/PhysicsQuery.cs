@@ -15,7 +15,9 @@ public static class PhysicsQuery
     // Filter state for the query running now; queries run on the main thread only.
     static bool hitTriggers;
     static RigidBody excludedBody;
+    static bool skipContaining;
     static readonly DynamicTree.RayCastFilterPre PreFilter = Accept;
+    static readonly DynamicTree.RayCastFilterPost PostFilter = AcceptHit;
 
     /// <summary>
     /// Casts a ray from <paramref name="origin"/> along <paramref name="direction"/> (any length, not zero)
@@ -23,11 +25,11 @@ public static class PhysicsQuery
     /// </summary>
     public static bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity,
         QueryTriggerInteraction triggers = QueryTriggerInteraction.UseGlobal)
-        => Cast(origin, direction, maxDistance, triggers, null, out hit);
+        => Cast(origin, direction, maxDistance, triggers, null, out hit, skipContainingColliders: true);
 
     public static bool Raycast(Vector3 origin, Vector3 direction, float maxDistance = float.PositiveInfinity,
         QueryTriggerInteraction triggers = QueryTriggerInteraction.UseGlobal)
-        => Cast(origin, direction, maxDistance, triggers, null, out _);
+        => Cast(origin, direction, maxDistance, triggers, null, out _, skipContainingColliders: true);
 
     /// <summary>Whether anything lies on the segment from <paramref name="start"/> to <paramref name="end"/>; the nearest hit.</summary>
     public static bool Linecast(Vector3 start, Vector3 end, out RaycastHit hit, QueryTriggerInteraction triggers = QueryTriggerInteraction.UseGlobal)
@@ -35,14 +37,19 @@ public static class PhysicsQuery
         var d = end - start;
         float len = d.Length();
         if (len < 1e-6f) { hit = default; return false; }
-        return Cast(start, d / len, len, triggers, null, out hit);
+        return Cast(start, d / len, len, triggers, null, out hit, skipContainingColliders: true);
     }
 
     public static bool Linecast(Vector3 start, Vector3 end, QueryTriggerInteraction triggers = QueryTriggerInteraction.UseGlobal)
         => Linecast(start, end, out _, triggers);
 
-    /// <summary>A ray that ignores the colliders of one body (a wheel's own plane).</summary>
-    internal static bool Cast(Vector3 origin, Vector3 direction, float maxDistance, QueryTriggerInteraction triggers, RigidBody exclude, out RaycastHit hit)
+    /// <summary>
+    /// A ray that may ignore the colliders of one body (a wheel's own plane). Scene queries skip colliders that
+    /// contain the ray's origin, as game code expects of a ray cast from inside an object; a wheel keeps them,
+    /// so that a wheel pressed into the ground still stands on it.
+    /// </summary>
+    internal static bool Cast(Vector3 origin, Vector3 direction, float maxDistance, QueryTriggerInteraction triggers, RigidBody exclude,
+        out RaycastHit hit, bool skipContainingColliders = false)
     {
         hit = default;
         var world = PhysicsWorld.CurrentIfAny;
@@ -51,6 +58,7 @@ public static class PhysicsQuery
         var dir = (direction / len).ToJ();
         hitTriggers = triggers == QueryTriggerInteraction.Collide || (triggers == QueryTriggerInteraction.UseGlobal && QueriesHitTriggers);
         excludedBody = exclude;
+        skipContaining = skipContainingColliders;
         bool found;
         IDynamicTreeProxy proxy;
         JVector normal;
@@ -58,8 +66,8 @@ public static class PhysicsQuery
         try
         {
             found = float.IsPositiveInfinity(maxDistance)
-                ? world.World.DynamicTree.RayCast(origin.ToJ(), dir, PreFilter, null, out proxy, out normal, out lambda)
-                : world.World.DynamicTree.RayCast(origin.ToJ(), dir, maxDistance, PreFilter, null, out proxy, out normal, out lambda);
+                ? world.World.DynamicTree.RayCast(origin.ToJ(), dir, PreFilter, PostFilter, out proxy, out normal, out lambda)
+                : world.World.DynamicTree.RayCast(origin.ToJ(), dir, maxDistance, PreFilter, PostFilter, out proxy, out normal, out lambda);
         }
         finally { excludedBody = null; }
         Collider owner = found && proxy is RigidBodyShape shape ? ShapeOwner.Of(shape) : null;
@@ -83,6 +91,10 @@ public static class PhysicsQuery
         hit.Normal = nl > 1e-9f ? bestNormal / nl : -d;
         return true;
     }
+
+    /// <summary>A convex shape reports a ray from inside it at distance 0.</summary>
+    static bool AcceptHit(DynamicTree.RayCastResult result)
+        => !(skipContaining && result.Lambda <= 0f && result.Entity is ColliderShape);
 
     static bool Accept(IDynamicTreeProxy proxy)
     {
