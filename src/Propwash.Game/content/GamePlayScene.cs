@@ -34,6 +34,7 @@ public static class GamePlayScene
         GamePlayTemplates.Assign(gm);
         var ui = GamePlayInterface.Build(gm, levels);
         FlightSceneRig.Attach(gm, ui);
+        Missions.MissionSceneRig.Attach(gm, ui);
 
         gm.aeroplaneIndex = PlaneEntries.DefaultSelection;
         gm.garaj_active_plane = gm.garajAeroplaneParent.Transform.GetChild(gm.aeroplaneIndex).SceneObject;
