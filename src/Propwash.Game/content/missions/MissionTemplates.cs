@@ -27,7 +27,7 @@ public static class MissionTemplates
     static readonly Material MissileMaterial = new(Color.White, "Missiles");
 
     /// <summary>Called with every enemy missile copy; the crash detection goes here so that a hit downs the plane.</summary>
-    public static Action<SceneObject> AttachCrashDetection { get; set; } = DefaultCrashDetection;
+    public static Action<SceneObject> AttachCrashDetection { get; set; } = FlightWorldRig.AttachCrashDetection;
 
     public static void Assign(Game_Manager gm)
     {
@@ -102,7 +102,4 @@ public static class MissionTemplates
         spray.StartSpeed = 24f;
         return o;
     });
-
-    /// <summary>The flight's crash detection on an enemy missile: a hit downs the plane as a crash into a tower would.</summary>
-    static void DefaultCrashDetection(SceneObject missile) => missile.AddComponent<terrain_Collider>();
 }
