@@ -49,6 +49,9 @@ public static class MissionTemplates
     public static Template EnemyMissile() => new("enemyMissile", parent =>
     {
         var o = MissileBody("enemyMissile", parent, Color.FromHex(0x7A2A2A), Color.FromHex(0x2B2B2B), EnemyMissileMass);
+        // At 140 it moves 2.8 a step, less than its own length plus the thinnest part of a plane, so plain overlap
+        // tests cannot miss a hit; the swept test tends to glance a coasting body off without a contact.
+        o.GetComponent<Rigidbody>().CollisionDetectionMode = CollisionDetectionMode.Discrete;
         o.AddComponent<EnemyMissileCollission>();
         AttachCrashDetection?.Invoke(o);
         return o;
