@@ -43,6 +43,7 @@ public static class PhysicsBench
         using var host = new GameHost(new HeadlessFace(new ManualClock(Dt)));
         host.Boot();
         double setupMs = setupWatch.Elapsed.TotalMilliseconds;
+        long managedMb = GC.GetTotalMemory(true) / (1024 * 1024);
         var world = PhysicsWorld.Current;
         var jitter = world.World;
 
@@ -97,7 +98,7 @@ public static class PhysicsBench
         bool pass = oursMedian < 1.0 && ratio <= 1.3 && allocated == 0;
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"{{\"suite\":\"physics\",\"case\":\"level world at 50 Hz\",\"terrain_cells\":\"{Cells}x{Cells}\",\"terrain_triangles\":{Cells * Cells * 2}," +
-            $"\"missiles\":{Missiles},\"towers\":{Towers},\"wheels_grounded\":{(grounded ? "true" : "false")},\"plane_speed\":{plane.Velocity.Length():0.00},\"plane_x\":{plane.Transform.Position.X:0.000},\"plane_z\":{plane.Transform.Position.Z:0.0},\"plane_y\":{plane.Transform.Position.Y:0.00},\"setup_ms\":{setupMs:0.0}," +
+            $"\"missiles\":{Missiles},\"towers\":{Towers},\"wheels_grounded\":{(grounded ? "true" : "false")},\"plane_speed\":{plane.Velocity.Length():0.00},\"plane_x\":{plane.Transform.Position.X:0.000},\"plane_z\":{plane.Transform.Position.Z:0.0},\"plane_y\":{plane.Transform.Position.Y:0.00},\"setup_ms\":{setupMs:0.0},\"managed_heap_mb\":{managedMb}," +
             $"\"steps\":{measured},\"step_plus_glue_median_ms\":{oursMedian:0.0000},\"step_plus_glue_p99_ms\":{P99(ours):0.0000}," +
             $"\"glue_before_median_ms\":{Median(before_):0.0000},\"glue_after_median_ms\":{Median(after_):0.0000},\"jitter_direct_median_ms\":{directMedian:0.0000},\"jitter_direct_p99_ms\":{P99(direct):0.0000},\"glue_ratio\":{ratio:0.000}," +
             $"\"allocated_bytes\":{allocated},\"allocated_bytes_per_step\":{(double)allocated / measured:0.###},\"gen0_collections\":{gcs}," +

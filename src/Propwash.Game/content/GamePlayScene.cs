@@ -20,6 +20,7 @@ public static class GamePlayScene
 {
     public static void Build(Propwash.Platform.Scene.Scene scene)
     {
+        ContentHooks.AttachCrashDetection = FlightWorldRig.AttachCrashDetection;
         var gm = new SceneObject("Game_Manager").AddComponent<Game_Manager>();
         new SceneObject("Sound_Manager").AddComponent<Sound_Manager>();
         gm.tiltInputH = new SceneObject("TiltSteerInputH").AddComponent<TiltInput>();
@@ -33,6 +34,7 @@ public static class GamePlayScene
         GamePlayTemplates.Assign(gm);
         var ui = GamePlayInterface.Build(gm, levels);
         FlightSceneRig.Attach(gm, ui);
+        Missions.MissionSceneRig.Attach(gm, ui);
 
         gm.aeroplaneIndex = PlaneEntries.DefaultSelection;
         gm.garaj_active_plane = gm.garajAeroplaneParent.Transform.GetChild(gm.aeroplaneIndex).SceneObject;

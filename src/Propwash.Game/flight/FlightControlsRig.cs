@@ -36,6 +36,8 @@ public static class FlightControlsRig
         scrollbar.axis = "Vertical";
         scrollbar.speedSlider = slider;
         slider.OnValueChanged.AddListener(scrollbar.HandleInput);
+        // On the desktop the throttle keys move the lever as a finger would.
+        if (slider.SceneObject.GetComponent<SliderAxisDrive>() == null) slider.SceneObject.AddComponent<SliderAxisDrive>();
         return scrollbar;
     }
 }

@@ -18,7 +18,7 @@ public static class FlightSceneRig
 
         var planes = gm.gamePlayAeroplaneParent?.Transform;
         if (planes != null)
-            for (int i = 0; i < planes.ChildCount; i++) FlyablePlaneRig.Attach(planes.GetChild(i).SceneObject, i);
+            for (int i = 0; i < planes.ChildCount; i++) FlyablePlaneRig.Attach(planes.GetChild(i).SceneObject, i, gm.runwayCollider?.Transform);
 
         if (gm.AirPort_Obj != null) AttachWalls(gm.AirPort_Obj.Transform);
     }

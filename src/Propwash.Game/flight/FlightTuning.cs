@@ -9,9 +9,9 @@ namespace Propwash.Game;
 public static class FlightTuning
 {
     /// <summary>Bank asked for by a full left/right deflection, degrees.</summary>
-    public const float MaxRollAngle = 80f;
+    public const float MaxRollAngle = 45f;
     /// <summary>Pitch asked for by a full up/down deflection, degrees.</summary>
-    public const float MaxPitchAngle = 80f;
+    public const float MaxPitchAngle = 30f;
 
     public static void Apply(AeroplaneController controller, Rigidbody body, int index)
     {

@@ -18,8 +18,11 @@ public static class FlyablePlaneRig
     public const string TyreCameraName = "TyreCamera";
     public const string GearCameraName = "GearCamera";
 
-    /// <summary>Adds what is missing to <paramref name="planeRoot"/> (the flyable plane number <paramref name="index"/>) and returns its flight model.</summary>
-    public static AeroplaneController Attach(SceneObject planeRoot, int index)
+    /// <summary>
+    /// Adds what is missing to <paramref name="planeRoot"/> (the flyable plane number <paramref name="index"/>)
+    /// and returns its flight model. <paramref name="landingRunway"/> is the runway the gear opens for.
+    /// </summary>
+    public static AeroplaneController Attach(SceneObject planeRoot, int index, Transform landingRunway = null)
     {
         var root = planeRoot.Transform;
         var controller = planeRoot.GetComponent<AeroplaneController>() ?? planeRoot.AddComponent<AeroplaneController>();
@@ -31,7 +34,7 @@ public static class FlyablePlaneRig
 
         EnsureRootCollider(planeRoot);
         AttachWheels(root, root.Find(TyreCameraName)?.SceneObject);
-        AttachGear(planeRoot, root.Find(GearCameraName)?.SceneObject);
+        AttachGear(planeRoot, root.Find(GearCameraName)?.SceneObject, landingRunway);
         AttachFans(root);
         return controller;
     }
@@ -64,11 +67,11 @@ public static class FlyablePlaneRig
         }
     }
 
-    static void AttachGear(SceneObject planeRoot, SceneObject gearCamera)
+    static void AttachGear(SceneObject planeRoot, SceneObject gearCamera, Transform landingRunway)
     {
         var gear = planeRoot.GetComponent<LandingGear>() ?? planeRoot.AddComponent<LandingGear>();
         gear.tyreOpenCamera ??= gearCamera;
-        gear.runwayLanding ??= Game_Manager.instance?.runwayCollider?.Transform;
+        gear.runwayLanding ??= landingRunway;
         if (gear.audioSource == null)
         {
             gear.audioSource = planeRoot.AddComponent<AudioSource>();

@@ -63,19 +63,22 @@ public class TiltInput : Component
         }
     }
 
-    /// <summary>Centres the up/down tilt on the phone's present attitude.</summary>
+    /// <summary>
+    /// Centres the up/down tilt on the attitude the phone is held at. On the desktop that is the level attitude
+    /// the keys spring back to, not a key that happens to be held at this moment.
+    /// </summary>
     public void resetTiltAngle_SidewayAxis()
     {
         centreAngleOffset = 0f;
-        newAngleUpDown = Calibrate(UpDownAngle(Input.Acceleration), ref centreAngleOffset);
+        newAngleUpDown = Calibrate(UpDownAngle(Input.RestingAcceleration), ref centreAngleOffset);
         isReadyUpdate = true;
     }
 
-    /// <summary>Centres the left/right tilt on the phone's present attitude.</summary>
+    /// <summary>Centres the left/right tilt on the attitude the phone is held at (see the up/down one).</summary>
     public void resetTiltAngle_ForwardAxis()
     {
         centreAngleOffset = 0f;
-        newAngleLeftRight = Calibrate(LeftRightAngle(Input.Acceleration), ref centreAngleOffset);
+        newAngleLeftRight = Calibrate(LeftRightAngle(Input.RestingAcceleration), ref centreAngleOffset);
         isReadyUpdate = true;
     }
 

@@ -1,15 +1,186 @@
+using System.Collections;
+using System.Numerics;
+using Propwash.Platform.Mathematics;
+using Propwash.Platform.Physics;
+using Propwash.Platform.Rendering;
 using Propwash.Platform.Scene;
+using Propwash.Platform.Timing;
 
 namespace Propwash.Game;
 
-// Stand-in for the plane's helper of the pickups and hazards work, with only the tyre-smoke operations the
-// landing calls; that work replaces this file.
-
-/// <summary>The plane's mission helper: tyre smoke at touchdown (and more, once written).</summary>
+/// <summary>
+/// One component for many small jobs. The role comes from the own object's tag or name at every hook:
+/// a balloon (tag "airBaloon"), a tornado zone ("tornado"), the finish camera ("completeCameraObj"), the
+/// water shower ("WaterShower"), the front wheel's height probe ("WheelFront"); plus the tyre-smoke switch
+/// and small hide and sound operations for buttons and animation events.
+/// </summary>
 public class helping_function_myScript : Component
 {
-    public bool isTyreSmoke;
+    public const string BalloonTag = "airBaloon";
+    public const string FinishCameraName = "completeCameraObj";
 
-    public void startTyreSmokeObject() => isTyreSmoke = true;
-    public void stopTyreSmokeObject() => isTyreSmoke = false;
+    public RaycastHit hitRaycast;
+    /// <summary>The plane the finish camera watches.</summary>
+    public Transform targetPlayer;
+    /// <summary>Play the star-complete sound whenever the object becomes active.</summary>
+    public bool isStarCompleteSound;
+    public SceneObject[] tyreSmokeObjects = Array.Empty<SceneObject>();
+    public CapsuleCollider capsuleCollForBaloon;
+    /// <summary>Strength of the tornado push, force and torque alike.</summary>
+    public float forceSpeed = 200f;
+    public Rigidbody playerBody;
+
+    public readonly WaitForSeconds veryVerySmallVal = new(0.00001f);
+    public readonly WaitForSeconds zero = new(0f);
+    public readonly WaitForSeconds twoSec = new(2f);
+    public readonly WaitForSeconds zeroPointOne = new(0.1f);
+
+    static readonly Vector3 WorldLeft = new(-1f, 0f, 0f);
+    /// <summary>Wheel radius and gear height between the front wheel's origin and the plane's belly line.</summary>
+    const float WheelHeightOffset = 1.18f;
+
+    bool isBalloon => SceneObject.Tag == BalloonTag;
+    bool has(string part) => Name.Contains(part, StringComparison.Ordinal);
+
+    public override void OnEnable()
+    {
+        if (isBalloon)
+        {
+            // A restarted level re-arms the balloon: the star of this attempt is not collected yet.
+            Game_Manager.instance?.collectStar_reset();
+            capsuleCollForBaloon = GetComponent<CapsuleCollider>();
+            if (capsuleCollForBaloon != null) capsuleCollForBaloon.Enabled = true;
+        }
+        if (isStarCompleteSound) Sound_Manager.instance.play_starComplete_Sound();
+    }
+
+    public override void OnTriggerEnter(Collider other)
+    {
+        if (!isBalloon || other.SceneObject.Tag != "Player") return;
+        // Collected once: the pickup flies on without its trigger.
+        if (capsuleCollForBaloon != null) capsuleCollForBaloon.Enabled = false;
+        StartCoroutine(move_airBaloon());
+    }
+
+    public override void OnTriggerStay(Collider other)
+    {
+        if (!has("tornado") || other.SceneObject.Tag != "Player") return;
+        if (!Exists(playerBody) || !playerBody.SceneObject.ActiveSelf)
+            playerBody = other.SceneObject.GetComponent<Rigidbody>();
+        if (playerBody == null) return;
+        playerBody.AddForce(WorldLeft * forceSpeed);
+        playerBody.AddTorque(WorldLeft * forceSpeed);
+    }
+
+    public override void Start()
+    {
+        if (has(FinishCameraName))
+        {
+            targetPlayer = SceneObject.FindWithTag("Player")?.Transform;
+            StartCoroutine(destroyMySelf());
+        }
+        else if (has("WaterShower"))
+        {
+            StartCoroutine(destroyMySelfOnly(1.7f));
+        }
+    }
+
+    public override void LateUpdate()
+    {
+        if (has("WheelFront"))
+        {
+            if (PhysicsQuery.Raycast(Transform.Position, -Vector3.UnitY, out hitRaycast))
+                UI_Manager.instance.setHeight_gamePlay(hitRaycast.Distance - WheelHeightOffset);
+        }
+        else if (has(FinishCameraName))
+        {
+            if (targetPlayer != null) Transform.LookAt(targetPlayer.Position);
+        }
+    }
+
+    /// <summary>Draws the balloon to the plane while shrinking it, then collects it for the star.</summary>
+    public IEnumerator move_airBaloon()
+    {
+        var parent = Transform.Parent;
+        Vector3 startPosition = parent.LocalPosition;
+        float startScale = parent.LocalScale.X;
+        const float shrinkStep = 1000f;
+        const float moveStep = 30f;
+        var followPoint = Game_Manager.instance.gamePlay_active_plane.Transform.Find("BaloonAttract");
+
+        while (parent.LocalScale.X > 1f)
+        {
+            parent.LocalScale -= new Vector3(shrinkStep);
+            yield return zero;
+            parent.Position = Vectors.MoveTowards(parent.Position, followPoint.Position, moveStep);
+        }
+
+        Sound_Manager.instance.play_collectBaloon_Sound();
+        parent.LocalPosition = startPosition;
+        parent.LocalScale = new Vector3(startScale);
+        Game_Manager.instance.collectStar();
+        for (int i = 0; i < followPoint.ChildCount; i++) followPoint.GetChild(i).SceneObject.SetActive(true);
+        parent.SceneObject.SetActive(false);
+    }
+
+    /// <summary>Fades the object's material out in ten steps, then hides the object.</summary>
+    public IEnumerator hide_airBaloon()
+    {
+        var material = GetComponent<MeshRenderer>().Material;
+        float alpha = 1f;
+        while (alpha >= 0f)
+        {
+            var c = material.Color;
+            material.Color = new Color(c.R, c.G, c.B, alpha);
+            yield return veryVerySmallVal;
+            alpha -= 0.1f;
+        }
+        SceneObject.SetActive(false);
+    }
+
+    /// <summary>The finish camera's life: gameplay display off, the level completed 2 s later, gone 0.1 s after.</summary>
+    public IEnumerator destroyMySelf()
+    {
+        UI_Manager.instance.hide_gamePlay_panel();
+        yield return twoSec;
+        Game_Manager.instance.completeGame();
+        yield return zeroPointOne;
+        var named = SceneObject.Find(FinishCameraName);
+        if (named != null) SceneObject.Destroy(named);
+        SceneObject.Destroy(SceneObject);
+    }
+
+    public IEnumerator destroyMySelfOnly(float time)
+    {
+        yield return new WaitForSeconds(time);
+        SceneObject.Destroy(SceneObject);
+    }
+
+    public void hide_tiltPanel()
+    {
+        var ui = UI_Manager.instance;
+        if (ui.Tilt_leftRight_tutorial != null && ui.Tilt_leftRight_tutorial.ActiveSelf) ui.tap_to_hide_leftRight_tutorial();
+    }
+
+    public void hideBaloonTutorial()
+    {
+        var ui = UI_Manager.instance;
+        if (ui.hit_balloon_tutorial != null && ui.hit_balloon_tutorial.ActiveSelf) ui.tap_to_hide_airBaloon_tutorial();
+    }
+
+    public void play_swipe_sound() => Sound_Manager.instance.play_swipe_Sound();
+    public void play_popUp_sound() => Sound_Manager.instance.play_popUp_Sound();
+    public void hide_my_parent() => Transform.Parent?.SceneObject.SetActive(false);
+    public void hide_mySelf() => SceneObject.SetActive(false);
+
+    /// <summary>Tyre smoke on, in array order (the landing roll).</summary>
+    public void startTyreSmokeObject()
+    {
+        for (int i = 0; i < tyreSmokeObjects.Length; i++) tyreSmokeObjects[i]?.SetActive(true);
+    }
+
+    public void stopTyreSmokeObject()
+    {
+        for (int i = 0; i < tyreSmokeObjects.Length; i++) tyreSmokeObjects[i]?.SetActive(false);
+    }
 }

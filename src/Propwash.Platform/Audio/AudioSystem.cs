@@ -85,8 +85,7 @@ public static class AudioSystem
         if (attached != null) { attached.AfterLateUpdate -= OnFrame; attached = null; }
         backend?.Dispose();
         backend = null;
-        capture?.Dispose();
-        capture = null;
+        CloseCapture();
         FramesPlayed = 0;
     }
 
@@ -120,7 +119,26 @@ public static class AudioSystem
         rt.AfterLateUpdate += OnFrame;
     }
 
-    static void OnFrame() => Step(Time.UnscaledDeltaTime);
+    static void OnFrame()
+    {
+        try { Step(Time.UnscaledDeltaTime); }
+        catch (Exception e)
+        {
+            // Sound must never stop the game: report once and carry on silently.
+            Log.Error($"audio: the mixer failed and sound is off for this run: {e}");
+            if (attached != null) { attached.AfterLateUpdate -= OnFrame; attached = null; }
+            backend?.Dispose();
+            backend = null;
+            CloseCapture();
+        }
+    }
+
+    static void CloseCapture()
+    {
+        try { capture?.Dispose(); }
+        catch (IOException) { }
+        capture = null;
+    }
 
     /// <summary>One frame of audio: read the sources, mix what the output wants, hand it over.</summary>
     public static void Step(float realDelta)
@@ -133,9 +151,19 @@ public static class AudioSystem
         for (int done = 0; done < frames; done += AudioMixer.BlockFrames)
         {
             m.MixBlock(block);
-            capture?.Write(block);
+            if (capture != null) WriteCapture();
             backend.Submit(block, silent);
             FramesPlayed += AudioMixer.BlockFrames;
+        }
+    }
+
+    static void WriteCapture()
+    {
+        try { capture.Write(block); }
+        catch (IOException e)
+        {
+            Log.Warn($"audio: the capture file {capture.Path} stopped at {capture.Frames / (double)AudioMixer.SampleRate:0.0} s: {e.Message}");
+            CloseCapture();
         }
     }
 

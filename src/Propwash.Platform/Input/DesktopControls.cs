@@ -42,6 +42,7 @@ public sealed class DesktopControls
         // Up pushes the nose down, as on a flight stick; the left stick's up (y > 0) does the same.
         Tilt.Step(dt, (right ? 1 : 0) - (left ? 1 : 0), (up ? 1 : 0) - (down ? 1 : 0), pad.Connected ? pad.LeftStick : Vector2.Zero);
         s.Acceleration = Tilt.Acceleration;
+        s.RestingAcceleration = EmulatedTilt.AccelerationFor(0f, 0f);
 
         bool padLeft = pad.Connected && (pad[GamepadButtonId.DpadLeft] || pad.LeftStick.X < -StickPress);
         bool padRight = pad.Connected && (pad[GamepadButtonId.DpadRight] || pad.LeftStick.X > StickPress);

@@ -74,6 +74,13 @@ public static class Input
     /// <summary>The device's acceleration vector in g (x right, y up the screen, z out of the screen).</summary>
     public static Vector3 Acceleration => current.Acceleration;
 
+    /// <summary>
+    /// The acceleration vector of the attitude the player holds the device at when not steering, for centring
+    /// tilt controls: on the desktop the level attitude the emulated phone springs back to, elsewhere the
+    /// present reading.
+    /// </summary>
+    public static Vector3 RestingAcceleration => current.RestingAcceleration != Vector3.Zero ? current.RestingAcceleration : current.Acceleration;
+
     public static bool HasFocus => current.HasFocus;
 
     /// <summary>An axis by name: the pointer axes, else a registered virtual axis; an axis nobody provides reads 0.</summary>

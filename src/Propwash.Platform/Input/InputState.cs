@@ -13,6 +13,12 @@ public sealed class InputState
     public float Scroll;
     /// <summary>The acceleration vector the game reads (the emulated phone attitude on the desktop), in g.</summary>
     public Vector3 Acceleration;
+    /// <summary>
+    /// The acceleration of the attitude the player holds the device at when not steering; zero when the source
+    /// cannot tell it apart from <see cref="Acceleration"/> (a real phone). The desktop's keys and sticks are
+    /// deflections that spring back, so there it is always level.
+    /// </summary>
+    public Vector3 RestingAcceleration;
     public bool HasFocus = true;
     /// <summary>The first connected gamepad.</summary>
     public readonly GamepadState Gamepad = new();
@@ -24,6 +30,7 @@ public sealed class InputState
         o.PointerPosition = PointerPosition;
         o.Scroll = Scroll;
         o.Acceleration = Acceleration;
+        o.RestingAcceleration = RestingAcceleration;
         o.HasFocus = HasFocus;
         Gamepad.CopyTo(o.Gamepad);
     }

@@ -96,13 +96,19 @@ internal sealed class BodyHost
         var p = Body.Position.ToV();
         var q = Body.Orientation.ToQ();
         c.BuiltScale = c.Transform.LossyScale;
-        try { c.BuildShapes(p, q, c.Shapes); }
+        try
+        {
+            c.BuildShapes(p, q, c.Shapes);
+            if (c.Shapes.Count > 0) Body.AddShapes(c.Shapes, MassInertiaUpdateMode.Preserve);
+        }
         catch (Exception e)
         {
+            // A broken shape (degenerate, not finite) leaves the collider out of the world; the game goes on.
             Diagnostics.Log.Error($"{c}: collider shape could not be built: {e.Message}");
+            for (int i = 0; i < c.Shapes.Count; i++)
+                if (c.Shapes[i].RigidBody == Body) Body.RemoveShape(c.Shapes[i], MassInertiaUpdateMode.Preserve);
             c.Shapes.Clear();
         }
-        if (c.Shapes.Count > 0) Body.AddShapes(c.Shapes, MassInertiaUpdateMode.Preserve);
     }
 
     void RemoveShapes(Collider c)

@@ -40,14 +40,14 @@ public sealed class Rigidbody : Component
     public float Mass
     {
         get => mass;
-        set { mass = MathF.Max(1e-4f, value); Host?.UpdateMass(); }
+        set { if (!Valid(value, "mass")) return; mass = MathF.Max(1e-4f, value); Host?.UpdateMass(); }
     }
 
     /// <summary>Linear drag per second (see the drag law on the class).</summary>
-    public float Drag { get => drag; set { drag = MathF.Max(0f, value); if (Host != null) Host.DampingDt = -1f; } }
+    public float Drag { get => drag; set { if (!Valid(value, "drag")) return; drag = MathF.Max(0f, value); if (Host != null) Host.DampingDt = -1f; } }
 
     /// <summary>Angular drag per second (see the drag law on the class).</summary>
-    public float AngularDrag { get => angularDrag; set { angularDrag = MathF.Max(0f, value); if (Host != null) Host.DampingDt = -1f; } }
+    public float AngularDrag { get => angularDrag; set { if (!Valid(value, "angular drag")) return; angularDrag = MathF.Max(0f, value); if (Host != null) Host.DampingDt = -1f; } }
 
     public bool UseGravity
     {
@@ -124,6 +124,7 @@ public sealed class Rigidbody : Component
         get => Body != null ? Body.Velocity.ToV() : pendingVelocity;
         set
         {
+            if (!Valid(value, "velocity")) return;
             if (Body == null) { pendingVelocity = value; return; }
             if (bodyType == RigidbodyType.Static) return;
             Body.Velocity = MaskLinear(value).ToJ();
@@ -137,6 +138,7 @@ public sealed class Rigidbody : Component
         get => Body != null ? Body.AngularVelocity.ToV() : pendingAngularVelocity;
         set
         {
+            if (!Valid(value, "angular velocity")) return;
             if (Body == null) { pendingAngularVelocity = value; return; }
             if (bodyType == RigidbodyType.Static) return;
             Body.AngularVelocity = MaskAngular(value).ToJ();
@@ -153,14 +155,14 @@ public sealed class Rigidbody : Component
             var p = Body.Position.ToV();
             return centerOfMass == Vector3.Zero ? p : p - Vector3.Transform(centerOfMass, Body.Orientation.ToQ());
         }
-        set { Transform.Position = value; Host?.Teleport(); }
+        set { if (!Valid(value, "position")) return; Transform.Position = value; Host?.Teleport(); }
     }
 
     /// <summary>World rotation; setting it turns body and transform at once.</summary>
     public Quaternion Rotation
     {
         get => Body != null ? Body.Orientation.ToQ() : Transform.Rotation;
-        set { Transform.Rotation = value; Host?.Teleport(); }
+        set { if (!Valid(value, "rotation")) return; Transform.Rotation = value; Host?.Teleport(); }
     }
 
     public float Speed => Velocity.Length();
@@ -169,6 +171,7 @@ public sealed class Rigidbody : Component
 
     public void AddForce(Vector3 force, ForceMode mode = ForceMode.Force)
     {
+        if (!Valid(force, "force")) return;
         var b = Body;
         if (b == null || bodyType != RigidbodyType.Dynamic) return;
         switch (mode)
@@ -188,6 +191,7 @@ public sealed class Rigidbody : Component
     /// <summary>A force applied at a world point: it also turns the body.</summary>
     public void AddForceAtPosition(Vector3 force, Vector3 position, ForceMode mode = ForceMode.Force)
     {
+        if (!Valid(force, "force") || !Valid(position, "force position")) return;
         var b = Body;
         if (b == null || bodyType != RigidbodyType.Dynamic) return;
         if (mode == ForceMode.Force || mode == ForceMode.Acceleration)
@@ -205,6 +209,7 @@ public sealed class Rigidbody : Component
     /// <summary>Torque in world axes.</summary>
     public void AddTorque(Vector3 torque, ForceMode mode = ForceMode.Force)
     {
+        if (!Valid(torque, "torque")) return;
         var b = Body;
         if (b == null || bodyType != RigidbodyType.Dynamic) return;
         switch (mode)
@@ -244,6 +249,7 @@ public sealed class Rigidbody : Component
     /// </summary>
     public void MovePosition(Vector3 position)
     {
+        if (!Valid(position, "position")) return;
         if (Host == null || bodyType != RigidbodyType.Kinematic) { Position = position; return; }
         HasMoveTarget = true; MoveTarget = position;
     }
@@ -251,6 +257,7 @@ public sealed class Rigidbody : Component
     /// <summary>Turns the body to a rotation: a kinematic body during the next step, a dynamic body at once.</summary>
     public void MoveRotation(Quaternion rotation)
     {
+        if (!Valid(rotation, "rotation")) return;
         if (Host == null || bodyType != RigidbodyType.Kinematic) { Rotation = rotation; return; }
         HasRotateTarget = true; RotateTarget = Quaternion.Normalize(rotation);
     }
@@ -260,6 +267,38 @@ public sealed class Rigidbody : Component
     public bool IsSleeping() => Body != null && !Body.IsActive;
 
     // ---- Engine side ----
+
+    static int rejectedInputs;
+
+    /// <summary>
+    /// A value that is not a finite number would poison the whole world: it is refused with an error, the
+    /// first few times in the log.
+    /// </summary>
+    bool Valid(Vector3 v, string what)
+    {
+        if (float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z)) return true;
+        Reject(what, v.ToString());
+        return false;
+    }
+
+    bool Valid(float f, string what)
+    {
+        if (float.IsFinite(f)) return true;
+        Reject(what, f.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        return false;
+    }
+
+    bool Valid(Quaternion q, string what)
+    {
+        if (float.IsFinite(q.X) && float.IsFinite(q.Y) && float.IsFinite(q.Z) && float.IsFinite(q.W) && q.LengthSquared() > 1e-12f) return true;
+        Reject(what, q.ToString());
+        return false;
+    }
+
+    void Reject(string what, string value)
+    {
+        if (++rejectedInputs <= 20) Diagnostics.Log.Error($"{this}: {what} {value} is not valid; ignored");
+    }
 
     // Velocity changes from the wheels during one step, gathered here and handed to the body once.
     Vector3 wheelLinear, wheelAngular;

@@ -24,8 +24,8 @@ internal sealed class AudioRig : IDisposable
             Source = o.AddComponent<AudioSource>();
             Source.Clip = clip;
             Source.Loop = loop;
+            Source.PlayOnAwake = play;   // the scene's objects come alive after this build, and the source plays then
             setup?.Invoke(Source);
-            if (play) Source.Play();
         });
     }
 

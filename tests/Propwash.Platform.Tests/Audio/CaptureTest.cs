@@ -87,4 +87,21 @@ public class CaptureTest
         e.Frames(20);
         Assert.False(source.IsPlaying);
     }
+
+    [Fact]
+    public void A_fresh_engine_starts_with_no_voices_and_the_master_controls_reset()
+    {
+        using (var first = new AudioRig(TestClips.Sine(440f, 1f), loop: true))
+        {
+            AudioListener.Volume = 0.3f;
+            AudioListener.Pause = true;
+            Assert.Equal(1, first.Mixer.ActiveVoiceCount);
+        }
+        using var second = new AudioRig(TestClips.Sine(220f, 1f), loop: true, play: false);
+        Assert.Equal(0, second.Mixer.ActiveVoiceCount);
+        Assert.Equal(1, second.Mixer.SourceCount);
+        Assert.Equal(1f, AudioListener.Volume);
+        Assert.False(AudioListener.Pause);
+        Assert.Same(second.Listener, AudioListener.Current);
+    }
 }

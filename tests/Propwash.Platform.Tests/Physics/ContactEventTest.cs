@@ -53,6 +53,30 @@ public class ContactEventTest
         Assert.Equal(0f, body.Velocity.Y, 3);
     }
 
+    sealed class Thruster : Component
+    {
+        public Rigidbody Body;
+        public override void FixedUpdate() => Body.AddRelativeForce(new Vector3(0f, 0f, 0.01f));
+    }
+
+    [Fact]
+    public void A_slow_plane_under_its_engine_stays_awake_and_keeps_reporting_trigger_stays()
+    {
+        Recorder zone = null; Rigidbody body = null;
+        using var e = new Engine(_ =>
+        {
+            var plane = Box("plane", new Vector3(0f, 20f, 0f), Vector3.One);
+            body = Body(plane, 100f);
+            body.UseGravity = false;
+            plane.AddComponent<Thruster>().Body = body;
+            zone = Box("tornado", new Vector3(0f, 20f, 0f), new Vector3(30f, 30f, 30f), trigger: true).AddComponent<Recorder>();
+        }, frameStep: 0.02f);
+        e.Seconds(5f);
+        Assert.False(body.IsSleeping());
+        Assert.Equal(new[] { "TriggerEnter plane" }, zone.Log);
+        Assert.InRange(zone.TriggerStayFrames.Count, 248, 251);
+    }
+
     [Fact]
     public void A_disabled_trigger_reports_nothing_and_an_inactive_one_neither()
     {

@@ -193,6 +193,31 @@ public class RigidbodyTest
     }
 
     [Fact]
+    public void Values_that_are_not_numbers_are_refused_and_the_world_goes_on()
+    {
+        Rigidbody rb = null;
+        using var e = new Engine(_ =>
+        {
+            rb = Body(Box("plane", new Vector3(0f, 100f, 0f), Vector3.One));
+            rb.UseGravity = false;
+            rb.Velocity = new Vector3(0f, 0f, 10f);
+        }, frameStep: 0.02f);
+        int errors = Propwash.Platform.Diagnostics.Log.ErrorCount;
+        var nan = new Vector3(float.NaN, 0f, 0f);
+        rb.Velocity = nan;
+        rb.AddForce(nan);
+        rb.AddTorque(new Vector3(float.PositiveInfinity, 0f, 0f));
+        rb.MoveRotation(new Quaternion(float.NaN, 0f, 0f, 1f));
+        rb.Drag = float.NaN;
+        rb.Mass = float.PositiveInfinity;
+        e.Seconds(1f);
+        Assert.True(Propwash.Platform.Diagnostics.Log.ErrorCount > errors);
+        Assert.Equal(10f, rb.Velocity.Z, 0.01f);
+        Assert.InRange(rb.Transform.Position.Z, 9.5f, 10.5f);
+        Assert.True(float.IsFinite(rb.Transform.Rotation.X));
+    }
+
+    [Fact]
     public void No_physics_runs_at_time_scale_zero()
     {
         Rigidbody rb = null;

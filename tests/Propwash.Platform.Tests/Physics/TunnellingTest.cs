@@ -37,4 +37,26 @@ public class TunnellingTest
         Assert.True(missile.Transform.Position.Z < 99f, $"missile at z = {missile.Transform.Position.Z}");
         Assert.Equal(1, counter.Hits);
     }
+
+    [Fact]
+    public void A_fast_missile_diving_into_the_terrain_stops_on_it()
+    {
+        Rigidbody missile = null; HitCounter counter = null; TerrainCollider terrain = null;
+        using var e = new Engine(_ =>
+        {
+            terrain = Terrain(64, 10f, (x, z) => 3f * MathF.Sin(x * 0.5f));
+            var m = new SceneObject("missile");
+            m.Transform.Position = new Vector3(-100f, 200f, 3f);
+            var c = m.AddComponent<SphereCollider>();
+            c.Radius = 0.3f;
+            missile = Body(m, 10f);
+            missile.UseGravity = false;
+            missile.Velocity = Vector3.Normalize(new Vector3(1f, -1.5f, 0f)) * 500f;
+            counter = m.AddComponent<HitCounter>();
+        }, frameStep: 0.02f);
+        e.Seconds(1f);
+        var p = missile.Transform.Position;
+        Assert.True(p.Y > terrain.SampleHeight(p) - 0.5f, $"missile at {p}, ground {terrain.SampleHeight(p)}");
+        Assert.Equal(1, counter.Hits);
+    }
 }

@@ -83,6 +83,29 @@ public class WheelColliderTest
     }
 
     [Fact]
+    public void Brakes_stop_the_plane_sooner_and_the_steered_nose_wheel_turns_it()
+    {
+        float RollOut(float brake, float steer, float seconds = 6f)
+        {
+            Plane p = null;
+            using var e = new Engine(_ => p = BuildPlane(), frameStep: 0.02f);
+            e.Seconds(1f);
+            p.Body.Velocity = new Vector3(0f, 0f, 15f);
+            foreach (var w in p.Wheels) w.BrakeTorque = brake;
+            p.Wheels[2].SteerAngle = steer;
+            float z0 = p.Body.Transform.Position.Z;
+            e.Seconds(seconds);
+            Assert.InRange(p.Body.Velocity.Length(), 0f, brake > 0f ? 0.05f : 20f);
+            return steer == 0f ? p.Body.Transform.Position.Z - z0 : p.Body.Transform.EulerAngles.Y;
+        }
+        float free = RollOut(0f, 0f), braked = RollOut(1000f, 0f);
+        Assert.True(braked < free * 0.8f, $"braked {braked} m, free {free} m");
+        // 5 degrees on a 4-unit wheelbase: a circle of about 46 units; some 25 units of it in 2 s.
+        float heading = RollOut(0f, 5f, 2f);
+        Assert.InRange(heading, 15f, 45f);   // turned right
+    }
+
+    [Fact]
     public void A_wheel_in_the_air_has_no_ground_contact()
     {
         Plane p = null;

@@ -217,8 +217,8 @@ public static class LevelBuilder
     private static Mesh RingMesh(Color a, Color b, float radius = 42f)
     {
         var m = new MeshBuilder(a);
-        // The torus axis runs along y; turn it to the ring's facing axis z.
-        m.At(Vector3.Zero, Rotations.AngleAxis(90f, Vector3.UnitX)).Torus(radius, 3.2f, 28, 6);
+        // The torus lies in the x-y plane: it faces along the ring's z, the way the route goes through it.
+        m.At(Vector3.Zero).Torus(radius, 3.2f, 28, 6);
         for (int i = 0; i < 8; i++)
         {
             float ang = i * MathF.Tau / 8f;

@@ -15,6 +15,7 @@ public static class GarageBuilder
     public const float HallWidth = 90f, HallDepth = 80f, HallHeight = 30f;
     /// <summary>Seconds for one full turn of the stand.</summary>
     public const float TurnSeconds = 36f;
+    public const float StandRadius = 13f;
 
     public static GarageWorld Build(Transform parent)
     {
@@ -31,7 +32,7 @@ public static class GarageBuilder
         for (int i = 0; i < 32; i++)
         {
             float a = i * MathF.Tau / 32f;
-            floor.At(new Vector3(MathF.Cos(a) * 19f, 0.02f, MathF.Sin(a) * 19f), Rotations.AngleAxis(-a * 180f / MathF.PI, Vector3.UnitY)).Box(0.5f, 0.05f, 2.4f);
+            floor.At(new Vector3(MathF.Cos(a) * (StandRadius + 2.5f), 0.02f, MathF.Sin(a) * (StandRadius + 2.5f)), Rotations.AngleAxis(-a * 180f / MathF.PI, Vector3.UnitY)).Box(0.5f, 0.05f, 2.4f);
         }
         Render(Child(root.Transform, "HangarFloor", Vector3.Zero), floor.ToMesh("HangarFloor"), material);
 
@@ -96,12 +97,12 @@ public static class GarageBuilder
         // The stand: a low drum that turns slowly, the plane models stand on its top.
         var turntable = Child(root.Transform, "Turntable", Vector3.Zero);
         var drum = new MeshBuilder(Color.FromHex(0x3B4048));
-        drum.At(new Vector3(0f, 0.3f, 0f)).Cylinder(16f, 0.6f, 40);
-        drum.At(new Vector3(0f, 0.62f, 0f)).Paint(Color.FromHex(0x4E5661)).Cylinder(15f, 0.05f, 40);
+        drum.At(new Vector3(0f, 0.3f, 0f)).Cylinder(StandRadius, 0.6f, 40);
+        drum.At(new Vector3(0f, 0.62f, 0f)).Paint(Color.FromHex(0x4E5661)).Cylinder(StandRadius - 0.8f, 0.05f, 40);
         for (int i = 0; i < 12; i++)
         {
             float a = i * MathF.Tau / 12f;
-            drum.At(new Vector3(MathF.Cos(a) * 15.6f, 0.61f, MathF.Sin(a) * 15.6f)).Paint(Color.FromHex(0xF2C14E)).Box(0.6f, 0.06f, 0.6f);
+            drum.At(new Vector3(MathF.Cos(a) * (StandRadius - 0.4f), 0.61f, MathF.Sin(a) * (StandRadius - 0.4f))).Paint(Color.FromHex(0xF2C14E)).Box(0.6f, 0.06f, 0.6f);
         }
         Render(turntable, drum.ToMesh("Turntable"), material);
         var spin = new AnimationClip("Turn", TurnSeconds, loop: true);
@@ -115,7 +116,7 @@ public static class GarageBuilder
         return new GarageWorld
         {
             Root = root, Turntable = turntable, PlaneStand = stand.Transform, EffectPoint = effects.Transform,
-            CameraPosition = new Vector3(-17f, 7.5f, -24f), CameraTarget = new Vector3(0f, 3f, 0f),
+            CameraPosition = new Vector3(-9.5f, 4.2f, 12.5f), CameraTarget = new Vector3(0f, 2.4f, 0f),
         };
     }
 

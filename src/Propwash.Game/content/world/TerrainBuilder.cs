@@ -30,7 +30,7 @@ internal static class TerrainBuilder
         var palette = new TerrainPalette
         {
             SandHeight = 4.5f, HighGrassHeight = 320f, RockHeight = 620f, SnowHeight = 1050f, RockSlope = 0.42f, Jitter = 0.07f,
-            Grass = Color.FromHex(0x79B04E), DarkGrass = Color.FromHex(0x4C7F36),
+            Grass = Color.FromHex(0x6A9A48), DarkGrass = Color.FromHex(0x44703A), Sand = Color.FromHex(0xD8C690), Rock = Color.FromHex(0x847A70),
         };
         for (int tz = 0; tz < Cells / TileCells; tz++)
             for (int tx = 0; tx < Cells / TileCells; tx++)

@@ -15,6 +15,8 @@ public static class WorldBuilder
     public static AirportWorld Build(Transform parent)
     {
         var root = new SceneObject("AirportWorld", parent);
+        RenderSettings.FogStartDistance = EnvironmentPalette.FogStart;
+        RenderSettings.FogEndDistance = EnvironmentPalette.FogEnd;
         var solid = new Material(Color.White, "World");
         var crash = new List<SceneObject>();
         var surfaces = new List<SceneObject>();
@@ -26,6 +28,8 @@ public static class WorldBuilder
         var sea = Child(root.Transform, "MAREWater", new Vector3(0f, WorldLayout.WaterLevel, 0f));
         var water = sea.AddComponent<WaterSurface>();
         water.Size = new Vector2(WorldLayout.AreaHalfSize * 3f, WorldLayout.AreaHalfSize * 3f);
+        water.ShallowColor = Color.FromHex(0x3C93B5);
+        water.DeepColor = Color.FromHex(0x17507A);
         Box(sea, new Vector3(WorldLayout.AreaHalfSize * 3f, 4f, WorldLayout.AreaHalfSize * 3f), new Vector3(0f, -2f, 0f));
         ContentHooks.Crash(sea, crash);
 

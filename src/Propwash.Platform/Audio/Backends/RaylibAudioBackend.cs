@@ -1,6 +1,7 @@
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Propwash.Platform.Audio.Mixing;
+using Propwash.Platform.Diagnostics;
 using Raylib_cs;
 
 namespace Propwash.Platform.Audio.Backends;
@@ -12,19 +13,24 @@ namespace Propwash.Platform.Audio.Backends;
 /// </summary>
 internal sealed unsafe class RaylibAudioBackend : IAudioBackend
 {
-    /// <summary>How far ahead of the device the game thread mixes: about 64 ms.</summary>
+    /// <summary>How far ahead of the device the game thread mixes at first: about 64 ms.</summary>
     const int TargetFrames = 12 * AudioMixer.BlockFrames;
+    /// <summary>Slow frames push the lead up to about 213 ms rather than let the sound break up.</summary>
+    const int MaxTargetFrames = 40 * AudioMixer.BlockFrames;
 
     // The callback is a static function pointer, so it finds the ring here.
     static volatile SampleRing ring;
     AudioStream stream;
-    bool open;
+    bool open, playing;
+    int target = TargetFrames, underrunsSeen;
 
     RaylibAudioBackend(AudioStream s) { stream = s; open = true; }
 
     public string Name => "raylib";
 
     public int Underruns => ring?.Underruns ?? 0;
+    /// <summary>The current lead of the mixer over the device, in frames.</summary>
+    public int TargetLead => target;
 
     /// <summary>Opens the default device; null (with the reason) when there is none.</summary>
     public static RaylibAudioBackend TryOpen(out string failure)
@@ -52,8 +58,7 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend
             }
             ring = new SampleRing(4 * TargetFrames * AudioMixer.Channels);
             Raylib.SetAudioStreamCallback(s, &Fill);
-            Raylib.PlayAudioStream(s);
-            return new RaylibAudioBackend(s);
+            return new RaylibAudioBackend(s);   // the stream starts once the first blocks are in the ring
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException)
         {
@@ -66,8 +71,20 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend
     {
         var r = ring;
         if (r == null) return 0;
+        if (!playing && r.Count > 0)
+        {
+            Raylib.PlayAudioStream(stream);
+            playing = true;
+            underrunsSeen = r.Underruns;
+        }
+        else if (playing && r.Underruns != underrunsSeen)
+        {
+            // The device ran dry since the last frame: frames are longer than the lead, so lead more.
+            underrunsSeen = r.Underruns;
+            target = Math.Min(MaxTargetFrames, target + 2 * AudioMixer.BlockFrames);
+        }
         int queued = r.Count / AudioMixer.Channels;
-        int want = TargetFrames - queued;
+        int want = target - queued;
         if (want <= 0) return 0;
         return (want + AudioMixer.BlockFrames - 1) / AudioMixer.BlockFrames * AudioMixer.BlockFrames;
     }
@@ -87,6 +104,7 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend
     {
         if (!open) return;
         open = false;
+        Log.Debug($"audio: device closed after {Underruns} underruns, lead {target} frames");
         Raylib.StopAudioStream(stream);
         Raylib.UnloadAudioStream(stream);
         Raylib.CloseAudioDevice();

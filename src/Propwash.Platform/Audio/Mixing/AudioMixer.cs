@@ -19,6 +19,7 @@ public sealed class AudioMixer
     /// <summary>A source moving faster than this between two frames was placed, not flown: no Doppler jump.</summary>
     const float TeleportSpeed = 1500f;
 
+    readonly OutputLimiter limiter = new();
     readonly Voice[] free;
     int freeCount;
     readonly Voice[] active;
@@ -43,6 +44,8 @@ public sealed class AudioMixer
     public int SourceCount => sourceCount;
     /// <summary>Frames mixed since the mixer was made.</summary>
     public long FramesMixed { get; private set; }
+    /// <summary>Gain of the output limiter: 1 unless the mix has been too loud lately.</summary>
+    public float LimiterGain => limiter.Gain;
     /// <summary>Play requests refused because every voice was busy.</summary>
     public int VoicesDropped { get; private set; }
 
@@ -281,6 +284,7 @@ public sealed class AudioMixer
             }
             if (ended) Release(v);
         }
+        limiter.Process(output);
         FramesMixed += BlockFrames;
     }
 

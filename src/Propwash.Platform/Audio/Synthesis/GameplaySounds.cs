@@ -71,7 +71,7 @@ internal static class GameplaySounds
             float f = 110f + 50f * t;
             float v = Dsp.Saw(phase, f / Dsp.Rate) * 0.6f + noise.Next() * 0.3f;
             x[i] += 0.35f * Dsp.Gate(t, 0.06f, 0.42f, 0.12f) * lp.Process(v);
-            phase = Dsp.Wrap(phase + f / Dsp.Rate);
+            phase = Dsp.Advance(phase, f / Dsp.Rate);
         }
         Thump(x, 0.6f, 180f, 60f, 0.7f, 0.06f);
         Click(x, 0.6f, 2200f, 0.8f, 0.006f, 82);
@@ -133,14 +133,16 @@ internal static class GameplaySounds
     {
         var x = Dsp.Buffer(1.2f);
         var noise = new Noise(111);
-        var lp = new OnePole(6000f);
-        var hp = Biquad.HighPass(300f, 0.7f);
+        var lp = Biquad.LowPass(5000f, 0.7f);
+        var roar = Biquad.BandPass(260f, 0.8f);
+        var hp = Biquad.HighPass(120f, 0.7f);
+        var env = new Decay(0.015f, 0.35f);
         for (int i = 0; i < x.Length; i++)
         {
             float t = i / (float)Dsp.Rate;
-            if ((i & 31) == 0) lp.SetCutoff(7000f * MathF.Exp(-t * 2.2f) + 400f);
-            float env = Dsp.Pluck(t, 0.015f, 0.35f);
-            x[i] = env * hp.Process(lp.LowPass(noise.Next()));
+            if ((i & 31) == 0) lp.SetLowPass(4500f * MathF.Exp(-t * 2.5f) + 500f, 0.7f);
+            float s = noise.Next();
+            x[i] = env.Next() * hp.Process(lp.Process(s) + 1.5f * roar.Process(s));
         }
         Thump(x, 0f, 160f, 70f, 0.5f, 0.06f);
         Glide(x, 0f, 900f, 350f, 0.7f, 0.1f, 0.02f, 0.25f, 0.5f);   // the motor's tone falling away

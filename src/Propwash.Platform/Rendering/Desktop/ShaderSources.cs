@@ -25,6 +25,11 @@ vec3 lightAt(vec3 n) {
     float d1 = max((dot(n, light1Dir) + 0.25) / 1.25, 0.0);
     return light0Color * d0 + light1Color * d1;
 }
+// A soft shoulder above 0.8 so that bright sunlit colours keep their hue instead of clipping to neon.
+vec3 shoulder(vec3 c) {
+    vec3 over = max(c - 0.8, 0.0);
+    return min(c, 0.8) + over / (1.0 + over / 0.2);
+}
 vec3 applyFog(vec3 c, vec3 world) {
     float d = length(world - camPos);
     float f = clamp((d - fogParams.x) / max(fogParams.y - fogParams.x, 0.001), 0.0, 1.0) * fogParams.z;
@@ -67,7 +72,7 @@ void main() {
     vec3 n = normalize(fragNormal);
     vec4 albedo = baseColor * mix(vec4(1.0), fragColor, matFlags.x);
     vec3 lit = albedo.rgb * (ambientAt(n) + lightAt(n));
-    vec3 c = mix(lit, albedo.rgb, matFlags.y) + emission;
+    vec3 c = shoulder(mix(lit, albedo.rgb, matFlags.y) + emission);
     if (matFlags.z > 0.5) c = applyFog(c, fragWorld);
     finalColor = vec4(c, albedo.a);
 }";
@@ -136,7 +141,7 @@ void main() {
     vec2 p = fragUv * 2.0 - 1.0;
     float r = dot(p, p);
     if (r > 1.0) discard;
-    float soft = fragUv.x > 1.5 ? 1.0 : 1.0 - smoothstep(0.2, 1.0, r);
+    float soft = 1.0 - smoothstep(0.2, 1.0, r);
     vec4 c = fragColor;
     c.a *= soft;
     float d = length(fragWorld - camPos);
@@ -164,7 +169,7 @@ void main() {
     vec3 v = normalize(camPos - fragWorld);
     float fres = pow(1.0 - max(dot(n, v), 0.0), 3.0);
     vec3 base = mix(shallow, deep, clamp(dot(v, vec3(0, 1, 0)), 0.0, 1.0));
-    base *= ambientAt(vec3(0, 1, 0)) + lightAt(vec3(0, 1, 0));
+    base *= 0.45 + 0.55 * (ambientAt(vec3(0, 1, 0)) + lightAt(vec3(0, 1, 0)));
     vec3 r = reflect(-v, n);
     vec3 refl = mix(skyHorizon, skyZenith, pow(clamp(r.y, 0.0, 1.0), 0.5));
     if (reflectionOn.x > 0.5) {
@@ -173,7 +178,7 @@ void main() {
     }
     vec3 c = mix(base, refl, clamp(0.25 + fres, 0.0, 1.0) * waterParams.x);
     float spec = pow(max(dot(r, sunDir), 0.0), 120.0);
-    c += light0Color * spec * 0.8;
+    c = shoulder(c) + light0Color * spec * 0.8;
     finalColor = vec4(applyFog(c, fragWorld), 1.0);
 }";
 }

@@ -1,0 +1,108 @@
+using System.Numerics;
+using Propwash.Platform.Mathematics;
+using Propwash.Platform.Physics;
+using Propwash.Platform.Rendering;
+using Propwash.Platform.Scene;
+
+namespace Propwash.Game.Content.Missions;
+
+/// <summary>
+/// The copies the missions make on demand: the player's missile, the towers' missile, the small and the big
+/// explosion, and the spray of a water finish.
+/// </summary>
+public static class MissionTemplates
+{
+    /// <summary>Name of the water-finish spray; the finish camera helper recognises it by this word.</summary>
+    public const string WaterShowerName = "WaterShower";
+    /// <summary>
+    /// Light enough that the launch push (10000 plus the plane's speed, for one physics step) sends an unguided
+    /// missile off at about twice the plane's speed, so the plane never flies into its own shot.
+    /// </summary>
+    public const float MissileMass = 1f;
+    /// <summary>With the tower's push of 70000 for one step the enemy missile flies at 140: quick, but a turn dodges it.</summary>
+    public const float EnemyMissileMass = 10f;
+    /// <summary>How long an explosion's smoke lingers before the effect is removed.</summary>
+    public const float ExplosionLifetime = 3f;
+
+    static readonly Material MissileMaterial = new(Color.White, "Missiles");
+
+    /// <summary>Called with every enemy missile copy; the crash detection goes here so that a hit downs the plane.</summary>
+    public static Action<SceneObject> AttachCrashDetection { get; set; } = DefaultCrashDetection;
+
+    public static void Assign(Game_Manager gm)
+    {
+        gm.Missile = PlayerMissile();
+        gm.enemyMissile = EnemyMissile();
+        gm.fireExplosionObj = Explosion("fireExplosionObj", 1f);
+        gm.bigExplosionObj = Explosion("bigExplosionObj", 3f);
+        gm.waterThroughObj = WaterShower();
+    }
+
+    /// <summary>The player's missile: body, fins and (child number 2) the smoke trail; a solid collider along its nose.</summary>
+    public static Template PlayerMissile() => new("Missile", parent =>
+    {
+        var o = MissileBody("Missile", parent, Color.FromHex(0xE8E8E8), Color.FromHex(0xD9534F), MissileMass);
+        o.AddComponent<MissileCollission>();
+        return o;
+    });
+
+    public static Template EnemyMissile() => new("enemyMissile", parent =>
+    {
+        var o = MissileBody("enemyMissile", parent, Color.FromHex(0x7A2A2A), Color.FromHex(0x2B2B2B), EnemyMissileMass);
+        o.AddComponent<EnemyMissileCollission>();
+        AttachCrashDetection?.Invoke(o);
+        return o;
+    });
+
+    static SceneObject MissileBody(string name, Transform parent, Color body, Color tip, float mass)
+    {
+        var o = new SceneObject(name, parent);
+        var shell = new SceneObject("body", o.Transform);
+        var b = new MeshBuilder(body);
+        b.At(Vector3.Zero, Rotations.AngleAxis(90f, Vector3.UnitX)).Cylinder(0.22f, 2.2f, 8);
+        b.At(new Vector3(0f, 0f, 1.1f), Rotations.AngleAxis(90f, Vector3.UnitX)).Paint(tip).Cone(0.22f, 0.6f, 8);
+        shell.AddComponent(new MeshRenderer(b.ToMesh(name + "Body"), MissileMaterial));
+        var fins = new SceneObject("fins", o.Transform);
+        var f = new MeshBuilder(tip);
+        f.At(new Vector3(0f, 0f, -0.9f)).Box(0.9f, 0.05f, 0.4f);
+        f.At(new Vector3(0f, 0f, -0.9f)).Box(0.05f, 0.9f, 0.4f);
+        fins.AddComponent(new MeshRenderer(f.ToMesh(name + "Fins"), MissileMaterial));
+        var trail = new SceneObject("smoke", o.Transform);
+        trail.Transform.LocalPosition = new Vector3(0f, 0f, -1.2f);
+        ParticlePresets.SmokeTrail(trail);
+
+        var rb = o.AddComponent<Rigidbody>();
+        rb.Mass = mass;
+        rb.UseGravity = false;
+        rb.AngularDrag = 0f;
+        rb.CollisionDetectionMode = CollisionDetectionMode.Continuous;
+        var c = o.AddComponent<CapsuleCollider>();
+        c.Radius = 0.3f;
+        c.Height = 2.6f;
+        c.Direction = 2;
+        return o;
+    }
+
+    static Template Explosion(string name, float size) => new(name, parent =>
+    {
+        var o = new SceneObject(name, parent);
+        var p = ParticlePresets.Explosion(o);
+        p.StartSize *= size;
+        p.StartSpeed *= MathF.Sqrt(size);
+        SceneObject.Destroy(o, ExplosionLifetime);
+        return o;
+    });
+
+    /// <summary>The spray thrown over the plane at a water finish. It removes itself (its helper is added by the finish).</summary>
+    public static Template WaterShower() => new(WaterShowerName, parent =>
+    {
+        var o = new SceneObject(WaterShowerName, parent);
+        var spray = ParticlePresets.WaterSpray(o);
+        spray.EmissionRate = 240f;
+        spray.StartSpeed = 24f;
+        return o;
+    });
+
+    /// <summary>The flight's crash detection on an enemy missile: a hit downs the plane as a crash into a tower would.</summary>
+    static void DefaultCrashDetection(SceneObject missile) => missile.AddComponent<terrain_Collider>();
+}

@@ -1,0 +1,169 @@
+using System.Collections;
+using System.Numerics;
+using Propwash.Platform.Mathematics;
+using Propwash.Platform.Physics;
+using Propwash.Platform.Rendering;
+using Propwash.Platform.Scene;
+using Propwash.Platform.Timing;
+
+namespace Propwash.Game;
+
+/// <summary>
+/// The player's missile: picks one living enemy at launch and homes on it, speeding up every 0.2 s, with a
+/// smoke trail that grows over the first half second; explodes on its first contact or after 4 s.
+/// </summary>
+public class MissileCollission : Component
+{
+    /// <summary>The chosen enemy; none means the missile flies unguided. Chosen at launch, not by content.</summary>
+    public Transform target;
+    public Rigidbody homingMissile;
+    public float missileVelocity = 100f;
+    /// <summary>Largest turn per physics tick, degrees.</summary>
+    public float turn = 0.6f;
+    /// <summary>Lower bound of the enemy-group search, raised at every probe.</summary>
+    public int lastIndex = -1;
+    public List<SceneObject> enableObj = new();
+    public int nearEnemyIndex;
+    public Coroutine ienum;
+    public Coroutine ienumDestroy;
+
+    public static readonly WaitForSeconds zeroPointTwo = new(0.2f);
+    public static readonly WaitForSeconds zeroPointZeroFive = new(0.05f);
+    public static readonly WaitForSeconds fourSec = new(4f);
+
+    const float SpeedAboveLauncher = 100f;
+    const float SpeedStep = 100f;
+    const float FarAway = 100000000f;
+
+    public override void OnEnable()
+    {
+        setTarget();
+        homingMissile = GetComponent<Rigidbody>();
+        var plane = Game_Manager.instance.gamePlay_active_plane.GetComponent<Rigidbody>();
+        missileVelocity = (plane != null ? plane.Velocity.Length() : 0f) + SpeedAboveLauncher;
+        if (ienum != null)
+        {
+            StopCoroutine(ienum);
+            ienum = null;
+        }
+        ienum = StartCoroutine(addSpeed());
+        StartCoroutine(enableSmoke());
+        ienumDestroy = StartCoroutine(destroyObject());
+        Sound_Manager.instance.play_rocket_Sound();
+    }
+
+    public override void OnDisable()
+    {
+        if (ienum != null)
+        {
+            StopCoroutine(ienum);
+            ienum = null;
+        }
+    }
+
+    /// <summary>Chooses the target once, at launch.</summary>
+    public void setTarget()
+    {
+        var groups = Game_Manager.instance.enemyParent;
+        for (int attempt = 0; attempt < groups.Count; attempt++)
+        {
+            if (!isEnemyAlive()) continue;
+            var members = groups[nearEnemyIndex].Transform;
+            for (int i = 0; i < members.ChildCount; i++)
+            {
+                var m = members.GetChild(i).SceneObject;
+                if (m.ActiveSelf) enableObj.Add(m);
+            }
+            target = enableObj[GameRandom.Range(0, enableObj.Count)].Transform;
+            enableObj.Clear();
+            return;
+        }
+    }
+
+    /// <summary>One probe: raises the search's lower bound and looks at the nearest group left in range.</summary>
+    public bool isEnemyAlive()
+    {
+        lastIndex++;
+        nearEnemyIndex = NearestEnemy();
+        if (nearEnemyIndex < 0) return false;
+        var members = Game_Manager.instance.enemyParent[nearEnemyIndex].Transform;
+        for (int i = 0; i < members.ChildCount; i++)
+            if (members.GetChild(i).SceneObject.ActiveSelf) return true;
+        return false;
+    }
+
+    /// <summary>Index of the group nearest to the missile among those from <see cref="lastIndex"/> on; −1 when none is left.</summary>
+    public int NearestEnemy()
+    {
+        var groups = Game_Manager.instance.enemyParent;
+        var here = Transform.Position;
+        float best = FarAway;
+        int bestIndex = -1;
+        for (int i = Math.Max(lastIndex, 0); i < groups.Count; i++)
+        {
+            float d = Vector3.Distance(groups[i].Transform.Position, here);
+            // Only a strictly nearer group replaces the best: on a tie the lower index stays.
+            if (d < best)
+            {
+                best = d;
+                bestIndex = i;
+            }
+        }
+        return bestIndex;
+    }
+
+    public override void FixedUpdate()
+    {
+        if (homingMissile == null) return;
+        if (target == null)
+        {
+            homingMissile.AddForce(Transform.Forward * missileVelocity);
+            return;
+        }
+        homingMissile.Velocity = Transform.Forward * missileVelocity;
+        var toTarget = target.Position - Transform.Position;
+        if (toTarget.LengthSquared() < 1e-8f) return;
+        var look = Rotations.LookRotation(toTarget);
+        homingMissile.MoveRotation(Rotations.RotateTowards(homingMissile.Rotation, look, turn));
+    }
+
+    public IEnumerator addSpeed()
+    {
+        while (true)
+        {
+            yield return zeroPointTwo;
+            missileVelocity += SpeedStep;
+        }
+    }
+
+    public IEnumerator enableSmoke()
+    {
+        if (Transform.ChildCount < 3) yield break;
+        var smoke = Transform.GetChild(2).SceneObject.GetComponent<ParticleSystem>();
+        if (smoke == null) yield break;
+        float lifetime = 0f;
+        smoke.StartLifetime = lifetime;
+        while (true)
+        {
+            yield return zeroPointZeroFive;
+            lifetime += 0.1f;
+            if (!(lifetime < 1f)) yield break;
+            smoke.StartLifetime = lifetime;
+        }
+    }
+
+    public IEnumerator destroyObject()
+    {
+        yield return fourSec;
+        explode();
+    }
+
+    public override void OnCollisionEnter(Collision collision) => explode();
+
+    void explode()
+    {
+        SceneObject.Instantiate(Game_Manager.instance.fireExplosionObj, Transform.Position, Transform.Rotation);
+        if (ienumDestroy != null) StopCoroutine(ienumDestroy);
+        SceneObject.Destroy(SceneObject);
+    }
+}
