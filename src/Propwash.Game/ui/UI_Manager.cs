@@ -1,17 +1,21 @@
+using Propwash.Platform.Input;
 using Propwash.Platform.Interface;
 using Propwash.Platform.Scene;
+using Propwash.Platform.Services;
 using Propwash.Platform.Timing;
 
 namespace Propwash.Game;
 
-// The first cut of the interface controller: only the widgets and operations that the game state, the
-// wallet, the store and the loading screens call, each doing the least that those rely on. The interface
-// work fills in the panels, navigation, garage and level screens in their own files and grows this one.
-
-/// <summary>The single interface controller: panels and widgets of the overlay, and the operations buttons call.</summary>
+/// <summary>
+/// The single interface controller: the registry of panels and widgets of the overlay, the start-up screen,
+/// the menu, quit, pause and rate-us panels, the back key and small utilities. The gameplay display, the garage,
+/// level selection and the level-end screens are the other files of this class.
+/// </summary>
 public partial class UI_Manager : Component
 {
     public static UI_Manager Instance;
+    /// <summary>The booster is on.</summary>
+    public static bool isBooster;
 
     /// <summary>The single instance, found in the scene on first use and cached.</summary>
     public static UI_Manager instance
@@ -23,135 +27,107 @@ public partial class UI_Manager : Component
         }
     }
 
-    // Panels
+    // ---- Panels ----
     public SceneObject Menu_panel;
+    public SceneObject Quit_panel;
     public SceneObject InApp_panel;
     public SceneObject Garaj_panel;
+    public SceneObject RAinpanel;
+    public SceneObject NoSElected;
+    public SceneObject changeSpecificAeroPlane;
     public SceneObject LevelSelection_panel;
+    public SceneObject LevelSelection_panel2;
     public SceneObject Loading_panel;
     public SceneObject GamePlay_panel;
     public SceneObject target_panel;
+    public SceneObject Tilt_panel;
     public SceneObject holdYourMobile_panel;
+    public SceneObject Pause_panel;
     public SceneObject Complete_panel;
+    public SceneObject Fail_panel;
     public SceneObject RateUS_panel;
+    public SceneObject completeAllLevels_panel;
+    public SceneObject noRewarded_panel;
     public SceneObject Skip_panel;
 
-    // Tutorial overlays
+    // ---- Tutorial overlays ----
+    public SceneObject Tilt_leftRight_tutorial;
     public SceneObject tilt_right_tutorial;
     public SceneObject tilt_left_tutorial;
+    public SceneObject attack_btn_tutorial;
+    public SceneObject hit_balloon_tutorial;
+    public SceneObject tutorial_slider;
+    public List<SceneObject> tutorial_slider_reduce = new();
     public SceneObject heightTutorial;
+    public SceneObject camera360Tutorial;
+    public SceneObject unlockTutorialObj;
 
-    // Widgets
+    // ---- Widgets ----
     public Slider speedSlider;
+    public Slider heightSlider;
+    public Text heightSliderTxt;
+    public Text speedFlyingTxt;
+    public Transform speedNeedle;
+    public Text targetDistance;
+    public Text boosterTxt;
+    public Text targetText_targetPanel;
     public SceneObject msgTriggerObj;
     public SceneObject fireBtn;
     public List<Text> coinText = new();
     public List<Text> starText = new();
-    public Text targetText_targetPanel;
-    /// <summary>Plane buttons of the garage, in plane order.</summary>
-    public Transform garajPlaneParent;
-    /// <summary>Level buttons in level order, each with its <see cref="Levels"/> record.</summary>
-    public SceneObject levelParentUI;
     public Image maxSpeed;
     public Image handling;
     public Image weight;
     public Text speedTxt;
     public Text handlingTxt;
     public Text weightTxt;
+    public SceneObject next_or_unlock_btn;
+    public SceneObject selectOrLockObj;
+    /// <summary>Plane buttons of the garage, in plane order.</summary>
+    public Transform garajPlaneParent;
+    public Image blackImg;
+    /// <summary>Level buttons in level order, each with its <see cref="Levels"/> record.</summary>
+    public SceneObject levelParentUI;
+    public List<Image> dotedLinesObj_lvlSelection = new();
+    public Text lvl_heading;
+    public Text lvl_description;
+    public Text lvl_star_1;
+    public Text lvl_star_2;
+    public Text lvl_star_3;
+    public Highlight targetBG;
+    public StarReveal starObj;
+    public Text coinCompleteTxt;
+    public Text coinStarTxt;
+    public Text coinDontRetryTxt;
+    public Button shareBtn;
+    public Text infoTxt;
+
+    // ---- Other fields ----
+    public string analyticsVersionString = "";
+    public int planeSelectIndex = -1;
+    Coroutine fadeRoutine;
+    Coroutine pathRoutine;
+    Coroutine pauseRoutine;
 
     public readonly WaitForSeconds veryVerySmallVal = new(0.000001f);
+    public readonly WaitForSeconds zeroPointZeroZeroOne = new(0.001f);
+    public readonly WaitForSeconds zeroPointTwoFive = new(0.25f);
+    public readonly WaitForSeconds twoSec = new(2.0f);
+    public readonly WaitForSeconds fiveSec = new(5.0f);
 
-    public override void Start() => show_menu_panel();
+    public override void Start() => starting_UI();
 
-    public void show_menu_panel() => Menu_panel?.SetActive(true);
-
-    // ---- Wallet texts ----
-
-    public void update_all_coin_txt()
+    public override void Update()
     {
-        string s = Game_Manager.Coin.ToString();
-        for (int i = 0; i < coinText.Count; i++) coinText[i].Value = s;
+        if (Input.GetKeyUp(Key.Escape)) backKey();
+        else if (Input.GetKeyUp(Key.Space)) fireBtnClicked();
     }
 
-    public void update_all_star_txt()
-    {
-        string s = Game_Manager.Star.ToString();
-        for (int i = 0; i < starText.Count; i++) starText[i].Value = s;
-    }
+    static bool On(SceneObject panel) => panel != null && panel.ActiveSelf;
 
-    public void show_inApp_panel() => InApp_panel.SetActive(true);
+    static void Show(SceneObject panel, bool on) { if (panel != null) panel.SetActive(on); }
 
-    // ---- Garage ----
+    static Sound_Manager sound => Sound_Manager.instance;
 
-    /// <summary>Shows the figures of the garage plane: bar fills and the figures × 100 rounded down.</summary>
-    public void set_aeroPlaneInfo(float maxSpeed, float handling, float weight, bool isLock, int unlock_price, int upgrade_price)
-    {
-        if (this.maxSpeed != null) this.maxSpeed.FillAmount = maxSpeed;
-        if (this.handling != null) this.handling.FillAmount = handling;
-        if (this.weight != null) this.weight.FillAmount = weight;
-        if (speedTxt != null) speedTxt.Value = ((int)MathF.Floor(maxSpeed * 100f)).ToString();
-        if (handlingTxt != null) handlingTxt.Value = ((int)MathF.Floor(handling * 100f)).ToString();
-        if (weightTxt != null) weightTxt.Value = ((int)MathF.Floor(weight * 100f)).ToString();
-    }
-
-    /// <summary>Shows the price or the owned state on plane button <paramref name="index"/>.</summary>
-    public void planePriceShow(bool isLock, int index) { }
-
-    /// <summary>Marks the chosen plane and stores the selection.</summary>
-    public void set_plane_bottom_UI_garaj(int index) => Prefrences.instance.set_selected_aeroPlane(index);
-
-    // ---- Loading curtain ----
-
-    public void show_loading_panel(Loading_type type)
-    {
-        Loading_panel.GetComponent<Loading>().loadingType = type;
-        Loading_panel.SetActive(true);
-    }
-
-    public void hide_loading_panel() => Loading_panel.SetActive(false);
-
-    /// <summary>End of the curtain into a level: the launch.</summary>
-    public void AfterLoading_MenuToGamePlay()
-    {
-        LevelSelection_panel?.SetActive(false);
-        Game_Manager.instance.show_airPort_hide_menu();
-    }
-
-    /// <summary>End of the curtain back to the menu: the garage world and the menu panel.</summary>
-    public void show_menu_after_loading()
-    {
-        GamePlay_panel.SetActive(false);
-        Complete_panel?.SetActive(false);
-        Game_Manager.instance.show_menu_hide_airPort();
-        show_menu_panel();
-    }
-
-    // ---- Gameplay display ----
-
-    public void show_gamePlay_panel() => GamePlay_panel.SetActive(true);
-    public void hide_skip_panel() => Skip_panel?.SetActive(false);
-    public void show_holdYourMobile_panel() => holdYourMobile_panel.SetActive(true);
-    public void hide_holdYourMobile_panel() => holdYourMobile_panel.SetActive(false);
-    public void hide_tilt_left_panel() => tilt_left_tutorial?.SetActive(false);
-    public void hide_tilt_right_panel() => tilt_right_tutorial?.SetActive(false);
-
-    /// <summary>Shows the mission text of the launched level.</summary>
-    public void show_target_panel()
-    {
-        target_panel.SetActive(true);
-        if (targetText_targetPanel == null || levelParentUI == null) return;
-        var t = levelParentUI.Transform;
-        if (Game_Manager.levelIndex < t.ChildCount)
-            targetText_targetPanel.Value = t.GetChild(Game_Manager.levelIndex).SceneObject.GetComponent<Levels>()?.Description ?? "";
-    }
-
-    // ---- After a completion ----
-
-    public void show_complete_panel()
-    {
-        GamePlay_panel.SetActive(false);
-        Complete_panel.SetActive(true);
-    }
-
-    public void show_rateUs_panel() => RateUS_panel.SetActive(true);
+    static void click() => sound?.play_buttonClick_Sound();
 }

@@ -13,13 +13,15 @@ namespace Propwash.Platform.Physics;
 /// </summary>
 internal sealed class ContactTracker : INarrowPhaseFilter
 {
-    /// <summary>Contacts closer than this (negative penetration: a gap) count as touching.</summary>
+    /// <summary>Contacts closer than this (negative penetration: a gap) start a touch.</summary>
     const float TouchSlop = 0.01f;
+    /// <summary>A touch lasts while the gap stays below this, so that a body resting or sliding along a surface does not flicker.</summary>
+    const float StaySlop = 0.05f;
     /// <summary>
     /// Steps a solid pair may go unreported before it counts as parted: a body settling onto a surface is
     /// sometimes caught by a predicted contact one step before the touch is reported again.
     /// </summary>
-    const int SolidGraceSteps = 1;
+    const int SolidGraceSteps = 2;
 
     readonly INarrowPhaseFilter inner = new TriangleEdgeCollisionFilter();
     readonly Dictionary<long, PairState> pairs = new();
@@ -40,6 +42,7 @@ internal sealed class ContactTracker : INarrowPhaseFilter
 
     /// <summary>The world whose arbiters tell whether a solid pair still touches on a step without fresh contact data.</summary>
     public Jitter2.World World;
+    public CollisionFilter Rules;
 
     public int PairCount => pairs.Count;
 
@@ -48,24 +51,26 @@ internal sealed class ContactTracker : INarrowPhaseFilter
         var ca = ShapeOwner.Of(shapeA);
         var cb = ShapeOwner.Of(shapeB);
         if (ca == null || cb == null) return inner.Filter(shapeA, shapeB, ref pointA, ref pointB, ref normal, ref penetration);
+        if (Rules != null && !Rules.Allows(ca, cb)) return false;
         if (ca.IsTrigger || cb.IsTrigger)
         {
-            if (penetration >= 0f) Touch(ca, cb, true, shapeA, shapeB, pointA, normal);
+            if (penetration >= 0f) Touch(ca, cb, true, shapeA, shapeB, pointA, normal, true);
             return false;
         }
         // Kinematic and static solids pass through each other without a word, as neither can give way.
         if (!IsDynamic(ca) && !IsDynamic(cb)) return false;
         if (!inner.Filter(shapeA, shapeB, ref pointA, ref pointB, ref normal, ref penetration)) return false;
-        if (penetration > -TouchSlop) Touch(ca, cb, false, shapeA, shapeB, pointA, normal);
+        if (penetration > -StaySlop) Touch(ca, cb, false, shapeA, shapeB, pointA, normal, penetration > -TouchSlop);
         return true;
     }
 
-    void Touch(Collider ca, Collider cb, bool trigger, RigidBodyShape sa, RigidBodyShape sb, JVector point, JVector normal)
+    void Touch(Collider ca, Collider cb, bool trigger, RigidBodyShape sa, RigidBodyShape sb, JVector point, JVector normal, bool canStart)
     {
         if (ca == cb) return;
         bool swap = ca.Id > cb.Id;
         if (swap) { (ca, cb) = (cb, ca); (sa, sb) = (sb, sa); }
         long key = Key(ca, cb);
+        if (!canStart && !pairs.ContainsKey(key)) return;
         ref var p = ref CollectionsMarshal.GetValueRefOrAddDefault(pairs, key, out bool exists);
         if (!exists)
         {
@@ -152,6 +157,20 @@ internal sealed class ContactTracker : INarrowPhaseFilter
         {
             var p = pairs[removeKeys[i]];
             pending.Add(Make(PhysicsEventKind.Exit, removeKeys[i], p));
+            pairs.Remove(removeKeys[i]);
+        }
+    }
+
+    /// <summary>Ends, with exit events, the pairs that <paramref name="ends"/> picks.</summary>
+    public void EndPairsWhere<TState>(Func<TState, Collider, Collider, bool> ends, TState state)
+    {
+        removeKeys.Clear();
+        foreach (var kv in pairs)
+            if (ends(state, kv.Value.A, kv.Value.B)) removeKeys.Add(kv.Key);
+        removeKeys.Sort();
+        for (int i = 0; i < removeKeys.Count; i++)
+        {
+            pending.Add(Make(PhysicsEventKind.Exit, removeKeys[i], pairs[removeKeys[i]]));
             pairs.Remove(removeKeys[i]);
         }
     }

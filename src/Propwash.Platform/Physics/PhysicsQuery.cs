@@ -12,37 +12,50 @@ public static class PhysicsQuery
     /// <summary>Whether queries that do not say otherwise see trigger colliders.</summary>
     public static bool QueriesHitTriggers { get; set; } = true;
 
+    /// <summary>A layer mask that takes in every object layer.</summary>
+    public const int AllLayers = ~0;
+
     // Filter state for the query running now; queries run on the main thread only.
     static bool hitTriggers;
     static RigidBody excludedBody;
+    static bool skipContaining;
+    static int layers = AllLayers;
     static readonly DynamicTree.RayCastFilterPre PreFilter = Accept;
+    static readonly DynamicTree.RayCastFilterPost PostFilter = AcceptHit;
 
     /// <summary>
     /// Casts a ray from <paramref name="origin"/> along <paramref name="direction"/> (any length, not zero)
     /// and reports the nearest collider within <paramref name="maxDistance"/>.
     /// </summary>
     public static bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity,
-        QueryTriggerInteraction triggers = QueryTriggerInteraction.UseGlobal)
-        => Cast(origin, direction, maxDistance, triggers, null, out hit);
+        QueryTriggerInteraction triggers = QueryTriggerInteraction.UseGlobal, int layerMask = AllLayers)
+        => Cast(origin, direction, maxDistance, triggers, null, out hit, skipContainingColliders: true, layerMask);
 
     public static bool Raycast(Vector3 origin, Vector3 direction, float maxDistance = float.PositiveInfinity,
-        QueryTriggerInteraction triggers = QueryTriggerInteraction.UseGlobal)
-        => Cast(origin, direction, maxDistance, triggers, null, out _);
+        QueryTriggerInteraction triggers = QueryTriggerInteraction.UseGlobal, int layerMask = AllLayers)
+        => Cast(origin, direction, maxDistance, triggers, null, out _, skipContainingColliders: true, layerMask);
 
     /// <summary>Whether anything lies on the segment from <paramref name="start"/> to <paramref name="end"/>; the nearest hit.</summary>
-    public static bool Linecast(Vector3 start, Vector3 end, out RaycastHit hit, QueryTriggerInteraction triggers = QueryTriggerInteraction.UseGlobal)
+    public static bool Linecast(Vector3 start, Vector3 end, out RaycastHit hit, QueryTriggerInteraction triggers = QueryTriggerInteraction.UseGlobal,
+        int layerMask = AllLayers)
     {
         var d = end - start;
         float len = d.Length();
         if (len < 1e-6f) { hit = default; return false; }
-        return Cast(start, d / len, len, triggers, null, out hit);
+        return Cast(start, d / len, len, triggers, null, out hit, skipContainingColliders: true, layerMask);
     }
 
-    public static bool Linecast(Vector3 start, Vector3 end, QueryTriggerInteraction triggers = QueryTriggerInteraction.UseGlobal)
-        => Linecast(start, end, out _, triggers);
+    public static bool Linecast(Vector3 start, Vector3 end, QueryTriggerInteraction triggers = QueryTriggerInteraction.UseGlobal,
+        int layerMask = AllLayers)
+        => Linecast(start, end, out _, triggers, layerMask);
 
-    /// <summary>A ray that ignores the colliders of one body (a wheel's own plane).</summary>
-    internal static bool Cast(Vector3 origin, Vector3 direction, float maxDistance, QueryTriggerInteraction triggers, RigidBody exclude, out RaycastHit hit)
+    /// <summary>
+    /// A ray that may ignore the colliders of one body (a wheel's own plane). Scene queries skip colliders that
+    /// contain the ray's origin, as game code expects of a ray cast from inside an object; a wheel keeps them,
+    /// so that a wheel pressed into the ground still stands on it.
+    /// </summary>
+    internal static bool Cast(Vector3 origin, Vector3 direction, float maxDistance, QueryTriggerInteraction triggers, RigidBody exclude,
+        out RaycastHit hit, bool skipContainingColliders = false, int layerMask = AllLayers)
     {
         hit = default;
         var world = PhysicsWorld.CurrentIfAny;
@@ -51,6 +64,8 @@ public static class PhysicsQuery
         var dir = (direction / len).ToJ();
         hitTriggers = triggers == QueryTriggerInteraction.Collide || (triggers == QueryTriggerInteraction.UseGlobal && QueriesHitTriggers);
         excludedBody = exclude;
+        skipContaining = skipContainingColliders;
+        layers = layerMask;
         bool found;
         IDynamicTreeProxy proxy;
         JVector normal;
@@ -58,10 +73,10 @@ public static class PhysicsQuery
         try
         {
             found = float.IsPositiveInfinity(maxDistance)
-                ? world.World.DynamicTree.RayCast(origin.ToJ(), dir, PreFilter, null, out proxy, out normal, out lambda)
-                : world.World.DynamicTree.RayCast(origin.ToJ(), dir, maxDistance, PreFilter, null, out proxy, out normal, out lambda);
+                ? world.World.DynamicTree.RayCast(origin.ToJ(), dir, PreFilter, PostFilter, out proxy, out normal, out lambda)
+                : world.World.DynamicTree.RayCast(origin.ToJ(), dir, maxDistance, PreFilter, PostFilter, out proxy, out normal, out lambda);
         }
-        finally { excludedBody = null; }
+        finally { excludedBody = null; layers = AllLayers; }
         Collider owner = found && proxy is RigidBodyShape shape ? ShapeOwner.Of(shape) : null;
         float best = owner != null ? lambda : maxDistance;
         var bestNormal = normal.ToV();
@@ -71,6 +86,7 @@ public static class PhysicsQuery
         {
             var t = terrains[i];
             if (t.IsTrigger && !hitTriggers) continue;
+            if (!InMask(t, layerMask)) continue;
             if (exclude != null && t.Host?.Body == exclude) continue;
             if (!HeightFieldRay.Cast(t, origin, d, best, out float td, out var tn) || td > best) continue;
             owner = t; best = td; bestNormal = tn;
@@ -84,6 +100,10 @@ public static class PhysicsQuery
         return true;
     }
 
+    /// <summary>A convex shape reports a ray from inside it at distance 0.</summary>
+    static bool AcceptHit(DynamicTree.RayCastResult result)
+        => !(skipContaining && result.Lambda <= 0f && result.Entity is ColliderShape);
+
     static bool Accept(IDynamicTreeProxy proxy)
     {
         if (proxy is not RigidBodyShape s) return false;
@@ -91,8 +111,16 @@ public static class PhysicsQuery
         if (owner == null) return false;
         if (owner is TerrainCollider) return false;   // answered exactly by the height field itself
         if (owner.IsTrigger && !hitTriggers) return false;
+        if (!InMask(owner, layers)) return false;
         if (excludedBody != null && s.RigidBody == excludedBody) return false;
         return true;
+    }
+
+    static bool InMask(Collider c, int mask)
+    {
+        if (mask == AllLayers) return true;
+        int layer = c.SceneObject.Layer;
+        return (uint)layer <= 31 && (mask & (1 << layer)) != 0;
     }
 
     /// <summary>A ray against one collider's shapes.</summary>

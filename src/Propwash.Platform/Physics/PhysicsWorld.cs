@@ -25,6 +25,7 @@ public sealed class PhysicsWorld : IPhysicsStep, IDisposable
     readonly List<Collider> dirty = new();
     readonly List<Collider> scratch = new();
     readonly ContactTracker tracker = new();
+    readonly CollisionFilter filter = new();
     int nextColliderId;
 
     public PhysicsWorld()
@@ -35,7 +36,9 @@ public sealed class PhysicsWorld : IPhysicsStep, IDisposable
             Gravity = DefaultGravity.ToJ(),
         };
         World.NarrowPhaseFilter = tracker;
+        World.BroadPhaseFilter = filter;
         tracker.World = World;
+        tracker.Rules = filter;
     }
 
     /// <summary>The world of the running engine, created and installed on first use.</summary>
@@ -267,10 +270,33 @@ public sealed class PhysicsWorld : IPhysicsStep, IDisposable
         for (int i = 0; i < host.Colliders.Count; i++) host.Rebuild(host.Colliders[i]);
     }
 
+    internal int NextColliderId() => ++nextColliderId;
+
+    // ---- Who touches whom ----
+
+    /// <summary>Makes colliders on objects of layer <paramref name="a"/> ignore those of layer <paramref name="b"/> (0 to 31), or not.</summary>
+    public void IgnoreLayerCollision(int a, int b, bool ignore = true)
+    {
+        filter.IgnoreLayers(a, b, ignore);
+        if (ignore) EndIgnoredPairs();
+    }
+
+    public bool GetIgnoreLayerCollision(int a, int b) => filter.LayersIgnored(a, b);
+
+    /// <summary>Makes two colliders ignore each other, or not (a missile and the plane that fires it).</summary>
+    public void IgnoreCollision(Collider a, Collider b, bool ignore = true)
+    {
+        if (a == null || b == null || a == b) return;
+        filter.IgnorePair(a, b, ignore);
+        if (ignore) EndIgnoredPairs();
+    }
+
+    void EndIgnoredPairs() => tracker.EndPairsWhere(static (f, a, b) => !f.Allows(a, b), filter);
+
     internal void AddCollider(Collider c)
     {
         if (c.Host != null) return;
-        if (c.Id == 0) c.Id = ++nextColliderId;
+        if (c.Id == 0) c.Id = NextColliderId();
         if (c is TerrainCollider t) terrains.Add(t);
         var rb = NearestRigidbody(c);
         if (rb?.Host != null) { rb.Host.Attach(c); return; }

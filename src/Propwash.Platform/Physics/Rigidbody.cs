@@ -40,14 +40,14 @@ public sealed class Rigidbody : Component
     public float Mass
     {
         get => mass;
-        set { mass = MathF.Max(1e-4f, value); Host?.UpdateMass(); }
+        set { if (!Valid(value, "mass")) return; mass = MathF.Max(1e-4f, value); Host?.UpdateMass(); }
     }
 
     /// <summary>Linear drag per second (see the drag law on the class).</summary>
-    public float Drag { get => drag; set { drag = MathF.Max(0f, value); if (Host != null) Host.DampingDt = -1f; } }
+    public float Drag { get => drag; set { if (!Valid(value, "drag")) return; drag = MathF.Max(0f, value); if (Host != null) Host.DampingDt = -1f; } }
 
     /// <summary>Angular drag per second (see the drag law on the class).</summary>
-    public float AngularDrag { get => angularDrag; set { angularDrag = MathF.Max(0f, value); if (Host != null) Host.DampingDt = -1f; } }
+    public float AngularDrag { get => angularDrag; set { if (!Valid(value, "angular drag")) return; angularDrag = MathF.Max(0f, value); if (Host != null) Host.DampingDt = -1f; } }
 
     public bool UseGravity
     {
@@ -278,6 +278,13 @@ public sealed class Rigidbody : Component
     {
         if (float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z)) return true;
         Reject(what, v.ToString());
+        return false;
+    }
+
+    bool Valid(float f, string what)
+    {
+        if (float.IsFinite(f)) return true;
+        Reject(what, f.ToString(System.Globalization.CultureInfo.InvariantCulture));
         return false;
     }
 

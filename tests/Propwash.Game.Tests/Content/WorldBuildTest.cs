@@ -114,4 +114,17 @@ public sealed class WorldBuildTest : IDisposable
             Assert.True(row.SceneObject.GetComponent<Propwash.Platform.Rendering.Animator>().HasParameter("isLanding"));
         Assert.True(world.FogParent.Transform.ChildCount > 0);
     }
+
+    [Fact]
+    public void Fog_banks_stand_clear_of_every_route_and_the_carrier()
+    {
+        var catalog = Propwash.Game.Content.Levels.LevelCatalog.Load();
+        foreach (var bank in world.FogParent.Transform.Children)
+        {
+            var p = bank.Position;
+            Assert.True(Vector3.Distance(p with { Y = 0f }, WorldLayout.CarrierCenter with { Y = 0f }) > 1500f, bank.Name);
+            foreach (var level in catalog.Levels)
+                Assert.True(Propwash.Game.Content.Levels.LevelCourse.HorizontalDistanceToRoute(Propwash.Game.Content.Levels.LevelCourse.Route(level), p) > 1000f, $"{bank.Name} on {level.SourceFile}");
+        }
+    }
 }

@@ -67,7 +67,8 @@ public sealed class GameRun : IDisposable
     public int Count(string sound) => sounds.Count(s => s == sound);
 
     public void Frames(int n) => Host.RunFrames(n);
-    public void Seconds(float s) => Host.RunFor(s);
+    /// <summary>Runs <paramref name="s"/> seconds of game time; gives up after twice as many frames, so a frozen game fails fast.</summary>
+    public void Seconds(float s) => Host.RunFor(s, maxFrames: (int)(s * 120f) + 10);
 
     public Game_Manager GM => Game_Manager.instance;
     public UI_Manager UI => UI_Manager.instance;

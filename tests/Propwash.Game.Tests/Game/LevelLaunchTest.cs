@@ -89,6 +89,10 @@ public class LevelLaunchTest
         Assert.Equal(0f, gm.AirParticles.EmissionRateMultiplier);
         Assert.Equal(0f, gm.BoosterParticles.EmissionRateMultiplier);
 
+        // The mission panel holds the level until the player closes it.
+        Assert.True(ui.target_panel.ActiveSelf);
+        Assert.Equal(0f, Propwash.Platform.Timing.Time.TimeScale);
+        ui.hide_target_panel();
         run.Seconds(2.9f);
         Assert.Equal(holdHint, ui.holdYourMobile_panel.ActiveSelf);
         run.Seconds(0.2f);
@@ -208,6 +212,7 @@ public class LevelLaunchTest
         run.Seconds(0.1f);
         Assert.True(run.GM.AirPort_Obj.ActiveSelf);
         Assert.False(run.UI.Loading_panel.ActiveSelf);
+        run.UI.hide_target_panel();
 
         run.UI.show_loading_panel(Loading_type.garaj_to_level);
         run.Seconds(2.05f);

@@ -102,7 +102,7 @@ public class LevelRecordsTest
         var data = Propwash.Game.Content.Levels.LevelCatalog.Load()[4].record;
         var r = Record(run, 4);
         Assert.Equal(data.name, r.name);
-        Assert.Equal(data.description, r.Description);
+        Assert.Equal(data.heading + ". " + data.description, r.Description);
         Assert.Equal((data.coin_completeMission, data.coin_getStar, data.coin_dontRetry),
                      (r.get_coin_completeMission(), r.get_coin_getStar(), r.get_coin_dontRetry()));
     }

@@ -204,4 +204,20 @@ public class MixerPlaybackTest
         Assert.True(rig.Source.IsPlaying);
         Assert.True(AudioRig.Peak(rig.Render(0.1f)) > 0.4f);
     }
+
+    [Fact]
+    public void A_pile_of_one_shots_bends_under_full_scale_and_the_level_comes_back()
+    {
+        // Forty overlapping coins, as a coin counter plays them frame after frame.
+        using var rig = new AudioRig(null, play: false);
+        for (int i = 0; i < 40; i++) rig.Source.PlayOneShot(SoundBank.Coin, 0.8f);
+        var loud = rig.Render(0.3f);
+        Assert.True(AudioRig.Peak(loud) < 1f, $"peak {AudioRig.Peak(loud)}");
+        Assert.True(rig.Mixer.LimiterGain < 0.5f);
+
+        rig.Render(1f);
+        Assert.Equal(1f, rig.Mixer.LimiterGain, 2);
+        rig.Source.PlayOneShot(TestClips.Sine(500f, 0.2f), 1f);
+        Assert.InRange(AudioRig.Peak(rig.Render(0.1f)), 0.49f, 0.51f);   // quiet sound untouched again
+    }
 }

@@ -102,4 +102,19 @@ public class RaycastTest
         Assert.Equal(101f, hit.Point.Y, 0.01f);
         Assert.Same(rb, hit.Rigidbody);
     }
+
+    [Fact]
+    public void A_ray_from_inside_a_collider_does_not_see_that_collider()
+    {
+        using var e = new Engine(_ =>
+        {
+            Box("plane", Vector3.Zero, new Vector3(2f, 2f, 2f));
+            Box("hill", new Vector3(0f, 0f, 10f), new Vector3(2f, 2f, 2f));
+        }, frameStep: 0.02f);
+        // The orbit camera's line from the plane's centre to the camera.
+        Assert.True(PhysicsQuery.Linecast(new Vector3(0f, 0f, 0.2f), new Vector3(0f, 0f, 30f), out var hit));
+        Assert.Equal("hill", hit.SceneObject.Name);
+        Assert.Equal(8.8f, hit.Distance, 0.01f);
+        Assert.False(PhysicsQuery.Linecast(new Vector3(0f, 0f, 0.2f), new Vector3(0f, 0f, 5f)));
+    }
 }

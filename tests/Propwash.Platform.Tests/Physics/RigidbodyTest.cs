@@ -208,6 +208,8 @@ public class RigidbodyTest
         rb.AddForce(nan);
         rb.AddTorque(new Vector3(float.PositiveInfinity, 0f, 0f));
         rb.MoveRotation(new Quaternion(float.NaN, 0f, 0f, 1f));
+        rb.Drag = float.NaN;
+        rb.Mass = float.PositiveInfinity;
         e.Seconds(1f);
         Assert.True(Propwash.Platform.Diagnostics.Log.ErrorCount > errors);
         Assert.Equal(10f, rb.Velocity.Z, 0.01f);

@@ -40,6 +40,9 @@ public static class EnvironmentPalette
         new Color(0.10f, 0.12f, 0.22f, 1f),
     };
 
+    /// <summary>Fog of the airport world: clear air near the plane, the far island fading into haze.</summary>
+    public const float FogStart = 900f, FogEnd = 9500f;
+
     /// <summary>Index into <see cref="FogColors"/> for a level.</summary>
     public static int FogIndexFor(int levelIndex) => levelIndex switch { 1 => 2, 2 => 1, _ => 0 };
 

@@ -17,11 +17,12 @@ internal static class FogBuilder
         var color = EnvironmentPalette.FogColors[0];
         for (int i = 0; i < BankCount; i++)
         {
-            float a = i * MathF.Tau / BankCount;
-            float r = WorldLayout.IslandRadius * (1.15f + 0.15f * MathF.Sin(i * 2.3f));
-            var o = Child(root.Transform, "fogSprite_" + i, new Vector3(MathF.Cos(a) * r, 120f + 60f * MathF.Sin(i * 1.7f), MathF.Sin(a) * r));
+            float a = (i + 0.5f) * MathF.Tau / BankCount;
+            // A hazy ring out at sea near the walls, clear of the routes, hiding the edge of the world.
+            float r = WorldLayout.AreaHalfSize * (0.93f + 0.04f * MathF.Sin(i * 2.3f));
+            var o = Child(root.Transform, "fogSprite_" + i, new Vector3(MathF.Cos(a) * r, 200f + 80f * MathF.Sin(i * 1.7f), MathF.Sin(a) * r));
             var s = o.AddComponent<SpriteRenderer>();
-            s.Size = new Vector2(4200f, 700f);
+            s.Size = new Vector2(5200f, 900f);
             s.Upright = true;
             s.Softness = 1f;
             s.Color = color with { A = 0.55f };

@@ -15,6 +15,8 @@ public static class WorldBuilder
     public static AirportWorld Build(Transform parent)
     {
         var root = new SceneObject("AirportWorld", parent);
+        RenderSettings.FogStartDistance = EnvironmentPalette.FogStart;
+        RenderSettings.FogEndDistance = EnvironmentPalette.FogEnd;
         var solid = new Material(Color.White, "World");
         var crash = new List<SceneObject>();
         var surfaces = new List<SceneObject>();

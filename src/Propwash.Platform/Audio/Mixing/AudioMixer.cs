@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
+using Propwash.Platform.Diagnostics;
 
 namespace Propwash.Platform.Audio.Mixing;
 
@@ -19,6 +20,7 @@ public sealed class AudioMixer
     /// <summary>A source moving faster than this between two frames was placed, not flown: no Doppler jump.</summary>
     const float TeleportSpeed = 1500f;
 
+    readonly OutputLimiter limiter = new();
     readonly Voice[] free;
     int freeCount;
     readonly Voice[] active;
@@ -28,7 +30,7 @@ public sealed class AudioMixer
     Vector3 listenerPosition, listenerVelocity, listenerRight = Vector3.UnitX;
     bool hasListener;
 
-    public AudioMixer(int maxVoices = 64)
+    public AudioMixer(int maxVoices = 96)
     {
         if (maxVoices < 1) throw new ArgumentOutOfRangeException(nameof(maxVoices));
         free = new Voice[maxVoices];
@@ -43,6 +45,8 @@ public sealed class AudioMixer
     public int SourceCount => sourceCount;
     /// <summary>Frames mixed since the mixer was made.</summary>
     public long FramesMixed { get; private set; }
+    /// <summary>Gain of the output limiter: 1 unless the mix has been too loud lately.</summary>
+    public float LimiterGain => limiter.Gain;
     /// <summary>Play requests refused because every voice was busy.</summary>
     public int VoicesDropped { get; private set; }
 
@@ -72,7 +76,11 @@ public sealed class AudioMixer
     internal Voice StartVoice(AudioSource owner, AudioClip clip, int startFrame, float scale, bool oneShot)
     {
         var v = Acquire();
-        if (v == null) { VoicesDropped++; return null; }
+        if (v == null)
+        {
+            if (VoicesDropped++ == 0) Log.Debug($"audio: all {MaxVoices} voices busy; '{clip.Name}' not played");
+            return null;
+        }
         v.Owner = owner;
         v.Clip = clip;
         v.OneShot = oneShot;
@@ -281,6 +289,7 @@ public sealed class AudioMixer
             }
             if (ended) Release(v);
         }
+        limiter.Process(output);
         FramesMixed += BlockFrames;
     }
 

@@ -39,6 +39,13 @@ internal static class Dsp
 
     public static float Wrap(float phase) => phase - MathF.Floor(phase);
 
+    /// <summary>Advances a phase by less than a cycle and keeps it in [0, 1) (the cheap form of <see cref="Wrap"/>).</summary>
+    public static float Advance(float phase, float by)
+    {
+        phase += by;
+        return phase >= 1f ? phase - 1f : phase;
+    }
+
     // ---- Envelopes ----
 
     /// <summary>Linear attack of <paramref name="attack"/> s, then exponential decay with time constant <paramref name="decay"/> s.</summary>

@@ -71,7 +71,7 @@ internal static class GameplaySounds
             float f = 110f + 50f * t;
             float v = Dsp.Saw(phase, f / Dsp.Rate) * 0.6f + noise.Next() * 0.3f;
             x[i] += 0.35f * Dsp.Gate(t, 0.06f, 0.42f, 0.12f) * lp.Process(v);
-            phase = Dsp.Wrap(phase + f / Dsp.Rate);
+            phase = Dsp.Advance(phase, f / Dsp.Rate);
         }
         Thump(x, 0.6f, 180f, 60f, 0.7f, 0.06f);
         Click(x, 0.6f, 2200f, 0.8f, 0.006f, 82);

@@ -64,8 +64,8 @@ internal static class MenuMusic
             float passAt = pass * 8 * 4 * Beat;
             foreach (var (at, len, note) in melody)
             {
-                Tone(echoL, echoR, passAt + at * Beat, len * Beat * 0.9f, note, 0.13f, Wave.Pulse50, -0.1f, 0.6f, vibrato: true);
-                if (pass == 1) Tone(echoL, echoR, passAt + at * Beat, len * Beat * 0.9f, note - 12, 0.07f, Wave.Triangle, 0.25f, 0.6f, vibrato: true);
+                Tone(echoL, echoR, passAt + at * Beat, len * Beat * 0.9f, note, 0.13f, Wave.Pulse50, -0.1f, 0.3f, vibrato: true);
+                if (pass == 1) Tone(echoL, echoR, passAt + at * Beat, len * Beat * 0.9f, note - 12, 0.07f, Wave.Triangle, 0.25f, 0.3f, vibrato: true);
             }
         }
         // Ping-pong echo of a dotted eighth, then everything together.
@@ -116,7 +116,7 @@ internal static class MenuMusic
             v = lp.Process(v) * env;
             l[s0 + i] += gl * v;
             r[s0 + i] += gr * v;
-            phase = Dsp.Wrap(phase + dt);
+            phase = Dsp.Advance(phase, dt);
         }
     }
 
@@ -139,7 +139,7 @@ internal static class MenuMusic
                 float a = la.Process(Dsp.Saw(pa, da)) * env, b = lb.Process(Dsp.Saw(pb, db)) * env;
                 l[s0 + i] += a * 0.8f + b * 0.4f;
                 r[s0 + i] += b * 0.8f + a * 0.4f;
-                pa = Dsp.Wrap(pa + da); pb = Dsp.Wrap(pb + db);
+                pa = Dsp.Advance(pa, da); pb = Dsp.Advance(pb, db);
             }
         }
     }

@@ -33,7 +33,7 @@ internal static class Voices
             float dt = f / Dsp.Rate;
             float env = Dsp.Gate(t, 0.004f, length - 0.004f, release);
             x[s0 + i] += amp * env * lp.Process(Dsp.Pulse(phase, dt, duty));
-            phase = Dsp.Wrap(phase + dt);
+            phase = Dsp.Advance(phase, dt);
         }
     }
 
@@ -51,7 +51,7 @@ internal static class Voices
             float v = Dsp.Sine(phase);
             if (harmonics != 0f) v += harmonics * (Dsp.Sine(Dsp.Wrap(2f * phase)) * 0.5f + Dsp.Sine(Dsp.Wrap(3f * phase)) * 0.25f);
             x[s0 + i] += amp * env.Next() * v;
-            phase = Dsp.Wrap(phase + f / Dsp.Rate);
+            phase = Dsp.Advance(phase, f / Dsp.Rate);
             if (i < glideFrames) f *= ratio;
         }
     }

@@ -1,0 +1,124 @@
+using System.Numerics;
+using Propwash.Game.Flight.Cameras;
+using Propwash.Platform.Interface;
+using Propwash.Platform.Mathematics;
+using Propwash.Platform.Scene;
+using static Propwash.Game.Content.InterfaceKit;
+
+namespace Propwash.Game.Content;
+
+/// <summary>
+/// The in-flight display: the look-around touch area, speed dial, height bar, target distance, radar, wallet,
+/// pause, booster and fire buttons, the speed slider on the right edge, the message box, the mission panel and
+/// the hints of the first levels.
+/// </summary>
+static class GamePlayDisplayLayout
+{
+    public static void Build(UI_Manager ui, Game_Manager gm, Transform canvas)
+    {
+        ui.GamePlay_panel = Panel("GamePlay_panel", canvas);
+        var p = ui.GamePlay_panel.Transform;
+
+        // Drags anywhere not covered by a control turn the chase camera.
+        var touch = Image(rotateArea.GamePlayAreaName, p, Center, Vector2.Zero, Vector2.One, Color.Clear);
+        touch.RectTransform.Stretch();
+        touch.SceneObject.AddComponent<rotateArea>();
+
+        IconButton("pauseBtn", p, TopLeft, new Vector2(24f, -24f), 64f, IconShape.Pause, ui.pauseBtnClicked_gamePlay, Muted);
+        MenuScreens.Wallet(ui, p);
+
+        var meter = Image("DirectionMeter", p, TopCenter, new Vector2(0f, -16f), new Vector2(130f, 130f), new Color(0.02f, 0.05f, 0.1f, 0.55f), IconShape.Circle);
+        meter.RaycastTarget = false;
+        meter.OutlineWidth = 3f;
+        meter.OutlineColor = new Color(1f, 1f, 1f, 0.35f);
+        var arrow = Icon("arrow", meter.Transform, Center, Vector2.Zero, 60f, Gold, IconShape.Arrow);
+        arrow.ShapeRotation = -90f;
+        ui.targetDistance = Text("targetDistance", p, TopCenter, new Vector2(0f, -150f), new Vector2(220f, 34f), "0 Mtr", 24f, Color.White, bold: true);
+        ui.targetDistance.ShadowOffset = new Vector2(0f, 2f);
+        meter.SceneObject.AddComponent<Radar>();
+
+        // Speed dial, bottom left
+        var dial = Image("speedDial", p, BottomLeft, new Vector2(24f, 24f), new Vector2(200f, 200f), new Color(0.02f, 0.05f, 0.1f, 0.6f), IconShape.Circle);
+        dial.RaycastTarget = false;
+        dial.OutlineWidth = 4f;
+        dial.OutlineColor = new Color(1f, 1f, 1f, 0.3f);
+        var needlePivot = Box("speedNeedle", dial.Transform, Center, Vector2.Zero, new Vector2(1f, 1f));
+        var needle = Image("needle", needlePivot.Transform, Center, new Vector2(0f, 40f), new Vector2(8f, 80f), Accent, IconShape.RoundedRect);
+        needle.RaycastTarget = false;
+        ui.speedNeedle = needlePivot.Transform;
+        ui.speedFlyingTxt = Text("speedFlyingTxt", dial.Transform, BottomCenter, new Vector2(0f, 28f), new Vector2(180f, 40f), "0 KM/S", 26f, Color.White, bold: true);
+
+        // Height bar beside the dial
+        ui.heightSlider = Slider("heightSlider", p, BottomLeft, new Vector2(244f, 40f), new Vector2(22f, 220f), 0f, 1000f, 0f, SliderDirection.BottomToTop, Calm);
+        ui.heightSlider.Interactable = false;
+        ui.heightSliderTxt = Text("heightSliderTxt", p, BottomLeft, new Vector2(276f, 40f), new Vector2(120f, 32f), "0 M", 22f, Color.White, TextAnchor.MiddleLeft, bold: true);
+
+        // Throttle on the right edge
+        ui.speedSlider = Slider("speedSlider", p, new Vector2(1f, 0.5f), new Vector2(-40f, -10f), new Vector2(56f, 380f), 0f, 1f, 0f, SliderDirection.BottomToTop, Go);
+        var throttle = ui.speedSlider.SceneObject.AddComponent<InputAxisScrollbar>();
+        throttle.speedSlider = ui.speedSlider;
+        ui.speedSlider.OnValueChanged.AddListener(throttle.HandleInput);
+        Text("throttleLabel", p, new Vector2(1f, 0.5f), new Vector2(-28f, 190f), new Vector2(100f, 30f), "THROTTLE", 18f, TextSoft, bold: true);
+
+        var booster = Button("boosterBtn", p, BottomRight, new Vector2(-230f, 30f), new Vector2(130f, 130f), null, ui.boosterBtnClicked_gamePlay, Accent);
+        booster.GetComponent<Image>().Shape = IconShape.Circle;
+        ui.boosterTxt = Text("boosterTxt", booster.Transform, Center, Vector2.Zero, new Vector2(120f, 60f), "x1", 40f, Color.White, bold: true);
+        ui.boosterTxt.RaycastTarget = false;
+        Hint("boosterTutorial", booster.Transform, TopCenter, new Vector2(0f, 70f), "Tap for a speed boost!");
+
+        var fire = Button("fireBtn", p, BottomRight, new Vector2(-100f, 170f), new Vector2(120f, 120f), "FIRE", ui.fireBtnClicked, Danger, fontSize: 28f);
+        fire.GetComponent<Image>().Shape = IconShape.Circle;
+        ui.fireBtn = fire.SceneObject;
+        ui.fireBtn.SetActive(false);
+
+        // The message box of the tutorial triggers
+        ui.msgTriggerObj = Image("msgTriggerObj", p, TopCenter, new Vector2(0f, -190f), new Vector2(760f, 70f), new Color(0.02f, 0.05f, 0.1f, 0.7f), IconShape.RoundedRect).SceneObject;
+        ui.msgTriggerObj.GetComponent<Image>().RaycastTarget = false;
+        Text("msgTxt", ui.msgTriggerObj.Transform, Center, Vector2.Zero, new Vector2(740f, 60f), "", 28f, Color.White, bold: true);
+        ui.msgTriggerObj.SetActive(false);
+
+        // Hints
+        ui.heightTutorial = Hint("heightTutorial", p, BottomLeft, new Vector2(300f, 280f), "Watch your height!");
+        ui.tilt_left_tutorial = Hint("tilt_left_tutorial", p, new Vector2(0.25f, 0.5f), Vector2.Zero, "Tilt LEFT  (A / Left arrow)");
+        ui.tilt_right_tutorial = Hint("tilt_right_tutorial", p, new Vector2(0.75f, 0.5f), Vector2.Zero, "Tilt RIGHT  (D / Right arrow)");
+        ui.Tilt_leftRight_tutorial = TapHint("Tilt_leftRight_tutorial", p, "Tilt left and right to turn (A / D or the arrow keys)", ui.tap_to_hide_leftRight_tutorial);
+        ui.hit_balloon_tutorial = TapHint("hit_balloon_tutorial", p, "Fly through the balloon to win the hidden star!", ui.tap_to_hide_airBaloon_tutorial);
+        ui.attack_btn_tutorial = Hint("attack_btn_tutorial", p, BottomRight, new Vector2(-90f, 300f), "Press FIRE (Space) at the towers!");
+        ui.tutorial_slider = Hint("tutorial_slider", p, new Vector2(1f, 0.5f), new Vector2(-110f, 120f), "Slide up to speed up (W)");
+        ui.tutorial_slider_reduce.Add(Hint("tutorial_slider_reduce", p, new Vector2(1f, 0.5f), new Vector2(-110f, -60f), "Slow down to land (S)"));
+        ui.tutorial_slider_reduce.Add(Hint("tutorial_slider_reduce2", p, new Vector2(0.5f, 0.3f), Vector2.Zero, "Lower the nose gently and touch down"));
+        ui.camera360Tutorial = Hint("camera360Tutorial", p, new Vector2(0.5f, 0.4f), Vector2.Zero, "Drag the screen to look around");
+
+        ui.holdYourMobile_panel = Panel("holdYourMobile_panel", canvas);
+        Hint("hint", ui.holdYourMobile_panel.Transform, new Vector2(0.5f, 0.62f), Vector2.Zero, "Hold steady: level the controls").SetActive(true);
+
+        ui.Tilt_panel = Panel("Tilt_panel", canvas);
+        Hint("hint", ui.Tilt_panel.Transform, new Vector2(0.5f, 0.62f), Vector2.Zero, "Tilt to climb and dive (W / S or the arrow keys)").SetActive(true);
+
+        ui.target_panel = Panel("target_panel", canvas, shade: PanelShade);
+        var t = Card("card", ui.target_panel.Transform, Center, Vector2.Zero, new Vector2(760f, 380f)).Transform;
+        Title("title", t, TopCenter, new Vector2(0f, -26f), "MISSION", 46f, 700f).Color = Accent;
+        ui.targetText_targetPanel = Text("targetText", t, Center, new Vector2(0f, 10f), new Vector2(680f, 170f), "", 28f, Color.White);
+        Button("goBtn", t, BottomCenter, new Vector2(0f, 30f), new Vector2(260f, 80f), "LET'S FLY", ui.hide_target_panel, Go, IconShape.Play, 30f);
+    }
+
+    /// <summary>A hint bubble that lets the pointer through; off until something shows it.</summary>
+    static SceneObject Hint(string name, Transform parent, Vector2 anchor, Vector2 offset, string text)
+    {
+        var bubble = Image(name, parent, anchor, offset, new Vector2(MathF.Max(260f, text.Length * 13f + 40f), 56f), new Color(0.98f, 0.74f, 0.25f, 0.95f), IconShape.RoundedRect);
+        bubble.CornerRadius = 20f;
+        bubble.RaycastTarget = false;
+        Text("text", bubble.Transform, Center, Vector2.Zero, bubble.RectTransform.SizeDelta - new Vector2(20f, 6f), text, 22f, Color.FromHex(0x1A1F2B), bold: true);
+        bubble.SceneObject.SetActive(false);
+        return bubble.SceneObject;
+    }
+
+    /// <summary>A hint tapped away.</summary>
+    static SceneObject TapHint(string name, Transform parent, string text, Action onTap)
+    {
+        var o = Hint(name, parent, new Vector2(0.5f, 0.6f), Vector2.Zero, text + "   (tap)");
+        o.GetComponent<Image>().RaycastTarget = true;
+        o.AddComponent<Button>().OnClick.AddListener(onTap);
+        return o;
+    }
+}

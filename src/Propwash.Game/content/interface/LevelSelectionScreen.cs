@@ -1,0 +1,173 @@
+using System.Numerics;
+using Propwash.Game.Content.Levels;
+using Propwash.Platform.Interface;
+using Propwash.Platform.Mathematics;
+using Propwash.Platform.Scene;
+using static Propwash.Game.Content.InterfaceKit;
+
+namespace Propwash.Game.Content;
+
+/// <summary>
+/// Level selection: a two-page map of twelve level buttons joined by a dotted path of 55 dots (five per step,
+/// the fifth dot of each step is the next level's marker with its stars), the info box, the highlight and the
+/// start button.
+/// </summary>
+static class LevelSelectionScreen
+{
+    const int Levels = 12;
+    const float PageWidth = 1280f;
+
+    public static void Build(UI_Manager ui, Transform canvas, LevelCatalog catalog)
+    {
+        ui.LevelSelection_panel = Panel("LevelSelection_panel", canvas, shade: new Color(0.04f, 0.09f, 0.16f, 0.9f));
+        var p = ui.LevelSelection_panel.Transform;
+
+        var view = Box(UI_Manager.LevelScrollViewName, p, TopLeft, new Vector2(0f, -90f), new Vector2(PageWidth, 400f));
+        view.AddComponent<RectMask>();
+        var content = Box(UI_Manager.LevelScrollContentName, view.Transform, TopLeft, Vector2.Zero, new Vector2(PageWidth * 2f, 400f));
+
+        var positions = new Vector2[Levels];
+        for (int i = 0; i < Levels; i++) positions[i] = LevelPosition(i);
+
+        // The path: five dots per step, the last one sitting on the next level (its marker).
+        for (int step = 0; step < Levels - 1; step++)
+        {
+            for (int k = 1; k <= 5; k++)
+            {
+                int next = step + 1;
+                var at = Vector2.Lerp(positions[step], positions[next], k / 5f);
+                bool marker = k == 5 && next <= 10;
+                var dot = Image(marker ? "level_" + next : "dot_" + (step * 5 + k - 1), content.Transform, BottomLeft, at - new Vector2(9f, 9f),
+                                new Vector2(18f, 18f), Color.White, IconShape.Circle);
+                dot.RaycastTarget = false;
+                if (marker) StarRow(dot.Transform, new Vector2(0f, -72f));
+                ui.dotedLinesObj_lvlSelection.Add(dot);
+            }
+        }
+        // The first and the last level's star holders, found by name under the map.
+        StarRow(Box("level_0", content.Transform, BottomLeft, positions[0], Vector2.Zero).Transform, new Vector2(0f, -72f));
+        StarRow(Box("level_11", content.Transform, BottomLeft, positions[11], Vector2.Zero).Transform, new Vector2(0f, -72f));
+
+        var highlight = Image("targetBG", content.Transform, BottomLeft, positions[0] - new Vector2(62f, 62f), new Vector2(124f, 124f), Gold, IconShape.Ring);
+        highlight.RaycastTarget = false;
+        ui.targetBG = highlight.SceneObject.AddComponent<Highlight>();
+
+        ui.levelParentUI = Box("levelParentUI", content.Transform, BottomLeft, Vector2.Zero, new Vector2(PageWidth * 2f, 400f));
+        for (int i = 0; i < Levels; i++) LevelButton(ui, i, positions[i], catalog?[i].record);
+
+        // Pages
+        var pages = p.SceneObject.AddComponent<levelSelectionPanels>();
+        pages.Panel1 = Box("Page1", p, TopCenter, new Vector2(-20f, -500f), new Vector2(16f, 16f));
+        pages.Panel1.AddComponent<Image>().Shape = IconShape.Circle;
+        pages.Panel2 = Box("Page2", p, TopCenter, new Vector2(20f, -500f), new Vector2(16f, 16f));
+        pages.Panel2.AddComponent<Image>().Shape = IconShape.Circle;
+        pages.Panel2.SetActive(false);
+        pages.leftBtn = IconButton("leftBtn", p, new Vector2(0f, 0.55f), new Vector2(20f, 0f), 64f, IconShape.Arrow, pages.OnPrev, Muted).SceneObject;
+        pages.leftBtn.Transform.Find("Icon").SceneObject.GetComponent<Image>().ShapeRotation = 180f;
+        pages.RightBtn = IconButton("RightBtn", p, new Vector2(1f, 0.55f), new Vector2(-20f, 0f), 64f, IconShape.Arrow, pages.OnNext, Muted).SceneObject;
+        content.AddComponent<LevelMapPager>().Pages = pages;
+
+        Title("title", p, TopLeft, new Vector2(110f, -20f), "SELECT MISSION", 42f, 500f).Alignment = TextAnchor.MiddleLeft;
+        IconButton("backBtn", p, TopLeft, new Vector2(30f, -24f), 60f, IconShape.Arrow, ui.backBtnClicked_levelSelection, Muted).SceneObject
+            .Transform.Find("Icon").SceneObject.GetComponent<Image>().ShapeRotation = 180f;
+        MenuScreens.Wallet(ui, p);
+
+        // Info box
+        var info = Card("infoBox", p, BottomLeft, new Vector2(30f, 24f), new Vector2(900f, 200f)).Transform;
+        ui.lvl_heading = Text("lvl_heading", info, TopLeft, new Vector2(24f, -14f), new Vector2(300f, 40f), "", 28f, Accent, TextAnchor.MiddleLeft, bold: true);
+        ui.lvl_description = Text("lvl_description", info, TopLeft, new Vector2(24f, -56f), new Vector2(560f, 130f), "", 22f, TextSoft, TextAnchor.UpperLeft);
+        ui.lvl_star_1 = Reward(info, 0, "Mission");
+        ui.lvl_star_2 = Reward(info, 1, "Hidden star");
+        ui.lvl_star_3 = Reward(info, 2, "No retry");
+        Button("startBtn", p, BottomRight, new Vector2(-30f, 24f), new Vector2(300f, 110f), "START", ui.startBtnClicked_levelSelection, Go, IconShape.Play, 40f);
+
+        ui.LevelSelection_panel2 = Panel("LevelSelection_panel2", canvas);
+    }
+
+    /// <summary>Six levels per page on a winding line across the map.</summary>
+    static Vector2 LevelPosition(int i)
+    {
+        int page = i / 6, k = i % 6;
+        float x = page * PageWidth + 150f + k * 196f;
+        float y = 200f + (k % 2 == 0 ? 70f : -70f);
+        return new Vector2(x, y);
+    }
+
+    static void StarRow(Transform marker, Vector2 offset)
+    {
+        var row = Box("starParent", marker, Center, offset, new Vector2(96f, 30f));
+        for (int s = 0; s < 3; s++)
+        {
+            var star = Icon("star" + s, row.Transform, Center, new Vector2(-32f + 32f * s, 0f), 28f, Gold, IconShape.Star);
+            star.SceneObject.SetActive(false);
+        }
+    }
+
+    static void LevelButton(UI_Manager ui, int index, Vector2 at, LevelRecordData data)
+    {
+        var b = Button("levelBtn_" + index, ui.levelParentUI.Transform, BottomLeft, at - new Vector2(50f, 50f), new Vector2(100f, 100f),
+                       (index + 1).ToString(), () => ui.levelBtnClicked_levelSelection(index), Calm, fontSize: 40f);
+        var img = b.GetComponent<Image>();
+        img.Shape = IconShape.Circle;
+        img.OutlineWidth = 4f;
+        img.OutlineColor = Color.White;
+        var lockIcon = Icon("lockIcon", b.Transform, TopRight, new Vector2(6f, 6f), 34f, Accent, IconShape.Lock);
+        // The record's own star images stay hidden: the map's markers show the stars, revealed by the path animation.
+        var ownStars = Box("starParent", b.Transform, Center, Vector2.Zero, new Vector2(1f, 1f));
+        for (int s = 0; s < 3; s++) new SceneObject("star" + s, ownStars.Transform).AddComponent<RectTransform>();
+        ownStars.SetActive(false);
+        var record = b.SceneObject.AddComponent<Propwash.Game.Levels>();
+        record.levelIndex = index;
+        record.name = PrefKeys.LevelStars(index);
+        lockIcon.SceneObject.AddComponent<LockMark>().Record = record;
+        if (data != null)
+        {
+            record.name = data.name ?? record.name;
+            record.Description = string.IsNullOrEmpty(data.heading) ? data.description : data.heading + ". " + data.description;
+            record.coin_completeMission = data.coin_completeMission;
+            record.coin_getStar = data.coin_getStar;
+            record.coin_dontRetry = data.coin_dontRetry;
+        }
+    }
+
+    static Text Reward(Transform info, int row, string label)
+    {
+        float y = -24f - 52f * row;
+        Icon("coin" + row, info, TopRight, new Vector2(-250f, y - 4f), 30f, Gold, IconShape.Coin);
+        Text("label" + row, info, TopRight, new Vector2(-130f, y), new Vector2(120f, 36f), label, 20f, TextSoft, TextAnchor.MiddleLeft);
+        return Text("value" + row, info, TopRight, new Vector2(-20f, y), new Vector2(110f, 36f), "0", 26f, Color.White, TextAnchor.MiddleRight, bold: true);
+    }
+}
+
+/// <summary>Slides the level map to the page that <see cref="levelSelectionPanels"/> shows.</summary>
+sealed class LevelMapPager : Component
+{
+    public levelSelectionPanels Pages;
+    RectTransform rect;
+
+    public override void Awake() => rect = GetComponent<RectTransform>();
+
+    public override void Update()
+    {
+        if (Pages?.Panel2 == null || rect == null) return;
+        float goal = Pages.Panel2.ActiveSelf ? -1280f : 0f;
+        var pos = rect.AnchoredPosition;
+        pos.X = MathX.Lerp(pos.X, goal, Propwash.Platform.Timing.Time.UnscaledDeltaTime * 10f);
+        if (MathF.Abs(pos.X - goal) < 0.5f) pos.X = goal;
+        rect.AnchoredPosition = pos;
+    }
+}
+
+/// <summary>Shows a lock on a level button while its record says the level is locked.</summary>
+sealed class LockMark : Component
+{
+    public Propwash.Game.Levels Record;
+    Image image;
+
+    public override void Awake() => image = GetComponent<Image>();
+
+    public override void Update()
+    {
+        if (Record != null && image != null) image.Enabled = Record.isLock;
+    }
+}

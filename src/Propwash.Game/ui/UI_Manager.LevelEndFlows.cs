@@ -1,0 +1,287 @@
+using System.Collections;
+using Propwash.Platform.Interface;
+using Propwash.Platform.Scene;
+using Propwash.Platform.Services;
+using Propwash.Platform.Storage;
+using Propwash.Platform.Timing;
+
+namespace Propwash.Game;
+
+// The complete, fail, pause, last-level and rewarded-video screens: stars, coin counters, next, restart, retry, menu.
+public partial class UI_Manager
+{
+    /// <summary>The plane the level after <paramref name="completed"/> needs, or −1.</summary>
+    public static int RequiredPlaneAfter(int completed) => completed switch { 1 => 1, 2 => 6, 4 => 3, 5 => 4, _ => -1 };
+
+    public void show_complete_panel()
+    {
+        completeComparision();
+        Show(Complete_panel, true);
+        int L = Game_Manager.levelIndex;
+        if (L <= 10) Prefrences.instance.setUnlockLevel(L + 1);
+        Analytics.Send("level_complete" + analyticsVersionString, "level_index", L + 1);
+        SystemBridge.ScreenSleep = ScreenSleep.SystemSetting;
+        if (On(RateUS_panel)) RateUS_panel.SetActive(false);
+    }
+
+    /// <summary>Works out the stars and the three coin rewards of the finished level and starts paying them.</summary>
+    public void completeComparision()
+    {
+        int L = Game_Manager.levelIndex;
+        var record = levelRecord(L);
+        int a = record?.coin_completeMission ?? 0, b, c;
+        int stars;
+        if (Game_Manager.isFindStarforCoin || L < 2) { b = record?.coin_getStar ?? 0; stars = 2; }
+        else { b = 0; stars = 1; }
+        if (!Game_Manager.isRetryforCoin) { c = record?.coin_dontRetry ?? 0; stars++; }
+        else c = 0;
+        show_stars(stars);
+        if (Prefrences.instance.getUnlockLevel() > L) { a /= 2; b /= 2; c /= 2; }
+        StartCoroutine(addCoinLevelComplete(a, coinCompleteTxt));
+        StartCoroutine(addCoinLevelComplete(b, coinStarTxt));
+        StartCoroutine(addCoinLevelComplete(c, coinDontRetryTxt));
+
+        string key = "level_" + L;
+        int S = Prefrences.instance.get_levels_stars(key);
+        if (S < stars)
+        {
+            var gm = Game_Manager.instance;
+            gm.set_star(Game_Manager.Star - S + stars);
+            Prefrences.instance.set_levels_stars(key, stars);
+            update_all_star_txt();
+            Prefrences.instance.set_star(Game_Manager.Star);
+        }
+    }
+
+    public void show_stars(int noOfStars)
+    {
+        if (starObj == null) return;
+        starObj.SceneObject.SetActive(false);
+        starObj.StarCount = noOfStars;
+        starObj.Finished = false;
+        var t = starObj.Transform;
+        for (int i = 0; i < t.ChildCount; i++) t.GetChild(i).SceneObject.SetActive(false);
+        starObj.SceneObject.SetActive(true);
+    }
+
+    /// <summary>How a counter of <paramref name="n"/> coins steps: size, count and the remainder counted in tens.</summary>
+    public static (int step, int steps, int remainder) CounterPlan(int n)
+    {
+        if (n >= 1000) return (500, n / 500, n % 500);
+        if (n >= 500) return (100, n / 100, n % 100);
+        if (n >= 100) return (10, n / 10, n % 10);
+        return (n, 1, 0);
+    }
+
+    /// <summary>Counts one reward up on screen, then pays it into the wallet and stores the balance.</summary>
+    public IEnumerator addCoinLevelComplete(int noOfCoin, Text text)
+    {
+        if (text != null) text.Value = "0";
+        yield return twoSec;
+        var (step, steps, remainder) = CounterPlan(noOfCoin);
+        int shown = 0, done = 0;
+        for (int i = 0; i < steps; i++)
+        {
+            shown += step;
+            if (text != null) text.Value = shown.ToString();
+            if (++done % 2 == 0) sound?.play_coinADD_Sound();
+            yield return veryVerySmallVal;
+        }
+        for (int i = 0; i < remainder / 10; i++)
+        {
+            shown += 10;
+            if (text != null) text.Value = shown.ToString();
+            if (++done % 2 == 0) sound?.play_coinADD_Sound();
+            yield return veryVerySmallVal;
+        }
+        var gm = Game_Manager.instance;
+        gm.set_coin(Game_Manager.Coin + noOfCoin);
+        update_all_coin_txt();
+        Prefrences.instance.set_coin(Game_Manager.Coin);
+    }
+
+    public void show_fail_panel()
+    {
+        if (!Game_Manager.isLevelCompleted)
+        {
+            try
+            {
+                Fail_panel.SetActive(true);
+                sound?.panelShow_soundDisable();
+                SystemBridge.ScreenSleep = ScreenSleep.SystemSetting;
+            }
+            catch (Exception) { /* a missing widget must not stop the hints from being hidden */ }
+        }
+        hideHintsUnderPanel();
+    }
+
+    void launch() => Game_Manager.instance.show_airPort_hide_menu();
+
+    void removeFinishCamera()
+    {
+        var cam = SceneObject.Find("completeCameraObj");
+        if (cam != null) SceneObject.Destroy(cam);
+    }
+
+    public void restartBtnClicked_complete()
+    {
+        var gm = Game_Manager.instance;
+        throttleReset();
+        launch();
+        hide_complete_panel();
+        show_gamePlay_panel();
+        boosterReset();
+        Time.TimeScale = 1f;
+        gm.particles_reset();
+        gm.isTitleAnimated = false;
+        gm.retryLevel_reset();
+        gm.collectStar_reset();
+        displayReset();
+        gm.disable_up_down_mobile_control();
+        click();
+        gm.completeParticle_Show(false);
+        terrain_Collider.destroyedPlane = null;
+        removeFinishCamera();
+    }
+
+    public void nextBtnClicked_complete_new()
+    {
+        var gm = Game_Manager.instance;
+        int L = Game_Manager.levelIndex;
+        int required = RequiredPlaneAfter(L);
+        if (required >= 0 && gm.aeroplaneIndex != required)
+        {
+            menuBtnClicked_complete();
+            planeSelectIndex = required;
+            Show(unlockTutorialObj, true);
+            return;
+        }
+        if (L > 10)
+        {
+            show_completeAllLevel_panel();
+            Show(Complete_panel, false);
+            return;
+        }
+        hide_complete_panel();
+        gm.completeParticle_Show(false);
+        click();
+        sound?.panelHide_soundEnable();
+        Time.TimeScale = 1f;
+        boosterReset();
+        throttleReset();
+        gm.retryLevel_reset();
+        gm.collectStar_reset();
+        Game_Manager.levelIndex = L + 1;
+        launch();
+        gm.isTitleAnimated = false;
+        gm.particles_reset();
+        terrain_Collider.destroyedPlane = null;
+        displayReset();
+        gm.disable_up_down_mobile_control();
+        removeFinishCamera();
+        Analytics.Send("level_start" + analyticsVersionString, "level_index", Game_Manager.levelIndex + 1);
+    }
+
+    public void retryBtnClicked_fail()
+    {
+        var gm = Game_Manager.instance;
+        terrain_Collider.hide_destroyedPlane();
+        gm.isTitleAnimated = false;
+        throttleReset();
+        launch();
+        hide_fail_panel();
+        show_gamePlay_panel();
+        gm.retryLevel();
+        boosterReset();
+        gm.particles_reset();
+        gm.collectStar_reset();
+        displayReset();
+        gm.disable_up_down_mobile_control();
+        click();
+        Analytics.Send("level_restart" + analyticsVersionString, "restart", Game_Manager.levelIndex + 1);
+    }
+
+    public void restartBtnClicked_pause()
+    {
+        var gm = Game_Manager.instance;
+        if (pauseRoutine != null) { StopCoroutine(pauseRoutine); pauseRoutine = null; }
+        Time.TimeScale = 1f;
+        gm.isTitleAnimated = false;
+        throttleReset();
+        launch();
+        hide_pause_panel();
+        show_gamePlay_panel();
+        gm.retryLevel();
+        boosterReset();
+        gm.particles_reset();
+        terrain_Collider.destroyedPlane = null;
+        gm.collectStar_reset();
+        displayReset();
+        gm.disable_up_down_mobile_control();
+        click();
+        if (Sound_Manager.isSound) planeAudio()?.play_Sound();
+        Analytics.Send("level_restart" + analyticsVersionString, "restart", Game_Manager.levelIndex + 1);
+    }
+
+    public void menuBtnClicked_complete()
+    {
+        var gm = Game_Manager.instance;
+        show_loading_panel(2);
+        hide_complete_panel();
+        click();
+        gm.gamePlay_active_plane?.SetActive(false);
+        gm.completeParticle_Show(false);
+        gm.isTitleAnimated = true;
+        Time.TimeScale = 1f;
+        removeFinishCamera();
+        sound?.stop_LightingSound();
+    }
+
+    public void menuBtnClicked_fail()
+    {
+        var gm = Game_Manager.instance;
+        terrain_Collider.hide_destroyedPlane();
+        gm.isTitleAnimated = true;
+        show_loading_panel(2);
+        gm.gamePlay_active_plane?.SetActive(false);
+        hide_fail_panel();
+        click();
+        sound?.stop_LightingSound();
+        sound?.panelHide_soundEnable();
+    }
+
+    public void menuBtnClicked_pause()
+    {
+        var gm = Game_Manager.instance;
+        if (pauseRoutine != null) { StopCoroutine(pauseRoutine); pauseRoutine = null; }
+        show_loading_panel(2);
+        gm.gamePlay_active_plane?.SetActive(false);
+        hide_pause_panel();
+        gm.isTitleAnimated = true;
+        click();
+        Time.TimeScale = 1f;
+        sound?.stop_LightingSound();
+        sound?.panelHide_soundEnable();
+    }
+
+    public void nextBtnClicked_complete()
+    {
+        var gm = Game_Manager.instance;
+        gm.show_menu_hide_airPort();
+        hide_complete_panel();
+        show_menu_panel();
+        gm.completeParticle_Show(false);
+        click();
+        Time.TimeScale = 1f;
+    }
+
+    public void okBtnClicked_completeAllLevel() { hide_completeAllLevel_panel(); nextBtnClicked_complete(); }
+
+    public void showrewarded()
+    {
+        Prefs.SetInt(PrefKeys.Reward, 1);
+        AdManager.instance?.ShowRewardedVedio();
+    }
+
+    public void okBtnClicked_noRewarded() => hide_noRewarded_panel();
+}
