@@ -9,18 +9,14 @@ public static class ClipTableBench
     public static void Run()
     {
         var ci = CultureInfo.InvariantCulture;
-        var rows = new List<string>();
         foreach (var name in SoundBank.Names)
         {
             var clip = SoundBank.Get(name);
             var st = ClipAnalysis.Measure(clip);
             Console.WriteLine(string.Create(ci,
                 $"{{\"suite\":\"audio-clips\",\"clip\":\"{name}\",\"loop\":{(SoundBank.IsLoop(name) ? "true" : "false")},\"channels\":{clip.Channels},\"seconds\":{st.Seconds:0.000},\"peak\":{st.Peak:0.000},\"loudest_rms\":{st.LoudestRms:0.000},\"centroid_hz\":{st.CentroidHz:0}}}"));
-            rows.Add(string.Create(ci, $"| {name} | {(SoundBank.IsLoop(name) ? "loop" : "once")} | {clip.Channels} | {st.Seconds:0.000} | {st.Peak:0.000} | {st.LoudestRms:0.000} | {st.CentroidHz:0} |"));
         }
         Console.WriteLine();
-        Console.WriteLine("| clip | plays | ch | length s | peak | loudest 50 ms RMS | centroid Hz |");
-        Console.WriteLine("|---|---|---|---|---|---|---|");
-        foreach (var r in rows) Console.WriteLine(r);
+        SoundBankReport.WriteTable(Console.Out);
     }
 }

@@ -19,6 +19,7 @@ public static class RenderBench
 {
     const int WarmupFrames = 120;
     const int MeasuredFrames = 400;
+    const int BlockFrames = 20;
 
     public static void Run()
     {
@@ -44,48 +45,67 @@ public static class RenderBench
         long sceneTriangles = 0;
         foreach (var r in SceneObject.FindObjectsOfType<MeshRenderer>()) sceneTriangles += r.Mesh.TriangleCount;
 
+        var plain = new PlainRaylibScene(systems);
+        for (int i = 0; i < WarmupFrames / 4; i++) plain.Frame();
+
+        // Both measured in alternating blocks, so that both see the same load on the machine.
         GC.Collect(); GC.WaitForPendingFinalizers(); GC.Collect();
         var ours = new long[MeasuredFrames];
-        long before = GC.GetAllocatedBytesForCurrentThread();
+        var plainTimes = new long[MeasuredFrames];
+        long allocated = 0;
         int gcBefore = GC.CollectionCount(0);
-        for (int i = 0; i < MeasuredFrames; i++)
+        for (int block = 0; block < MeasuredFrames / BlockFrames; block++)
         {
-            long t0 = Stopwatch.GetTimestamp();
-            host.Frame();
-            ours[i] = Stopwatch.GetTimestamp() - t0;
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < BlockFrames; i++)
+            {
+                long t0 = Stopwatch.GetTimestamp();
+                host.Frame();
+                ours[block * BlockFrames + i] = Stopwatch.GetTimestamp() - t0;
+            }
+            allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+            for (int i = 0; i < BlockFrames; i++) plainTimes[block * BlockFrames + i] = plain.Frame();
         }
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
         int gcs = GC.CollectionCount(0) - gcBefore;
         int drawn = face.Renderer.TrianglesDrawn, calls = face.Renderer.DrawCalls;
 
-        var plain = MeasurePlain(systems);
-
         Report("game renderer", ours, sceneTriangles, drawn, calls, particles, allocated, gcs, null);
-        Report("plain raylib", plain, sceneTriangles, (int)sceneTriangles, -1, particles, -1, -1, Median(ours) / Median(plain));
+        Report("plain raylib", plainTimes, sceneTriangles, (int)sceneTriangles, plain.DrawCalls, particles, -1, -1, Median(ours) / Median(plainTimes));
     }
 
     /// <summary>The same meshes through raylib's own default material and camera, each renderer one DrawMesh call, particles as triangles.</summary>
-    static long[] MeasurePlain(ParticleSystem[] systems)
+    sealed class PlainRaylibScene
     {
-        var renderers = SceneObject.FindObjectsOfType<MeshRenderer>();
-        var meshes = new List<Raylib_cs.Mesh>();
-        var transforms = new List<Matrix4x4>();
-        foreach (var r in renderers)
-            foreach (var chunk in ((GpuMesh)r.Mesh.GpuHandle).Chunks)
-            {
-                meshes.Add(chunk);
-                transforms.Add(Matrix4x4.Transpose(r.Transform.LocalToWorldMatrix * ViewSetup.FlipZ));
-            }
-        var material = Raylib.LoadMaterialDefault();
-        var camT = Camera.Current.Transform;
-        var flip = new Vector3(1, 1, -1);
-        var cam3 = new Camera3D(camT.Position * flip, (camT.Position + camT.Forward) * flip, camT.Up * flip, Camera.Current.FieldOfView, CameraProjection.Perspective);
-        Rlgl.SetClipPlanes(Camera.Current.NearClip, Camera.Current.FarClip);
-        var right = camT.Right * flip; var up = camT.Up * flip;
-        var times = new long[MeasuredFrames];
-        for (int f = -WarmupFrames / 4; f < MeasuredFrames; f++)
+        readonly ParticleSystem[] systems;
+        readonly List<Raylib_cs.Mesh> meshes = new();
+        readonly List<Matrix4x4> transforms = new();
+        readonly Raylib_cs.Material material = Raylib.LoadMaterialDefault();
+        readonly Camera3D cam3;
+        readonly Vector3 right, up;
+        static readonly Vector3 flip = new(1, 1, -1);
+        readonly float near, far;
+
+        public int DrawCalls => meshes.Count + 1;
+
+        public PlainRaylibScene(ParticleSystem[] systems)
+        {
+            this.systems = systems;
+            foreach (var r in SceneObject.FindObjectsOfType<MeshRenderer>())
+                foreach (var chunk in ((GpuMesh)r.Mesh.GpuHandle).Chunks)
+                {
+                    meshes.Add(chunk);
+                    transforms.Add(Matrix4x4.Transpose(r.Transform.LocalToWorldMatrix * ViewSetup.FlipZ));
+                }
+            var camT = Camera.Current.Transform;
+            cam3 = new Camera3D(camT.Position * flip, (camT.Position + camT.Forward) * flip, camT.Up * flip, Camera.Current.FieldOfView, CameraProjection.Perspective);
+            near = Camera.Current.NearClip; far = Camera.Current.FarClip;
+            right = camT.Right * flip; up = camT.Up * flip;
+        }
+
+        public long Frame()
         {
             long t0 = Stopwatch.GetTimestamp();
+            Rlgl.SetClipPlanes(near, far);
             Raylib.BeginDrawing();
             Raylib.ClearBackground(new Raylib_cs.Color(150, 190, 230, 255));
             Raylib.BeginMode3D(cam3);
@@ -108,10 +128,9 @@ public static class RenderBench
             Rlgl.SetCullFace(1);
             Raylib.EndMode3D();
             Raylib.EndDrawing();
-            if (f >= 0) times[f] = Stopwatch.GetTimestamp() - t0;
+            Rlgl.SetClipPlanes(Rlgl.CULL_DISTANCE_NEAR, Rlgl.CULL_DISTANCE_FAR);
+            return Stopwatch.GetTimestamp() - t0;
         }
-        Rlgl.SetClipPlanes(Rlgl.CULL_DISTANCE_NEAR, Rlgl.CULL_DISTANCE_FAR);
-        return times;
     }
 
     static double Ms(long ticks) => ticks * 1000.0 / Stopwatch.Frequency;

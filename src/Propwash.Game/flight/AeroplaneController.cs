@@ -204,7 +204,9 @@ public class AeroplaneController : Component
         var newVelocity = Vector3.Lerp(velocity, forward * ForwardSpeed,
             Math.Clamp(m_AeroFactor * ForwardSpeed * m_AerodynamicEffect * dt, 0f, 1f));
         m_Rigidbody.Velocity = newVelocity;
-        m_Rigidbody.Rotation = Quaternion.Slerp(m_Rigidbody.Rotation,
+        // From the transform's rotation: a turn made since the last physics step (a wall, a landing) is not
+        // in the body yet, and starting from the body's would undo it.
+        m_Rigidbody.Rotation = Quaternion.Slerp(Transform.Rotation,
             Rotations.LookRotation(newVelocity, Transform.Up),
             Math.Clamp(m_AerodynamicEffect * dt, 0f, 1f));
     }

@@ -83,8 +83,8 @@ public static class ParticlePresets
     {
         p.SimulationSpace = ParticleSimulationSpace.Local;
         p.Shape = ParticleShape.Ring; p.ShapeRadius = radius * 0.3f;
-        p.StartSpeed = 0f; p.VelocityOverLifetime = new Vector3(0, height / 4f, 0); p.OrbitalSpeed = 2.5f;
-        p.StartLifetime = 4f; p.StartSize = radius * 0.6f; p.EndSizeFactor = 3f;
+        p.StartSpeed = 0f; p.VelocityOverLifetime = new Vector3(0, height / 4f, 0); p.OrbitalSpeed = 2.5f; p.OrbitExpansion = radius * 0.5f;
+        p.StartLifetime = 4f; p.StartSize = radius * 0.5f; p.EndSizeFactor = 2.5f;
         p.StartColor = new Color(0.55f, 0.55f, 0.58f, 0.6f); p.EndColor = new Color(0.7f, 0.7f, 0.72f, 0f);
         p.EmissionRate = 60f; p.MaxParticles = 400;
     });

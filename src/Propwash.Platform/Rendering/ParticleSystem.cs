@@ -66,6 +66,8 @@ public class ParticleSystem : Component, IRenderListItem
     public float EndSizeFactor { get; set; } = 1f;
     /// <summary>Turning speed about the system's y axis, radians per second (funnels); 0 = none.</summary>
     public float OrbitalSpeed { get; set; }
+    /// <summary>How fast the orbit widens, units per second (a funnel opens upward).</summary>
+    public float OrbitExpansion { get; set; }
     /// <summary>Constant velocity added in the system's space, units per second.</summary>
     public Vector3 VelocityOverLifetime { get; set; }
 
@@ -163,6 +165,7 @@ public class ParticleSystem : Component, IRenderListItem
             if (orbit != 0f)
             {
                 p.Orbit += orbit * dt;
+                p.OrbitRadius += OrbitExpansion * dt;
                 p.Position.X = MathF.Cos(p.Orbit) * p.OrbitRadius;
                 p.Position.Z = MathF.Sin(p.Orbit) * p.OrbitRadius;
             }

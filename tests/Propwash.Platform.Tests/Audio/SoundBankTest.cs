@@ -1,5 +1,6 @@
 using Propwash.Platform.Audio;
 using Propwash.Platform.Audio.Synthesis;
+using Propwash.Platform.Tests.Support;
 
 namespace Propwash.Platform.Tests.Audio;
 
@@ -74,6 +75,23 @@ public class SoundBankTest
         Assert.Same(SoundBank.Coin, SoundBank.Get(SoundNames.Coin));
         Assert.InRange(SoundBank.MenuMusic.Length, 20f, 40f);
         Assert.Equal(2, SoundBank.MenuMusic.Channels);
+    }
+
+    [Fact]
+    public void The_export_writes_every_sound_as_a_wav_file_of_its_length()
+    {
+        using var folder = new TempFolder();
+        var files = SoundBankReport.ExportWav(folder.File("sounds"));
+        Assert.Equal(SoundBank.Names.Count, files.Count);
+        foreach (var name in SoundBank.Names)
+        {
+            var clip = SoundBank.Get(name);
+            long bytes = new FileInfo(Path.Combine(folder.File("sounds"), name + ".wav")).Length;
+            Assert.Equal(44 + 2L * clip.Samples * clip.Channels, bytes);
+        }
+        var table = new StringWriter();
+        SoundBankReport.WriteTable(table);
+        Assert.Equal(SoundBank.Names.Count + 2, table.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries).Length);
     }
 
     static float[] Steps(float[] x)

@@ -19,7 +19,7 @@ public static class WindowRender
         }
     }
 
-    public static string Capture(string name, Action<Propwash.Platform.Scene.Scene> build, int frames = 3, int width = 640, int height = 360, Action<int> everyFrame = null)
+    public static string Capture(string name, Action<Propwash.Platform.Scene.Scene> build, int frames = 3, int width = 640, int height = 360, Action<int> everyFrame = null, Action<RaylibFace> afterFrames = null)
     {
         var why = DisplayServer.Ensure();
         Assert.True(why == null, why);
@@ -34,6 +34,7 @@ public static class WindowRender
         {
             host.Boot();
             for (int i = 0; i < frames && !face.ShouldClose; i++) { everyFrame?.Invoke(i); host.Frame(); }
+            afterFrames?.Invoke(face);
         }
         Runtime.ResetAll();
         Assert.True(File.Exists(path), $"no picture written to {path}");

@@ -107,8 +107,6 @@ internal sealed partial class SceneRenderer : IDisposable
         Rlgl.SetMatrixProjection(view.RlProjection);
         Rlgl.SetMatrixModelView(view.RlView);
 
-        if (cam.ClearFlags == CameraClearFlags.Skybox && RenderSettings.Skybox != null) DrawSky(RenderSettings.Skybox, view);
-
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
@@ -119,6 +117,7 @@ internal sealed partial class SceneRenderer : IDisposable
         DrawOpaque(view, reflectionPass);
 
         if (drawWater) DrawWaters(view, reflectionFor, width, height);
+        if (cam.ClearFlags == CameraClearFlags.Skybox && RenderSettings.Skybox != null) DrawSky(RenderSettings.Skybox, view);
 
         Rlgl.EnableColorBlend();
         Rlgl.SetBlendMode(BlendMode.Alpha);
@@ -165,9 +164,9 @@ internal sealed partial class SceneRenderer : IDisposable
         l1Dir = b != null ? -b.Direction : Vector3.UnitY; l1Color = b != null ? b.Color * b.Intensity : Mathematics.Color.Black;
     }
 
+    /// <summary>The sky fills what the opaque pass left empty (it sits on the far plane; depth test stays on).</summary>
     void DrawSky(SkyMaterial s, in ViewSetup view)
     {
-        Rlgl.DisableDepthTest();
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
         var p = sky;

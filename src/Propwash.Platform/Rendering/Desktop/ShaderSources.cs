@@ -77,11 +77,12 @@ void main() {
     finalColor = vec4(c, albedo.a);
 }";
 
-    // The sky: a full-screen triangle; each pixel's view ray picks the gradient, sun, stars and clouds.
+    // The sky: a full-screen triangle at the far plane; each pixel's view ray picks the gradient, sun, stars and clouds.
     public const string SkyVertex = Header + @"
 in vec3 vertexPosition;
 out vec2 ndc;
-void main() { ndc = vertexPosition.xy; gl_Position = vec4(vertexPosition.xy, 0.0, 1.0); }";
+// On the far plane: drawn after the opaque world, the depth test skips every pixel something already covers.
+void main() { ndc = vertexPosition.xy; gl_Position = vec4(vertexPosition.xy, 1.0, 1.0); }";
 
     public const string SkyFragment = Header + @"
 in vec2 ndc;
