@@ -114,7 +114,7 @@ internal sealed partial class SceneRenderer : IDisposable
         SetFrameUniforms(lit, litL, view, clipY);
         SetFrameUniforms(litInstanced, litIL, view, clipY);
         bool reflectionPass = clipY > -1e29f;
-        DrawOpaque(view, reflectionPass);
+        DrawOpaque(view, reflectionPass, clipY);
 
         if (drawWater) DrawWaters(view, reflectionFor, width, height);
         if (cam.ClearFlags == CameraClearFlags.Skybox && RenderSettings.Skybox != null) DrawSky(RenderSettings.Skybox, view);
