@@ -53,6 +53,11 @@ public sealed class RaylibFace : IHostFace
     /// <summary>The last screenshot written (F12 or <see cref="WindowOptions.ScreenshotPath"/>).</summary>
     public string LastScreenshot { get; private set; }
     internal SceneRenderer Renderer => renderer;
+    /// <summary>Triangles sent to the GPU in the last frame (after culling).</summary>
+    public int TrianglesDrawn => renderer.TrianglesDrawn;
+    public int DrawCalls => renderer.DrawCalls;
+    /// <summary>Whether the last frame drew a water reflection.</summary>
+    public bool Reflected => renderer.LastFrameReflected;
 
     public float NextFrameDelta() => options.FixedFrameTime > 0 ? options.FixedFrameTime : Raylib.GetFrameTime();
 
