@@ -21,6 +21,7 @@ public static class AudioSystem
     static Runtime attached;   // the engine whose frame steps the mixer
     static Runtime owner;      // the engine whose sources are in the mixer
     static readonly float[] block = new float[AudioMixer.BlockSamples];
+    static int generation;     // which Start the open device belongs to
 
     /// <summary>The one mixer every source plays into.</summary>
     public static AudioMixer Mixer => mixer ??= new AudioMixer();
@@ -76,7 +77,7 @@ public static class AudioSystem
         }
         Adopt(Runtime.Current);
         Attach(Runtime.Current);
-        return new Session();
+        return new Session(++generation);
     }
 
     /// <summary>Closes the device and the capture file; sources stay, silent, until the next start.</summary>
@@ -167,9 +168,17 @@ public static class AudioSystem
         }
     }
 
+    /// <summary>Closes what its own start opened, and nothing a later start opened.</summary>
     sealed class Session : IDisposable
     {
+        readonly int id;
         bool done;
-        public void Dispose() { if (!done) { done = true; Shutdown(); } }
+        public Session(int id) { this.id = id; }
+        public void Dispose()
+        {
+            if (done) return;
+            done = true;
+            if (generation == id) Shutdown();
+        }
     }
 }

@@ -80,6 +80,7 @@ static class GarageScreens
 
         var black = Image("blackImg", canvas, Center, Vector2.Zero, new Vector2(4000f, 4000f), new Color(0f, 0f, 0f, 0f));
         black.RectTransform.Stretch();
+        black.RaycastTarget = false;   // a second plane tap during the fade restarts it
         black.SceneObject.SetActive(false);
         ui.blackImg = black;
     }

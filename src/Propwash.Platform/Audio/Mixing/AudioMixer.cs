@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
+using Propwash.Platform.Diagnostics;
 
 namespace Propwash.Platform.Audio.Mixing;
 
@@ -29,7 +30,7 @@ public sealed class AudioMixer
     Vector3 listenerPosition, listenerVelocity, listenerRight = Vector3.UnitX;
     bool hasListener;
 
-    public AudioMixer(int maxVoices = 64)
+    public AudioMixer(int maxVoices = 96)
     {
         if (maxVoices < 1) throw new ArgumentOutOfRangeException(nameof(maxVoices));
         free = new Voice[maxVoices];
@@ -75,7 +76,11 @@ public sealed class AudioMixer
     internal Voice StartVoice(AudioSource owner, AudioClip clip, int startFrame, float scale, bool oneShot)
     {
         var v = Acquire();
-        if (v == null) { VoicesDropped++; return null; }
+        if (v == null)
+        {
+            if (VoicesDropped++ == 0) Log.Debug($"audio: all {MaxVoices} voices busy; '{clip.Name}' not played");
+            return null;
+        }
         v.Owner = owner;
         v.Clip = clip;
         v.OneShot = oneShot;
