@@ -13,5 +13,6 @@ public static class BootScene
         var splash = InterfaceKit.Panel("Splash", canvas.Transform, active: true, shade: Color.FromHex(0x1B3A5C));
         InterfaceKit.Text("Title", splash.Transform, new(0.5f, 0.55f), Vector2.Zero, new(900f, 120f), "PROPWASH", 96f);
         new SceneObject("loadFirstScene").AddComponent<loadFirstScene>();
+        ServicesContent.Build();
     }
 }

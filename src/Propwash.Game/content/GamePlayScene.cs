@@ -22,7 +22,8 @@ public static class GamePlayScene
     {
         ContentHooks.AttachCrashDetection = FlightWorldRig.AttachCrashDetection;
         var gm = new SceneObject("Game_Manager").AddComponent<Game_Manager>();
-        new SceneObject("Sound_Manager").AddComponent<Sound_Manager>();
+        gm.RewardAfter_inSeconds = Propwash.Platform.Services.ServiceSettings.ShareWaitSeconds;
+        SoundContent.Build();
         gm.tiltInputH = new SceneObject("TiltSteerInputH").AddComponent<TiltInput>();
         gm.tiltInputV = new SceneObject("TiltSteerInputV").AddComponent<TiltInput>();
 
@@ -149,7 +150,7 @@ public static class GamePlayScene
             var controller = plane.AddComponent<AeroplaneController>();
             rig.Spec.ApplyTuning(controller);
             controller.planeRotatingBody = rig.RotatingBody;
-            plane.AddComponent<AeroplaneAudio>();
+            SoundContent.AddPlaneAudio(plane, jet: rig.Propeller == null);
             plane.AddComponent<PlaneParts>().Rig = rig;
             if (i == PlaneCatalogue.MissilePlane) gm.PlayerFireObj.AddRange(rig.FirePoints);
             plane.SetActive(false);

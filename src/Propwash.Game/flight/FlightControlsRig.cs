@@ -25,18 +25,22 @@ public static class FlightControlsRig
         }
     }
 
-    /// <summary>Puts the throttle component on the speed slider (range 0 to 1, axis "Vertical") and binds its changes.</summary>
+    /// <summary>
+    /// Puts the throttle component on the speed slider (range 0 to 1, axis "Vertical") and binds its changes,
+    /// unless the layout did; on the desktop the throttle keys move the lever as a finger would.
+    /// </summary>
     public static InputAxisScrollbar AttachSpeedSlider(Slider slider)
     {
         var scrollbar = slider.SceneObject.GetComponent<InputAxisScrollbar>();
-        if (scrollbar != null) return scrollbar;
-        slider.MinValue = 0f;
-        slider.MaxValue = 1f;
-        scrollbar = slider.SceneObject.AddComponent<InputAxisScrollbar>();
-        scrollbar.axis = "Vertical";
-        scrollbar.speedSlider = slider;
-        slider.OnValueChanged.AddListener(scrollbar.HandleInput);
-        // On the desktop the throttle keys move the lever as a finger would.
+        if (scrollbar == null)
+        {
+            slider.MinValue = 0f;
+            slider.MaxValue = 1f;
+            scrollbar = slider.SceneObject.AddComponent<InputAxisScrollbar>();
+            scrollbar.axis = "Vertical";
+            scrollbar.speedSlider = slider;
+            slider.OnValueChanged.AddListener(scrollbar.HandleInput);
+        }
         if (slider.SceneObject.GetComponent<SliderAxisDrive>() == null) slider.SceneObject.AddComponent<SliderAxisDrive>();
         return scrollbar;
     }

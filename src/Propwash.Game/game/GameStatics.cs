@@ -9,7 +9,8 @@ public static class GameStatics
         Game_Manager.ResetStatics();
         Levels.ResetStatics();
         UI_Manager.Instance = null;
-        Sound_Manager.Instance = null;
+        Sound_Manager.ResetStatics();
+        AdManager.Instance = null;
         Prefrences.Instance = null;
     }
 }

@@ -1,8 +1,10 @@
+using Propwash.Platform.Services;
+
 namespace Propwash.Game;
 
 /// <summary>
 /// The dictionary analytics service as the game sends to it: an event name with one integer parameter.
-/// Sending is fire-and-forget; whoever connects the real service listens to <see cref="Sent"/>.
+/// Sending is fire-and-forget; the event goes to <see cref="Analytics.Dictionary"/> and to <see cref="Sent"/>.
 /// </summary>
 public static class AnalyticsEvents
 {
@@ -11,7 +13,11 @@ public static class AnalyticsEvents
 
     public static void Send(string eventName, string parameter, int value)
     {
-        try { Sent?.Invoke(eventName, parameter, value); }
+        try
+        {
+            Analytics.Send(eventName, parameter, value);
+            Sent?.Invoke(eventName, parameter, value);
+        }
         catch (Exception)
         {
             // No game behaviour depends on analytics.

@@ -131,6 +131,7 @@ public sealed class PhysicsWorld : IPhysicsStep, IDisposable
             else if (h.Transform.Version != h.SyncedVersion) h.Teleport();
         }
 
+        for (int i = 0; i < terrains.Count; i++) terrains[i].StreamCells(bodies, dt, StepCount + 1);
         StepWheels(dt);
     }
 

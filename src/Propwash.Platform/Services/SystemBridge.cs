@@ -18,6 +18,11 @@ public static class SystemBridge
     /// <summary>The installed version code.</summary>
     public static int VersionCode { get; set; } = 1;
     public static ScreenSleep ScreenSleep { get; set; } = ScreenSleep.SystemSetting;
+    /// <summary>Whether the game asked to keep running while it is in the background (the host may throttle it when false).</summary>
+    public static bool RunInBackground { get; set; } = true;
+    /// <summary>The local date and time (replaceable, so that a test can move the clock).</summary>
+    public static Func<DateTime> LocalClock { get; set; } = static () => DateTime.Now;
+    public static DateTime LocalNow => LocalClock();
 
     /// <summary>Set by the desktop face to put text on the clipboard; headless the text is only kept in <see cref="LastShared"/>.</summary>
     public static Action<string> ClipboardWriter { get; set; }
@@ -68,5 +73,5 @@ public static class SystemBridge
         }
     }
 
-    public static void Reset() { LastShared = null; LastOpenedUrl = null; QuitRequested = false; ScreenSleep = ScreenSleep.SystemSetting; }
+    public static void Reset() { LastShared = null; LastOpenedUrl = null; QuitRequested = false; ScreenSleep = ScreenSleep.SystemSetting; LocalClock = static () => DateTime.Now; }
 }

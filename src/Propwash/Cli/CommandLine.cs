@@ -79,6 +79,7 @@ public static class CommandLine
         root.Options.Add(FullScreen);
         root.Options.Add(Screenshot);
         AudioOptions.AddTo(root);
+        AdvertOptions.AddTo(root);
         root.SetAction(parse =>
         {
             if (parse.GetValue(Version)) { Console.WriteLine($"propwash {GameInfo.Version}"); return 0; }

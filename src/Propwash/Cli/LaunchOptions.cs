@@ -24,6 +24,8 @@ public sealed record LaunchOptions
     public bool Mute { get; init; }
     /// <summary>WAV file that records everything the mixer plays; null for none.</summary>
     public string AudioCapture { get; init; }
+    /// <summary>Hide the house adverts.</summary>
+    public bool NoAds { get; init; }
 
     /// <summary>The shared options of a parse, at the root or in any subcommand.</summary>
     public static LaunchOptions From(ParseResult p) => new()
@@ -37,5 +39,6 @@ public sealed record LaunchOptions
         Screenshot = p.GetValue(CommandLine.Screenshot),
         Mute = p.GetValue(AudioOptions.Mute),
         AudioCapture = p.GetValue(AudioOptions.Capture),
+        NoAds = p.GetValue(AdvertOptions.NoAds),
     };
 }

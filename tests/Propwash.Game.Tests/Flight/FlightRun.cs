@@ -16,7 +16,7 @@ public sealed class FlightRun : IDisposable
     public GameRun Game { get; }
     public KeyboardPilot Keys { get; } = new();
     public List<(string name, string parameter, int value)> Events { get; } = new();
-    public SceneObject FailPanel { get; }
+    public SceneObject FailPanel => UI.Fail_panel;
 
     public FlightRun()
     {
@@ -25,9 +25,6 @@ public sealed class FlightRun : IDisposable
         AnalyticsEvents.Sent += OnEvent;
         AeroplaneUserControl4Axis.ResetStatics();
         terrain_Collider.destroyedPlane = null;
-        FailPanel = new SceneObject("Fail_panel");
-        FailPanel.SetActive(false);
-        Game.UI.Fail_panel = FailPanel;
     }
 
     void OnEvent(string name, string parameter, int value) => Events.Add((name, parameter, value));
@@ -48,9 +45,7 @@ public sealed class FlightRun : IDisposable
 
     public void CloseMissionPanel()
     {
-        UI.SendMessage("hide_target_panel");
-        UI.target_panel?.SetActive(false);
-        Time.TimeScale = 1f;
+        UI.hide_target_panel();
     }
 
     public void Frames(int n) => Game.Frames(n);

@@ -20,6 +20,7 @@ public static class GamePlayInterface
         GarageScreens.Build(ui, gm, canvas);
         LevelSelectionScreen.Build(ui, canvas, levels);
         LevelEndScreens.Build(ui, canvas);
+        SoundSettingsPanel.Build(ui, canvas);
         MenuScreens.BuildOverlays(ui, gm, canvas);
         return ui;
     }

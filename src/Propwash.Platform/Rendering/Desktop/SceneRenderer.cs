@@ -82,7 +82,7 @@ internal sealed partial class SceneRenderer : IDisposable
             EnsureReflectionTarget(rw, rh);
             float y = reflecting.Transform.Position.Y;
             var mirror = Matrix4x4.CreateReflection(new Plane(0, 1, 0, -y));
-            var mv = ViewSetup.For(cam, aspect, mirror);
+            var mv = ViewSetup.For(cam, aspect, rh, mirror);
             Raylib.BeginTextureMode(reflectionTarget);
             Clear(cam);
             DrawView(cam, mv, clipY: y, drawWater: false);
@@ -90,7 +90,7 @@ internal sealed partial class SceneRenderer : IDisposable
             LastFrameReflected = true;
         }
 
-        var view = ViewSetup.For(cam, aspect);
+        var view = ViewSetup.For(cam, aspect, height);
         Clear(cam);
         DrawView(cam, view, clipY: -1e30f, drawWater: true, reflectionFor: reflecting, width, height);
     }
@@ -114,7 +114,7 @@ internal sealed partial class SceneRenderer : IDisposable
         SetFrameUniforms(lit, litL, view, clipY);
         SetFrameUniforms(litInstanced, litIL, view, clipY);
         bool reflectionPass = clipY > -1e29f;
-        DrawOpaque(view, reflectionPass);
+        DrawOpaque(view, reflectionPass, clipY);
 
         if (drawWater) DrawWaters(view, reflectionFor, width, height);
         if (cam.ClearFlags == CameraClearFlags.Skybox && RenderSettings.Skybox != null) DrawSky(RenderSettings.Skybox, view);
