@@ -93,6 +93,7 @@ public sealed class RaylibFace : IHostFace
         Rlgl.DrawRenderBatchActive();
         frames++;
         if (Raylib.IsKeyPressed(KeyboardKey.F12)) Save(ScreenshotFolder.NextFile(DateTime.Now));
+        if (pendingScreenshot != null) { Save(pendingScreenshot); pendingScreenshot = null; }
         if (options.ScreenshotPath != null && frames == Math.Max(1, options.ScreenshotAfterFrames))
         {
             Save(options.ScreenshotPath);
@@ -100,6 +101,11 @@ public sealed class RaylibFace : IHostFace
         }
         Raylib.EndDrawing();
     }
+
+    string pendingScreenshot;
+
+    /// <summary>Saves the next drawn frame to <paramref name="path"/> (tools that walk through the game's screens).</summary>
+    public void SaveNextFrame(string path) => pendingScreenshot = path;
 
     /// <summary>Saves what is on screen now (call between drawing and presenting).</summary>
     void Save(string path)
