@@ -10,10 +10,11 @@ namespace Propwash.Bench.Physics;
 /// <summary>
 /// One flying level's physics: a 256 × 256-cell terrain (5 km square), a runway, a plane on three wheel colliders
 /// rolling under motor torque, 40 homing missiles circling at speed (velocity and rotation set every tick, as
-/// missiles do; a quarter of them skim the hills), 60 static towers and 10 trigger rings, stepped at 50 Hz. In one run, in alternating blocks:
-/// our whole step (body and transform matching, wheels, the Jitter2 step, transform write-back, contact and
-/// trigger bookkeeping and dispatch) against the Jitter2 step of the same world timed alone. Also bytes
-/// allocated per step of ours.
+/// missiles do; a quarter of them skim the hills), 60 static towers and 10 trigger rings, stepped at 50 Hz.
+/// In one run, in alternating blocks: our whole step (body and transform matching, terrain cells, wheels, the
+/// Jitter2 step, transform write-back, contact and trigger bookkeeping and dispatch) against the Jitter2 step of
+/// the same world timed alone (our glue then runs around it untimed, so that both see the same world). The
+/// Jitter2 step includes the world's own filters (triggers, layers). Also bytes allocated per step of ours.
 /// </summary>
 public static class PhysicsBench
 {
