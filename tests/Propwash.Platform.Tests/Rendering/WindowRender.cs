@@ -19,7 +19,7 @@ public static class WindowRender
         }
     }
 
-    public static string Capture(string name, Action<Propwash.Platform.Scene.Scene> build, int frames = 3, int width = 640, int height = 360, Action<int> everyFrame = null, Action<RaylibFace> afterFrames = null)
+    public static string Capture(string name, Action<Propwash.Platform.Scene.Scene> build, int frames = 3, int width = 640, int height = 360, Action<int> everyFrame = null, Action<RaylibFace> afterFrames = null, Action<RaylibFace> frameHook = null)
     {
         var why = DisplayServer.Ensure();
         Assert.True(why == null, why);
@@ -33,7 +33,7 @@ public static class WindowRender
         using (var host = new GameHost(face))
         {
             host.Boot();
-            for (int i = 0; i < frames && !face.ShouldClose; i++) { everyFrame?.Invoke(i); host.Frame(); }
+            for (int i = 0; i < frames && !face.ShouldClose; i++) { everyFrame?.Invoke(i); host.Frame(); frameHook?.Invoke(face); }
             afterFrames?.Invoke(face);
         }
         Runtime.ResetAll();

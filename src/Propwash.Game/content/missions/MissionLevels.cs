@@ -8,6 +8,9 @@ public static class MissionLevels
 {
     public static void Arm(BuiltLevel level)
     {
+        var searched = level.Root.GetComponent<LevelEnemyGroups>() ?? level.Root.AddComponent<LevelEnemyGroups>();
+        searched.groups.Clear();
+        searched.groups.AddRange(level.EnemyGroups);
         for (int i = 0; i < level.Checkpoints.Count; i++) MissionItems.ArmCheckpoint(level.Checkpoints[i]);
         if (level.Finish != null) MissionItems.ArmFinish(level.Finish);
         if (level.Balloon != null) MissionItems.ArmBalloon(level.Balloon);

@@ -27,7 +27,7 @@ public static class MissionTemplates
     static readonly Material MissileMaterial = new(Color.White, "Missiles");
 
     /// <summary>Called with every enemy missile copy; the crash detection goes here so that a hit downs the plane.</summary>
-    public static Action<SceneObject> AttachCrashDetection { get; set; } = DefaultCrashDetection;
+    public static Action<SceneObject> AttachCrashDetection { get; set; } = FlightWorldRig.AttachCrashDetection;
 
     public static void Assign(Game_Manager gm)
     {
@@ -49,6 +49,9 @@ public static class MissionTemplates
     public static Template EnemyMissile() => new("enemyMissile", parent =>
     {
         var o = MissileBody("enemyMissile", parent, Color.FromHex(0x7A2A2A), Color.FromHex(0x2B2B2B), EnemyMissileMass);
+        // At 140 it moves 2.8 a step, less than its own length plus the thinnest part of a plane, so plain overlap
+        // tests cannot miss a hit; the swept test tends to glance a coasting body off without a contact.
+        o.GetComponent<Rigidbody>().CollisionDetectionMode = CollisionDetectionMode.Discrete;
         o.AddComponent<EnemyMissileCollission>();
         AttachCrashDetection?.Invoke(o);
         return o;
@@ -102,7 +105,4 @@ public static class MissionTemplates
         spray.StartSpeed = 24f;
         return o;
     });
-
-    /// <summary>The flight's crash detection on an enemy missile: a hit downs the plane as a crash into a tower would.</summary>
-    static void DefaultCrashDetection(SceneObject missile) => missile.AddComponent<terrain_Collider>();
 }

@@ -178,8 +178,8 @@ public sealed class AudioMixer
             listenerPosition = p;
             listenerRight = t.Right;
         }
-        float master = AudioListener.Volume;
-        bool globalPause = AudioListener.Pause;
+        float master = AudioListener.MixVolume;
+        bool globalPause = AudioListener.MixPause;
 
         for (int i = 0; i < sourceCount; i++) UpdateSource(sources[i], master, dt);
 

@@ -42,7 +42,8 @@ internal sealed partial class SceneRenderer
         p.Set(flagsLoc, new Vector3(m.UseVertexColors ? 1f : 0f, m.Unlit ? 1f : 0f, m.ReceivesFog ? 1f : 0f));
     }
 
-    void DrawOpaque(in ViewSetup view, bool reflectionPass)
+    /// <param name="clipY">In the reflection pass, the water's height: whatever lies wholly below it is not mirrored.</param>
+    void DrawOpaque(in ViewSetup view, bool reflectionPass, float clipY)
     {
         for (int bi = 0; bi < batches.Count; bi++)
         {
@@ -57,7 +58,9 @@ internal sealed partial class SceneRenderer
                 var r = b.Members[i];
                 if (reflectionPass && !r.CastsReflection) continue;
                 var m = r.Transform.LocalToWorldMatrix;
-                if (!view.BoundsVisible(localBounds.Transformed(m))) continue;
+                var wb = localBounds.Transformed(m);
+                if (reflectionPass && wb.Max.Y < clipY) continue;
+                if (!view.BoundsVisible(wb)) continue;
                 b.Instances[n++] = m;
             }
             b.InstanceCount = n;
@@ -87,7 +90,11 @@ internal sealed partial class SceneRenderer
                     bool chunked = gpu.Chunks.Length > 1;
                     for (int c = 0; c < gpu.Chunks.Length; c++)
                     {
-                        if (chunked && !view.BoundsVisible(gpu.ChunkBounds[c].Transformed(m))) continue;
+                        if (chunked)
+                        {
+                            var cb = gpu.ChunkBounds[c].Transformed(m);
+                            if ((reflectionPass && cb.Max.Y < clipY) || !view.BoundsVisible(cb)) continue;
+                        }
                         Raylib.DrawMesh(gpu.Chunks[c], lit.Material, rl);
                         DrawCalls++;
                         TrianglesDrawn += gpu.ChunkTriangleCounts[c];
