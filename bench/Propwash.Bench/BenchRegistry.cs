@@ -13,5 +13,6 @@ public static class BenchRegistry
         ["physics"] = Physics.PhysicsBench.Run,
         ["interface"] = Interface.InterfaceBench.Run,
         ["render"] = Rendering.RenderBench.Run,
+        ["services"] = Services.ServicesBench.Run,
     };
 }
