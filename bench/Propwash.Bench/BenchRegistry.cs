@@ -9,8 +9,10 @@ public static class BenchRegistry
         ["audio"] = Audio.AudioBench.Run,
         ["audio-clips"] = Audio.ClipTableBench.Run,
         ["gamescene"] = Game.GameSceneBench.Run,
+        ["flight"] = Flight.FlightBench.Run,
         ["physics"] = Physics.PhysicsBench.Run,
         ["interface"] = Interface.InterfaceBench.Run,
         ["render"] = Rendering.RenderBench.Run,
+        ["services"] = Services.ServicesBench.Run,
     };
 }

@@ -45,6 +45,8 @@ public static class RenderBench
         long sceneTriangles = 0;
         foreach (var r in SceneObject.FindObjectsOfType<MeshRenderer>()) sceneTriangles += r.Mesh.TriangleCount;
 
+        // The comparison draws everything in view, as plain raylib does; the game's default also skips sub-pixel objects (below).
+        RenderSettings.SmallObjectCullPixels = 0f;
         var plain = new PlainRaylibScene(systems);
         for (int i = 0; i < WarmupFrames / 4; i++) plain.Frame();
 
@@ -71,6 +73,19 @@ public static class RenderBench
 
         Report("game renderer", ours, sceneTriangles, drawn, calls, particles, allocated, gcs, null);
         Report("plain raylib", plainTimes, sceneTriangles, (int)sceneTriangles, plain.DrawCalls, particles, -1, -1, Median(ours) / Median(plainTimes));
+
+        RenderSettings.SmallObjectCullPixels = 1.5f;
+        host.RunFrames(10);
+        var culled = new long[MeasuredFrames / 2];
+        long before2 = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < culled.Length; i++)
+        {
+            long t0 = Stopwatch.GetTimestamp();
+            host.Frame();
+            culled[i] = Stopwatch.GetTimestamp() - t0;
+        }
+        long allocated2 = GC.GetAllocatedBytesForCurrentThread() - before2;
+        Report("game renderer, sub-pixel objects skipped", culled, sceneTriangles, face.Renderer.TrianglesDrawn, face.Renderer.DrawCalls, particles, allocated2, 0, null);
     }
 
     /// <summary>The same meshes through raylib's own default material and camera, each renderer one DrawMesh call, particles as triangles.</summary>

@@ -11,17 +11,29 @@ namespace Propwash.Platform.Audio;
 public sealed class AudioListener : Component
 {
     static float volume = 1f;
+    static bool pause;
     static readonly List<AudioListener> enabled = new();
+
+    // A fresh engine starts with the master controls at rest: touching them first settles which engine
+    // the audio belongs to, so a value set early in a new engine is never reset after it was set.
 
     /// <summary>Master volume, 0 or more (1 = unchanged).</summary>
     public static float Volume
     {
-        get => volume;
-        set => volume = float.IsFinite(value) ? MathF.Max(0f, value) : 0f;
+        get { AudioSystem.EnsureRunning(); return volume; }
+        set { AudioSystem.EnsureRunning(); volume = float.IsFinite(value) ? MathF.Max(0f, value) : 0f; }
     }
 
     /// <summary>While true every source is held silent at its current position; clearing it resumes them. Clips asked for meanwhile start then.</summary>
-    public static bool Pause { get; set; }
+    public static bool Pause
+    {
+        get { AudioSystem.EnsureRunning(); return pause; }
+        set { AudioSystem.EnsureRunning(); pause = value; }
+    }
+
+    // The mixer reads these every frame from inside the running engine.
+    internal static float MixVolume => volume;
+    internal static bool MixPause => pause;
 
     /// <summary>The listener sources are heard from: the last one enabled, or null (then nothing is positioned).</summary>
     public static AudioListener Current => enabled.Count > 0 ? enabled[^1] : null;
@@ -47,7 +59,7 @@ public sealed class AudioListener : Component
     internal static void ResetStatics()
     {
         volume = 1f;
-        Pause = false;
+        pause = false;
         enabled.Clear();
     }
 }

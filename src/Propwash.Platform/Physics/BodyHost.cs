@@ -18,6 +18,8 @@ internal sealed class BodyHost
     public readonly List<Collider> Colliders = new();
     public int SyncedVersion = -1;            // transform version the body pose was last matched with
     public float DampingDt = -1f;             // step length the damping factors were computed for
+    /// <summary>Distance from the body's origin to the farthest corner of its shapes' bounds.</summary>
+    public float Radius;
 
     public BodyHost(RigidBody body, Rigidbody owner, Transform transform)
     {
@@ -59,9 +61,28 @@ internal sealed class BodyHost
         BuildShapes(c);
         if (Owner != null) UpdateMass();
         UpdateMaterial();
+        UpdateRadius();
     }
 
     /// <summary>Jitter2 keeps one friction and restitution per body: the largest of its colliders'.</summary>
+    public void UpdateRadius()
+    {
+        var o = Body.Position.ToV();
+        float r = 0f;
+        for (int i = 0; i < Colliders.Count; i++)
+        {
+            if (Colliders[i] is TerrainCollider) continue;
+            var shapes = Colliders[i].Shapes;
+            for (int k = 0; k < shapes.Count; k++)
+            {
+                var b = shapes[k].WorldBoundingBox;
+                var far = Vector3.Max(Vector3.Abs(b.Min.ToV() - o), Vector3.Abs(b.Max.ToV() - o));
+                r = MathF.Max(r, far.Length());
+            }
+        }
+        Radius = r;
+    }
+
     public void UpdateMaterial()
     {
         float friction = 0f, bounce = 0f;
@@ -81,6 +102,7 @@ internal sealed class BodyHost
         Colliders.Remove(c);
         c.Host = null;
         if (Owner != null) UpdateMass();
+        UpdateRadius();
     }
 
     public void Rebuild(Collider c)
@@ -89,6 +111,7 @@ internal sealed class BodyHost
         BuildShapes(c);
         if (Owner != null) UpdateMass();
         UpdateMaterial();
+        UpdateRadius();
     }
 
     void BuildShapes(Collider c)
@@ -115,6 +138,7 @@ internal sealed class BodyHost
     {
         if (c.Shapes.Count > 0) Body.RemoveShapes(c.Shapes, MassInertiaUpdateMode.Preserve);
         c.Shapes.Clear();
+        c.ShapesRemoved();
     }
 
     /// <summary>

@@ -49,6 +49,7 @@ public abstract class Collider : Component
     {
         get
         {
+            if (this is TerrainCollider terrain) return terrain.GridBounds;
             if (Shapes.Count == 0) return new Bounds(Transform.Position, Vector3.Zero);
             var b = Shapes[0].WorldBoundingBox;
             var min = b.Min.ToV(); var max = b.Max.ToV();
@@ -86,6 +87,9 @@ public abstract class Collider : Component
 
     /// <summary>Whether the shapes have a volume that counts toward the body's mass.</summary>
     internal virtual bool HasVolume => true;
+
+    /// <summary>Told when the host took all of the collider's shapes out of the world.</summary>
+    internal virtual void ShapesRemoved() { }
 
     /// <summary>Wraps a convex shape placed at a world pose into the body's frame.</summary>
     internal ColliderShape Place(RigidBodyShape shape, Vector3 worldCenter, Quaternion worldRotation, Vector3 bodyPosition, Quaternion bodyRotation)

@@ -131,11 +131,12 @@ public sealed class PhysicsWorld : IPhysicsStep, IDisposable
             else if (h.Transform.Version != h.SyncedVersion) h.Teleport();
         }
 
+        for (int i = 0; i < terrains.Count; i++) terrains[i].StreamCells(bodies, dt, StepCount + 1);
         StepWheels(dt);
     }
 
     /// <summary>Passes of the wheel grip per step, alternating direction so that no wheel is favoured.</summary>
-    const int GripPasses = 4;
+    const int GripPasses = 12;
 
     void StepWheels(float dt)
     {

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Jitter2.Collision.Shapes;
+using Jitter2.LinearMath;
 
 namespace Propwash.Platform.Physics;
 
@@ -57,6 +58,37 @@ public sealed class TerrainCollider : Collider
 
     internal override bool HasVolume => false;
 
+    // Collision triangles, two per cell in cell order, built once; only the cells near moving bodies are in the
+    // world at any time (ray casts never need them: the height field answers rays itself).
+    ColliderTriangle[] cellTriangles;
+    int[] cellLastUsed;                 // physics step that last wanted the cell; 0 while it is out of the world
+    readonly List<int> activeCells = new();
+
+    /// <summary>
+    /// Steps (30 s at 50 Hz) a cell stays in the world after the last body near it has gone: bodies circling
+    /// over the same ground then find it still there, and the world never holds more than the recent tracks.
+    /// </summary>
+    const int KeepSteps = 1500;
+
+    internal int ActiveCellCount => activeCells.Count;
+
+    Matrix4x4 worldToLocal;
+    int worldToLocalVersion = -1;
+    bool worldToLocalValid;
+
+    /// <summary>The inverse of the object's transform, kept until the object moves.</summary>
+    internal bool WorldToLocal(out Matrix4x4 inverse)
+    {
+        var tr = Transform;
+        if (worldToLocalVersion != tr.Version)
+        {
+            worldToLocalValid = Matrix4x4.Invert(tr.LocalToWorldMatrix, out worldToLocal);
+            worldToLocalVersion = tr.Version;
+        }
+        inverse = worldToLocal;
+        return worldToLocalValid;
+    }
+
     internal override void BuildShapes(Vector3 bodyPosition, Quaternion bodyRotation, List<RigidBodyShape> into)
     {
         var inv = Quaternion.Inverse(bodyRotation);
@@ -68,7 +100,8 @@ public sealed class TerrainCollider : Collider
                 var w = Vector3.Transform(new Vector3(x * cellSize, H(x, z), z * cellSize), m);
                 verts[z * countX + x] = Vector3.Transform(w - bodyPosition, inv);
             }
-        var idx = new int[(countX - 1) * (countZ - 1) * 6];
+        int cells = (countX - 1) * (countZ - 1);
+        var idx = new int[cells * 6];
         int k = 0;
         for (int z = 0; z < countZ - 1; z++)
             for (int x = 0; x < countX - 1; x++)
@@ -78,6 +111,139 @@ public sealed class TerrainCollider : Collider
                 idx[k++] = a; idx[k++] = b; idx[k++] = c;
                 idx[k++] = c; idx[k++] = b; idx[k++] = d;
             }
-        TriangleMeshes.AddTriangles(this, verts, idx, into);
+        // Cells always have an area, so no triangle is dropped and triangle i stays the i-th of the list.
+        var mesh = TriangleMesh.Create<Vector3>(verts, idx, ignoreDegenerated: false);
+        cellTriangles = new ColliderTriangle[cells * 2];
+        for (int i = 0; i < cellTriangles.Length; i++) cellTriangles[i] = new ColliderTriangle(this, mesh, i);
+        cellLastUsed = new int[cells];
+        activeCells.Clear();
+    }
+
+    internal override void ShapesRemoved()
+    {
+        if (cellLastUsed != null) Array.Clear(cellLastUsed);
+        activeCells.Clear();
+    }
+
+    /// <summary>
+    /// Puts into the world the cells under and just ahead of every moving body (its bounds, swept over two steps),
+    /// and takes out the cells that no body has wanted for a while.
+    /// </summary>
+    internal void StreamCells(List<BodyHost> bodies, float dt, int step)
+    {
+        if (cellTriangles == null || Host == null) return;
+        var tr = Transform;
+        bool plain = tr.Rotation == Quaternion.Identity && tr.LossyScale == Vector3.One;
+        var origin = tr.Position;
+        Matrix4x4 toLocal = default;
+        if (!plain && !WorldToLocal(out toLocal)) return;
+        float top = maxHeight, bottom = minHeight;
+
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            var h = bodies[i];
+            if (h.Owner.BodyType != RigidbodyType.Dynamic || h.Colliders.Count == 0) continue;
+            var body = h.Body;
+            float speed = body.Velocity.Length() * dt * 2f + body.AngularVelocity.Length() * h.Radius * dt * 2f + 0.25f * cellSize;
+            // Most bodies fly high above the ground: one look at the height settles it.
+            if (plain && body.Position.Y - h.Radius - speed > origin.Y + top) continue;
+            if (!BodyBounds(h, out var min, out var max)) continue;
+            float reach = speed;
+            min -= new Vector3(reach); max += new Vector3(reach);
+            if (plain) { min -= origin; max -= origin; }
+            else LocalBounds(toLocal, ref min, ref max);
+            if (min.Y > top || max.Y < bottom) continue;
+
+            int x0 = Math.Max(0, (int)MathF.Floor(min.X / cellSize)), x1 = Math.Min(countX - 2, (int)MathF.Floor(max.X / cellSize));
+            int z0 = Math.Max(0, (int)MathF.Floor(min.Z / cellSize)), z1 = Math.Min(countZ - 2, (int)MathF.Floor(max.Z / cellSize));
+            for (int z = z0; z <= z1; z++)
+                for (int x = x0; x <= x1; x++)
+                {
+                    float lo = MathF.Min(MathF.Min(H(x, z), H(x + 1, z)), MathF.Min(H(x, z + 1), H(x + 1, z + 1)));
+                    float hi = MathF.Max(MathF.Max(H(x, z), H(x + 1, z)), MathF.Max(H(x, z + 1), H(x + 1, z + 1)));
+                    if (min.Y > hi || max.Y < lo) continue;
+                    int cell = z * (countX - 1) + x;
+                    if (cellLastUsed[cell] == 0) AddCell(cell);
+                    cellLastUsed[cell] = step;
+                }
+        }
+
+        for (int i = activeCells.Count - 1; i >= 0; i--)
+        {
+            int cell = activeCells[i];
+            if (step - cellLastUsed[cell] <= KeepSteps) continue;
+            RemoveCell(cell);
+            cellLastUsed[cell] = 0;
+            activeCells[i] = activeCells[^1];
+            activeCells.RemoveAt(activeCells.Count - 1);
+        }
+    }
+
+    void AddCell(int cell)
+    {
+        activeCells.Add(cell);
+        var body = Host.Body;
+        for (int k = 0; k < 2; k++)
+        {
+            var t = cellTriangles[cell * 2 + k];
+            body.AddShape(t, Jitter2.Dynamics.MassInertiaUpdateMode.Preserve);
+            Shapes.Add(t);
+        }
+    }
+
+    void RemoveCell(int cell)
+    {
+        var body = Host.Body;
+        for (int k = 0; k < 2; k++)
+        {
+            var t = cellTriangles[cell * 2 + k];
+            body.RemoveShape(t, Jitter2.Dynamics.MassInertiaUpdateMode.Preserve);
+            int at = Shapes.IndexOf(t);
+            if (at >= 0) { Shapes[at] = Shapes[^1]; Shapes.RemoveAt(Shapes.Count - 1); }
+        }
+    }
+
+    static bool BodyBounds(BodyHost h, out Vector3 min, out Vector3 max)
+    {
+        min = new Vector3(float.MaxValue); max = new Vector3(float.MinValue);
+        bool any = false;
+        for (int c = 0; c < h.Colliders.Count; c++)
+        {
+            var shapes = h.Colliders[c].Shapes;
+            for (int s = 0; s < shapes.Count; s++)
+            {
+                var b = shapes[s].WorldBoundingBox;
+                min = Vector3.Min(min, b.Min.ToV()); max = Vector3.Max(max, b.Max.ToV());
+                any = true;
+            }
+        }
+        return any;
+    }
+
+    static void LocalBounds(in Matrix4x4 toLocal, ref Vector3 min, ref Vector3 max)
+    {
+        var lo = new Vector3(float.MaxValue); var hi = new Vector3(float.MinValue);
+        for (int i = 0; i < 8; i++)
+        {
+            var p = Vector3.Transform(new Vector3((i & 1) == 0 ? min.X : max.X, (i & 2) == 0 ? min.Y : max.Y, (i & 4) == 0 ? min.Z : max.Z), toLocal);
+            lo = Vector3.Min(lo, p); hi = Vector3.Max(hi, p);
+        }
+        min = lo; max = hi;
+    }
+
+    /// <summary>Bounds of the whole field in world space.</summary>
+    internal Bounds GridBounds
+    {
+        get
+        {
+            var tr = Transform;
+            var min = new Vector3(float.MaxValue); var max = new Vector3(float.MinValue);
+            for (int i = 0; i < 8; i++)
+            {
+                var p = tr.TransformPoint(new Vector3((i & 1) == 0 ? 0f : (countX - 1) * cellSize, (i & 2) == 0 ? minHeight : maxHeight, (i & 4) == 0 ? 0f : (countZ - 1) * cellSize));
+                min = Vector3.Min(min, p); max = Vector3.Max(max, p);
+            }
+            return new Bounds((min + max) * 0.5f, max - min);
+        }
     }
 }

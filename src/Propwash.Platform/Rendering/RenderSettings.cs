@@ -17,6 +17,8 @@ public static class RenderSettings
     public static float AmbientIntensity { get; set; } = 1f;
     /// <summary>The sky drawn behind everything by cameras that clear to the sky; null means the background colour.</summary>
     public static SkyMaterial Skybox { get; set; } = SkyMaterial.ClearDay();
+    /// <summary>Objects that would cover fewer pixels than this across are not drawn (far trees, lamps); 0 draws all.</summary>
+    public static float SmallObjectCullPixels { get; set; } = 1.5f;
 
     /// <summary>Back to the defaults (a fresh engine, tests).</summary>
     public static void Reset()
@@ -29,5 +31,6 @@ public static class RenderSettings
         AmbientGroundColor = new(0.24f, 0.22f, 0.19f, 1f);
         AmbientIntensity = 1f;
         Skybox = SkyMaterial.ClearDay();
+        SmallObjectCullPixels = 1.5f;
     }
 }

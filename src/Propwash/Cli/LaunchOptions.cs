@@ -18,6 +18,8 @@ public sealed record LaunchOptions
     public bool FullScreen { get; init; }
     /// <summary>PNG file for the frame after <see cref="Frames"/> frames; null for none.</summary>
     public string Screenshot { get; init; }
+    /// <summary>Advance the window's clock by exactly one 60th of a second per frame (repeatable pictures).</summary>
+    public bool FixedFrameTime { get; init; }
     /// <summary>Start with the sound output silenced.</summary>
     public bool Mute { get; init; }
     /// <summary>WAV file that records everything the mixer plays; null for none.</summary>

@@ -104,4 +104,18 @@ public class CaptureTest
         Assert.False(AudioListener.Pause);
         Assert.Same(second.Listener, AudioListener.Current);
     }
+
+    [Fact]
+    public void Master_controls_set_early_in_a_fresh_engine_are_kept()
+    {
+        using (new AudioRig(TestClips.Sine(440f, 1f))) AudioListener.Volume = 0.25f;
+        AudioSource late = null;
+        using var e = new Engine(_ =>
+        {
+            AudioListener.Volume = 0f;                  // before any audio component exists in this engine
+            late = new SceneObject("late").AddComponent<AudioSource>();
+        });
+        Assert.Equal(0f, AudioListener.Volume);
+        Assert.NotNull(late);
+    }
 }

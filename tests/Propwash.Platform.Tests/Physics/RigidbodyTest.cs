@@ -26,6 +26,30 @@ public class RigidbodyTest
     }
 
     [Fact]
+    public void A_ball_rolls_down_a_long_terrain_slope_without_falling_through()
+    {
+        Rigidbody rb = null; TerrainCollider terrain = null;
+        using var e = new Engine(_ =>
+        {
+            // Falls 0.5 per 2-unit cell toward +x; the ball starts near the high end.
+            terrain = Terrain(128, 2f, (x, z) => 32f - 0.5f * x);
+            var ball = new SceneObject("ball");
+            ball.Transform.Position = new Vector3(-120f, 32f, 0.3f);
+            ball.AddComponent<SphereCollider>().Radius = 0.5f;
+            rb = Body(ball, 1f);
+        }, frameStep: 0.02f);
+        for (int i = 0; i < 8; i++)
+        {
+            e.Seconds(1f);
+            var p = rb.Transform.Position;
+            Assert.True(p.Y > terrain.SampleHeight(p) + 0.3f, $"ball at {p}, ground {terrain.SampleHeight(p)}");
+        }
+        Assert.True(rb.Transform.Position.X > -100f, $"it rolled down to {rb.Transform.Position}");
+        // Only the ground along its track is in the world.
+        Assert.InRange(terrain.ActiveCellCount, 1, 128 * 128 / 8);
+    }
+
+    [Fact]
     public void A_sphere_falls_and_comes_to_rest_on_a_box()
     {
         Rigidbody rb = null;

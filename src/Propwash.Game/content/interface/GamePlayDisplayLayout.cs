@@ -55,9 +55,7 @@ static class GamePlayDisplayLayout
 
         // Throttle on the right edge
         ui.speedSlider = Slider("speedSlider", p, new Vector2(1f, 0.5f), new Vector2(-40f, -10f), new Vector2(56f, 380f), 0f, 1f, 0f, SliderDirection.BottomToTop, Go);
-        var throttle = ui.speedSlider.SceneObject.AddComponent<InputAxisScrollbar>();
-        throttle.speedSlider = ui.speedSlider;
-        ui.speedSlider.OnValueChanged.AddListener(throttle.HandleInput);
+        // The flight rig puts the throttle component and the throttle keys on this slider.
         Text("throttleLabel", p, new Vector2(1f, 0.5f), new Vector2(-28f, 190f), new Vector2(100f, 30f), "THROTTLE", 18f, TextSoft, bold: true);
 
         var booster = Button("boosterBtn", p, BottomRight, new Vector2(-230f, 30f), new Vector2(130f, 130f), null, ui.boosterBtnClicked_gamePlay, Accent);

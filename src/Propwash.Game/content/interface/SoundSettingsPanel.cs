@@ -49,10 +49,9 @@ static class SoundSettingsPanel
             panel.SetActive(false);
         }, Go);
 
-        // The pictures and the cross show the switches as loaded.
-        sound.soundImg.Sprite = Sound_Manager.isSound ? sound.soundOn : sound.soundOff;
-        sound.musicImg.Sprite = Sound_Manager.isMusic ? sound.musicOn : sound.musicOff;
-        sound.crossbtn.SetActive(!Sound_Manager.isMusic);
+        // The sound manager shows the stored switches on the pictures when it loads them; the cross is the
+        // music switch's own mark and appears when the player switches music off.
+        sound.crossbtn.SetActive(false);
 
         if (ui.Menu_panel != null)
             IconButton("settingBtn", ui.Menu_panel.Transform, TopRight, new Vector2(-120f, -120f), 64f, IconShape.Ring, () =>

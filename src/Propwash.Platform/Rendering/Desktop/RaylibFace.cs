@@ -15,6 +15,7 @@ public sealed class RaylibFace : IHostFace
     readonly SceneRenderer renderer;
     int frames;
     bool closeRequested;
+    bool everFocused;
     bool disposed;
 
     RaylibFace(WindowOptions options)
@@ -53,6 +54,11 @@ public sealed class RaylibFace : IHostFace
     /// <summary>The last screenshot written (F12 or <see cref="WindowOptions.ScreenshotPath"/>).</summary>
     public string LastScreenshot { get; private set; }
     internal SceneRenderer Renderer => renderer;
+    /// <summary>Triangles sent to the GPU in the last frame (after culling).</summary>
+    public int TrianglesDrawn => renderer.TrianglesDrawn;
+    public int DrawCalls => renderer.DrawCalls;
+    /// <summary>Whether the last frame drew a water reflection.</summary>
+    public bool Reflected => renderer.LastFrameReflected;
 
     public float NextFrameDelta() => options.FixedFrameTime > 0 ? options.FixedFrameTime : Raylib.GetFrameTime();
 
@@ -62,6 +68,19 @@ public sealed class RaylibFace : IHostFace
         if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && (Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter))))
             ToggleFullScreen();
         UpdateScreenSize();
+        UpdatePause();
+    }
+
+    /// <summary>
+    /// The phone's "app in the background" is the window losing focus or being minimised. Focus counts only
+    /// once the window has had it: without a window manager (a virtual display) it never gets any.
+    /// </summary>
+    void UpdatePause()
+    {
+        bool focused = Raylib.IsWindowFocused();
+        everFocused |= focused;
+        bool paused = Raylib.IsWindowMinimized() || (everFocused && !focused);
+        GameHost.Current?.SetPaused(paused);
     }
 
     public void EndFrame()
@@ -74,6 +93,7 @@ public sealed class RaylibFace : IHostFace
         Rlgl.DrawRenderBatchActive();
         frames++;
         if (Raylib.IsKeyPressed(KeyboardKey.F12)) Save(ScreenshotFolder.NextFile(DateTime.Now));
+        if (pendingScreenshot != null) { Save(pendingScreenshot); pendingScreenshot = null; }
         if (options.ScreenshotPath != null && frames == Math.Max(1, options.ScreenshotAfterFrames))
         {
             Save(options.ScreenshotPath);
@@ -81,6 +101,11 @@ public sealed class RaylibFace : IHostFace
         }
         Raylib.EndDrawing();
     }
+
+    string pendingScreenshot;
+
+    /// <summary>Saves the next drawn frame to <paramref name="path"/> (tools that walk through the game's screens).</summary>
+    public void SaveNextFrame(string path) => pendingScreenshot = path;
 
     /// <summary>Saves what is on screen now (call between drawing and presenting).</summary>
     void Save(string path)

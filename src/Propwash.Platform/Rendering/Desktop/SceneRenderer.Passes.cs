@@ -42,7 +42,8 @@ internal sealed partial class SceneRenderer
         p.Set(flagsLoc, new Vector3(m.UseVertexColors ? 1f : 0f, m.Unlit ? 1f : 0f, m.ReceivesFog ? 1f : 0f));
     }
 
-    void DrawOpaque(in ViewSetup view, bool reflectionPass)
+    /// <param name="clipY">In the reflection pass, the water's height: whatever lies wholly below it is not mirrored.</param>
+    void DrawOpaque(in ViewSetup view, bool reflectionPass, float clipY)
     {
         for (int bi = 0; bi < batches.Count; bi++)
         {
@@ -57,7 +58,9 @@ internal sealed partial class SceneRenderer
                 var r = b.Members[i];
                 if (reflectionPass && !r.CastsReflection) continue;
                 var m = r.Transform.LocalToWorldMatrix;
-                if (!view.BoundsVisible(localBounds.Transformed(m))) continue;
+                var wb = localBounds.Transformed(m);
+                if (reflectionPass && wb.Max.Y < clipY) continue;
+                if (!view.BoundsVisible(wb)) continue;
                 b.Instances[n++] = m;
             }
             b.InstanceCount = n;
@@ -67,13 +70,30 @@ internal sealed partial class SceneRenderer
             if (mat.DoubleSided) Rlgl.DisableBackfaceCulling();
             if (n >= InstancingThreshold)
             {
-                // Mirrored instances are rare (none in the game's content); the group follows the first one.
-                CullFor(view.Mirrored, b.Instances[0].GetDeterminant() < 0);
+                // Mirrored copies (negative scale) wind the other way: they go to the end and draw in a second call.
+                int mirrored = 0;
+                for (int i = n - 1; i >= 0; i--)
+                {
+                    if (b.Instances[i].GetDeterminant() >= 0) continue;
+                    int slot = n - 1 - mirrored++;
+                    (b.Instances[i], b.Instances[slot]) = (b.Instances[slot], b.Instances[i]);
+                }
                 SetMaterial(litInstanced, litIBase, litIEmission, litIFlags, mat);
                 // raylib takes its own matrix layout here as for single meshes.
                 for (int i = 0; i < n; i++) b.Instances[i] = Matrix4x4.Transpose(b.Instances[i]);
-                for (int c = 0; c < gpu.Chunks.Length; c++) Raylib.DrawMeshInstanced(gpu.Chunks[c], litInstanced.Material, b.Instances, n);
-                DrawCalls += gpu.Chunks.Length;
+                for (int part = 0; part < 2; part++)
+                {
+                    int count = part == 0 ? n - mirrored : mirrored;
+                    if (count == 0) continue;
+                    CullFor(view.Mirrored, part == 1);
+                    var span = part == 0 ? b.Instances.AsSpan(0, count) : b.Instances.AsSpan(n - mirrored, count);
+                    unsafe
+                    {
+                        fixed (Matrix4x4* m = span)
+                            for (int c = 0; c < gpu.Chunks.Length; c++) Raylib.DrawMeshInstanced(gpu.Chunks[c], litInstanced.Material, m, count);
+                    }
+                    DrawCalls += gpu.Chunks.Length;
+                }
                 TrianglesDrawn += b.Mesh.TriangleCount * n;
             }
             else
@@ -87,7 +107,11 @@ internal sealed partial class SceneRenderer
                     bool chunked = gpu.Chunks.Length > 1;
                     for (int c = 0; c < gpu.Chunks.Length; c++)
                     {
-                        if (chunked && !view.BoundsVisible(gpu.ChunkBounds[c].Transformed(m))) continue;
+                        if (chunked)
+                        {
+                            var cb = gpu.ChunkBounds[c].Transformed(m);
+                            if ((reflectionPass && cb.Max.Y < clipY) || !view.BoundsVisible(cb)) continue;
+                        }
                         Raylib.DrawMesh(gpu.Chunks[c], lit.Material, rl);
                         DrawCalls++;
                         TrianglesDrawn += gpu.ChunkTriangleCounts[c];

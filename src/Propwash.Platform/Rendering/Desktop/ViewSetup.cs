@@ -21,8 +21,10 @@ internal struct ViewSetup
     public Matrix4x4 RlView, RlProjection;
     /// <summary>True when the view is mirrored (reflection pass): the winding turns once more.</summary>
     public bool Mirrored;
+    /// <summary>Pixels covered by one unit at one unit's distance; objects below <see cref="MinPixels"/> across are skipped.</summary>
+    public float PixelsPerUnit, MinPixels;
 
-    public static ViewSetup For(Camera cam, float aspect, Matrix4x4? mirror = null)
+    public static ViewSetup For(Camera cam, float aspect, int viewportHeight, Matrix4x4? mirror = null)
     {
         var t = cam.Transform;
         var rot = t.Rotation;
@@ -39,6 +41,8 @@ internal struct ViewSetup
         };
         v.TanHalfY = MathF.Tan(Math.Clamp(cam.FieldOfView, 1f, 179f) * MathX.Deg2Rad * 0.5f);
         v.TanHalfX = v.TanHalfY * aspect;
+        v.PixelsPerUnit = viewportHeight / (2f * v.TanHalfY);
+        v.MinPixels = MathF.Max(0f, RenderSettings.SmallObjectCullPixels);
         var view = worldToCam;
         if (mirror is Matrix4x4 m)
         {
@@ -60,11 +64,12 @@ internal struct ViewSetup
         return v;
     }
 
-    /// <summary>False when a sphere lies wholly outside the view volume.</summary>
+    /// <summary>False when a sphere lies wholly outside the view volume or would cover less than <see cref="MinPixels"/>.</summary>
     public readonly bool SphereVisible(Vector3 center, float radius)
     {
         var c = Vector3.Transform(center, WorldToCamera);
         if (c.Z + radius < Near || c.Z - radius > Far) return false;
+        if (MinPixels > 0f && c.Z > radius && 2f * radius * PixelsPerUnit < MinPixels * c.Z) return false;
         float kx = 1f / MathF.Sqrt(1f + TanHalfX * TanHalfX);
         float ky = 1f / MathF.Sqrt(1f + TanHalfY * TanHalfY);
         if ((c.Z * TanHalfX - c.X) * kx < -radius) return false;
