@@ -26,8 +26,6 @@ public static class MissionTemplates
 
     static readonly Material MissileMaterial = new(Color.White, "Missiles");
 
-    /// <summary>Called with every enemy missile copy; the crash detection goes here so that a hit downs the plane.</summary>
-    public static Action<SceneObject> AttachCrashDetection { get; set; } = FlightWorldRig.AttachCrashDetection;
 
     public static void Assign(Game_Manager gm)
     {
@@ -53,7 +51,8 @@ public static class MissionTemplates
         // tests cannot miss a hit; the swept test tends to glance a coasting body off without a contact.
         o.GetComponent<Rigidbody>().CollisionDetectionMode = CollisionDetectionMode.Discrete;
         o.AddComponent<EnemyMissileCollission>();
-        AttachCrashDetection?.Invoke(o);
+        // A hit downs the plane: the towers are a real threat, but a slow, straight shot that a turn avoids.
+        o.AddComponent<EnemyMissileHit>();
         return o;
     });
 
