@@ -87,7 +87,7 @@ public partial class Sound_Manager : Component
         if (audioSource_sound != null)
         {
             audioSource_sound.Mute = !isSound;
-            // A source paused because effects were off at start would stay silent after switching them on.
+            // A source paused because effects were off at the start would stay silent after switching them on.
             if (isSound) audioSource_sound.UnPause();
         }
         set_sound_Prefrences();
@@ -105,7 +105,12 @@ public partial class Sound_Manager : Component
         if (audioSource_music != null)
         {
             audioSource_music.Mute = !isMusic;
-            if (isMusic) audioSource_music.UnPause();
+            // Music that was off since the start was never started: switching it on starts it.
+            if (isMusic)
+            {
+                audioSource_music.UnPause();
+                if (!audioSource_music.IsPlaying) audioSource_music.Play();
+            }
         }
         set_music_Prefrences();
         play_buttonClick_Sound();

@@ -4,7 +4,7 @@ using Propwash.Platform.Scene;
 namespace Propwash.Game.Content;
 
 /// <summary>
-/// The sound manager's object with its two sources (first child: the menu music, looping from the start;
+/// The sound manager's object with its two sources (first child: the menu music, looping from the first frame;
 /// second child: the effects), every effect clip, and the engine and wind loops of the flyable planes.
 /// </summary>
 public static class SoundContent
@@ -15,7 +15,8 @@ public static class SoundContent
         var music = new SceneObject("Music", root.Transform).AddComponent<AudioSource>();
         music.Clip = SoundBank.MenuMusic;
         music.Loop = true;
-        music.PlayOnAwake = true;
+        music.PlayOnAwake = false;
+        music.SceneObject.AddComponent<MusicAutoStart>();
         new SceneObject("Sound", root.Transform).AddComponent<AudioSource>().PlayOnAwake = false;
 
         var s = root.AddComponent<Sound_Manager>();
@@ -54,5 +55,18 @@ public static class SoundContent
         audio.m_EngineSound = SoundBank.EngineLoop(kind);
         audio.m_WindSound = SoundBank.WindLoop(kind);
         return audio;
+    }
+}
+
+/// <summary>
+/// Starts the menu music on the first frame, after the sound manager has loaded the switches: music that was
+/// switched off stays paused, and starts when the player switches it on.
+/// </summary>
+sealed class MusicAutoStart : Component
+{
+    public override void Start()
+    {
+        var source = GetComponent<AudioSource>();
+        if (source != null && !source.IsPaused && !source.IsPlaying) source.Play();
     }
 }

@@ -1,6 +1,7 @@
 using System.Collections;
 using Propwash.Platform.Physics;
 using Propwash.Platform.Scene;
+using Propwash.Platform.Services;
 using Propwash.Platform.Storage;
 using Propwash.Platform.Timing;
 
@@ -45,7 +46,9 @@ public class terrain_Collider : Component
         destroyedPlane = SceneObject.Instantiate(gm.destroyed_plane[gm.aeroplaneIndex], at, rotation);
         UI_Manager.instance.hide_gamePlay_panel();
         SceneObject.Instantiate(gm.explosionObj, at, rotation);
-        StartCoroutine(failShowLater());
+        // The game manager runs the wait: a crash surface that goes with the crash (an enemy missile is
+        // destroyed by its own hit) would take the fail panel with it.
+        (Exists(gm) ? (Component)gm : this).StartCoroutine(failShowLater());
         hideObj.SetActive(false);
         reportFailure();
     }
@@ -57,10 +60,10 @@ public class terrain_Collider : Component
         string firstKey = PrefKeys.LevelFailReported(n);
         if (Prefs.GetInt(firstKey, 0) == 0)
         {
-            AnalyticsEvents.Send("level_fail_individual", "fail", n);
+            Analytics.Send("level_fail_individual", "fail", n);
             Prefs.SetInt(firstKey, 1);
         }
-        AnalyticsEvents.Send("Level_Fail" + UI_Manager.instance.analyticsVersionString, "fail", n);
+        Analytics.Send("Level_Fail" + UI_Manager.instance.analyticsVersionString, "fail", n);
     }
 
     IEnumerator failShowLater()

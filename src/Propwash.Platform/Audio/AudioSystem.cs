@@ -21,6 +21,8 @@ public static class AudioSystem
     static Runtime attached;   // the engine whose frame steps the mixer
     static Runtime owner;      // the engine whose sources are in the mixer
     static readonly float[] block = new float[AudioMixer.BlockSamples];
+    static readonly float[] deviceBlock = new float[AudioMixer.BlockSamples];
+    static float outputGain = 1f;   // follows Muted over one block, so muting does not click
     static int generation;     // which Start the open device belongs to
 
     /// <summary>The one mixer every source plays into.</summary>
@@ -51,6 +53,7 @@ public static class AudioSystem
         settings ??= new AudioSettings();
         Shutdown();
         Muted = settings.Mute;
+        outputGain = Muted ? 0f : 1f;
         if (settings.Headless) backend = new NullAudioBackend("headless");
         else
         {
@@ -148,14 +151,32 @@ public static class AudioSystem
         m.Update(realDelta);
         if (backend == null) return;
         int frames = backend.FramesWanted(realDelta);
-        bool silent = Muted;
         for (int done = 0; done < frames; done += AudioMixer.BlockFrames)
         {
             m.MixBlock(block);
             if (capture != null) WriteCapture();
-            backend.Submit(block, silent);
+            SubmitToDevice();
             FramesPlayed += AudioMixer.BlockFrames;
         }
+    }
+
+    static void SubmitToDevice()
+    {
+        float target = Muted ? 0f : 1f;
+        if (outputGain == target)
+        {
+            backend.Submit(block, silent: target == 0f);
+            return;
+        }
+        float g = outputGain, dg = (target - g) / AudioMixer.BlockFrames;
+        for (int i = 0; i < block.Length; i += AudioMixer.Channels)
+        {
+            deviceBlock[i] = block[i] * g;
+            deviceBlock[i + 1] = block[i + 1] * g;
+            g += dg;
+        }
+        outputGain = target;
+        backend.Submit(deviceBlock, silent: false);
     }
 
     static void WriteCapture()

@@ -15,9 +15,7 @@ internal static class HeightFieldRay
     public static bool Cast(TerrainCollider t, Vector3 origin, Vector3 dir, float maxDistance, out float distance, out Vector3 normal)
     {
         distance = 0f; normal = Vector3.UnitY;
-        var tr = t.Transform;
-        var m = tr.LocalToWorldMatrix;
-        if (!Matrix4x4.Invert(m, out var inv)) return false;
+        if (!t.WorldToLocal(out var inv)) return false;
         var o = Vector3.Transform(origin, inv);
         var d = Vector3.TransformNormal(dir, inv);   // local units per world unit of travel
 

@@ -136,7 +136,7 @@ public sealed class PhysicsWorld : IPhysicsStep, IDisposable
     }
 
     /// <summary>Passes of the wheel grip per step, alternating direction so that no wheel is favoured.</summary>
-    const int GripPasses = 4;
+    const int GripPasses = 12;
 
     void StepWheels(float dt)
     {

@@ -72,6 +72,23 @@ public sealed class TerrainCollider : Collider
 
     internal int ActiveCellCount => activeCells.Count;
 
+    Matrix4x4 worldToLocal;
+    int worldToLocalVersion = -1;
+    bool worldToLocalValid;
+
+    /// <summary>The inverse of the object's transform, kept until the object moves.</summary>
+    internal bool WorldToLocal(out Matrix4x4 inverse)
+    {
+        var tr = Transform;
+        if (worldToLocalVersion != tr.Version)
+        {
+            worldToLocalValid = Matrix4x4.Invert(tr.LocalToWorldMatrix, out worldToLocal);
+            worldToLocalVersion = tr.Version;
+        }
+        inverse = worldToLocal;
+        return worldToLocalValid;
+    }
+
     internal override void BuildShapes(Vector3 bodyPosition, Quaternion bodyRotation, List<RigidBodyShape> into)
     {
         var inv = Quaternion.Inverse(bodyRotation);
@@ -119,7 +136,7 @@ public sealed class TerrainCollider : Collider
         bool plain = tr.Rotation == Quaternion.Identity && tr.LossyScale == Vector3.One;
         var origin = tr.Position;
         Matrix4x4 toLocal = default;
-        if (!plain && !Matrix4x4.Invert(tr.LocalToWorldMatrix, out toLocal)) return;
+        if (!plain && !WorldToLocal(out toLocal)) return;
         float top = maxHeight, bottom = minHeight;
 
         for (int i = 0; i < bodies.Count; i++)

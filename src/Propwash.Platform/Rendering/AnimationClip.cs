@@ -3,52 +3,6 @@ using Propwash.Platform.Mathematics;
 
 namespace Propwash.Platform.Rendering;
 
-/// <summary>What an animation track moves.</summary>
-public enum AnimatedProperty { LocalPosition, LocalEulerAngles, LocalScale, Active, EmissionColor, BaseColor }
-
-/// <summary>One key of a track: a time in seconds and a value (vectors and colours as four floats).</summary>
-public struct AnimationKey
-{
-    public float Time;
-    public Vector4 Value;
-    public AnimationKey(float time, Vector4 value) { Time = time; Value = value; }
-}
-
-/// <summary>Keys for one property of one object, found by a path below the animator ("" = the animator's own object).</summary>
-public sealed class AnimationTrack
-{
-    public string Path = "";
-    public AnimatedProperty Property;
-    /// <summary>Steps jump from key to key (lamps on and off) instead of blending.</summary>
-    public bool Stepped;
-    public readonly List<AnimationKey> Keys = new();
-
-    public Vector4 Evaluate(float t)
-    {
-        var k = Keys;
-        if (k.Count == 0) return default;
-        if (t <= k[0].Time) return k[0].Value;
-        for (int i = 1; i < k.Count; i++)
-        {
-            if (t < k[i].Time)
-            {
-                if (Stepped) return k[i - 1].Value;
-                float u = (t - k[i - 1].Time) / MathF.Max(1e-6f, k[i].Time - k[i - 1].Time);
-                return Vector4.Lerp(k[i - 1].Value, k[i].Value, u);
-            }
-        }
-        return k[^1].Value;
-    }
-}
-
-/// <summary>A named operation called on the animator object's components when the clip passes its time.</summary>
-public struct AnimationEvent
-{
-    public float Time;
-    public string Operation;
-    public AnimationEvent(float time, string operation) { Time = time; Operation = operation; }
-}
-
 /// <summary>
 /// Tracks that move parts over time (gear legs swinging, lamps blinking), built with the fluent helpers:
 /// <c>new AnimationClip("GearUp", 1.2f).Rotation("LegL", (0, v0), (1.2f, v1)).OnEnd("hide_tyreCamera_close")</c>.

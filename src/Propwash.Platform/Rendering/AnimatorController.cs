@@ -1,49 +1,5 @@
 namespace Propwash.Platform.Rendering;
 
-public enum AnimatorParameterType { Bool, Int, Float, Trigger }
-
-public enum AnimatorConditionMode { If, IfNot, Equals, NotEqual, Greater, Less }
-
-/// <summary>A test on one parameter; all conditions of a transition must hold.</summary>
-public struct AnimatorCondition
-{
-    public string Parameter;
-    public AnimatorConditionMode Mode;
-    public float Threshold;
-}
-
-/// <summary>A state of the machine: it plays one clip (or holds still when it has none).</summary>
-public sealed class AnimatorState
-{
-    internal AnimatorState(string name, AnimationClip clip, int index) { Name = name; Clip = clip; Index = index; }
-    public string Name { get; }
-    public AnimationClip Clip { get; set; }
-    public float Speed { get; set; } = 1f;
-    internal int Index { get; }
-}
-
-/// <summary>A move from one state (or from any state when <see cref="From"/> is null) to another.</summary>
-public sealed class AnimatorTransition
-{
-    internal AnimatorTransition(AnimatorState from, AnimatorState to) { From = from; To = to; }
-    public AnimatorState From { get; }
-    public AnimatorState To { get; }
-    /// <summary>Wait until the source state's clip has played to its end before moving.</summary>
-    public bool HasExitTime { get; set; }
-    public List<AnimatorCondition> Conditions { get; } = new();
-
-    public AnimatorTransition When(string parameter, AnimatorConditionMode mode, float threshold = 0f)
-    {
-        Conditions.Add(new AnimatorCondition { Parameter = parameter, Mode = mode, Threshold = threshold });
-        return this;
-    }
-
-    public AnimatorTransition WhenTrue(string parameter) => When(parameter, AnimatorConditionMode.If);
-    public AnimatorTransition WhenFalse(string parameter) => When(parameter, AnimatorConditionMode.IfNot);
-    public AnimatorTransition WhenEquals(string parameter, int value) => When(parameter, AnimatorConditionMode.Equals, value);
-    public AnimatorTransition AfterExit() { HasExitTime = true; return this; }
-}
-
 /// <summary>
 /// A small state machine shared by animators: parameters with defaults, states with clips and transitions.
 /// The first state added is the default unless <see cref="DefaultState"/> is set.

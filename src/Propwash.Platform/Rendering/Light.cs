@@ -3,8 +3,6 @@ using Propwash.Platform.Scene;
 
 namespace Propwash.Platform.Rendering;
 
-public enum LightType { Directional }
-
 /// <summary>
 /// A sun: light from its scene object's forward direction (the light travels along +z of the object).
 /// The renderer uses the two brightest enabled lights.

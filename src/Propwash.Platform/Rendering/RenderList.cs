@@ -32,8 +32,3 @@ internal sealed class RenderList<T> where T : class, IRenderListItem
         items.Clear();
     }
 }
-
-internal interface IRenderListItem
-{
-    int ListIndex { get; set; }
-}

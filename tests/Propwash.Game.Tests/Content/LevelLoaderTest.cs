@@ -44,7 +44,7 @@ public sealed class LevelLoaderTest : IDisposable
     [InlineData(8, "\"index\": 8", "\"index\": 9", "index is 9")]
     [InlineData(5, "\"plane\": 3", "\"plane\": 0", "started only with plane 3")]
     [InlineData(7, "\"plane\": 2", "\"plane\": 4", "carries no missiles")]
-    [InlineData(9, "[1800, 320, -1200]", "[18000, 320, -1200]", "outside the play area")]
+    [InlineData(9, "[1900, 320, -1800]", "[19000, 320, -1800]", "outside the play area")]
     [InlineData(1, "\"noOfTriggers\": 12", "\"noOfTriggers\": 13", "is not a hint")]
     [InlineData(2, "\"environment\": \"storm\"", "\"environment\": \"day\"", "flown in Storm")]
     public void A_broken_file_is_named_with_its_problem(int index, string from, string to, string problem)

@@ -39,7 +39,7 @@ public class CrashAndBoundsTest
         Assert.True(run.FailPanel.ActiveSelf);
         Assert.Equal(1, run.Game.Count("play_levelFail_Sound"));
 
-        Assert.Equal(new[] { ("level_fail_individual", "fail", 1), ("Level_Fail", "fail", 1) }, run.Events);
+        Assert.Equal(new (string, string, object)[] { ("level_fail_individual", "fail", 1), ("Level_Fail", "fail", 1) }, run.Events);
         Assert.Equal(1, run.Game.Store.GetInt("level_fail_individual_1"));
     }
 
@@ -54,10 +54,10 @@ public class CrashAndBoundsTest
         terrain_Collider.hide_destroyedPlane();
         Assert.Null(terrain_Collider.destroyedPlane);
         run.GM.disable_up_down_mobile_control();
-        run.Events.Clear();
+        run.ClearEvents();
         run.Launch(0, 0);
         FlyIntoTheGround(run);
-        Assert.Equal(new[] { ("Level_Fail", "fail", 1) }, run.Events);
+        Assert.Equal(new (string, string, object)[] { ("Level_Fail", "fail", 1) }, run.Events);
     }
 
     [Fact]
@@ -80,6 +80,20 @@ public class CrashAndBoundsTest
         terrain.fail_call(run.Plane);
         Assert.Same(wreck, terrain_Collider.destroyedPlane);
         Assert.Equal(2, run.Events.Count);
+    }
+
+    [Fact]
+    public void The_fail_panel_still_opens_when_the_solid_that_was_hit_goes_with_the_crash()
+    {
+        using var run = new FlightRun();
+        run.Launch(0, 0);
+        run.Seconds(0.2f);
+        var missile = new SceneObject("enemyMissile");
+        var solid = missile.AddComponent<terrain_Collider>();
+        solid.fail_call(run.Plane);
+        SceneObject.Destroy(missile);               // a missile is destroyed by its own hit
+        run.Seconds(0.75f);
+        Assert.True(run.FailPanel.ActiveSelf);
     }
 
     public static IEnumerable<object[]> Walls()

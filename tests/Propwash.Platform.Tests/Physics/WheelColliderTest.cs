@@ -106,6 +106,17 @@ public class WheelColliderTest
     }
 
     [Fact]
+    public void A_long_take_off_run_stays_on_the_centre_line()
+    {
+        Plane p = null;
+        using var e = new Engine(_ => p = BuildPlane(), frameStep: 0.02f);
+        foreach (var w in p.Wheels) w.MotorTorque = 1500f;
+        e.Seconds(30f);
+        Assert.True(p.Body.Transform.Position.Z > 300f, $"rolled to {p.Body.Transform.Position}");
+        Assert.InRange(MathF.Abs(p.Body.Transform.Position.X), 0f, 0.05f);
+    }
+
+    [Fact]
     public void A_wheel_in_the_air_has_no_ground_contact()
     {
         Plane p = null;

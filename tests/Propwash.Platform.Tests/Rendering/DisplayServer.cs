@@ -75,13 +75,3 @@ public static class DisplayServer
     [DllImport("libc", SetLastError = true)]
     static extern int setenv(string name, string value, int overwrite);
 }
-
-/// <summary>A fact that needs a window: skipped with the reason when no display can be had.</summary>
-public sealed class WindowFactAttribute : FactAttribute
-{
-    public WindowFactAttribute()
-    {
-        var why = DisplayServer.WhyUnavailable();
-        if (why != null) Skip = why;
-    }
-}

@@ -84,7 +84,7 @@ public class LookTest
             var o = new SceneObject("Tree" + i);
             o.Transform.Position = new Vector3((i % 8 - 3.5f) * 12f, 0, 40 + (i / 8) * 15f);
             o.Transform.Rotation = Rotations.Euler(new Vector3(0, i * 37f, 0));
-            o.Transform.LocalScale = new Vector3(1f + (i % 3) * 0.2f);
+            o.Transform.LocalScale = new Vector3(i % 5 == 0 ? -1f : 1f, 1f, 1f) * (1f + (i % 3) * 0.2f); // some mirrored copies
             o.AddComponent(new MeshRenderer(tree, shared ? mat : new Material("Tree" + i)));
         }
         var cam = new SceneObject("Cam").AddComponent<Camera>();

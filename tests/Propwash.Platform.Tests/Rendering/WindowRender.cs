@@ -19,7 +19,7 @@ public static class WindowRender
         }
     }
 
-    public static string Capture(string name, Action<Propwash.Platform.Scene.Scene> build, int frames = 3, int width = 640, int height = 360, Action<int> everyFrame = null, Action<RaylibFace> afterFrames = null)
+    public static string Capture(string name, Action<Propwash.Platform.Scene.Scene> build, int frames = 3, int width = 640, int height = 360, Action<int> everyFrame = null, Action<RaylibFace> afterFrames = null, Action<RaylibFace> frameHook = null)
     {
         var why = DisplayServer.Ensure();
         Assert.True(why == null, why);
@@ -33,7 +33,7 @@ public static class WindowRender
         using (var host = new GameHost(face))
         {
             host.Boot();
-            for (int i = 0; i < frames && !face.ShouldClose; i++) { everyFrame?.Invoke(i); host.Frame(); }
+            for (int i = 0; i < frames && !face.ShouldClose; i++) { everyFrame?.Invoke(i); host.Frame(); frameHook?.Invoke(face); }
             afterFrames?.Invoke(face);
         }
         Runtime.ResetAll();
@@ -57,19 +57,5 @@ public static class WindowRender
             return new Picture(image.Width, image.Height, px);
         }
         finally { Raylib.UnloadImage(image); }
-    }
-}
-
-public sealed record Picture(int Width, int Height, Raylib_cs.Color[] Pixels)
-{
-    public Raylib_cs.Color At(int x, int y) => Pixels[y * Width + x];
-
-    /// <summary>Mean colour of a rectangle, components 0..255.</summary>
-    public (double r, double g, double b) Mean(int x0, int y0, int x1, int y1)
-    {
-        double r = 0, g = 0, b = 0; int n = 0;
-        for (int y = y0; y < y1; y++)
-            for (int x = x0; x < x1; x++) { var c = At(x, y); r += c.R; g += c.G; b += c.B; n++; }
-        return (r / n, g / n, b / n);
     }
 }

@@ -14,6 +14,8 @@ public static class LevelBuilder
     public const string BalloonTag = "airBaloon";
     /// <summary>Scale of the balloon's parent: the pickup shrinks it by 1000 per frame while it flies to the plane.</summary>
     public const float BalloonParentScale = 3000f;
+    /// <summary>Width and height of a checkpoint's trigger; the ring's inner edge is a little inside it.</summary>
+    public const float CheckpointSize = 100f;
 
     private static readonly Material Marker = new(Color.White, "LevelMarkers");
     private static readonly Material Glow = new(Color.White, "LevelGlow") { Unlit = true };
@@ -32,7 +34,8 @@ public static class LevelBuilder
             var dir = Direction(route, i + 1);
             var ring = Item(root, "checkpoint_" + (i + 1), p, Rotations.LookRotation(dir));
             var trigger = new SceneObject("checkpointTrigger", ring.Transform);
-            Box(trigger, new Vector3(84f, 84f, 24f), trigger: true);
+            // A little more generous than the ring itself: at full speed a near miss still counts.
+            Box(trigger, new Vector3(CheckpointSize, CheckpointSize, 30f), trigger: true);
             Render(new SceneObject("ring", ring.Transform), RingMesh(Color.FromHex(0xF5B731), Color.FromHex(0xFFFFFF)), Glow);
             trigger.AddComponent<AirShip_collider>().isFinish = false;
             checkpoints.Add(trigger);
@@ -125,12 +128,13 @@ public static class LevelBuilder
                 var p = f.position with { Y = WorldLayout.WaterLevel };
                 var item = Item(root, "Final_water", p, Quaternion.Identity);
                 var zone = new SceneObject("collider_water_finish", item.Transform);
-                Box(zone, new Vector3(320f, 70f, 320f), center: new Vector3(0f, 25f, 0f), trigger: true);
+                // Reaching down to the water and well above it: flying low into it is enough.
+                Box(zone, new Vector3(420f, 90f, 420f), center: new Vector3(0f, 40f, 0f), trigger: true);
                 var buoys = new MeshBuilder(Color.FromHex(0xFF7A1A));
                 for (int i = 0; i < 12; i++)
                 {
                     float a = i * MathF.Tau / 12f;
-                    buoys.At(new Vector3(MathF.Cos(a) * 160f, 1.5f, MathF.Sin(a) * 160f)).Sphere(3f, 8, 5);
+                    buoys.At(new Vector3(MathF.Cos(a) * 210f, 1.5f, MathF.Sin(a) * 210f)).Sphere(3f, 8, 5);
                 }
                 buoys.At(new Vector3(0f, 40f, 0f)).Paint(Color.FromHex(0x3DDC84)).Cone(8f, -14f, 8);
                 Render(new SceneObject("buoys", item.Transform), buoys.ToMesh("Buoys"), Glow);

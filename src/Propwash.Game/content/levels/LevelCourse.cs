@@ -14,6 +14,7 @@ public static class LevelCourse
     public const float LegClearance = 25f;
     public const float MaxGradient = 0.35f;
     public const float MaxTurnDegrees = 100f;
+    public const float MaxFinalTurnDegrees = 150f;
     public const float MinLegLength = 500f;
     public const float MinAirStartClearance = 300f;
 
@@ -119,7 +120,8 @@ public static class LevelCourse
             float gradient = MathF.Abs(b.Y - a.Y) / MathF.Max(length, 1f);
             if (gradient > MaxGradient) Fail($"leg {i} climbs or dives too steeply ({gradient:0.00})");
             float skipStart = takeOffLeg ? 1200f : 0f;
-            float skipEnd = landingLeg ? 900f : 0f;
+            // A landing sinks to the surface over its last stretch; a water finish comes down only at the very end.
+            float skipEnd = !landingLeg ? 0f : level.finish.kind == FinishKind.Water ? 300f : 900f;
             for (float t = skipStart; t <= length - skipEnd; t += 25f)
             {
                 var p = Vector3.Lerp(a, b, length <= 0f ? 0f : t / length);
@@ -133,10 +135,16 @@ public static class LevelCourse
             Fail("the first checkpoint is not ahead of the runway");
         if (s.runway == null && Vector3.Dot(headings[0], HeadingVector(startHeading)) < MathF.Cos(45f * MathF.PI / 180f))
             Fail("the first checkpoint is not ahead of the air start");
+        bool landing = level.finish.kind is FinishKind.Runway or FinishKind.Carrier;
         for (int i = 0; i + 1 < headings.Count; i++)
         {
             float turn = Vectors3.AngleDegrees(headings[i], headings[i + 1]);
-            if (turn > MaxTurnDegrees) Fail($"the turn at route point {i + 1} is {turn:0} degrees");
+            // After the last ring of a landing there is nothing to fly through: a wide turn onto the final
+            // approach is fine when the approach is long enough to line up.
+            bool toLanding = landing && i + 2 == headings.Count;
+            float finalLength = Vector3.Distance(Flat(route[^2]), Flat(route[^1]));
+            float limit = toLanding && finalLength >= 1800f ? MaxFinalTurnDegrees : MaxTurnDegrees;
+            if (turn > limit) Fail($"the turn at route point {i + 1} is {turn:0} degrees");
         }
         var (_, landingDir) = FinishEntry(level, route[^2]);
         if (landingDir != Vector3.Zero)

@@ -16,9 +16,6 @@ public sealed class AudioMixer
     public const int Channels = 2;
     public const int BlockFrames = 256;
     public const int BlockSamples = BlockFrames * Channels;
-    const float SpeedOfSound = 343f;
-    /// <summary>A source moving faster than this between two frames was placed, not flown: no Doppler jump.</summary>
-    const float TeleportSpeed = 1500f;
 
     readonly OutputLimiter limiter = new();
     readonly Voice[] free;
@@ -27,8 +24,7 @@ public sealed class AudioMixer
     int activeCount;
     AudioSource[] sources = new AudioSource[32];
     int sourceCount;
-    Vector3 listenerPosition, listenerVelocity, listenerRight = Vector3.UnitX;
-    bool hasListener;
+    SourceParameters.Ears ears;
 
     public AudioMixer(int maxVoices = 96)
     {
@@ -168,20 +164,11 @@ public sealed class AudioMixer
     /// <summary>Reads every source, the listener and the master controls; <paramref name="dt"/> is the real frame time (for motion).</summary>
     public void Update(float dt)
     {
-        var listener = AudioListener.Current;
-        hasListener = listener != null;
-        if (hasListener)
-        {
-            var t = listener.Transform;
-            Vector3 p = t.Position;
-            listenerVelocity = MotionOf(ref listener.LastPosition, ref listener.Velocity, ref listener.HasLastPosition, p, dt);
-            listenerPosition = p;
-            listenerRight = t.Right;
-        }
+        ears = SourceParameters.Listen(AudioListener.Current, dt);
         float master = AudioListener.MixVolume;
         bool globalPause = AudioListener.MixPause;
 
-        for (int i = 0; i < sourceCount; i++) UpdateSource(sources[i], master, dt);
+        for (int i = 0; i < sourceCount; i++) SourceParameters.Compute(sources[i], in ears, master, dt);
 
         for (int i = 0; i < activeCount; i++)
         {
@@ -200,65 +187,9 @@ public sealed class AudioMixer
         }
     }
 
-    void UpdateSource(AudioSource s, float master, float dt)
-    {
-        float gain = s.Mute ? 0f : s.Volume * master;
-        float pan = s.PanStereo;
-        float pitch = s.Pitch;
-        float blend = s.SpatialBlend;
-        if (blend > 0f && hasListener)
-        {
-            Vector3 p = s.Transform.Position;
-            Vector3 vel = MotionOf(ref s.LastPosition, ref s.Velocity, ref s.HasLastPosition, p, dt);
-            Vector3 toSource = p - listenerPosition;
-            float d = toSource.Length();
-            gain *= 1f + (Attenuation(s.RolloffMode, d, s.MinDistance, s.MaxDistance) - 1f) * blend;
-            if (d > 1e-4f)
-            {
-                Vector3 dir = toSource / d;
-                pan += Vector3.Dot(dir, listenerRight) * 0.7f * blend;
-                if (s.DopplerLevel > 0f)
-                {
-                    // Speeds along the line from source to listener; positive = towards the listener for the source.
-                    float level = s.DopplerLevel;
-                    float vs = Math.Clamp(-Vector3.Dot(vel, dir) * level, -0.5f * SpeedOfSound, 0.5f * SpeedOfSound);
-                    float vl = Math.Clamp(-Vector3.Dot(listenerVelocity, dir) * level, -0.5f * SpeedOfSound, 0.5f * SpeedOfSound);
-                    float shift = (SpeedOfSound - vl) / (SpeedOfSound - vs);
-                    pitch *= 1f + (shift - 1f) * blend;
-                }
-            }
-        }
-        pan = Math.Clamp(pan, -1f, 1f);
-        s.GainLeft = gain * (pan > 0f ? 1f - pan : 1f);
-        s.GainRight = gain * (pan < 0f ? 1f + pan : 1f);
-        s.PitchFactor = pitch;
-    }
-
-    static Vector3 MotionOf(ref Vector3 last, ref Vector3 velocity, ref bool hasLast, Vector3 now, float dt)
-    {
-        if (hasLast && dt > 1e-5f)
-        {
-            Vector3 v = (now - last) / dt;
-            if (!(v.LengthSquared() < TeleportSpeed * TeleportSpeed)) v = Vector3.Zero;
-            velocity = Vector3.Lerp(velocity, v, 0.5f);   // one frame of smoothing against jittery frame times
-        }
-        else if (!hasLast) velocity = Vector3.Zero;
-        last = now;
-        hasLast = true;
-        return velocity;
-    }
-
     /// <summary>Gain of a positioned source at <paramref name="distance"/>: 1 up to the minimum distance, then falling.</summary>
     public static float Attenuation(AudioRolloffMode mode, float distance, float minDistance, float maxDistance)
-    {
-        if (!(distance > minDistance)) return 1f;
-        if (mode == AudioRolloffMode.Linear)
-        {
-            if (maxDistance <= minDistance || distance >= maxDistance) return 0f;
-            return 1f - (distance - minDistance) / (maxDistance - minDistance);
-        }
-        return minDistance / MathF.Max(minDistance, MathF.Min(distance, maxDistance));
-    }
+        => SourceParameters.Attenuation(mode, distance, minDistance, maxDistance);
 
     // ---- Mixing ----
 

@@ -38,36 +38,11 @@ internal static class MenuMusic
         var echoL = new float[total];
         var echoR = new float[total];
 
-        for (int bar = 0; bar < Bars; bar++)
-        {
-            int chord = (bar / 2) % 4;
-            float barAt = bar * 4 * Beat;
-            bool second = bar >= 8;
-            if (bar % 2 == 0) Pad(left, right, barAt, 8 * Beat, chords[chord]);
-            for (int e = 0; e < 8; e++)
-            {
-                int note = roots[chord] - 12 + (e % 2 == 1 ? 12 : 0);
-                Tone(left, right, barAt + e * Beat / 2, Beat / 2 * 0.8f, note, 0.22f, Wave.Triangle, 0f, 0.08f);
-            }
-            for (int s = 0; s < 16; s++)
-            {
-                int[] c = chords[chord];
-                int note = (s % 4) switch { 0 => c[0], 1 => c[1], 2 => c[2], _ => c[1] } + 12;
-                float pan = 0.35f * MathF.Sin(s * 0.4f);
-                Tone(echoL, echoR, barAt + s * Beat / 4, Beat / 4 * 0.6f, note, 0.055f, Wave.Pulse25, pan, 0.12f);
-            }
-            Drums(left, right, barAt, second, (uint)(bar * 7919 + 1));
-            if (second && bar % 2 == 0) Bell(echoL, echoR, barAt, chords[chord][2] + 24, 0.05f);
-        }
-        for (int pass = 0; pass < 2; pass++)
-        {
-            float passAt = pass * 8 * 4 * Beat;
-            foreach (var (at, len, note) in melody)
-            {
-                Tone(echoL, echoR, passAt + at * Beat, len * Beat * 0.9f, note, 0.13f, Wave.Pulse50, -0.1f, 0.3f, vibrato: true);
-                if (pass == 1) Tone(echoL, echoR, passAt + at * Beat, len * Beat * 0.9f, note - 12, 0.07f, Wave.Triangle, 0.25f, 0.3f, vibrato: true);
-            }
-        }
+        // The dry parts and the echoed parts fill separate buffers, so they are made side by side; each
+        // buffer still receives its notes in the same order, so the samples never depend on the threads.
+        Parallel.Invoke(
+            () => DryParts(left, right),
+            () => EchoedParts(echoL, echoR));
         // Ping-pong echo of a dotted eighth, then everything together.
         int d = Dsp.Frames(0.75f * Beat);
         for (int i = 0; i < total; i++)
@@ -86,6 +61,50 @@ internal static class MenuMusic
         var y = new float[loop * 2];
         for (int i = 0; i < loop; i++) { y[2 * i] = l[i]; y[2 * i + 1] = r[i]; }
         return y;
+    }
+
+    /// <summary>Pad, bouncing bass and drums.</summary>
+    static void DryParts(float[] left, float[] right)
+    {
+        for (int bar = 0; bar < Bars; bar++)
+        {
+            int chord = (bar / 2) % 4;
+            float barAt = bar * 4 * Beat;
+            if (bar % 2 == 0) Pad(left, right, barAt, 8 * Beat, chords[chord]);
+            for (int e = 0; e < 8; e++)
+            {
+                int note = roots[chord] - 12 + (e % 2 == 1 ? 12 : 0);
+                Tone(left, right, barAt + e * Beat / 2, Beat / 2 * 0.8f, note, 0.22f, Wave.Triangle, 0f, 0.08f);
+            }
+            Drums(left, right, barAt, bar >= 8, (uint)(bar * 7919 + 1));
+        }
+    }
+
+    /// <summary>Arpeggio, bells and the tune: the parts that go through the echo.</summary>
+    static void EchoedParts(float[] echoL, float[] echoR)
+    {
+        for (int bar = 0; bar < Bars; bar++)
+        {
+            int chord = (bar / 2) % 4;
+            float barAt = bar * 4 * Beat;
+            int[] c = chords[chord];
+            for (int s = 0; s < 16; s++)
+            {
+                int note = (s % 4) switch { 0 => c[0], 1 => c[1], 2 => c[2], _ => c[1] } + 12;
+                float pan = 0.35f * MathF.Sin(s * 0.4f);
+                Tone(echoL, echoR, barAt + s * Beat / 4, Beat / 4 * 0.6f, note, 0.055f, Wave.Pulse25, pan, 0.12f);
+            }
+            if (bar >= 8 && bar % 2 == 0) Bell(echoL, echoR, barAt, c[2] + 24, 0.05f);
+        }
+        for (int pass = 0; pass < 2; pass++)
+        {
+            float passAt = pass * 8 * 4 * Beat;
+            foreach (var (at, len, note) in melody)
+            {
+                Tone(echoL, echoR, passAt + at * Beat, len * Beat * 0.9f, note, 0.13f, Wave.Pulse50, -0.1f, 0.3f, vibrato: true);
+                if (pass == 1) Tone(echoL, echoR, passAt + at * Beat, len * Beat * 0.9f, note - 12, 0.07f, Wave.Triangle, 0.25f, 0.3f, vibrato: true);
+            }
+        }
     }
 
     enum Wave { Triangle, Pulse25, Pulse50 }

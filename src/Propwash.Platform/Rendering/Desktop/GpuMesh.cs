@@ -24,7 +24,10 @@ internal sealed unsafe class GpuMesh
     /// <summary>The first chunk (meshes small enough to be whole have only this one).</summary>
     public RlMesh Native => Chunks[0];
 
-    public static GpuMesh For(Rendering.Mesh mesh, List<Rendering.Mesh> uploaded)
+    /// <summary>The mesh this copy belongs to, held weakly: once the game drops the mesh, the copy is freed.</summary>
+    public WeakReference<Rendering.Mesh> Owner;
+
+    public static GpuMesh For(Rendering.Mesh mesh, List<GpuMesh> uploaded)
     {
         if (mesh.GpuHandle is GpuMesh g)
         {
@@ -33,9 +36,9 @@ internal sealed unsafe class GpuMesh
         }
         else
         {
-            g = new GpuMesh();
+            g = new GpuMesh { Owner = new WeakReference<Rendering.Mesh>(mesh) };
             mesh.GpuHandle = g;
-            uploaded.Add(mesh);
+            uploaded.Add(g);
         }
         g.Upload(mesh);
         return g;

@@ -70,13 +70,30 @@ internal sealed partial class SceneRenderer
             if (mat.DoubleSided) Rlgl.DisableBackfaceCulling();
             if (n >= InstancingThreshold)
             {
-                // Mirrored instances are rare (none in the game's content); the group follows the first one.
-                CullFor(view.Mirrored, b.Instances[0].GetDeterminant() < 0);
+                // Mirrored copies (negative scale) wind the other way: they go to the end and draw in a second call.
+                int mirrored = 0;
+                for (int i = n - 1; i >= 0; i--)
+                {
+                    if (b.Instances[i].GetDeterminant() >= 0) continue;
+                    int slot = n - 1 - mirrored++;
+                    (b.Instances[i], b.Instances[slot]) = (b.Instances[slot], b.Instances[i]);
+                }
                 SetMaterial(litInstanced, litIBase, litIEmission, litIFlags, mat);
                 // raylib takes its own matrix layout here as for single meshes.
                 for (int i = 0; i < n; i++) b.Instances[i] = Matrix4x4.Transpose(b.Instances[i]);
-                for (int c = 0; c < gpu.Chunks.Length; c++) Raylib.DrawMeshInstanced(gpu.Chunks[c], litInstanced.Material, b.Instances, n);
-                DrawCalls += gpu.Chunks.Length;
+                for (int part = 0; part < 2; part++)
+                {
+                    int count = part == 0 ? n - mirrored : mirrored;
+                    if (count == 0) continue;
+                    CullFor(view.Mirrored, part == 1);
+                    var span = part == 0 ? b.Instances.AsSpan(0, count) : b.Instances.AsSpan(n - mirrored, count);
+                    unsafe
+                    {
+                        fixed (Matrix4x4* m = span)
+                            for (int c = 0; c < gpu.Chunks.Length; c++) Raylib.DrawMeshInstanced(gpu.Chunks[c], litInstanced.Material, m, count);
+                    }
+                    DrawCalls += gpu.Chunks.Length;
+                }
                 TrianglesDrawn += b.Mesh.TriangleCount * n;
             }
             else

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Propwash.Platform.Hosting;
 using Propwash.Platform.Mathematics;
 using Raylib_cs;
 using RlColor = Raylib_cs.Color;
@@ -19,9 +20,10 @@ internal sealed partial class SceneRenderer : IDisposable
     readonly LightingLocations litL, litIL, bbL, waterL;
     readonly int litBase, litEmission, litFlags, litIBase, litIEmission, litIFlags;
     readonly GpuMesh skyMesh;
+    readonly Rendering.Mesh skyTriangle;
     readonly Rendering.Mesh waterPlane;
     readonly BillboardBatch alphaCards = new(), additiveCards = new();
-    readonly List<Rendering.Mesh> uploaded = new();
+    readonly List<GpuMesh> uploaded = new();
     readonly Dictionary<(Rendering.Mesh, Rendering.Material), RenderBatch> batchMap = new();
     readonly List<RenderBatch> batches = new();
     MeshRenderer[] transparent = new MeshRenderer[64];
@@ -38,6 +40,8 @@ internal sealed partial class SceneRenderer : IDisposable
     public int DrawCalls { get; private set; }
     public int TrianglesDrawn { get; private set; }
     public bool LastFrameReflected { get; private set; }
+    /// <summary>Meshes with a GPU copy now (the renderer's own two included).</summary>
+    public int UploadedMeshes => uploaded.Count;
 
     public SceneRenderer()
     {
@@ -56,8 +60,10 @@ internal sealed partial class SceneRenderer : IDisposable
 
         // One triangle that covers the whole screen, for the sky.
         var tri = new Rendering.Mesh("SkyTriangle", new[] { new Vector3(-1, -1, 0), new Vector3(3, -1, 0), new Vector3(-1, 3, 0) }, null, null, new[] { 0, 1, 2 });
+        skyTriangle = tri; // held so that its GPU copy lives as long as the renderer
         skyMesh = GpuMesh.For(tri, uploaded);
         waterPlane = MeshBuilder.CreatePlane(1f, 1f, Mathematics.Color.White);
+        AppLifecycle.UnusedAssetsUnloadRequested += FreeUnusedMeshes;
     }
 
     /// <summary>Draws the view of <paramref name="cam"/> into the current target of <paramref name="width"/> × <paramref name="height"/> pixels.</summary>
@@ -219,24 +225,51 @@ internal sealed partial class SceneRenderer : IDisposable
         return best;
     }
 
+    /// <summary>Frees the GPU copies of meshes that were released or that the game no longer holds (an unloaded scene's).</summary>
     void FreeReleasedMeshes()
     {
         for (int i = uploaded.Count - 1; i >= 0; i--)
         {
-            var m = uploaded[i];
-            if (!m.IsReleased) continue;
-            if (m.GpuHandle is GpuMesh g) g.Unload();
-            m.GpuHandle = null;
-            uploaded.RemoveAt(i);
+            var g = uploaded[i];
+            if (g.Owner.TryGetTarget(out var m))
+            {
+                if (!m.IsReleased) continue;
+                m.GpuHandle = null;
+            }
+            g.Unload();
+            uploaded[i] = uploaded[^1];
+            uploaded.RemoveAt(uploaded.Count - 1);
         }
+    }
+
+    /// <summary>Frees every GPU copy that no live renderer uses now (the game asked to unload unused assets).</summary>
+    void FreeUnusedMeshes()
+    {
+        RefreshBatches();
+        for (int i = uploaded.Count - 1; i >= 0; i--)
+        {
+            var g = uploaded[i];
+            if (g == skyMesh || (g.Owner.TryGetTarget(out var m) && (m == waterPlane || IsBatched(m)))) continue;
+            if (m != null) m.GpuHandle = null;
+            g.Unload();
+            uploaded[i] = uploaded[^1];
+            uploaded.RemoveAt(uploaded.Count - 1);
+        }
+    }
+
+    bool IsBatched(Rendering.Mesh m)
+    {
+        for (int i = 0; i < batches.Count; i++) if (batches[i].Mesh == m) return true;
+        return false;
     }
 
     public void Dispose()
     {
+        AppLifecycle.UnusedAssetsUnloadRequested -= FreeUnusedMeshes;
         for (int i = 0; i < uploaded.Count; i++)
         {
-            if (uploaded[i].GpuHandle is GpuMesh g) g.Unload();
-            uploaded[i].GpuHandle = null;
+            uploaded[i].Unload();
+            if (uploaded[i].Owner.TryGetTarget(out var m)) m.GpuHandle = null;
         }
         uploaded.Clear();
         alphaCards.Unload(); additiveCards.Unload();

@@ -22,7 +22,8 @@ internal sealed class ShaderProgram
         Material.Shader = Shader;
     }
 
-    public bool Valid => Raylib.IsShaderValid(Shader);
+    /// <summary>False when the driver refused the program (raylib then hands back its default shader).</summary>
+    public bool Valid => Raylib.IsShaderValid(Shader) && Shader.Id != Rlgl.GetShaderIdDefault();
 
     /// <summary>The uniform's location (cached: the string overload allocates, so each name is asked once).</summary>
     public int Loc(string name)
@@ -44,18 +45,4 @@ internal sealed class ShaderProgram
         Raylib.UnloadShader(Shader);
         unsafe { Raylib.MemFree(Material.Maps); }
     }
-}
-
-/// <summary>Uniform locations shared by every program that includes the lighting block.</summary>
-internal struct LightingLocations
-{
-    public int Light0Dir, Light0Color, Light1Dir, Light1Color, AmbSky, AmbEquator, AmbGround, FogColor, FogParams, CamPos, ClipY;
-
-    public static LightingLocations Of(ShaderProgram p) => new()
-    {
-        Light0Dir = p.Loc("light0Dir"), Light0Color = p.Loc("light0Color"),
-        Light1Dir = p.Loc("light1Dir"), Light1Color = p.Loc("light1Color"),
-        AmbSky = p.Loc("ambSky"), AmbEquator = p.Loc("ambEquator"), AmbGround = p.Loc("ambGround"),
-        FogColor = p.Loc("fogColor"), FogParams = p.Loc("fogParams"), CamPos = p.Loc("camPos"), ClipY = p.Loc("clipY"),
-    };
 }

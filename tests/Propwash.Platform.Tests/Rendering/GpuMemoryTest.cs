@@ -1,0 +1,56 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+using Propwash.Platform.Hosting;
+using Propwash.Platform.Mathematics;
+using Propwash.Platform.Rendering;
+using Propwash.Platform.Rendering.Desktop;
+using Propwash.Platform.Scene;
+
+namespace Propwash.Platform.Tests.Rendering;
+
+public class GpuMemoryTest
+{
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    static SceneObject Crate(Vector3 at)
+    {
+        var o = new SceneObject("Crate");
+        o.Transform.Position = at;
+        o.AddComponent(new MeshRenderer(MeshBuilder.CreateBox(Vector3.One, Color.Red), new Material("Crate")));
+        return o;
+    }
+
+    [WindowFact]
+    public void Meshes_share_one_upload_and_are_freed_once_released_or_dropped()
+    {
+        Mesh kept = null;
+        SceneObject dropped = null;
+        var counts = new List<int>();
+        WindowRender.Capture("gpu-memory", _ =>
+        {
+            RenderSettings.Reset();
+            kept = MeshBuilder.CreateSphere(1f, Color.White);
+            var shared = new Material("Ball");
+            for (int i = 0; i < 5; i++)
+            {
+                var o = new SceneObject("Ball" + i);
+                o.Transform.Position = new Vector3(i * 3 - 6, 0, 20);
+                o.AddComponent(new MeshRenderer(kept, shared));
+            }
+            dropped = Crate(new Vector3(0, 3, 20));
+            new SceneObject("Cam").AddComponent<Camera>();
+        }, frames: 8, everyFrame: frame =>
+        {
+            if (frame == 3) { SceneObject.Destroy(dropped); dropped = null; }
+            // The engine keeps its last batches of started and destroyed components until the next ones: give it new ones.
+            if (frame == 4) { var d = new SceneObject("Dummy"); d.AddComponent<Light>().Intensity = 0f; SceneObject.Destroy(new SceneObject("Dummy2")); }
+            if (frame == 5) { GC.Collect(); GC.WaitForPendingFinalizers(); GC.Collect(); }
+            if (frame == 6) kept.Release();
+        }, afterFrames: face => counts.Add(face.Renderer.UploadedMeshes), frameHook: face => counts.Add(face.Renderer.UploadedMeshes));
+        // After each frame: sky + sphere (five renderers, one upload) + crate; the crate goes after the collection, then the sphere.
+        Assert.Equal(3, counts[1]);
+        Assert.Equal(3, counts[4]);
+        Assert.Equal(2, counts[5]);
+        Assert.Equal(1, counts[^1]);
+        Assert.Null(kept.GpuHandle);
+    }
+}
