@@ -8,9 +8,11 @@ namespace Propwash.Game;
 // The in-flight display: speed, height, distance, booster, wallet texts, the mission panel and the hints.
 public partial class UI_Manager
 {
+    static readonly NumberLabel speedLabel = new(" KM/S"), heightLabel = new(" M"), distanceLabel = new(" Mtr");
+
     public void setSpeed_gamePlay(float speed)
     {
-        if (speedFlyingTxt != null) speedFlyingTxt.Value = MathX.RoundToInt(speed) + " KM/S";
+        if (speedFlyingTxt != null) speedFlyingTxt.Value = speedLabel.For(MathX.RoundToInt(speed));
         set_speedNeedle(speed);
     }
 
@@ -25,12 +27,12 @@ public partial class UI_Manager
     {
         float h = MathF.Abs(height);
         if (heightSlider != null) heightSlider.Value = h;
-        if (heightSliderTxt != null) heightSliderTxt.Value = MathX.RoundToInt(h) + " M";
+        if (heightSliderTxt != null) heightSliderTxt.Value = heightLabel.For(MathX.RoundToInt(h));
     }
 
     public void set_targetDistance(float distance)
     {
-        if (targetDistance != null) targetDistance.Value = MathX.RoundToInt(distance) + " Mtr";
+        if (targetDistance != null) targetDistance.Value = distanceLabel.For(MathX.RoundToInt(distance));
     }
 
     public void boosterEnable() { if (boosterTxt != null) boosterTxt.Value = "x2"; }

@@ -216,8 +216,14 @@ public sealed class BenchCommand : ICliSubcommand
             using var flight = Flight.Begin(host, level);
             if (flight == null) return Fail("alloc", "the game never reached its menu");
             if (!flight.WaitForFlying(host)) return Fail("alloc", "the flight never started");
-            host.RunFrames(600);   // ten seconds in: off the runway, every pool and cache filled
+            // Two windows of steady flight: ten seconds in (off the runway), and fifty seconds in, once the
+            // readouts have shown their numbers once and the ground cells near the route are in the world.
             const int SteadyFrames = 1000;
+            host.RunFrames(600);
+            long early = GC.GetAllocatedBytesForCurrentThread();
+            host.RunFrames(SteadyFrames);
+            early = GC.GetAllocatedBytesForCurrentThread() - early;
+            host.RunFrames(3000 - 600 - SteadyFrames);
             long before = GC.GetAllocatedBytesForCurrentThread();
             long beforeAll = GC.GetTotalAllocatedBytes(true);
             host.RunFrames(SteadyFrames);
@@ -245,7 +251,7 @@ public sealed class BenchCommand : ICliSubcommand
                 g2 += GC.CollectionCount(2) - c2;
             }
             Console.WriteLine(Line("alloc", level).Add("steady_frames", SteadyFrames)
-                .Add("bytes_per_frame", (double)steady / SteadyFrames).Add("bytes_per_frame_all_threads", (double)steadyAll / SteadyFrames)
+                .Add("bytes_per_frame_from_10s", (double)early / SteadyFrames).Add("bytes_per_frame", (double)steady / SteadyFrames).Add("bytes_per_frame_all_threads", (double)steadyAll / SteadyFrames)
                 .Add("flight_seconds", flown).Add("flight_frames", frames).Add("restarts", restarts)
                 .Add("gen0", g0).Add("gen1", g1).Add("gen2", g2)
                 .Add("target_bytes_per_frame", 0).Add("pass", steady == 0 && g1 == 0 && g2 == 0).End());
@@ -340,8 +346,17 @@ public sealed class BenchCommand : ICliSubcommand
 
         public void Restart()
         {
+            bool first = Pilot == null;
             Pilot = new BotPilot(devices, new BotOptions());
-            LevelFlight.Start(level, LevelFlight.PlaneFor(level));
+            var ui = UI_Manager.instance;
+            if (first) LevelFlight.Start(level, LevelFlight.PlaneFor(level));
+            else if (ui.Fail_panel.ActiveInHierarchy) ui.retryBtnClicked_fail();
+            else
+            {
+                // The level was flown to its end: the pause menu's restart flies it again from the start.
+                ui.hide_complete_panel();
+                ui.restartBtnClicked_pause();
+            }
         }
 
         /// <summary>Runs until the mission panel is closed and game time flows with the plane in the air or rolling.</summary>
