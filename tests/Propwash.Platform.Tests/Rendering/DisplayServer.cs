@@ -72,6 +72,6 @@ public static class DisplayServer
         return null;
     }
 
-    [DllImport("libc", SetLastError = true)]
+    [DllImport("libc.so.6", SetLastError = true)]
     static extern int setenv(string name, string value, int overwrite);
 }
