@@ -12,6 +12,8 @@ public static class BenchRegistry
         ["flight"] = Flight.FlightBench.Run,
         ["physics"] = Physics.PhysicsBench.Run,
         ["interface"] = Interface.InterfaceBench.Run,
+        ["missions"] = Missions.MissionsBench.Run,
         ["render"] = Rendering.RenderBench.Run,
+        ["services"] = Services.ServicesBench.Run,
     };
 }

@@ -45,7 +45,9 @@ public class terrain_Collider : Component
         destroyedPlane = SceneObject.Instantiate(gm.destroyed_plane[gm.aeroplaneIndex], at, rotation);
         UI_Manager.instance.hide_gamePlay_panel();
         SceneObject.Instantiate(gm.explosionObj, at, rotation);
-        StartCoroutine(failShowLater());
+        // The game manager runs the wait: a crash surface that goes with the crash (an enemy missile is
+        // destroyed by its own hit) would take the fail panel with it.
+        (Exists(gm) ? (Component)gm : this).StartCoroutine(failShowLater());
         hideObj.SetActive(false);
         reportFailure();
     }

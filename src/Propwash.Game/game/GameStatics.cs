@@ -12,5 +12,7 @@ public static class GameStatics
         Sound_Manager.ResetStatics();
         AdManager.Instance = null;
         Prefrences.Instance = null;
+        AeroplaneUserControl4Axis.ResetStatics();
+        terrain_Collider.destroyedPlane = null;
     }
 }

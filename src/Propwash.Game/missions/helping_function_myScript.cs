@@ -126,7 +126,10 @@ public class helping_function_myScript : Component
     /// <summary>Fades the object's material out in ten steps, then hides the object.</summary>
     public IEnumerator hide_airBaloon()
     {
-        var material = GetComponent<MeshRenderer>().Material;
+        // The fade is this object's own: other objects drawn with the same material stay as they are.
+        var renderer = GetComponent<MeshRenderer>();
+        var material = new Material(renderer.Material) { Transparent = true };
+        renderer.Material = material;
         float alpha = 1f;
         while (alpha >= 0f)
         {

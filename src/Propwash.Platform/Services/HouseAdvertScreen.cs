@@ -43,11 +43,11 @@ public sealed class HouseAdvertScreen : Component
     {
         var strip = Widgets.Image(root, "Banner", Sky, IconShape.RoundedRect);
         strip.CornerRadius = 6f;
-        strip.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 34f), new Vector2(728f, 64f));
+        strip.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 32f), new Vector2(440f, 56f));
         strip.OutlineWidth = 2f;
         strip.OutlineColor = Gold;
         strip.SceneObject.AddComponent<Button>().OnClick.AddListener(() => ShownBanner?.Clicked());
-        bannerText = Widgets.Text(strip.Transform, "Text", "PROPWASH  -  twelve missions, one sky. Fly them all!", 24f);
+        bannerText = Widgets.Text(strip.Transform, "Text", "PROPWASH  -  twelve missions, one sky", 22f);
         var ad = Widgets.Text(strip.Transform, "AdMark", "AD", 14f, Gold, TextAnchor.UpperLeft);
         ad.RectTransform.Stretch(6f);
         bannerStrip = strip.SceneObject;

@@ -82,6 +82,20 @@ public class CrashAndBoundsTest
         Assert.Equal(2, run.Events.Count);
     }
 
+    [Fact]
+    public void The_fail_panel_still_opens_when_the_solid_that_was_hit_goes_with_the_crash()
+    {
+        using var run = new FlightRun();
+        run.Launch(0, 0);
+        run.Seconds(0.2f);
+        var missile = new SceneObject("enemyMissile");
+        var solid = missile.AddComponent<terrain_Collider>();
+        solid.fail_call(run.Plane);
+        SceneObject.Destroy(missile);               // a missile is destroyed by its own hit
+        run.Seconds(0.75f);
+        Assert.True(run.FailPanel.ActiveSelf);
+    }
+
     public static IEnumerable<object[]> Walls()
     {
         const float edge = 11000f;

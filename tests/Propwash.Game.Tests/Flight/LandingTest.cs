@@ -49,6 +49,20 @@ public class LandingTest
     }
 
     [Fact]
+    public void The_smallest_plane_is_set_down_at_the_runways_standing_height_on_landing()
+    {
+        using var run = new FlightRun();
+        run.Launch(1, 0);                           // level 1 ends on the second runway; plane "A8"
+        run.Seconds(3.2f);                          // the hold-the-phone hint frees the plane in level 1
+        var surface = SceneObject.Find("colliderRunways_second");
+        Assert.NotNull(surface);
+        var top = surface.Transform.Position.Y + 0.2f;
+        run.PlaceInFlight(surface.Transform.Position with { Y = top + 2.45f + 1.5f }, 90f, 0f, 30f);
+        Assert.True(run.Until(() => Game_Manager.isLevelCompleted, 3f));
+        Assert.Equal(8.45f, run.Plane.Transform.LocalPosition.Y, 4);
+    }
+
+    [Fact]
     public void A_landed_plane_does_not_crash()
     {
         using var run = Approach(out _);

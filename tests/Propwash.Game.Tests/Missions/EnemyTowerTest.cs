@@ -111,7 +111,8 @@ public class EnemyTowerTest
         Assert.False(f.Plane.ActiveSelf);
         Assert.Equal(1, f.Run.Count("play_destroyPlane_Sound"));
         f.Run.Seconds(0.75f);
-        Assert.True(f.UI.Fail_panel == null || f.UI.Fail_panel.ActiveSelf);
+        Assert.True(f.UI.Fail_panel.ActiveSelf);
+        Assert.Equal(1, f.Run.Count("play_levelFail_Sound"));
     }
 
     [Fact]

@@ -146,6 +146,40 @@ public class FinishZoneTest
         Assert.Equal(2, f.Run.Count("play_collectCheckPoint_Sound"));
     }
 
+    [Fact]
+    public void A_zone_with_a_mesh_and_a_box_collider_enables_and_disables_only_the_mesh_collider()
+    {
+        using var f = new MissionFlight(0, 0);
+        var spot = f.Plane.Transform.Position + new Vector3(0f, 400f, 0f);
+        var marker = new SceneObject("marker");
+        marker.SetActive(false);
+        marker.Transform.Position = spot;
+        var zone = new SceneObject("zoneTrigger", marker.Transform);
+        var mesh = zone.AddComponent<Propwash.Platform.Physics.MeshCollider>();
+        var cube = MeshBuilder.CreateBox(new Vector3(40f, 40f, 40f), Color.White);
+        mesh.SetMesh(cube.Vertices, cube.Triangles);
+        mesh.IsTrigger = true;
+        var box = zone.AddComponent<Propwash.Platform.Physics.BoxCollider>();
+        box.Size = new Vector3(40f, 40f, 40f);
+        box.IsTrigger = true;
+        mesh.Enabled = false;
+        box.Enabled = false;
+        var z = zone.AddComponent<AirShip_collider>();
+        marker.SetActive(true);
+        Assert.Same(mesh, z.meshColl);
+        Assert.Null(z.boxColl);
+        Assert.True(mesh.Enabled);
+        Assert.False(box.Enabled);
+
+        box.Enabled = true;
+        f.HoldPlane();
+        f.PutPlaneAt(spot);
+        f.FramesUntil(() => !marker.ActiveSelf);
+        Assert.False(mesh.Enabled);
+        Assert.True(box.Enabled);
+        Assert.Equal(1, f.Run.Count("play_collectCheckPoint_Sound"));
+    }
+
     static Transform FindChild(Transform t, string part)
     {
         for (int i = 0; i < t.ChildCount; i++)

@@ -21,7 +21,7 @@ static class SoundSettingsPanel
 
         var panel = Panel("Setting_panel", canvas, shade: PanelShade);
         sound.setting = panel;
-        var card = Card("card", panel.Transform, Center, Vector2.Zero, new Vector2(640f, 420f)).Transform;
+        var card = Card("card", panel.Transform, Center, Vector2.Zero, new Vector2(640f, 480f)).Transform;
         Title("title", card, TopCenter, new Vector2(0f, -28f), "SETTINGS", 44f, 600f);
 
         sound.soundOn = SpeakerPicture(waves: true);
@@ -29,21 +29,23 @@ static class SoundSettingsPanel
         sound.musicOn = NotePicture(1f);
         sound.musicOff = NotePicture(0.45f);
 
-        var soundBtn = Button("soundBtn", card, TopLeft, new Vector2(60f, -110f), ButtonSize, null, sound.soundBtnClick, Calm);
+        var soundBtn = Button("soundBtn", card, TopLeft, new Vector2(60f, -100f), ButtonSize, null, sound.soundBtnClick, Calm);
         sound.soundImg = Picture(soundBtn.Transform, sound.soundOn);
-        Text("soundLabel", card, TopLeft, new Vector2(180f, -120f), new Vector2(220f, 40f), "EFFECTS", 28f, TextSoft, TextAnchor.MiddleLeft, bold: true);
-        sound.sound_slider = Slider("soundSlider", card, TopLeft, new Vector2(180f, -172f), new Vector2(380f, 26f), 0f, 1f, Volume(sound.audioSource_sound));
+        Text("soundLabel", card, TopLeft, new Vector2(180f, -104f), new Vector2(220f, 40f), "EFFECTS", 28f, TextSoft, TextAnchor.MiddleLeft, bold: true);
+        sound.sound_slider = Slider("soundSlider", card, TopLeft, new Vector2(180f, -158f), new Vector2(380f, 26f), 0f, 1f, Volume(sound.audioSource_sound));
+        FitFill(sound.sound_slider);
         sound.sound_slider.OnValueChanged.AddListener(_ => sound.sound_Vol_change());
 
-        var musicBtn = Button("musicBtn", card, TopLeft, new Vector2(60f, -250f), ButtonSize, null, sound.MusicBtnClick, Calm);
+        var musicBtn = Button("musicBtn", card, TopLeft, new Vector2(60f, -230f), ButtonSize, null, sound.MusicBtnClick, Calm);
         sound.musicImg = Picture(musicBtn.Transform, sound.musicOn);
         var cross = Icon("crossbtn", musicBtn.Transform, Center, Vector2.Zero, 84f, Danger, IconShape.Cross);
         sound.crossbtn = cross.SceneObject;
-        Text("musicLabel", card, TopLeft, new Vector2(180f, -260f), new Vector2(220f, 40f), "MUSIC", 28f, TextSoft, TextAnchor.MiddleLeft, bold: true);
-        sound.music_slider = Slider("musicSlider", card, TopLeft, new Vector2(180f, -312f), new Vector2(380f, 26f), 0f, 1f, Volume(sound.audioSource_music));
+        Text("musicLabel", card, TopLeft, new Vector2(180f, -234f), new Vector2(220f, 40f), "MUSIC", 28f, TextSoft, TextAnchor.MiddleLeft, bold: true);
+        sound.music_slider = Slider("musicSlider", card, TopLeft, new Vector2(180f, -288f), new Vector2(380f, 26f), 0f, 1f, Volume(sound.audioSource_music));
+        FitFill(sound.music_slider);
         sound.music_slider.OnValueChanged.AddListener(_ => sound.music_Vol_change());
 
-        Button("closeBtn", card, BottomCenter, new Vector2(0f, 26f), new Vector2(220f, 64f), "DONE", () =>
+        Button("closeBtn", card, BottomCenter, new Vector2(0f, 24f), new Vector2(220f, 64f), "DONE", () =>
         {
             sound.play_buttonClick_Sound();
             panel.SetActive(false);
@@ -54,11 +56,14 @@ static class SoundSettingsPanel
         sound.crossbtn.SetActive(false);
 
         if (ui.Menu_panel != null)
-            IconButton("settingBtn", ui.Menu_panel.Transform, TopRight, new Vector2(-120f, -120f), 64f, IconShape.Ring, () =>
+        {
+            var open = Button("settingBtn", ui.Menu_panel.Transform, TopRight, new Vector2(-120f, -120f), new Vector2(64f, 64f), null, () =>
             {
                 sound.play_buttonClick_Sound();
                 sound.settings();
-            });
+            }, Calm);
+            Picture(open.Transform, GearPicture()).RectTransform.SizeDelta = new Vector2(44f, 44f);
+        }
     }
 
     /// <summary>The scene being built is not searchable yet: look through its root objects.</summary>
@@ -78,6 +83,12 @@ static class SoundSettingsPanel
     static bool Exists(Component c) => c != null && !c.IsDestroyed;
 
     static float Volume(Propwash.Platform.Audio.AudioSource source) => source?.Volume ?? 1f;
+
+    /// <summary>The fill spans exactly the part of the track up to the value (its anchors), not a default size beyond it.</summary>
+    static void FitFill(Slider slider)
+    {
+        if (slider.FillRect != null) slider.FillRect.SizeDelta = Vector2.Zero;
+    }
 
     static Image Picture(Transform button, Sprite sprite)
     {
@@ -113,6 +124,15 @@ static class SoundSettingsPanel
         bool stem2 = px >= 49f && px <= 52.5f && py >= 10f && py <= 42f;
         bool beam = px >= 25f && px <= 52.5f && MathF.Abs(py - (14f - (px - 25f) * 4f / 27.5f)) <= 3.5f;
         return head1 || head2 || stem1 || stem2 || beam ? new Color(1f, 1f, 1f, alpha) : Color.Clear;
+    });
+
+    /// <summary>A cogwheel: a ring with eight teeth around a hole.</summary>
+    static Sprite GearPicture() => Sprite.Generate(Size, Size, (x, y) =>
+    {
+        float dx = x + 0.5f - Size / 2f, dy = y + 0.5f - Size / 2f;
+        float r = MathF.Sqrt(dx * dx + dy * dy);
+        float tooth = MathF.Cos(8f * MathF.Atan2(dy, dx)) > 0.35f ? 30f : 23f;
+        return r >= 10f && r <= tooth ? Color.White : Color.Clear;
     });
 
     static bool Ellipse(float px, float py, float cx, float cy)

@@ -51,8 +51,12 @@ public static class MissionInterface
             InterfaceKit.Text("S", north.Transform, new(0.5f, 0f), new(0f, 14f), new(30f, 26f), "S", 18f).Color = Ink;
             InterfaceKit.Text("E", north.Transform, new(1f, 0.5f), new(-14f, 0f), new(30f, 26f), "E", 18f).Color = Ink;
             InterfaceKit.Text("W", north.Transform, new(0f, 0.5f), new(14f, 0f), new(30f, 26f), "W", 18f).Color = Ink;
+            // Under the arrow.
+            north.Transform.SetAsFirstSibling();
             radar.Northlayer = north.Transform;
         }
+        // The display may already hold the arrow graphic (pointing down at rest).
+        radar.MissionLayer ??= meter.Find("MissionLayer") ?? meter.Find("arrow");
         if (radar.MissionLayer == null)
         {
             var arrow = InterfaceKit.Image("MissionLayer", meter, new(0.5f, 0.5f), Vector2.Zero, size * 0.55f, ArrowColor);

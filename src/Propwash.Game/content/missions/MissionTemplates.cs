@@ -26,8 +26,6 @@ public static class MissionTemplates
 
     static readonly Material MissileMaterial = new(Color.White, "Missiles");
 
-    /// <summary>Called with every enemy missile copy; the crash detection goes here so that a hit downs the plane.</summary>
-    public static Action<SceneObject> AttachCrashDetection { get; set; } = FlightWorldRig.AttachCrashDetection;
 
     public static void Assign(Game_Manager gm)
     {
@@ -53,23 +51,30 @@ public static class MissionTemplates
         // tests cannot miss a hit; the swept test tends to glance a coasting body off without a contact.
         o.GetComponent<Rigidbody>().CollisionDetectionMode = CollisionDetectionMode.Discrete;
         o.AddComponent<EnemyMissileCollission>();
-        AttachCrashDetection?.Invoke(o);
+        // A hit downs the plane: the towers are a real threat, but a slow, straight shot that a turn avoids.
+        o.AddComponent<EnemyMissileHit>();
         return o;
     });
 
+    // Meshes are made once per kind and shared by every copy: towers fire a missile every second or so.
+    static readonly Dictionary<string, (Mesh body, Mesh fins)> meshes = new();
+
     static SceneObject MissileBody(string name, Transform parent, Color body, Color tip, float mass)
     {
+        if (!meshes.TryGetValue(name, out var m))
+        {
+            var b = new MeshBuilder(body);
+            b.At(Vector3.Zero, Rotations.AngleAxis(90f, Vector3.UnitX)).Cylinder(0.22f, 2.2f, 8);
+            b.At(new Vector3(0f, 0f, 1.1f), Rotations.AngleAxis(90f, Vector3.UnitX)).Paint(tip).Cone(0.22f, 0.6f, 8);
+            var f = new MeshBuilder(tip);
+            f.At(new Vector3(0f, 0f, -0.9f)).Box(0.9f, 0.05f, 0.4f);
+            f.At(new Vector3(0f, 0f, -0.9f)).Box(0.05f, 0.9f, 0.4f);
+            m = (b.ToMesh(name + "Body"), f.ToMesh(name + "Fins"));
+            meshes[name] = m;
+        }
         var o = new SceneObject(name, parent);
-        var shell = new SceneObject("body", o.Transform);
-        var b = new MeshBuilder(body);
-        b.At(Vector3.Zero, Rotations.AngleAxis(90f, Vector3.UnitX)).Cylinder(0.22f, 2.2f, 8);
-        b.At(new Vector3(0f, 0f, 1.1f), Rotations.AngleAxis(90f, Vector3.UnitX)).Paint(tip).Cone(0.22f, 0.6f, 8);
-        shell.AddComponent(new MeshRenderer(b.ToMesh(name + "Body"), MissileMaterial));
-        var fins = new SceneObject("fins", o.Transform);
-        var f = new MeshBuilder(tip);
-        f.At(new Vector3(0f, 0f, -0.9f)).Box(0.9f, 0.05f, 0.4f);
-        f.At(new Vector3(0f, 0f, -0.9f)).Box(0.05f, 0.9f, 0.4f);
-        fins.AddComponent(new MeshRenderer(f.ToMesh(name + "Fins"), MissileMaterial));
+        new SceneObject("body", o.Transform).AddComponent(new MeshRenderer(m.body, MissileMaterial));
+        new SceneObject("fins", o.Transform).AddComponent(new MeshRenderer(m.fins, MissileMaterial));
         var trail = new SceneObject("smoke", o.Transform);
         trail.Transform.LocalPosition = new Vector3(0f, 0f, -1.2f);
         ParticlePresets.SmokeTrail(trail);

@@ -1,0 +1,84 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Numerics;
+using Propwash.Game;
+using Propwash.Game.Content;
+using Propwash.Game.Content.Levels;
+using Propwash.Platform.Hosting;
+using Propwash.Platform.Physics;
+using Propwash.Platform.Scene;
+using Propwash.Platform.Storage;
+using Propwash.Platform.Timing;
+
+namespace Propwash.Bench.Missions;
+
+/// <summary>
+/// The mission components in their steady state on the real game scene: a plane held inside a tornado (push
+/// every physics tick, height probe, direction meter, blinking lamps, fog layer), enemy turrets tracking a
+/// plane out of their range, and a homing missile in flight. Reports bytes allocated per frame (target 0).
+/// </summary>
+public static class MissionsBench
+{
+    public static void Run()
+    {
+        Measure("plane in a tornado", 8, 5, level =>
+        {
+            var tornado = level.Tornadoes[0];
+            Hold(tornado.Transform.Position + new Vector3(0f, 200f, 0f));
+        }, 300, 1000);
+        // High above the enemies: every turret turns to the plane, none is in range to fire.
+        Measure("turrets tracking out of range", 10, 2, level =>
+        {
+            var tower = level.Enemies[0].Enemy.Transform.Position;
+            Hold(tower + new Vector3(0f, 7000f, 0f));
+        }, 300, 1000);
+        Measure("homing missile in flight", 3, 2, level =>
+        {
+            var tower = level.Enemies[0].Enemy.Transform.Position;
+            Hold(tower + new Vector3(0f, 7000f, 0f));
+            SceneObject.Instantiate(Game_Manager.instance.Missile, tower + new Vector3(0f, 6000f, -6000f), Quaternion.Identity);
+        }, 30, 150);
+    }
+
+    static void Hold(Vector3 at)
+    {
+        var plane = Game_Manager.instance.gamePlay_active_plane;
+        plane.GetComponent<Rigidbody>().IsKinematic = true;
+        plane.Transform.Position = at;
+    }
+
+    static void Measure(string name, int levelIndex, int plane, Action<BuiltLevel> setUp, int warmup, int frames)
+    {
+        Prefs.Store = new MemoryStore();
+        Runtime.ResetAll();
+        GameScenes.Register();
+        using var host = new GameHost(new HeadlessFace(new ManualClock(1f / 60f)));
+        host.Boot(GameScenes.GamePlayIndex);
+        host.RunFrames(2);
+        Game_Manager.levelIndex = levelIndex;
+        var gm = Game_Manager.instance;
+        gm.aeroplaneIndex = plane;
+        gm.show_airPort_hide_menu();
+        UI_Manager.instance.target_panel.SetActive(false);
+        Time.TimeScale = 1f;
+        host.RunFrames(10);
+        var level = gm.level_parent.Transform.GetChild(levelIndex).SceneObject.GetComponent<LevelParts>().Level;
+        setUp(level);
+        host.RunFrames(warmup);
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        long start = Stopwatch.GetTimestamp();
+        for (int i = 0; i < frames; i++) host.Frame();
+        long end = Stopwatch.GetTimestamp();
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        double mean = (end - start) * 1000.0 / Stopwatch.Frequency / frames;
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"{{\"suite\":\"missions\",\"case\":\"{name}\",\"frames\":{frames},\"allocated_bytes\":{allocated}," +
+            $"\"allocated_bytes_per_frame\":{(double)allocated / frames:0.###},\"mean_frame_ms\":{mean:0.0000},\"pass\":{(allocated == 0 ? "true" : "false")}}}"));
+        Runtime.ResetAll();
+        Prefs.Store = new MemoryStore();
+    }
+}

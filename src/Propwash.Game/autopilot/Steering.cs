@@ -1,0 +1,139 @@
+using System.Numerics;
+using Propwash.Game.Content.World;
+using Propwash.Platform.Physics;
+
+namespace Propwash.Game.Autopilot;
+
+/// <summary>What the bot wants of the plane this frame: flight-model inputs, yaw, and the speed lever.</summary>
+public struct Controls
+{
+    /// <summary>The roll and pitch inputs the flight model should get (the pilot input's angle errors).</summary>
+    public float Roll, Pitch;
+    public float Yaw;
+    /// <summary>Speed slider position, 0 to 1.</summary>
+    public float Slider;
+}
+
+/// <summary>
+/// Follows a <see cref="FlightPlan"/>: flies each leg aiming a little ahead on it, holds the leg's height and keeps
+/// clear of the ground ahead, flies straight at a balloon, and for a landing joins the extended centre line,
+/// follows a glide path, throttles back and sinks onto the surface.
+/// </summary>
+public sealed class Steering
+{
+    public const float Lookahead = 320f;
+    public const float Anticipation = 100f;
+    const float Deg = MathF.PI / 180f;
+
+    readonly FlightPlan plan;
+
+    public Steering(FlightPlan plan) { this.plan = plan; }
+
+    /// <summary>Index of the route point the plane is heading for.</summary>
+    public int Next { get; private set; } = 1;
+    public bool OnFinal => Next >= plan.Points.Count;
+
+    /// <summary>Skips the points the game already counts as passed (a ring flown through early).</summary>
+    public void Passed(int index) { if (index >= Next) Next = index + 1; }
+
+    public Controls Step(Vector3 pos, Vector3 forward, Vector3 velocity, AeroplaneController plane, RigidbodyConstraints constraints, bool balloonTaken)
+    {
+        if (OnFinal)
+            return plan.Landing ? Final(pos, forward, plane, constraints) : new Controls { Slider = 1f, Pitch = -plane.PitchAngle * 3f, Roll = -plane.RollAngle * 2.5f };
+
+        var a = plan.Points[Next - 1].Position;
+        var target = plan.Points[Next];
+        var b = target.Position;
+        var leg = Flat(b - a);
+        float legLength = leg.Length();
+        var legDir = legLength < 1f ? Flat(forward) : leg / legLength;
+        float along = Vector3.Dot(Flat(pos - a), legDir);
+        bool balloon = target.Kind == RoutePointKind.Balloon;
+        if (balloon ? balloonTaken || along >= legLength + 40f : along >= legLength - Anticipation)
+        {
+            Next++;
+            return Step(pos, forward, velocity, plane, constraints, balloonTaken);
+        }
+
+        bool final = Next >= plan.FinalFrom;
+        // Aim at a point ahead on the leg: converges onto the line instead of circling the point. A balloon is
+        // small: in the last stretch the aim is the balloon itself.
+        float aimAlong = MathF.Min(along + Lookahead, legLength);
+        var aim = a + (b - a) * (legLength < 1f ? 1f : aimAlong / legLength);
+        if (balloon && legLength - along < 900f) aim = b;
+        var flatForward = Flat(forward);
+        float headingError = SignedAngle(flatForward, Flat(aim - pos));
+        float bankLimit = final ? 15f : balloon && legLength - along < 400f ? 20f : 35f;
+        float desiredBank = Math.Clamp(headingError * 1.2f, -bankLimit, bankLimit) * Deg;
+        float roll = Math.Clamp((desiredBank - plane.RollAngle) * 2.5f, -1f, 1f);
+
+        float wanted = aim.Y;
+        float ground = WorldLayout.SurfaceHeight(pos.X, pos.Z);
+        if (!final)
+        {
+            var v = Flat(velocity);
+            var ahead = v.LengthSquared() > 1f ? Vector3.Normalize(v) : flatForward;
+            for (float side = -20f; side <= 20f; side += 10f)
+            {
+                var dirSample = Vector3.Transform(ahead, Quaternion.CreateFromAxisAngle(Vector3.UnitY, side * Deg));
+                for (float d = 0f; d <= 900f; d += 150f)
+                {
+                    var p = pos + dirSample * d;
+                    float h = WorldLayout.SurfaceHeight(p.X, p.Z);
+                    if (d <= 300f) ground = MathF.Max(ground, h);
+                    wanted = MathF.Max(wanted, h + 35f);
+                }
+            }
+            // Close to the ground: level the wings and climb away first.
+            if (pos.Y - ground < 60f) roll = Math.Clamp(-plane.RollAngle * 2.5f, -1f, 1f);
+        }
+        float reach = balloon ? MathF.Max(Vector3.Distance(Flat(aim), Flat(pos)), 120f) : MathF.Max(Vector3.Distance(Flat(aim), Flat(pos)), 200f);
+        float climb = Math.Clamp(MathF.Atan2(wanted - pos.Y, reach), -0.3f, 0.35f);
+        float pitch = Math.Clamp((-climb - plane.PitchAngle) * 3f, -1f, 1f);
+        float yaw = Math.Clamp(headingError / 30f, -1f, 1f) * 0.3f;
+        float slider = final && Next > plan.FinalFrom ? 0.3f : 1f;
+        // While the heading is held (before the take-off release) the wings are left to level themselves.
+        if ((constraints & RigidbodyConstraints.FreezeRotationY) != 0) { roll = 0f; yaw = 0f; }
+        return new Controls { Roll = roll, Pitch = pitch, Yaw = yaw, Slider = slider };
+    }
+
+    /// <summary>Joins the extended centre line, follows a glide path to the threshold and sinks onto the surface.</summary>
+    Controls Final(Vector3 pos, Vector3 forward, AeroplaneController plane, RigidbodyConstraints constraints)
+    {
+        var d = plan.LandingDirection;
+        var threshold = plan.Threshold;
+        float along = Vector3.Dot(Flat(pos - threshold), d);           // negative before the threshold
+        var onLine = threshold + d * along;
+        var aim = Flat(onLine + d * MathF.Max(350f, -along * 0.5f)) with { Y = pos.Y };
+        float headingError = SignedAngle(Flat(forward), Flat(aim - pos));
+        // Low over the ground the wings stay nearly level: a wing tip must not touch.
+        float low = pos.Y - threshold.Y;
+        float maxBank = low < 15f ? 6f : 25f;
+        float desiredBank = Math.Clamp(headingError, -maxBank, maxBank) * Deg;
+        float roll = Math.Clamp((desiredBank - plane.RollAngle) * 2.5f, -1f, 1f);
+        float crossTrack = Vector3.Distance(Flat(pos), Flat(onLine));
+        float height = along < 0f ? threshold.Y + MathF.Min(-along * 0.07f, 90f) + 3f : threshold.Y - 10f;
+        // Not lined up yet: stay up until the wings can be levelled over the centre line.
+        if (crossTrack > 50f) height = MathF.Max(height, threshold.Y + 45f);
+        float climb = along < 0f || crossTrack > 50f ? Math.Clamp(MathF.Atan2(height - pos.Y, 250f), -0.2f, 0.25f) : -0.08f;
+        float pitch = Math.Clamp((-climb - plane.PitchAngle) * 3f, -1f, 1f);
+        // The lever: full until the approach, then back (less thrust, a little air brake), held once slow.
+        float slider = along > -1500f ? (plane.Throttle > 0.35f ? 0.3f : 0.5f) : 1f;
+        float yaw = Math.Clamp(headingError / 30f, -1f, 1f) * 0.3f;
+        if ((constraints & RigidbodyConstraints.FreezeRotationY) != 0) { roll = 0f; yaw = 0f; }
+        return new Controls { Roll = roll, Pitch = pitch, Yaw = yaw, Slider = slider };
+    }
+
+    static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
+
+    /// <summary>Degrees from <paramref name="from"/> to <paramref name="to"/>, positive when the target lies to the right.</summary>
+    public static float SignedAngle(Vector3 from, Vector3 to)
+    {
+        if (from.LengthSquared() < 1e-6f || to.LengthSquared() < 1e-6f) return 0f;
+        from = Vector3.Normalize(from);
+        to = Vector3.Normalize(to);
+        float angle = MathF.Acos(Math.Clamp(Vector3.Dot(from, to), -1f, 1f)) / Deg;
+        float side = from.Z * to.X - from.X * to.Z;
+        return side >= 0f ? angle : -angle;
+    }
+}
