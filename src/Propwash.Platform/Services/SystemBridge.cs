@@ -73,5 +73,5 @@ public static class SystemBridge
         }
     }
 
-    public static void Reset() { LastShared = null; LastOpenedUrl = null; QuitRequested = false; ScreenSleep = ScreenSleep.SystemSetting; LocalClock = static () => DateTime.Now; }
+    public static void Reset() { LastShared = null; LastOpenedUrl = null; QuitRequested = false; ScreenSleep = ScreenSleep.SystemSetting; LocalClock = static () => DateTime.Now; RunInBackground = true; }
 }

@@ -20,8 +20,10 @@ public class DesktopWiringTest : IDisposable
         try { Directory.Delete(dir, recursive: true); } catch (IOException) { }
     }
 
-    [Fact]
-    public void Losing_the_window_focus_pauses_the_game_once_and_getting_it_back_resumes_it()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Losing_the_window_focus_pauses_the_game_once_and_getting_it_back_resumes_it(bool runInBackground)
     {
         using var run = new GameRun();
         var recorder = Analytics.UseRecorder();
@@ -29,15 +31,26 @@ public class DesktopWiringTest : IDisposable
         Input.Source = pointer;
         using var watch = FocusPause.Attach(run.Host, () => !Input.HasFocus);
         run.Launch(2, 0);
+        run.UI.hide_target_panel();
         run.Frames(3);
         Assert.Empty(recorder.Events);
-
-        pointer.HasFocus = false;
-        run.Frames(10);
-        Assert.True(run.Host.IsPaused);
-        pointer.HasFocus = true;
-        run.Frames(2);
-        Assert.False(run.Host.IsPaused);
+        // The sound manager asked the platform not to keep running in the background; a test may ask otherwise.
+        Assert.False(SystemBridge.RunInBackground);
+        SystemBridge.RunInBackground = runInBackground;
+        try
+        {
+            pointer.HasFocus = false;
+            run.Frames(10);
+            Assert.True(run.Host.IsPaused);
+            Assert.Equal(runInBackground ? 1f : 0f, Propwash.Platform.Timing.Time.TimeScale);
+            Assert.Equal(!runInBackground, Propwash.Platform.Audio.AudioListener.Pause);
+            pointer.HasFocus = true;
+            run.Frames(2);
+            Assert.False(run.Host.IsPaused);
+            Assert.Equal(1f, Propwash.Platform.Timing.Time.TimeScale);
+            Assert.False(Propwash.Platform.Audio.AudioListener.Pause);
+        }
+        finally { SystemBridge.RunInBackground = true; }
 
         var e = Assert.Single(recorder.Events);
         Assert.Equal("homeBtn", e.Name);
