@@ -1,5 +1,3 @@
-using Propwash.Platform.Physics;
-
 namespace Propwash.Game;
 
 /// <summary>
@@ -18,10 +16,7 @@ public static class FlightTuning
     /// <summary>Pitch asked for by a full up/down deflection, degrees.</summary>
     public const float MaxPitchAngle = 30f;
 
-    public static void Apply(AeroplaneController controller, Rigidbody body, int index)
-    {
-    }
-
+    /// <summary>The pilot input's angle targets for keys.</summary>
     public static void Apply(AeroplaneUserControl4Axis pilot)
     {
         pilot.maxRollAngle = MaxRollAngle;

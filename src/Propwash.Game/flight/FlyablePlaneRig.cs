@@ -27,7 +27,6 @@ public static class FlyablePlaneRig
         var root = planeRoot.Transform;
         var controller = planeRoot.GetComponent<AeroplaneController>() ?? planeRoot.AddComponent<AeroplaneController>();
         controller.planeRotatingBody ??= root.Find(BodyName);
-        FlightTuning.Apply(controller, planeRoot.GetComponent<Rigidbody>(), index);
 
         if (planeRoot.GetComponent<AeroplaneUserControl4Axis>() == null && planeRoot.GetComponent<Tilt>() == null)
             FlightTuning.Apply(planeRoot.AddComponent<AeroplaneUserControl4Axis>());

@@ -1,6 +1,7 @@
 using System.Collections;
 using Propwash.Platform.Physics;
 using Propwash.Platform.Scene;
+using Propwash.Platform.Services;
 using Propwash.Platform.Storage;
 using Propwash.Platform.Timing;
 
@@ -59,10 +60,10 @@ public class terrain_Collider : Component
         string firstKey = PrefKeys.LevelFailReported(n);
         if (Prefs.GetInt(firstKey, 0) == 0)
         {
-            AnalyticsEvents.Send("level_fail_individual", "fail", n);
+            Analytics.Send("level_fail_individual", "fail", n);
             Prefs.SetInt(firstKey, 1);
         }
-        AnalyticsEvents.Send("Level_Fail" + UI_Manager.instance.analyticsVersionString, "fail", n);
+        Analytics.Send("Level_Fail" + UI_Manager.instance.analyticsVersionString, "fail", n);
     }
 
     IEnumerator failShowLater()

@@ -39,7 +39,7 @@ public class CrashAndBoundsTest
         Assert.True(run.FailPanel.ActiveSelf);
         Assert.Equal(1, run.Game.Count("play_levelFail_Sound"));
 
-        Assert.Equal(new[] { ("level_fail_individual", "fail", 1), ("Level_Fail", "fail", 1) }, run.Events);
+        Assert.Equal(new (string, string, object)[] { ("level_fail_individual", "fail", 1), ("Level_Fail", "fail", 1) }, run.Events);
         Assert.Equal(1, run.Game.Store.GetInt("level_fail_individual_1"));
     }
 
@@ -54,10 +54,10 @@ public class CrashAndBoundsTest
         terrain_Collider.hide_destroyedPlane();
         Assert.Null(terrain_Collider.destroyedPlane);
         run.GM.disable_up_down_mobile_control();
-        run.Events.Clear();
+        run.ClearEvents();
         run.Launch(0, 0);
         FlyIntoTheGround(run);
-        Assert.Equal(new[] { ("Level_Fail", "fail", 1) }, run.Events);
+        Assert.Equal(new (string, string, object)[] { ("Level_Fail", "fail", 1) }, run.Events);
     }
 
     [Fact]

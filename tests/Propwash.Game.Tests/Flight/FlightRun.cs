@@ -3,6 +3,7 @@ using Propwash.Game.Tests.Game;
 using Propwash.Platform.Input;
 using Propwash.Platform.Physics;
 using Propwash.Platform.Scene;
+using Propwash.Platform.Services;
 using Propwash.Platform.Timing;
 
 namespace Propwash.Game.Tests.Flight;
@@ -15,19 +16,23 @@ public sealed class FlightRun : IDisposable
 {
     public GameRun Game { get; }
     public KeyboardPilot Keys { get; } = new();
-    public List<(string name, string parameter, int value)> Events { get; } = new();
+    readonly RecordingAnalytics analytics;
+
+    /// <summary>The analytics events sent since the run started (or the last <see cref="ClearEvents"/>), with their one value.</summary>
+    public List<(string name, string parameter, object value)> Events
+        => analytics.Events.Select(e => (e.Name, e.Parameters[0].Key, e.Parameters[0].Value)).ToList();
+
+    public void ClearEvents() => analytics.Clear();
     public SceneObject FailPanel => UI.Fail_panel;
 
     public FlightRun()
     {
         Game = new GameRun();
         Input.Source = Keys;
-        AnalyticsEvents.Sent += OnEvent;
+        analytics = Analytics.UseRecorder();
         AeroplaneUserControl4Axis.ResetStatics();
         terrain_Collider.destroyedPlane = null;
     }
-
-    void OnEvent(string name, string parameter, int value) => Events.Add((name, parameter, value));
 
     public Game_Manager GM => Game.GM;
     public UI_Manager UI => Game.UI;
@@ -83,7 +88,6 @@ public sealed class FlightRun : IDisposable
 
     public void Dispose()
     {
-        AnalyticsEvents.Sent -= OnEvent;
         AeroplaneUserControl4Axis.ResetStatics();
         terrain_Collider.destroyedPlane = null;
         Game.Dispose();

@@ -174,6 +174,29 @@ public class PlayerMissileTest
         Assert.True(target.Enemy.Transform.Parent.SceneObject.ActiveSelf);
     }
 
+    [Fact]
+    public void The_fire_button_launches_from_the_planes_two_points_in_turn_and_the_missile_clears_its_own_plane()
+    {
+        using var f = new MissionFlight(3, 2);
+        f.HoldPlane();
+        f.PutPlaneAt(f.Plane.Transform.Position + new Vector3(0f, 600f, 0f));
+        f.Frames(2);
+        var points = f.GM.PlayerFireObj;
+        Assert.Equal(2, points.Count);
+        for (int shot = 0; shot < 2; shot++)
+        {
+            var before = SceneObject.FindObjectsOfType<MissileCollission>();
+            f.GM.fireBullet();
+            var missile = SceneObject.FindObjectsOfType<MissileCollission>().Except(before).Single();
+            Assert.True(Vector3.Distance(points[1 - shot].Position, missile.Transform.Position) < 1e-3f);
+            f.Frames(15);
+            Assert.False(missile.SceneObject.IsDestroyed, "the missile blew up on its own plane");
+            Assert.True(Vector3.Distance(missile.Transform.Position, f.Plane.Transform.Position) > 15f);
+        }
+        Assert.Null(SceneObject.Find("fireExplosionObj(Clone)"));
+        Assert.True(f.Plane.ActiveSelf);
+    }
+
     static MissileCollission Launch(MissionFlight f) => Launch(f, LaunchPoint, Quaternion.Identity);
 
     static MissileCollission Launch(MissionFlight f, Vector3 at, Quaternion rotation)

@@ -22,7 +22,17 @@ public sealed class AutoCam : PivotBasedCameraRig
     public float m_TurnSpeedVelocityChange;
     public Vector3 m_RollUp = Vector3.UnitY;
 
-    public override void OnEnable() => FindAndTargetPlayer();
+    public override void OnEnable()
+    {
+        FindAndTargetPlayer();
+        // A rig switched on at a launch takes up its post at once: the level may wait frozen behind its mission
+        // panel, and the view must show the plane, not wherever the last flight ended.
+        if (m_Target != null && !m_Target.SceneObject.IsDestroyed)
+        {
+            Transform.Position = m_Target.Position;
+            Transform.Rotation = Rotations.LookRotation(m_Target.Forward, Vector3.UnitY);
+        }
+    }
 
     protected override void FollowTarget(float deltaTime)
     {
