@@ -68,7 +68,9 @@ uniform vec4 baseColor; uniform vec3 emission;
 uniform vec3 matFlags; // vertex colours, unlit, fog
 out vec4 finalColor;
 void main() {
+#ifdef CLIP_BELOW
     if (fragWorld.y < clipY) discard;
+#endif
     vec3 n = normalize(fragNormal);
     vec4 albedo = baseColor * mix(vec4(1.0), fragColor, matFlags.x);
     vec3 lit = albedo.rgb * (ambientAt(n) + lightAt(n));
