@@ -122,7 +122,7 @@ void main() {
     }
     if (skyParams.y > 0.0 && d.y > 0.01) {
         vec2 p = d.xz / d.y * 1.5 + vec2(skyParams.z * 0.01, 0.0);
-        float n = noise(p) * 0.55 + noise(p * 2.3) * 0.3 + noise(p * 5.1) * 0.15;
+        float n = noise(p) * 0.65 + noise(p * 2.7) * 0.35;
         float cover = smoothstep(1.0 - skyParams.y, 1.0 - skyParams.y + 0.35, n) * smoothstep(0.01, 0.2, d.y);
         c = mix(c, cloudColor, cover * 0.85);
     }
