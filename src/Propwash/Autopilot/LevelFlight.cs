@@ -24,7 +24,7 @@ public static class LevelFlight
     public static int PlaneFor(int level) => LevelCatalog.Load()[level].plane;
 
     /// <summary>Starts level <paramref name="level"/> with plane <paramref name="plane"/> from any screen and flies it.</summary>
-    public static FlightResult Fly(GameHost host, int level, int plane, BotOptions options = null)
+    public static FlightResult Fly(GameHost host, int level, int plane, BotOptions options = null, Action<string> trace = null)
     {
         options ??= new BotOptions();
         var devices = new BotDevices();
@@ -32,7 +32,7 @@ public static class LevelFlight
         Input.Source = devices;
         try
         {
-            var pilot = new BotPilot(devices, options);
+            var pilot = new BotPilot(devices, options) { Trace = trace };
             Start(level, plane);
             // Every attempt is bounded in game time; the frame cap only stops a game whose clock stands still.
             int maxFrames = (int)((options.TimeLimit + 60f) * 60f * (options.CrashFirst ? 2 : 1)) + 3000;

@@ -16,7 +16,7 @@ public sealed class TourCommand : ICliSubcommand
         cmd.Options.Add(Only);
         cmd.SetAction(parse =>
         {
-            var o = LaunchOptions.From(parse) with { FixedFrameTime = true, LogToFile = false };
+            var o = LaunchOptions.From(parse) with { FixedFrameTime = true, LogToFile = false, NoAds = true };
             string dir = parse.GetValue(Out);
             string only = parse.GetValue(Only);
             if (o.DataDir == null)

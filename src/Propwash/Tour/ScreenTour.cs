@@ -60,8 +60,9 @@ public sealed class ScreenTour
         ui.nextbtnRain();
         Frames(5);
         Snap("sky-choice-nothing-chosen");
-        gm.skyone();
-        SceneObject.Find("Texture1")?.SetActive(true);
+        ui.RAinpanel.Transform.Find("sky1")?.SceneObject.GetComponent<Propwash.Platform.Interface.Button>()?.Press();
+        Frames(5);
+        Snap("sky-choice-made");
         ui.nextbtnRain();
         Frames(120);
         Snap("level-selection");
@@ -78,8 +79,12 @@ public sealed class ScreenTour
         Frames(10);
         Snap("mission-panel");
         ui.hide_target_panel();
+        ui.setSpeed_gamePlay(0f);
         Frames(60);
         Snap("flight-level-0-start");
+        ui.speedSlider.Value = ui.speedSlider.MaxValue;
+        Frames(300);
+        Snap("flight-level-0-rolling");
         ui.pauseBtnClicked_gamePlay();
         Frames(20);
         Snap("pause");

@@ -40,16 +40,39 @@ public class AutoCamTest
     public void A_physics_step_of_0_02_covers_six_percent_and_a_long_stall_jumps_onto_the_target()
     {
         AutoCam cam = null;
-        using (var w = new CameraWorld(() => cam = Rig(new Vector3(0, 0, 100), updateType: 0).cam, frameStep: 0.02f))
+        SceneObject target = null;
+        using (var w = new CameraWorld(() => (target, cam) = Rig(Vector3.Zero, updateType: 0), frameStep: 0.02f))
         {
+            target.Transform.Position = new Vector3(0, 0, 100);
             w.Frames(1);
             Assert.Equal(6f, cam.Transform.Position.Z, 3);
         }
-        using (var w = new CameraWorld(() => cam = Rig(new Vector3(0, 0, 100), updateType: 1).cam, frameStep: 0.5f))
+        using (var w = new CameraWorld(() => (target, cam) = Rig(Vector3.Zero, updateType: 1), frameStep: 0.5f))
         {
+            target.Transform.Position = new Vector3(0, 0, 100);
             w.Frames(1);
             Assert.Equal(100f, cam.Transform.Position.Z, 3);
         }
+    }
+
+    [Fact]
+    public void A_rig_switched_on_takes_its_post_behind_the_target_at_once()
+    {
+        SceneObject root = null, target = null;
+        AutoCam cam = null;
+        using var w = new CameraWorld(() =>
+        {
+            (target, cam) = Rig(Vector3.Zero, updateType: 0);
+            root = cam.Transform.Parent.SceneObject;
+        });
+        root.SetActive(false);
+        target.Transform.Position = new Vector3(500, 40, -300);
+        target.Transform.Rotation = Rotations.Euler(0f, 90f, 0f);
+        Time.TimeScale = 0f;                                   // frozen behind the mission panel
+        root.SetActive(true);
+        w.Frames(2);
+        Assert.True(Vector3.Distance(target.Transform.Position, cam.Transform.Position) < 1e-3f);
+        Assert.Equal(90f, cam.Transform.EulerAngles.Y, 1);
     }
 
     [Fact]
@@ -75,7 +98,9 @@ public class AutoCamTest
     public void Nothing_moves_while_the_game_is_frozen()
     {
         AutoCam cam = null;
-        using var w = new CameraWorld(() => cam = Rig(new Vector3(0, 0, 100), updateType: 1).cam);
+        SceneObject target = null;
+        using var w = new CameraWorld(() => (target, cam) = Rig(Vector3.Zero, updateType: 1));
+        target.Transform.Position = new Vector3(0, 0, 100);
         Time.TimeScale = 0f;
         w.Frames(30);
         Assert.Equal(Vector3.Zero, cam.Transform.Position);
@@ -92,9 +117,9 @@ public class AutoCamTest
             c.m_FollowTilt = false;
             c.m_SpinTurnLimit = 0f;
             c.m_TurnSpeed = 100f;
-            c.Transform.Rotation = Rotations.Euler(0f, 30f, 0f);
             cam = c;
         });
+        cam.Transform.Rotation = Rotations.Euler(0f, 30f, 0f);
         w.Frames(20);
         Assert.Equal(30f, cam.Transform.EulerAngles.Y, 1);
         Assert.Equal(0f, Vector3.Dot(cam.Transform.Forward, Vector3.UnitY), 3);

@@ -56,15 +56,15 @@ static class GamePlayDisplayLayout
         // Throttle on the right edge
         ui.speedSlider = Slider("speedSlider", p, new Vector2(1f, 0.5f), new Vector2(-40f, -10f), new Vector2(56f, 380f), 0f, 1f, 0f, SliderDirection.BottomToTop, Go);
         // The flight rig puts the throttle component and the throttle keys on this slider.
-        Text("throttleLabel", p, new Vector2(1f, 0.5f), new Vector2(-28f, 190f), new Vector2(100f, 30f), "THROTTLE", 18f, TextSoft, bold: true);
+        Text("throttleLabel", p, new Vector2(1f, 0.5f), new Vector2(-18f, 215f), new Vector2(100f, 30f), "THROTTLE", 18f, TextSoft, bold: true);
 
-        var booster = Button("boosterBtn", p, BottomRight, new Vector2(-230f, 30f), new Vector2(130f, 130f), null, ui.boosterBtnClicked_gamePlay, Accent);
+        var booster = Button("boosterBtn", p, BottomRight, new Vector2(-150f, 110f), new Vector2(130f, 130f), null, ui.boosterBtnClicked_gamePlay, Accent);
         booster.GetComponent<Image>().Shape = IconShape.Circle;
         ui.boosterTxt = Text("boosterTxt", booster.Transform, Center, Vector2.Zero, new Vector2(120f, 60f), "x1", 40f, Color.White, bold: true);
         ui.boosterTxt.RaycastTarget = false;
         Hint("boosterTutorial", booster.Transform, TopCenter, new Vector2(0f, 70f), "Tap for a speed boost!");
 
-        var fire = Button("fireBtn", p, BottomRight, new Vector2(-100f, 170f), new Vector2(120f, 120f), "FIRE", ui.fireBtnClicked, Danger, fontSize: 28f);
+        var fire = Button("fireBtn", p, BottomRight, new Vector2(-290f, 110f), new Vector2(120f, 120f), "FIRE", ui.fireBtnClicked, Danger, fontSize: 28f);
         fire.GetComponent<Image>().Shape = IconShape.Circle;
         ui.fireBtn = fire.SceneObject;
         ui.fireBtn.SetActive(false);
@@ -81,7 +81,7 @@ static class GamePlayDisplayLayout
         ui.tilt_right_tutorial = Hint("tilt_right_tutorial", p, new Vector2(0.75f, 0.5f), Vector2.Zero, "Tilt RIGHT  (D / Right arrow)");
         ui.Tilt_leftRight_tutorial = TapHint("Tilt_leftRight_tutorial", p, "Tilt left and right to turn (A / D or the arrow keys)", ui.tap_to_hide_leftRight_tutorial);
         ui.hit_balloon_tutorial = TapHint("hit_balloon_tutorial", p, "Fly through the balloon to win the hidden star!", ui.tap_to_hide_airBaloon_tutorial);
-        ui.attack_btn_tutorial = Hint("attack_btn_tutorial", p, BottomRight, new Vector2(-90f, 300f), "Press FIRE (Space) at the towers!");
+        ui.attack_btn_tutorial = Hint("attack_btn_tutorial", p, BottomRight, new Vector2(-200f, 250f), "Press FIRE (Space) at the towers!");
         ui.tutorial_slider = Hint("tutorial_slider", p, new Vector2(1f, 0.5f), new Vector2(-110f, 120f), "Slide up to speed up (W)");
         ui.tutorial_slider_reduce.Add(Hint("tutorial_slider_reduce", p, new Vector2(1f, 0.5f), new Vector2(-110f, -60f), "Slow down to land (S)"));
         ui.tutorial_slider_reduce.Add(Hint("tutorial_slider_reduce2", p, new Vector2(0.5f, 0.3f), Vector2.Zero, "Lower the nose gently and touch down"));

@@ -34,9 +34,10 @@ static class GarageScreens
         Icon("lock", locked.Transform, new Vector2(0f, 0.5f), new Vector2(10f, 0f), 36f, Accent, IconShape.Lock);
         Text("label", locked.Transform, new Vector2(0f, 0.5f), new Vector2(56f, 0f), new Vector2(300f, 40f), "FOR SALE", 24f, Accent, TextAnchor.MiddleLeft, bold: true);
         locked.SetActive(false);
+        ui.selectOrLockObj.AddComponent<OwnershipMark>().NextOrUnlock = () => ui.next_or_unlock_btn;
 
         // Plane buttons along the bottom
-        var row = Box("garajPlaneParent", g, BottomCenter, new Vector2(0f, 24f), new Vector2(1180f, 120f));
+        var row = Box("garajPlaneParent", g, BottomCenter, new Vector2(0f, 96f), new Vector2(1180f, 120f));
         ui.garajPlaneParent = row.Transform;
         for (int i = 0; i < PlaneEntries.Count; i++)
         {
@@ -56,14 +57,14 @@ static class GarageScreens
         }
 
         // Actions
-        Button("upgradeBtn", g, BottomRight, new Vector2(-30f, 270f), new Vector2(300f, 80f), "UPGRADE", ui.upgradeBtnClicked, Calm, IconShape.Arrow);
-        ui.next_or_unlock_btn = Box("next_or_unlock_btn", g, BottomRight, new Vector2(-30f, 170f), new Vector2(300f, 84f));
-        Button("nextBtn", ui.next_or_unlock_btn.Transform, Center, Vector2.Zero, new Vector2(300f, 84f), "NEXT", ui.nextBtnClicked_garaj, Go, IconShape.Play, 32f);
-        Button("unlockBtn", ui.next_or_unlock_btn.Transform, Center, Vector2.Zero, new Vector2(300f, 84f), "BUY PLANE", ui.nextBtnClicked_garaj, Accent, IconShape.Coin, 30f)
+        Button("upgradeBtn", g, BottomRight, new Vector2(-30f, 330f), new Vector2(300f, 70f), "UPGRADE", ui.upgradeBtnClicked, Calm, IconShape.Arrow);
+        ui.next_or_unlock_btn = Box("next_or_unlock_btn", g, BottomRight, new Vector2(-30f, 238f), new Vector2(300f, 80f));
+        Button("nextBtn", ui.next_or_unlock_btn.Transform, Center, Vector2.Zero, new Vector2(300f, 80f), "NEXT", ui.nextBtnClicked_garaj, Go, IconShape.Play, 32f);
+        Button("unlockBtn", ui.next_or_unlock_btn.Transform, Center, Vector2.Zero, new Vector2(300f, 80f), "BUY PLANE", ui.nextBtnClicked_garaj, Accent, IconShape.Coin, 30f)
             .SceneObject.SetActive(false);
 
         // The pointer that guides the player to a plane a level needs
-        var pointer = Box("unlockTutorialObj", g, BottomCenter, new Vector2(0f, 150f), new Vector2(520f, 60f));
+        var pointer = Box("unlockTutorialObj", g, BottomCenter, new Vector2(0f, 226f), new Vector2(520f, 60f));
         var pill = Image("bg", pointer.Transform, Center, Vector2.Zero, new Vector2(520f, 56f), new Color(0f, 0f, 0f, 0.6f), IconShape.RoundedRect);
         pill.RaycastTarget = false;
         Text("hint", pointer.Transform, Center, Vector2.Zero, new Vector2(500f, 50f), "This mission needs the highlighted plane", 22f, Gold, bold: true);
@@ -144,5 +145,20 @@ static class GarageScreens
         none.AddComponent<Button>().OnClick.AddListener(() => none.SetActive(false));
         none.SetActive(false);
         ui.NoSElected = none;
+    }
+}
+
+/// <summary>Shows the owned mark while the hangar offers "next" and the lock mark while it offers the purchase.</summary>
+sealed class OwnershipMark : Component
+{
+    public Func<SceneObject> NextOrUnlock;
+
+    public override void LateUpdate()
+    {
+        var buttons = NextOrUnlock?.Invoke();
+        if (buttons == null || buttons.Transform.ChildCount < 2 || Transform.ChildCount < 2) return;
+        bool owned = buttons.Transform.GetChild(0).SceneObject.ActiveSelf;
+        if (Transform.GetChild(0).SceneObject.ActiveSelf != owned) Transform.GetChild(0).SceneObject.SetActive(owned);
+        if (Transform.GetChild(1).SceneObject.ActiveSelf == owned) Transform.GetChild(1).SceneObject.SetActive(!owned);
     }
 }

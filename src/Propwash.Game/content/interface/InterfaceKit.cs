@@ -124,7 +124,7 @@ static class InterfaceKit
         {
             float s = MathF.Min(size.X, size.Y) * 0.5f;
             var at = label != null && label.Length > 0 ? new Vector2(-size.X / 2f + s * 0.9f, 0f) : Vector2.Zero;
-            Icon("Icon", img.Transform, Center, at, s, Color.White, icon);
+            Icon("Icon", img.Transform, Center, at, s, icon == IconShape.Coin ? Gold : Color.White, icon);
         }
         return b;
     }
@@ -145,7 +145,7 @@ static class InterfaceKit
         var fillArea = new SceneObject("Fill Area", o.Transform);
         fillArea.AddComponent<RectTransform>().Stretch(4f);
         var fill = new SceneObject("Fill", fillArea.Transform);
-        var fillRect = fill.AddComponent<RectTransform>();
+        var fillRect = fill.AddComponent<RectTransform>().Stretch();
         var fillImg = fill.AddComponent<Image>();
         fillImg.Color = fillColor ?? Accent;
         fillImg.Shape = IconShape.RoundedRect;

@@ -22,9 +22,9 @@ static class LevelSelectionScreen
         ui.LevelSelection_panel = Panel("LevelSelection_panel", canvas, shade: new Color(0.04f, 0.09f, 0.16f, 0.9f));
         var p = ui.LevelSelection_panel.Transform;
 
-        var view = Box(UI_Manager.LevelScrollViewName, p, TopLeft, new Vector2(0f, -90f), new Vector2(PageWidth, 400f));
+        var view = Box(UI_Manager.LevelScrollViewName, p, TopLeft, new Vector2(0f, -84f), new Vector2(PageWidth, 350f));
         view.AddComponent<RectMask>();
-        var content = Box(UI_Manager.LevelScrollContentName, view.Transform, TopLeft, Vector2.Zero, new Vector2(PageWidth * 2f, 400f));
+        var content = Box(UI_Manager.LevelScrollContentName, view.Transform, TopLeft, Vector2.Zero, new Vector2(PageWidth * 2f, 350f));
 
         var positions = new Vector2[Levels];
         for (int i = 0; i < Levels; i++) positions[i] = LevelPosition(i);
@@ -50,16 +50,17 @@ static class LevelSelectionScreen
 
         var highlight = Image("targetBG", content.Transform, BottomLeft, positions[0] - new Vector2(62f, 62f), new Vector2(124f, 124f), Gold, IconShape.Ring);
         highlight.RaycastTarget = false;
+        highlight.RectTransform.Pivot = new Vector2(0.5f, 0.5f);   // the highlight glides its centre onto a level
         ui.targetBG = highlight.SceneObject.AddComponent<Highlight>();
 
-        ui.levelParentUI = Box("levelParentUI", content.Transform, BottomLeft, Vector2.Zero, new Vector2(PageWidth * 2f, 400f));
+        ui.levelParentUI = Box("levelParentUI", content.Transform, BottomLeft, Vector2.Zero, new Vector2(PageWidth * 2f, 350f));
         for (int i = 0; i < Levels; i++) LevelButton(ui, i, positions[i], catalog?[i].record);
 
         // Pages
         var pages = p.SceneObject.AddComponent<levelSelectionPanels>();
-        pages.Panel1 = Box("Page1", p, TopCenter, new Vector2(-20f, -500f), new Vector2(16f, 16f));
+        pages.Panel1 = Box("Page1", p, TopCenter, new Vector2(-14f, -70f), new Vector2(14f, 14f));
         pages.Panel1.AddComponent<Image>().Shape = IconShape.Circle;
-        pages.Panel2 = Box("Page2", p, TopCenter, new Vector2(20f, -500f), new Vector2(16f, 16f));
+        pages.Panel2 = Box("Page2", p, TopCenter, new Vector2(14f, -70f), new Vector2(14f, 14f));
         pages.Panel2.AddComponent<Image>().Shape = IconShape.Circle;
         pages.Panel2.SetActive(false);
         pages.leftBtn = IconButton("leftBtn", p, new Vector2(0f, 0.55f), new Vector2(20f, 0f), 64f, IconShape.Arrow, pages.OnPrev, Muted).SceneObject;
@@ -73,13 +74,13 @@ static class LevelSelectionScreen
         MenuScreens.Wallet(ui, p);
 
         // Info box
-        var info = Card("infoBox", p, BottomLeft, new Vector2(30f, 24f), new Vector2(900f, 200f)).Transform;
+        var info = Card("infoBox", p, BottomLeft, new Vector2(30f, 96f), new Vector2(900f, 176f)).Transform;
         ui.lvl_heading = Text("lvl_heading", info, TopLeft, new Vector2(24f, -14f), new Vector2(300f, 40f), "", 28f, Accent, TextAnchor.MiddleLeft, bold: true);
-        ui.lvl_description = Text("lvl_description", info, TopLeft, new Vector2(24f, -56f), new Vector2(560f, 130f), "", 22f, TextSoft, TextAnchor.UpperLeft);
+        ui.lvl_description = Text("lvl_description", info, TopLeft, new Vector2(24f, -56f), new Vector2(560f, 110f), "", 22f, TextSoft, TextAnchor.UpperLeft);
         ui.lvl_star_1 = Reward(info, 0, "Mission");
         ui.lvl_star_2 = Reward(info, 1, "Hidden star");
         ui.lvl_star_3 = Reward(info, 2, "No retry");
-        Button("startBtn", p, BottomRight, new Vector2(-30f, 24f), new Vector2(300f, 110f), "START", ui.startBtnClicked_levelSelection, Go, IconShape.Play, 40f);
+        Button("startBtn", p, BottomRight, new Vector2(-30f, 96f), new Vector2(300f, 110f), "START", ui.startBtnClicked_levelSelection, Go, IconShape.Play, 40f);
 
         ui.LevelSelection_panel2 = Panel("LevelSelection_panel2", canvas);
     }
@@ -89,7 +90,7 @@ static class LevelSelectionScreen
     {
         int page = i / 6, k = i % 6;
         float x = page * PageWidth + 150f + k * 196f;
-        float y = 200f + (k % 2 == 0 ? 70f : -70f);
+        float y = 180f + (k % 2 == 0 ? 62f : -62f);
         return new Vector2(x, y);
     }
 

@@ -20,12 +20,12 @@ static class MenuScreens
         title.ShadowOffset = new Vector2(0f, 4f);
         Text("subtitle", banner.Transform, BottomCenter, new Vector2(0f, 12f), new Vector2(540f, 34f), "ARCADE FLYING", 24f, TextSoft);
 
-        Button("playBtn", m, BottomLeft, new Vector2(60f, 250f), new Vector2(360f, 100f), "PLAY", ui.playBtnClicked_menu, Go, IconShape.Play, 40f);
-        Button("coinShopBtn", m, BottomLeft, new Vector2(60f, 160f), new Vector2(360f, 70f), "FREE COINS", ui.inAppBtnClicked, Accent, IconShape.Coin);
-        var share = Button("shareBtn", m, BottomLeft, new Vector2(60f, 70f), new Vector2(172f, 70f), "SHARE", () => { ui.shareBtnClicked_menu(); gm.share_thisGame(); }, Calm);
+        Button("playBtn", m, BottomLeft, new Vector2(60f, 330f), new Vector2(360f, 100f), "PLAY", ui.playBtnClicked_menu, Go, IconShape.Play, 40f);
+        Button("coinShopBtn", m, BottomLeft, new Vector2(60f, 240f), new Vector2(360f, 70f), "FREE COINS", ui.inAppBtnClicked, Accent, IconShape.Coin);
+        var share = Button("shareBtn", m, BottomLeft, new Vector2(60f, 150f), new Vector2(172f, 70f), "SHARE", () => { ui.shareBtnClicked_menu(); gm.share_thisGame(); }, Calm);
         share.SceneObject.Transform.GetChild(0).SetSiblingIndex(0); // the label is the first child: the share timer writes it
         ui.shareBtn = share;
-        Button("rateBtn", m, BottomLeft, new Vector2(248f, 70f), new Vector2(172f, 70f), "RATE", () => { ui.rateUsBtnClicked_menu(); ui.rateussas(); }, Calm, IconShape.Heart);
+        Button("rateBtn", m, BottomLeft, new Vector2(248f, 150f), new Vector2(172f, 70f), "RATE", () => { ui.rateUsBtnClicked_menu(); ui.rateussas(); }, Calm, IconShape.Heart);
         IconButton("quitBtn", m, TopRight, new Vector2(-40f, -120f), 64f, IconShape.Cross, ui.quitBtnClicked_menu, Danger);
         Wallet(ui, m);
 
