@@ -154,6 +154,19 @@ public class PlayerMissileTest
     }
 
     [Fact]
+    public void An_unguided_missile_destroys_the_tower_it_flies_into()
+    {
+        using var f = new MissionFlight(3, 2);
+        f.GM.enemyParent.Clear();
+        var tower = f.Level.Enemies.First(e => e.Enemy.Name.Contains("tower"));
+        var aim = tower.Enemy.Transform.Position + new Vector3(0f, 30f, 0f);
+        var missile = Launch(f, aim + new Vector3(0f, 0f, -120f), Quaternion.Identity);
+        Assert.Null(missile.target);
+        f.FramesUntil(() => missile.SceneObject.IsDestroyed, 150);
+        Assert.False(tower.Member.ActiveSelf);
+    }
+
+    [Fact]
     public void A_passive_target_vanishes_itself_and_a_contact_with_anything_else_leaves_an_enemy_untouched()
     {
         using var f = new MissionFlight(3, 2);
