@@ -23,6 +23,8 @@ public sealed class FlyCommand : ICliSubcommand
 
     static readonly Option<string> WindowSize = new("--window") { Description = "Size of the window in pixels (default 1280x720).", HelpName = "WIDTHxHEIGHT" };
 
+    static readonly Option<float?> FrameTime = new("--frame-time") { Description = "Game seconds per frame (default a 60th; larger runs a drawn flight in fewer frames).", HelpName = "S" };
+
     public Command Build()
     {
         var cmd = new Command("fly", "Fly one level with the autopilot and print the result as a JSON line.");
@@ -34,6 +36,7 @@ public sealed class FlyCommand : ICliSubcommand
         cmd.Options.Add(FromMenu);
         cmd.Options.Add(Screenshots);
         cmd.Options.Add(WindowSize);
+        cmd.Options.Add(FrameTime);
         cmd.SetAction(parse =>
         {
             int level = parse.GetValue(Level);
@@ -53,7 +56,13 @@ public sealed class FlyCommand : ICliSubcommand
                 Console.Error.WriteLine($"propwash: --plane must be 0 to {Propwash.Game.Content.PlaneEntries.Count - 1}, not {plane}");
                 return CommandLine.UsageError;
             }
-            var o = LaunchOptions.From(parse);
+            float? frameTime = parse.GetValue(FrameTime);
+            if (frameTime is float f && !(f > 0f && f <= 0.1f))
+            {
+                Console.Error.WriteLine($"propwash: --frame-time must be more than 0 and at most 0.1, not {f}");
+                return CommandLine.UsageError;
+            }
+            var o = LaunchOptions.From(parse) with { FrameSeconds = frameTime };
             var options = new BotOptions { TimeLimit = parse.GetValue(TimeLimit), Seed = o.Seed ?? 0 };
             Action<string> trace = parse.GetValue(TraceOption) ? Console.Error.WriteLine : null;
             string pictures = parse.GetValue(Screenshots);
