@@ -12,7 +12,7 @@ public static class DesktopWindow
         var options = new WindowOptions { FullScreen = o.FullScreen };
         if (o.WindowSize != null && WindowOptions.TryParseSize(o.WindowSize, out int w, out int h, out _))
             options = options with { Width = w, Height = h };
-        if (o.FixedFrameTime) options = options with { FixedFrameTime = 1f / 60f };
+        if (o.FixedFrameTime) options = options with { FixedFrameTime = o.FrameSeconds ?? 1f / 60f };
         if (o.Screenshot != null)
             options = options with { ScreenshotPath = o.Screenshot, ScreenshotAfterFrames = o.Frames is int n && n > 0 ? n : 60, FixedFrameTime = 1f / 60f };
         if (RaylibFace.TryCreate(options, out var face, out var error))

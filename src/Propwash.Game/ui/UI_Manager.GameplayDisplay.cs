@@ -8,11 +8,9 @@ namespace Propwash.Game;
 // The in-flight display: speed, height, distance, booster, wallet texts, the mission panel and the hints.
 public partial class UI_Manager
 {
-    static readonly NumberLabel speedLabel = new(" KM/S"), heightLabel = new(" M"), distanceLabel = new(" Mtr");
-
     public void setSpeed_gamePlay(float speed)
     {
-        if (speedFlyingTxt != null) speedFlyingTxt.Value = speedLabel.For(MathX.RoundToInt(speed));
+        if (speedFlyingTxt != null) speedFlyingTxt.Value = NumberLabels.Speed.For(MathX.RoundToInt(speed));
         set_speedNeedle(speed);
     }
 
@@ -27,12 +25,12 @@ public partial class UI_Manager
     {
         float h = MathF.Abs(height);
         if (heightSlider != null) heightSlider.Value = h;
-        if (heightSliderTxt != null) heightSliderTxt.Value = heightLabel.For(MathX.RoundToInt(h));
+        if (heightSliderTxt != null) heightSliderTxt.Value = NumberLabels.Height.For(MathX.RoundToInt(h));
     }
 
     public void set_targetDistance(float distance)
     {
-        if (targetDistance != null) targetDistance.Value = distanceLabel.For(MathX.RoundToInt(distance));
+        if (targetDistance != null) targetDistance.Value = NumberLabels.Distance.For(MathX.RoundToInt(distance));
     }
 
     public void boosterEnable() { if (boosterTxt != null) boosterTxt.Value = "x2"; }
@@ -58,13 +56,13 @@ public partial class UI_Manager
 
     public void update_all_coin_txt()
     {
-        string s = Game_Manager.Coin.ToString();
+        string s = NumberLabels.Plain.For(Game_Manager.Coin);
         for (int i = 0; i < coinText.Count; i++) if (coinText[i] != null) coinText[i].Value = s;
     }
 
     public void update_all_star_txt()
     {
-        string s = Game_Manager.Star.ToString();
+        string s = NumberLabels.Plain.For(Game_Manager.Star);
         for (int i = 0; i < starText.Count; i++) if (starText[i] != null) starText[i].Value = s;
     }
 
