@@ -98,6 +98,8 @@ public sealed class BotPilot
         var data = built?.Data ?? LevelCatalog.Load()[level];
         plan = FlightPlan.For(data, options.TakeBalloon);
         steering = new Steering(plan);
+        steering.PointLeft = (point, closest, offset) =>
+            Trace?.Invoke($"L{level} left {point.Kind} {point.Checkpoint} closest {closest:0} offset [{offset.X:0},{offset.Y:0},{offset.Z:0}]");
         // The mission panel holds the game time: the flight starts once it is closed.
         attemptStart = -1f;
         completedAt = panelAt = -1f;
