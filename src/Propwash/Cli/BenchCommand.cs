@@ -333,7 +333,7 @@ public sealed class BenchCommand : ICliSubcommand
             using var flight = Flight.Begin(host, level);
             if (flight == null) return Fail("memory", "the game never reached its menu");
             if (!flight.WaitForFlying(host)) return Fail("memory", "the flight never started");
-            host.RunUntil(() => flight.Pilot.Done, host.IsHeadless ? 200_000 : 3000);
+            host.RunUntil(() => flight.Pilot.Done, host.IsHeadless ? 200_000 : 1500);
             var p = Process.GetCurrentProcess();
             p.Refresh();
             double peak = p.PeakWorkingSet64 / (1024.0 * 1024.0);
