@@ -9,6 +9,8 @@ public static class BenchRegistry
         ["audio"] = Audio.AudioBench.Run,
         ["audio-clips"] = Audio.ClipTableBench.Run,
         ["gamescene"] = Game.GameSceneBench.Run,
+        ["game"] = WholeGame.WholeGameBench.Run,
+        ["game-overhead"] = WholeGame.GameOverheadBench.Run,
         ["flight"] = Flight.FlightBench.Run,
         ["physics"] = Physics.PhysicsBench.Run,
         ["interface"] = Interface.InterfaceBench.Run,

@@ -98,6 +98,8 @@ public sealed class BotPilot
         var data = built?.Data ?? LevelCatalog.Load()[level];
         plan = FlightPlan.For(data, options.TakeBalloon);
         steering = new Steering(plan);
+        steering.PointLeft = (point, closest, offset) =>
+            Trace?.Invoke($"L{level} left {point.Kind} {point.Checkpoint} closest {closest:0} offset [{offset.X:0},{offset.Y:0},{offset.Z:0}]");
         // The mission panel holds the game time: the flight starts once it is closed.
         attemptStart = -1f;
         completedAt = panelAt = -1f;
@@ -159,11 +161,12 @@ public sealed class BotPilot
     /// <summary>A ring the game counts as passed needs no more flying toward.</summary>
     void SkipPassedRings()
     {
+        var rings = built.Checkpoints;
         for (int i = steering.Next; i < plan.Points.Count; i++)
         {
             var p = plan.Points[i];
             if (p.Kind != RoutePointKind.Checkpoint) continue;
-            if (p.Checkpoint < built.Checkpoints.Count && RingPassed(built.Checkpoints[p.Checkpoint])) steering.Passed(i);
+            if (p.Checkpoint < rings.Count && RingPassed(rings[p.Checkpoint])) steering.Passed(i);
             else break;
         }
     }
@@ -223,8 +226,10 @@ public sealed class BotPilot
         if (built == null || now < nextFire || ui.fireBtn == null || !ui.fireBtn.ActiveInHierarchy) return;
         var pos = plane.Position;
         var forward = plane.Forward;
-        foreach (var e in built.Enemies)
+        var enemies = built.Enemies;
+        for (int i = 0; i < enemies.Count; i++)
         {
+            var e = enemies[i];
             if (!e.Member.ActiveInHierarchy || !e.Enemy.ActiveInHierarchy) continue;
             var to = e.Enemy.Transform.Position - pos;
             float d = to.Length();

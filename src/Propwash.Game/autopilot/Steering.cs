@@ -35,7 +35,7 @@ public sealed class Steering
     public bool OnFinal => Next >= plan.Points.Count;
 
     /// <summary>Skips the points the game already counts as passed (a ring flown through early).</summary>
-    public void Passed(int index) { if (index >= Next) Next = index + 1; }
+    public void Passed(int index) { if (index >= Next) { Next = index + 1; closest = float.MaxValue; } }
 
     public Controls Step(Vector3 pos, Vector3 forward, Vector3 velocity, AeroplaneController plane, RigidbodyConstraints constraints, bool balloonTaken)
     {
@@ -59,8 +59,11 @@ public sealed class Steering
             RoutePointKind.Finish => plan.Finish == FinishKind.Water && along >= legLength - Anticipation,
             _ => along >= legLength - Anticipation,
         };
+        closest = MathF.Min(closest, Vector3.Distance(pos, b));
         if (passed)
         {
+            PointLeft?.Invoke(target, closest, pos - b);
+            closest = float.MaxValue;
             Next++;
             return Step(pos, forward, velocity, plane, constraints, balloonTaken);
         }
@@ -91,24 +94,12 @@ public sealed class Steering
         float roll = Math.Clamp((desiredBank - plane.RollAngle) * 2.5f, -1f, 1f);
 
         float wanted = aim.Y;
-        float ground = WorldLayout.SurfaceHeight(pos.X, pos.Z);
         if (!final)
         {
-            var v = Flat(velocity);
-            var ahead = v.LengthSquared() > 1f ? Vector3.Normalize(v) : flatForward;
-            for (float side = -20f; side <= 20f; side += 10f)
-            {
-                var dirSample = Vector3.Transform(ahead, Quaternion.CreateFromAxisAngle(Vector3.UnitY, side * Deg));
-                for (float d = 0f; d <= 900f; d += 150f)
-                {
-                    var p = pos + dirSample * d;
-                    float h = WorldLayout.SurfaceHeight(p.X, p.Z);
-                    if (d <= 300f) ground = MathF.Max(ground, h);
-                    wanted = MathF.Max(wanted, h + 35f);
-                }
-            }
+            SurveyGround(pos, velocity, flatForward);
+            wanted = MathF.Max(wanted, clearHeight);
             // Close to the ground: level the wings and climb away first.
-            if (pos.Y - ground < 60f) roll = Math.Clamp(-plane.RollAngle * 2.5f, -1f, 1f);
+            if (pos.Y - groundBelow < 60f) roll = Math.Clamp(-plane.RollAngle * 2.5f, -1f, 1f);
         }
         float reach = balloon ? MathF.Max(Vector3.Distance(Flat(aim), Flat(pos)), 120f) : MathF.Max(Vector3.Distance(Flat(aim), Flat(pos)), 200f);
         float climb = Math.Clamp(MathF.Atan2(wanted - pos.Y, reach), -0.3f, 0.35f);
@@ -120,9 +111,43 @@ public sealed class Steering
         // A fast plane turns wide: it comes to the finish ring slower, in time to line up.
         if (target.Kind == RoutePointKind.Finish && plan.Finish == FinishKind.Ring && Vector3.Distance(pos, b) < 2500f)
             slider = HoldSpeed(speed, RingSpeed);
+        // So does it to every ring and balloon: fast planes otherwise swing wide of the next one.
+        else if (!slowDown && throughEnd && target.Kind != RoutePointKind.Finish && Vector3.Distance(pos, b) < 1200f)
+            slider = HoldSpeed(speed, PassSpeed);
         // While the heading is held (before the take-off release) the wings are left to level themselves.
         if ((constraints & RigidbodyConstraints.FreezeRotationY) != 0) { roll = 0f; yaw = 0f; }
         return new Controls { Roll = roll, Pitch = pitch, Yaw = yaw, Slider = slider };
+    }
+
+    /// <summary>Steps between two looks at the ground ahead (the plane moves a few metres a step).</summary>
+    const int SurveyEvery = 5;
+    int surveyCountdown;
+    float groundBelow, clearHeight;
+
+    /// <summary>
+    /// The ground under and ahead of the plane: a fan of samples over the way it may turn gives the highest
+    /// ground close by and the height that clears everything ahead.
+    /// </summary>
+    void SurveyGround(Vector3 pos, Vector3 velocity, Vector3 flatForward)
+    {
+        if (surveyCountdown-- > 0) return;
+        surveyCountdown = SurveyEvery - 1;
+        var v = Flat(velocity);
+        var ahead = v.LengthSquared() > 1f ? Vector3.Normalize(v) : flatForward;
+        float ground = WorldLayout.SurfaceHeight(pos.X, pos.Z), clear = float.MinValue;
+        for (float side = -20f; side <= 20f; side += 10f)
+        {
+            var dirSample = Vector3.Transform(ahead, Quaternion.CreateFromAxisAngle(Vector3.UnitY, side * Deg));
+            for (float d = 0f; d <= 900f; d += 150f)
+            {
+                var p = pos + dirSample * d;
+                float h = WorldLayout.SurfaceHeight(p.X, p.Z);
+                if (d <= 300f) ground = MathF.Max(ground, h);
+                clear = MathF.Max(clear, h + 35f);
+            }
+        }
+        groundBelow = ground;
+        clearHeight = clear;
     }
 
     /// <summary>Joins the extended centre line, follows a glide path to the threshold and sinks onto the surface.</summary>
@@ -154,6 +179,12 @@ public sealed class Steering
 
     /// <summary>Speed held on the final approach: slow enough to stop on the surface, fast enough to keep flying.</summary>
     public float ApproachSpeed { get; set; } = 75f;
+    /// <summary>Hears each route point the plane leaves behind: the point, the closest it came, where it was from the point.</summary>
+    public Action<RoutePoint, float, Vector3> PointLeft { get; set; }
+    float closest = float.MaxValue;
+
+    /// <summary>Speed held in the last stretch to a ring or balloon.</summary>
+    public float PassSpeed { get; set; } = 130f;
     /// <summary>Speed held on the way to the finish ring.</summary>
     public float RingSpeed { get; set; } = 110f;
     /// <summary>How far past a missed finish ring the plane flies before it turns back for another try.</summary>
