@@ -10,6 +10,8 @@ public static class BenchRegistry
         ["autopilot"] = Autopilot.AutopilotBench.Run,
         ["audio-clips"] = Audio.ClipTableBench.Run,
         ["gamescene"] = Game.GameSceneBench.Run,
+        ["game"] = WholeGame.WholeGameBench.Run,
+        ["game-overhead"] = WholeGame.GameOverheadBench.Run,
         ["flight"] = Flight.FlightBench.Run,
         ["physics"] = Physics.PhysicsBench.Run,
         ["interface"] = Interface.InterfaceBench.Run,
