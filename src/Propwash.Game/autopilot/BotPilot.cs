@@ -65,7 +65,8 @@ public sealed class BotPilot
         if (ui == null || gm == null) return;
         if (devices.IsKeyDown(Key.Space)) devices.SetKey(Key.Space, false);
         if (tapper.Busy) { tapper.Step(); return; }
-        if (AdvertDismissal.Blocking(tapper)) return;
+        // Adverts come between screens; in flight the bot has nothing to tap and keeps flying.
+        if ((phase != Phase.Flying || ui.Fail_panel.ActiveInHierarchy) && AdvertDismissal.Blocking(tapper)) return;
 
         switch (phase)
         {
