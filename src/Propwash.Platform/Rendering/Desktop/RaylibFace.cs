@@ -90,6 +90,7 @@ public sealed class RaylibFace : IHostFace
         renderer.Render(Camera.Current, Raylib.GetRenderWidth(), Raylib.GetRenderHeight(), Timing.Time.UnscaledTime);
         ResetTo2D();
         Screen.RaiseDrawOverlay();
+        if (Input.FrameRateCounter.Visible) Raylib.DrawFPS(12, 100);
         Rlgl.DrawRenderBatchActive();
         frames++;
         if (Raylib.IsKeyPressed(KeyboardKey.F12)) Save(ScreenshotFolder.NextFile(DateTime.Now));
