@@ -48,6 +48,9 @@ public sealed class BotPilot
     public FlightResult Result { get; private set; }
     public bool Done => Result != null;
     public Tapper Tapper => tapper;
+    /// <summary>Receives one line of the flight's state per game second (tuning and fault finding).</summary>
+    public Action<string> Trace { get; set; }
+    float nextTrace;
 
     /// <summary>One look at the game before a frame: tap, steer, or note how the level ended.</summary>
     public void Think()
@@ -136,8 +139,15 @@ public sealed class BotPilot
         {
             if (built != null) SkipPassedRings();
             c = steering.Step(t.Position, t.Forward, body.Velocity, controller, body.Constraints, Game_Manager.isFindStarforCoin);
+            if (c.Roll != 0f) c.Roll = steering.Damp(c.Roll, controller.RollAngle, now);
         }
         Apply(c, controller, pilot, ui, gm);
+        if (Trace != null && now >= nextTrace)
+        {
+            nextTrace = now + 1f;
+            var p = t.Position;
+            Trace($"L{level} t={now - attemptStart:0} pos=[{p.X:0},{p.Y:0},{p.Z:0}] next={steering.Next}/{plan.Points.Count} speed={body.Velocity.Length():0} throttle={controller.Throttle:0.00} alt={controller.Altitude:0} roll={controller.RollAngle * 57.3f:0} pitch={controller.PitchAngle * 57.3f:0} slider={ui.speedSlider.Value:0.00} c={body.Constraints}");
+        }
         if (options.FireAtEnemies && !crashing) FireAtEnemyAhead(ui, t, now);
     }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Propwash.Game.Content.Levels;
 using Propwash.Game.Content.World;
 using Propwash.Platform.Physics;
 
@@ -39,7 +40,7 @@ public sealed class Steering
     public Controls Step(Vector3 pos, Vector3 forward, Vector3 velocity, AeroplaneController plane, RigidbodyConstraints constraints, bool balloonTaken)
     {
         if (OnFinal)
-            return plan.Landing ? Final(pos, forward, plane, constraints) : new Controls { Slider = 1f, Pitch = -plane.PitchAngle * 3f, Roll = -plane.RollAngle * 2.5f };
+            return plan.Landing ? Final(pos, forward, velocity.Length(), plane, constraints) : new Controls { Slider = 1f, Pitch = -plane.PitchAngle * 3f, Roll = -plane.RollAngle * 2.5f };
 
         var a = plan.Points[Next - 1].Position;
         var target = plan.Points[Next];
@@ -49,17 +50,39 @@ public sealed class Steering
         var legDir = legLength < 1f ? Flat(forward) : leg / legLength;
         float along = Vector3.Dot(Flat(pos - a), legDir);
         bool balloon = target.Kind == RoutePointKind.Balloon;
-        if (balloon ? balloonTaken || along >= legLength + 40f : along >= legLength - Anticipation)
+        bool passed = target.Kind switch
+        {
+            RoutePointKind.Balloon => balloonTaken || along >= legLength + 40f,
+            // A ring counts once the game has seen the plane through it; one missed by a wide margin is left.
+            RoutePointKind.Checkpoint => along >= legLength + 60f,
+            // The finish ring is flown at until the level ends, round again if it was missed.
+            RoutePointKind.Finish => plan.Finish == FinishKind.Water && along >= legLength - Anticipation,
+            _ => along >= legLength - Anticipation,
+        };
+        if (passed)
         {
             Next++;
             return Step(pos, forward, velocity, plane, constraints, balloonTaken);
         }
 
+        // A finish ring flown past: out beyond it, then back along the same line for another try.
+        if (target.Kind == RoutePointKind.Finish && plan.Finish == FinishKind.Ring && along >= legLength + 300f)
+        {
+            plan.Points.Insert(Next, new RoutePoint(b + legDir * GoAroundDistance, RoutePointKind.Start));
+            GoArounds++;
+            return Step(pos, forward, velocity, plane, constraints, balloonTaken);
+        }
+
         bool final = Next >= plan.FinalFrom;
-        // Aim at a point ahead on the leg: converges onto the line instead of circling the point. A balloon is
-        // small: in the last stretch the aim is the balloon itself.
-        float aimAlong = MathF.Min(along + Lookahead, legLength);
-        var aim = a + (b - a) * (legLength < 1f ? 1f : aimAlong / legLength);
+        // Aim at a point ahead on the leg's line, also beyond its end: the plane converges onto the line, and
+        // the line runs through the ring or balloon at its end.
+        float speed = velocity.Length();
+        bool throughEnd = target.Kind != RoutePointKind.Start;
+        // Through a ring or a balloon the carrot stays closer, so the plane is on the line when it gets there.
+        float lookahead = throughEnd ? MathF.Max(250f, speed * 1.5f) : MathF.Max(Lookahead, speed * 2.2f);
+        float aimAlong = throughEnd ? along + lookahead : MathF.Min(along + lookahead, legLength);
+        var aim = legLength < 1f ? b : a + (b - a) * (MathF.Min(aimAlong, legLength) / legLength) + legDir * MathF.Max(0f, aimAlong - legLength);
+        // A balloon is small and round: in the last stretch the plane flies straight at it.
         if (balloon && legLength - along < 900f) aim = b;
         var flatForward = Flat(forward);
         float headingError = SignedAngle(flatForward, Flat(aim - pos));
@@ -91,14 +114,19 @@ public sealed class Steering
         float climb = Math.Clamp(MathF.Atan2(wanted - pos.Y, reach), -0.3f, 0.35f);
         float pitch = Math.Clamp((-climb - plane.PitchAngle) * 3f, -1f, 1f);
         float yaw = Math.Clamp(headingError / 30f, -1f, 1f) * 0.3f;
-        float slider = final && Next > plan.FinalFrom ? 0.3f : 1f;
+        // For a landing the lever comes back in good time, whatever the route still holds.
+        bool slowDown = plan.Landing && Vector3.Distance(Flat(pos), Flat(plan.Threshold)) < SlowDownDistance;
+        float slider = slowDown ? HoldSpeed(speed, ApproachSpeed) : 1f;
+        // A fast plane turns wide: it comes to the finish ring slower, in time to line up.
+        if (target.Kind == RoutePointKind.Finish && plan.Finish == FinishKind.Ring && Vector3.Distance(pos, b) < 2500f)
+            slider = HoldSpeed(speed, RingSpeed);
         // While the heading is held (before the take-off release) the wings are left to level themselves.
         if ((constraints & RigidbodyConstraints.FreezeRotationY) != 0) { roll = 0f; yaw = 0f; }
         return new Controls { Roll = roll, Pitch = pitch, Yaw = yaw, Slider = slider };
     }
 
     /// <summary>Joins the extended centre line, follows a glide path to the threshold and sinks onto the surface.</summary>
-    Controls Final(Vector3 pos, Vector3 forward, AeroplaneController plane, RigidbodyConstraints constraints)
+    Controls Final(Vector3 pos, Vector3 forward, float speed, AeroplaneController plane, RigidbodyConstraints constraints)
     {
         var d = plan.LandingDirection;
         var threshold = plan.Threshold;
@@ -118,11 +146,39 @@ public sealed class Steering
         float climb = along < 0f || crossTrack > 50f ? Math.Clamp(MathF.Atan2(height - pos.Y, 250f), -0.2f, 0.25f) : -0.08f;
         float pitch = Math.Clamp((-climb - plane.PitchAngle) * 3f, -1f, 1f);
         // The lever: full until the approach, then back (less thrust, a little air brake), held once slow.
-        float slider = along > -1500f ? (plane.Throttle > 0.35f ? 0.3f : 0.5f) : 1f;
+        float slider = along > -SlowDownDistance ? HoldSpeed(speed, ApproachSpeed) : 1f;
         float yaw = Math.Clamp(headingError / 30f, -1f, 1f) * 0.3f;
         if ((constraints & RigidbodyConstraints.FreezeRotationY) != 0) { roll = 0f; yaw = 0f; }
         return new Controls { Roll = roll, Pitch = pitch, Yaw = yaw, Slider = slider };
     }
+
+    /// <summary>Speed held on the final approach: slow enough to stop on the surface, fast enough to keep flying.</summary>
+    public float ApproachSpeed { get; set; } = 75f;
+    /// <summary>Speed held on the way to the finish ring.</summary>
+    public float RingSpeed { get; set; } = 110f;
+    /// <summary>How far past a missed finish ring the plane flies before it turns back for another try.</summary>
+    public float GoAroundDistance { get; set; } = 2000f;
+    /// <summary>Tries at the finish ring after the first.</summary>
+    public int GoArounds { get; private set; }
+    /// <summary>Distance before the threshold at which the lever comes back.</summary>
+    public float SlowDownDistance { get; set; } = 3500f;
+    /// <summary>Roll input per radian per second of roll rate, against the overshoot of quick-rolling planes.</summary>
+    public float RollDamping { get; set; } = 0.6f;
+    float lastRoll, lastTime = -1f;
+
+    /// <summary>Takes off the share of the roll input that would carry the bank past its target.</summary>
+    public float Damp(float roll, float rollAngle, float now)
+    {
+        float rate = lastTime >= 0f && now > lastTime ? (rollAngle - lastRoll) / (now - lastTime) : 0f;
+        if (now > lastTime) { lastRoll = rollAngle; lastTime = now; }
+        return Math.Clamp(roll - rate * RollDamping, -1f, 1f);
+    }
+
+    /// <summary>
+    /// The lever for a speed: low in its range it takes throttle off with the normal drag (5 × 0.2), high it
+    /// adds throttle; a player nudges it up and down the same way.
+    /// </summary>
+    static float HoldSpeed(float speed, float wanted) => speed > wanted ? 0.2f : 0.9f;
 
     static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
 

@@ -78,6 +78,7 @@ public static class GamePlayScene
         cam.Transform.LocalPosition = hangar.CameraPosition;
         cam.Transform.LookAt(hangar.CameraTarget);
         var camera = cam.AddComponent<Camera>();
+        cam.AddComponent<Propwash.Platform.Audio.AudioListener>();
         camera.FarClip = 2000f;
         camera.FieldOfView = 50f;
 
@@ -170,6 +171,7 @@ public static class GamePlayScene
         var camera = new SceneObject("MainCamera", pivot.Transform);
         camera.Transform.LocalPosition = new Vector3(0f, 1.5f, -16f);
         var c = camera.AddComponent<Camera>();
+        camera.AddComponent<Propwash.Platform.Audio.AudioListener>();   // the plane's engine is heard from the chase camera
         c.FarClip = 12000f;
         c.ClearFlags = CameraClearFlags.Skybox;
     }

@@ -55,7 +55,9 @@ public class Attack_enemy : Component
     {
         while (true)
         {
-            if (Vector3.Distance(Transform.Position, lookAt.Position) > FireRange || !lookAt.SceneObject.ActiveSelf)
+            // A lost plane counts as out of range until the frame tick has found the flying one again.
+            bool lost = lookAt == null || lookAt.SceneObject.IsDestroyed;
+            if (lost || Vector3.Distance(Transform.Position, lookAt.Position) > FireRange || !lookAt.SceneObject.ActiveSelf)
             {
                 yield return threeSec;
             }

@@ -10,6 +10,7 @@ public class EnemyMissileCollission : Component
 {
     public readonly WaitForSeconds fiveSec = new(5f);
     public Coroutine ienum;
+    bool ended;
 
     public override void OnEnable() => ienum = StartCoroutine(disableObject());
 
@@ -22,6 +23,9 @@ public class EnemyMissileCollission : Component
 
     public override void OnCollisionEnter(Collision collision)
     {
+        // The first contact ends it; others of the same step find it gone.
+        if (ended) return;
+        ended = true;
         SceneObject.Instantiate(Game_Manager.instance.fireExplosionObj, Transform.Position, Transform.Rotation);
         StopCoroutine(ienum);
         SceneObject.Destroy(SceneObject);

@@ -26,6 +26,7 @@ public class MissileCollission : Component
     public int nearEnemyIndex;
     public Coroutine ienum;
     public Coroutine ienumDestroy;
+    bool exploded;
 
     public static readonly WaitForSeconds zeroPointTwo = new(0.2f);
     public static readonly WaitForSeconds zeroPointZeroFive = new(0.05f);
@@ -162,6 +163,9 @@ public class MissileCollission : Component
 
     void explode()
     {
+        // Two contacts in one physics step make one explosion: the missile is gone at the end of the frame.
+        if (exploded) return;
+        exploded = true;
         SceneObject.Instantiate(Game_Manager.instance.fireExplosionObj, Transform.Position, Transform.Rotation);
         if (ienumDestroy != null) StopCoroutine(ienumDestroy);
         SceneObject.Destroy(SceneObject);

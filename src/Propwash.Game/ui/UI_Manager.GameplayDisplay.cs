@@ -10,7 +10,7 @@ public partial class UI_Manager
 {
     public void setSpeed_gamePlay(float speed)
     {
-        if (speedFlyingTxt != null) speedFlyingTxt.Value = MathX.RoundToInt(speed) + " KM/S";
+        if (speedFlyingTxt != null) speedFlyingTxt.Value = NumberLabels.Speed.For(MathX.RoundToInt(speed));
         set_speedNeedle(speed);
     }
 
@@ -25,12 +25,12 @@ public partial class UI_Manager
     {
         float h = MathF.Abs(height);
         if (heightSlider != null) heightSlider.Value = h;
-        if (heightSliderTxt != null) heightSliderTxt.Value = MathX.RoundToInt(h) + " M";
+        if (heightSliderTxt != null) heightSliderTxt.Value = NumberLabels.Height.For(MathX.RoundToInt(h));
     }
 
     public void set_targetDistance(float distance)
     {
-        if (targetDistance != null) targetDistance.Value = MathX.RoundToInt(distance) + " Mtr";
+        if (targetDistance != null) targetDistance.Value = NumberLabels.Distance.For(MathX.RoundToInt(distance));
     }
 
     public void boosterEnable() { if (boosterTxt != null) boosterTxt.Value = "x2"; }
@@ -56,13 +56,13 @@ public partial class UI_Manager
 
     public void update_all_coin_txt()
     {
-        string s = Game_Manager.Coin.ToString();
+        string s = NumberLabels.Plain.For(Game_Manager.Coin);
         for (int i = 0; i < coinText.Count; i++) if (coinText[i] != null) coinText[i].Value = s;
     }
 
     public void update_all_star_txt()
     {
-        string s = Game_Manager.Star.ToString();
+        string s = NumberLabels.Plain.For(Game_Manager.Star);
         for (int i = 0; i < starText.Count; i++) if (starText[i] != null) starText[i].Value = s;
     }
 

@@ -17,14 +17,20 @@ public static class LevelFlight
     const int BootFrames = 2000;
 
     /// <summary>Waits for the menu of a freshly booted game; false if it never shows.</summary>
-    public static bool WaitForMenu(GameHost host) =>
-        host.RunUntil(() => UI_Manager.instance != null && Game_Manager.instance != null && UI_Manager.instance.Menu_panel.ActiveInHierarchy, BootFrames);
+    public static bool WaitForMenu(GameHost host)
+    {
+        if (!host.RunUntil(() => UI_Manager.instance != null && Game_Manager.instance != null && UI_Manager.instance.Menu_panel.ActiveInHierarchy, BootFrames))
+            return false;
+        // The menu is on in the scene as built; the interface's first frame sets the screens up once more.
+        host.RunFrames(10);
+        return UI_Manager.instance.Menu_panel.ActiveInHierarchy;
+    }
 
     /// <summary>The plane a level is made for.</summary>
     public static int PlaneFor(int level) => LevelCatalog.Load()[level].plane;
 
     /// <summary>Starts level <paramref name="level"/> with plane <paramref name="plane"/> from any screen and flies it.</summary>
-    public static FlightResult Fly(GameHost host, int level, int plane, BotOptions options = null)
+    public static FlightResult Fly(GameHost host, int level, int plane, BotOptions options = null, Action<string> trace = null)
     {
         options ??= new BotOptions();
         var devices = new BotDevices();
@@ -32,17 +38,31 @@ public static class LevelFlight
         Input.Source = devices;
         try
         {
-            var pilot = new BotPilot(devices, options);
+            var pilot = new BotPilot(devices, options) { Trace = trace };
             Start(level, plane);
             // Every attempt is bounded in game time; the frame cap only stops a game whose clock stands still.
             int maxFrames = (int)((options.TimeLimit + 60f) * 60f * (options.CrashFirst ? 2 : 1)) + 3000;
             host.RunUntil(() => pilot.Done, maxFrames);
-            return pilot.Result ?? new FlightResult { Level = level, Plane = plane, Result = FlightResult.Timeout };
+            if (pilot.Result != null) return pilot.Result;
+            Propwash.Platform.Diagnostics.Log.Warn($"fly: level {level} never ended; screens on: {OpenScreens()}");
+            return new FlightResult { Level = level, Plane = plane, Result = FlightResult.Timeout };
         }
         finally
         {
             Input.Source = previous;
         }
+    }
+
+    /// <summary>Names of the interface panels that are on (for a flight that never ended).</summary>
+    public static string OpenScreens()
+    {
+        var ui = UI_Manager.instance;
+        var canvas = ui?.Menu_panel?.Transform.Parent;
+        if (canvas == null) return "none";
+        var on = new List<string>();
+        for (int i = 0; i < canvas.ChildCount; i++)
+            if (canvas.GetChild(i).SceneObject.ActiveSelf) on.Add(canvas.GetChild(i).SceneObject.Name);
+        return string.Join(", ", on) + $"; time scale {Propwash.Platform.Timing.Time.TimeScale}";
     }
 
     /// <summary>What the start button of level selection does once a level and a plane are chosen.</summary>

@@ -16,6 +16,8 @@ public sealed class FlyCommand : ICliSubcommand
     static readonly Option<bool> AutopilotOption = new("--autopilot") { Description = "Let the bot pilot fly (the only pilot this command has)." };
     static readonly Option<float> TimeLimit = new("--time-limit") { Description = "Game seconds before the flight counts as timed out.", HelpName = "S", DefaultValueFactory = _ => 600f };
 
+    static readonly Option<bool> TraceOption = new("--trace") { Description = "Write the flight's state once a game second to the error output." };
+
     public Command Build()
     {
         var cmd = new Command("fly", "Fly one level with the autopilot and print the result as a JSON line.");
@@ -23,6 +25,7 @@ public sealed class FlyCommand : ICliSubcommand
         cmd.Options.Add(Plane);
         cmd.Options.Add(AutopilotOption);
         cmd.Options.Add(TimeLimit);
+        cmd.Options.Add(TraceOption);
         cmd.SetAction(parse =>
         {
             int level = parse.GetValue(Level);
@@ -44,10 +47,11 @@ public sealed class FlyCommand : ICliSubcommand
             }
             var o = LaunchOptions.From(parse);
             var options = new BotOptions { TimeLimit = parse.GetValue(TimeLimit), Seed = o.Seed ?? 0 };
+            Action<string> trace = parse.GetValue(TraceOption) ? Console.Error.WriteLine : null;
             return GameLauncher.Run(o, host =>
             {
                 if (!LevelFlight.WaitForMenu(host)) { Console.Error.WriteLine("propwash: the game never reached its menu"); return 1; }
-                var result = LevelFlight.Fly(host, level, plane ?? LevelFlight.PlaneFor(level), options);
+                var result = LevelFlight.Fly(host, level, plane ?? LevelFlight.PlaneFor(level), options, trace);
                 Console.WriteLine(result.ToJson());
                 return result.IsComplete ? 0 : 1;
             });

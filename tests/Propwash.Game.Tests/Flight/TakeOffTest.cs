@@ -23,6 +23,24 @@ public class TakeOffTest
     }
 
     [Fact]
+    public void A_restart_in_flight_parks_the_plane_at_the_start_marker_again()
+    {
+        using var run = new FlightRun();
+        run.Launch(3, 2);
+        run.Seconds(0.2f);
+        run.PlaceInFlight(new Vector3(500f, 400f, 0f), 70f, -10f, 130f);
+        run.Seconds(2f);
+
+        run.GM.disable_up_down_mobile_control();     // the restart button of the pause panel
+        run.UI.speedSlider.Value = run.UI.speedSlider.MinValue;
+        run.Launch(3, 2);
+        run.Seconds(0.5f);
+        Assert.True(run.Speed < 5f, $"parked: {run.Speed}");
+        Assert.True(Vector3.Distance(run.GM.startingPositions[3].Position, run.Plane.Transform.Position) < 2f);
+        Assert.Equal(RigidbodyConstraints.FreezeRotation, run.Body.Constraints);
+    }
+
+    [Fact]
     public void Full_throttle_rolls_the_plane_along_the_runway_without_lift_until_it_first_passes_50()
     {
         using var run = new FlightRun();

@@ -131,4 +131,17 @@ public class EnemyTowerTest
         tower.SceneObject.SetActive(true);
         Assert.Equal(count + 1, MissilesInFlight);
     }
+
+    [Fact]
+    public void A_tower_that_lost_the_plane_picks_it_up_again_at_its_next_frame_and_fires_at_the_next_check()
+    {
+        var (f, tower) = TowerAt(6000.1f);
+        using var _ = f;
+        tower.lookAt = null;
+        f.Frames(1);
+        Assert.Same(f.Plane.Transform, tower.lookAt);
+        f.Plane.Transform.Position = PlaneSpot + new Vector3(0f, 0f, 100f);
+        f.Run.Seconds(3.1f);
+        Assert.Equal(1, MissilesInFlight);
+    }
 }

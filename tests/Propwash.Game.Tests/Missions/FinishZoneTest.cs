@@ -180,6 +180,25 @@ public class FinishZoneTest
         Assert.Equal(1, f.Run.Count("play_collectCheckPoint_Sound"));
     }
 
+    [Fact]
+    public void Touching_down_on_the_landing_surface_finishes_the_level_through_the_wheels()
+    {
+        using var f = new MissionFlight(1, 0);
+        var surface = f.Level.Finish;
+        Assert.Contains("colliderRunways", surface.Name);
+        var runway = Propwash.Game.Content.World.WorldLayout.SecondRunway;
+        int completions = Game_Manager.noOfLevelComplete;
+        f.Plane.Transform.Position = runway.Center + new Vector3(0f, Propwash.Game.Content.World.WorldLayout.ParkedPivotHeight + 0.4f, 0f);
+        f.Plane.Transform.Rotation = Rotations.Euler(0f, runway.Heading, 0f);
+        f.PlaneBody.Velocity = Vector3.Zero;
+
+        f.FramesUntil(() => Game_Manager.isLevelCompleted, 120);
+        f.FramesUntil(() => SceneObject.Find("completeCameraObj") != null, 200);
+        Assert.Equal(1, f.Run.Count("play_levelComplete_Sound"));
+        f.FramesUntil(() => Game_Manager.noOfLevelComplete > completions, 200);
+        Assert.False(f.Plane.ActiveSelf);
+    }
+
     static Transform FindChild(Transform t, string part)
     {
         for (int i = 0; i < t.ChildCount; i++)

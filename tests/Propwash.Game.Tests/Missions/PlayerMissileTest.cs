@@ -154,6 +154,19 @@ public class PlayerMissileTest
     }
 
     [Fact]
+    public void An_unguided_missile_destroys_the_tower_it_flies_into()
+    {
+        using var f = new MissionFlight(3, 2);
+        f.GM.enemyParent.Clear();
+        var tower = f.Level.Enemies.First(e => e.Enemy.Name.Contains("tower"));
+        var aim = tower.Enemy.Transform.Position + new Vector3(0f, 30f, 0f);
+        var missile = Launch(f, aim + new Vector3(0f, 0f, -120f), Quaternion.Identity);
+        Assert.Null(missile.target);
+        f.FramesUntil(() => missile.SceneObject.IsDestroyed, 150);
+        Assert.False(tower.Member.ActiveSelf);
+    }
+
+    [Fact]
     public void A_passive_target_vanishes_itself_and_a_contact_with_anything_else_leaves_an_enemy_untouched()
     {
         using var f = new MissionFlight(3, 2);
@@ -172,6 +185,29 @@ public class PlayerMissileTest
         f.FramesUntil(() => missile.SceneObject.IsDestroyed, 60);
         Assert.False(target.Enemy.ActiveSelf);
         Assert.True(target.Enemy.Transform.Parent.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_fire_button_launches_from_the_planes_two_points_in_turn_and_the_missile_clears_its_own_plane()
+    {
+        using var f = new MissionFlight(3, 2);
+        f.HoldPlane();
+        f.PutPlaneAt(f.Plane.Transform.Position + new Vector3(0f, 600f, 0f));
+        f.Frames(2);
+        var points = f.GM.PlayerFireObj;
+        Assert.Equal(2, points.Count);
+        for (int shot = 0; shot < 2; shot++)
+        {
+            var before = SceneObject.FindObjectsOfType<MissileCollission>();
+            f.GM.fireBullet();
+            var missile = SceneObject.FindObjectsOfType<MissileCollission>().Except(before).Single();
+            Assert.True(Vector3.Distance(points[1 - shot].Position, missile.Transform.Position) < 1e-3f);
+            f.Frames(15);
+            Assert.False(missile.SceneObject.IsDestroyed, "the missile blew up on its own plane");
+            Assert.True(Vector3.Distance(missile.Transform.Position, f.Plane.Transform.Position) > 15f);
+        }
+        Assert.Null(SceneObject.Find("fireExplosionObj(Clone)"));
+        Assert.True(f.Plane.ActiveSelf);
     }
 
     static MissileCollission Launch(MissionFlight f) => Launch(f, LaunchPoint, Quaternion.Identity);

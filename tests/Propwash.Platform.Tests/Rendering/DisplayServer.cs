@@ -5,8 +5,8 @@ namespace Propwash.Platform.Tests.Rendering;
 
 /// <summary>
 /// A display for window tests: the one in DISPLAY, or a private Xvfb on a free display number started on
-/// first use and stopped when the test process ends. Native code reads the environment through libc, so the
-/// variable is set there too.
+/// first use and stopped when the test process ends (even when it is killed). Native code reads the environment
+/// through libc, so the variable is set there too.
 /// </summary>
 public static class DisplayServer
 {
@@ -46,6 +46,7 @@ public static class DisplayServer
                 while (DateTime.UtcNow < until && !p.HasExited && !File.Exists($"/tmp/.X11-unix/X{n}")) Thread.Sleep(20);
                 if (p.HasExited) continue; // lost a race for the number: try the next
                 xvfb = p;
+                Watch(p.Id);
                 setenv("DISPLAY", $":{n}", 1);
                 Environment.SetEnvironmentVariable("DISPLAY", $":{n}");
                 AppDomain.CurrentDomain.ProcessExit += static (_, _) => Stop();
@@ -53,6 +54,15 @@ public static class DisplayServer
             }
             return failure = "could not start Xvfb on any display number from :90 to :249";
         }
+    }
+
+    /// <summary>A small shell stops the server if this process ends without saying goodbye (killed, crashed).</summary>
+    static void Watch(int serverPid)
+    {
+        var psi = new ProcessStartInfo("/bin/sh") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        psi.ArgumentList.Add("-c");
+        psi.ArgumentList.Add($"while kill -0 {Environment.ProcessId} 2>/dev/null && kill -0 {serverPid} 2>/dev/null; do sleep 1; done; kill {serverPid} 2>/dev/null");
+        try { Process.Start(psi); } catch { }
     }
 
     static void Stop()
@@ -72,6 +82,6 @@ public static class DisplayServer
         return null;
     }
 
-    [DllImport("libc", SetLastError = true)]
+    [DllImport("libc.so.6", SetLastError = true)]
     static extern int setenv(string name, string value, int overwrite);
 }

@@ -28,7 +28,8 @@ public static class MissionInterface
         var radar = meter?.SceneObject.GetComponent<Radar>();
         if (radar != null) DecorateRadar(radar);
 
-        var text = ui.msgTriggerObj?.Transform.Find(MessageTextName)?.SceneObject.GetComponent<Text>();
+        ui.msgTriggerObj ??= BuildMessageBox(panel);
+        var text = ui.msgTriggerObj.Transform.Find(MessageTextName)?.SceneObject.GetComponent<Text>();
         if (text != null) AttachTyping(text);
 
         AddMissingHints(ui, panel);
@@ -64,6 +65,17 @@ public static class MissionInterface
             arrow.ShapeRotation = -90f;
             radar.MissionLayer = arrow.Transform;
         }
+    }
+
+    /// <summary>A message box for the tutorial messages, hidden: a shaded strip with its text child "msgTxt".</summary>
+    public static SceneObject BuildMessageBox(Transform panel)
+    {
+        var box = InterfaceKit.Image("msgTriggerObj", panel, new(0.5f, 0.72f), Vector2.Zero, new(780f, 76f), new Color(0.02f, 0.05f, 0.1f, 0.6f));
+        box.Shape = IconShape.RoundedRect;
+        var text = InterfaceKit.Text(MessageTextName, box.Transform, new(0.5f, 0.5f), Vector2.Zero, new(740f, 60f), "", 28f);
+        text.Bold = true;
+        box.SceneObject.SetActive(false);
+        return box.SceneObject;
     }
 
     /// <summary>The message box types each message out, with the typing click on its own quiet source.</summary>

@@ -26,12 +26,11 @@ public sealed class AutoCam : PivotBasedCameraRig
     {
         FindAndTargetPlayer();
         // A rig switched on at a launch takes up its post at once: the level may wait frozen behind its mission
-        // panel, and the view must show the plane, not wherever the last flight ended.
-        if (m_Target != null && !m_Target.SceneObject.IsDestroyed)
-        {
-            Transform.Position = m_Target.Position;
-            Transform.Rotation = Rotations.LookRotation(m_Target.Forward, Vector3.UnitY);
-        }
+        // panel, and the view must show the plane, not wherever the last flight ended. The rig's parent moves, so
+        // the rig itself keeps the local pose the launch gave it.
+        if (m_Target == null || m_Target.SceneObject.IsDestroyed) return;
+        var post = Transform.Parent ?? Transform;
+        post.SetPositionAndRotation(m_Target.Position, Rotations.LookRotation(m_Target.Forward, Vector3.UnitY));
     }
 
     protected override void FollowTarget(float deltaTime)
