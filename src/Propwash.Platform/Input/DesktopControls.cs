@@ -42,6 +42,9 @@ public sealed class DesktopControls
     /// <summary>Waits for a key or gamepad control to rebind; the game gets no input meanwhile.</summary>
     public BindingListener Listener { get; } = new();
 
+    /// <summary>Where a binding chosen by listening is saved at once (set by <see cref="Load"/>); null keeps it in memory.</summary>
+    public IKeyValueStore Store { get; set; }
+
     /// <summary>Stick deflection that counts as a steering button press.</summary>
     public float StickPress { get; set; } = 0.5f;
 
@@ -50,6 +53,7 @@ public sealed class DesktopControls
     /// <summary>Reads bindings and feel settings from <paramref name="store"/> (the desktop settings store).</summary>
     public void Load(IKeyValueStore store)
     {
+        Store = store;
         Bindings.Load(store);
         Settings.Load(store);
         ApplySettings();
@@ -75,7 +79,12 @@ public sealed class DesktopControls
     public void Apply(InputState s, float dt)
     {
         var k = s.Keys; var pad = s.Gamepad;
-        if (Listener.Active && Listener.Step(s, Bindings, out var consumed)) heldBack = consumed;
+        if (Listener.Active)
+        {
+            int before = Bindings.Version;
+            if (Listener.Step(s, Bindings, out var consumed)) heldBack = consumed;
+            if (Bindings.Version != before && Store != null) Bindings.Save(Store);
+        }
         if (heldBack != Key.None)
         {
             if (k[(int)heldBack]) k[(int)heldBack] = false;
