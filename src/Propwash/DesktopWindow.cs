@@ -16,7 +16,7 @@ public static class DesktopWindow
         // A run that takes a picture opens as asked, never as the player last left the window.
         bool remembered = o.Screenshot == null && !o.FixedFrameTime;
         if (remembered) options = WindowMemory.Recall(options, sized, o.FullScreen);
-        if (o.FixedFrameTime) options = options with { FixedFrameTime = 1f / 60f };
+        if (o.FixedFrameTime) options = options with { FixedFrameTime = o.FrameSeconds ?? 1f / 60f };
         if (o.Screenshot != null)
             options = options with { ScreenshotPath = o.Screenshot, ScreenshotAfterFrames = o.Frames is int n && n > 0 ? n : 60, FixedFrameTime = 1f / 60f };
         if (RaylibFace.TryCreate(options, out var face, out var error))

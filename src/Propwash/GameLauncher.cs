@@ -83,7 +83,8 @@ public static class GameLauncher
         store.Dispose();
     }
 
-    static IHostFace CreateFace(LaunchOptions o) => o.Headless ? new HeadlessFace() : WindowFace?.Invoke(o);
+    static IHostFace CreateFace(LaunchOptions o) =>
+        o.Headless ? new HeadlessFace(o.FrameSeconds is float step ? new ManualClock(step) : null) : WindowFace?.Invoke(o);
 
     static int DriveDefault(GameHost host, LaunchOptions o)
     {

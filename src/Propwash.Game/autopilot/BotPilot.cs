@@ -47,6 +47,10 @@ public sealed class BotPilot
 
     public FlightResult Result { get; private set; }
     public bool Done => Result != null;
+    /// <summary>Game seconds since the mission panel of the present attempt was closed; 0 before.</summary>
+    public float FlightSeconds => phase == Phase.Flying && attemptStart >= 0f ? Time.TimeSinceStart - attemptStart : 0f;
+    /// <summary>The complete panel shows and its counters are running.</summary>
+    public float CompletePanelSeconds => panelAt >= 0f ? Time.TimeSinceStart - panelAt : 0f;
     public Tapper Tapper => tapper;
     /// <summary>Receives one line of the flight's state per game second (tuning and fault finding).</summary>
     public Action<string> Trace { get; set; }
@@ -61,6 +65,7 @@ public sealed class BotPilot
         if (ui == null || gm == null) return;
         if (devices.IsKeyDown(Key.Space)) devices.SetKey(Key.Space, false);
         if (tapper.Busy) { tapper.Step(); return; }
+        if (AdvertDismissal.Blocking(tapper)) return;
 
         switch (phase)
         {
@@ -93,6 +98,8 @@ public sealed class BotPilot
         var data = built?.Data ?? LevelCatalog.Load()[level];
         plan = FlightPlan.For(data, options.TakeBalloon);
         steering = new Steering(plan);
+        steering.PointLeft = (point, closest, offset) =>
+            Trace?.Invoke($"L{level} left {point.Kind} {point.Checkpoint} closest {closest:0} offset [{offset.X:0},{offset.Y:0},{offset.Z:0}]");
         // The mission panel holds the game time: the flight starts once it is closed.
         attemptStart = -1f;
         completedAt = panelAt = -1f;

@@ -35,7 +35,7 @@ public sealed class Steering
     public bool OnFinal => Next >= plan.Points.Count;
 
     /// <summary>Skips the points the game already counts as passed (a ring flown through early).</summary>
-    public void Passed(int index) { if (index >= Next) Next = index + 1; }
+    public void Passed(int index) { if (index >= Next) { Next = index + 1; closest = float.MaxValue; } }
 
     public Controls Step(Vector3 pos, Vector3 forward, Vector3 velocity, AeroplaneController plane, RigidbodyConstraints constraints, bool balloonTaken)
     {
@@ -59,8 +59,11 @@ public sealed class Steering
             RoutePointKind.Finish => plan.Finish == FinishKind.Water && along >= legLength - Anticipation,
             _ => along >= legLength - Anticipation,
         };
+        closest = MathF.Min(closest, Vector3.Distance(pos, b));
         if (passed)
         {
+            PointLeft?.Invoke(target, closest, pos - b);
+            closest = float.MaxValue;
             Next++;
             return Step(pos, forward, velocity, plane, constraints, balloonTaken);
         }
@@ -120,6 +123,9 @@ public sealed class Steering
         // A fast plane turns wide: it comes to the finish ring slower, in time to line up.
         if (target.Kind == RoutePointKind.Finish && plan.Finish == FinishKind.Ring && Vector3.Distance(pos, b) < 2500f)
             slider = HoldSpeed(speed, RingSpeed);
+        // So does it to every ring and balloon: fast planes otherwise swing wide of the next one.
+        else if (!slowDown && throughEnd && target.Kind != RoutePointKind.Finish && Vector3.Distance(pos, b) < 1200f)
+            slider = HoldSpeed(speed, PassSpeed);
         // While the heading is held (before the take-off release) the wings are left to level themselves.
         if ((constraints & RigidbodyConstraints.FreezeRotationY) != 0) { roll = 0f; yaw = 0f; }
         return new Controls { Roll = roll, Pitch = pitch, Yaw = yaw, Slider = slider };
@@ -154,6 +160,12 @@ public sealed class Steering
 
     /// <summary>Speed held on the final approach: slow enough to stop on the surface, fast enough to keep flying.</summary>
     public float ApproachSpeed { get; set; } = 75f;
+    /// <summary>Hears each route point the plane leaves behind: the point, the closest it came, where it was from the point.</summary>
+    public Action<RoutePoint, float, Vector3> PointLeft { get; set; }
+    float closest = float.MaxValue;
+
+    /// <summary>Speed held in the last stretch to a ring or balloon.</summary>
+    public float PassSpeed { get; set; } = 130f;
     /// <summary>Speed held on the way to the finish ring.</summary>
     public float RingSpeed { get; set; } = 110f;
     /// <summary>How far past a missed finish ring the plane flies before it turns back for another try.</summary>

@@ -35,6 +35,7 @@ public static class GamePlayScene
         GamePlayTemplates.Assign(gm);
         var ui = GamePlayInterface.Build(gm, levels);
         FlightSceneRig.Attach(gm, ui);
+        PlaneEffectsRig.AttachAll(gm);
         Missions.MissionSceneRig.Attach(gm, ui);
 
         gm.aeroplaneIndex = PlaneEntries.DefaultSelection;

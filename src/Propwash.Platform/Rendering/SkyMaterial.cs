@@ -29,7 +29,8 @@ public sealed class SkyMaterial
     public float CloudCover { get; set; } = 0.15f;
     public Color CloudColor { get; set; } = new(1f, 1f, 1f, 1f);
 
-    public static SkyMaterial ClearDay() => new() { Name = "ClearDay" };
+    /// <summary>A cloudless blue day (clouds cost the most per pixel, and a clear sky needs none).</summary>
+    public static SkyMaterial ClearDay() => new() { Name = "ClearDay", CloudCover = 0f };
 
     public static SkyMaterial Sunset() => new()
     {

@@ -32,6 +32,16 @@ public static class LevelFlight
     /// <summary>Starts level <paramref name="level"/> with plane <paramref name="plane"/> from any screen and flies it.</summary>
     public static FlightResult Fly(GameHost host, int level, int plane, BotOptions options = null, Action<string> trace = null)
     {
+        Start(level, plane);
+        return FlyFromMission(host, level, plane, options, trace);
+    }
+
+    /// <summary>
+    /// Lets the bot fly the level whose mission panel shows (or is on its way); <paramref name="eachFrame"/> looks
+    /// at the pilot after every frame (pictures of the flight).
+    /// </summary>
+    public static FlightResult FlyFromMission(GameHost host, int level, int plane, BotOptions options = null, Action<string> trace = null, Action<BotPilot> eachFrame = null)
+    {
         options ??= new BotOptions();
         var devices = new BotDevices();
         var previous = Input.Source;
@@ -39,10 +49,9 @@ public static class LevelFlight
         try
         {
             var pilot = new BotPilot(devices, options) { Trace = trace };
-            Start(level, plane);
             // Every attempt is bounded in game time; the frame cap only stops a game whose clock stands still.
             int maxFrames = (int)((options.TimeLimit + 60f) * 60f * (options.CrashFirst ? 2 : 1)) + 3000;
-            host.RunUntil(() => pilot.Done, maxFrames);
+            host.RunUntil(() => { eachFrame?.Invoke(pilot); return pilot.Done; }, maxFrames);
             if (pilot.Result != null) return pilot.Result;
             Propwash.Platform.Diagnostics.Log.Warn($"fly: level {level} never ended; screens on: {OpenScreens()}");
             return new FlightResult { Level = level, Plane = plane, Result = FlightResult.Timeout };

@@ -19,7 +19,7 @@ public static class MenuReturn
         {
             if (tapper.Busy) { tapper.Step(); return; }
             var ui = UI_Manager.instance;
-            if (ui == null) return;
+            if (ui == null || AdvertDismissal.Blocking(tapper)) return;
             if (ui.RateUS_panel.ActiveInHierarchy) tapper.Tap("laterBtn", ui.RateUS_panel);
             else if (ui.completeAllLevels_panel.ActiveInHierarchy) tapper.Tap("okBtn", ui.completeAllLevels_panel);
             else if (ui.Complete_panel.ActiveInHierarchy) tapper.Tap("menuBtn", ui.Complete_panel);

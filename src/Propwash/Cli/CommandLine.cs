@@ -48,6 +48,7 @@ public static class CommandLine
     {
         Description = "Size of the window in pixels (default 1280x720).",
         HelpName = "WIDTHxHEIGHT",
+        Recursive = true,
         CustomParser = r =>
         {
             string text = r.Tokens.Count > 0 ? r.Tokens[0].Value : "";

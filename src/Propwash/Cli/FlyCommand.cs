@@ -18,6 +18,13 @@ public sealed class FlyCommand : ICliSubcommand
 
     static readonly Option<bool> TraceOption = new("--trace") { Description = "Write the flight's state once a game second to the error output." };
 
+    static readonly Option<bool> FromMenu = new("--from-menu") { Description = "Tap through the menu, hangar, sky choice and level map to the level, as a player does." };
+    static readonly Option<string> Screenshots = new("--screenshots") { Description = "Save pictures of the menu, the flight and the complete panel in this folder (needs the window).", HelpName = "DIR" };
+
+    static readonly Option<string> WindowSize = new("--window") { Description = "Size of the window in pixels (default 1280x720).", HelpName = "WIDTHxHEIGHT" };
+
+    static readonly Option<float?> FrameTime = new("--frame-time") { Description = "Game seconds per frame (default a 60th; larger runs a drawn flight in fewer frames).", HelpName = "S" };
+
     public Command Build()
     {
         var cmd = new Command("fly", "Fly one level with the autopilot and print the result as a JSON line.");
@@ -26,6 +33,10 @@ public sealed class FlyCommand : ICliSubcommand
         cmd.Options.Add(AutopilotOption);
         cmd.Options.Add(TimeLimit);
         cmd.Options.Add(TraceOption);
+        cmd.Options.Add(FromMenu);
+        cmd.Options.Add(Screenshots);
+        cmd.Options.Add(WindowSize);
+        cmd.Options.Add(FrameTime);
         cmd.SetAction(parse =>
         {
             int level = parse.GetValue(Level);
@@ -45,13 +56,37 @@ public sealed class FlyCommand : ICliSubcommand
                 Console.Error.WriteLine($"propwash: --plane must be 0 to {Propwash.Game.Content.PlaneEntries.Count - 1}, not {plane}");
                 return CommandLine.UsageError;
             }
-            var o = LaunchOptions.From(parse);
+            float? frameTime = parse.GetValue(FrameTime);
+            if (frameTime is float f && !(f > 0f && f <= 0.1f))
+            {
+                Console.Error.WriteLine($"propwash: --frame-time must be more than 0 and at most 0.1, not {f}");
+                return CommandLine.UsageError;
+            }
+            var o = LaunchOptions.From(parse) with { FrameSeconds = frameTime };
             var options = new BotOptions { TimeLimit = parse.GetValue(TimeLimit), Seed = o.Seed ?? 0 };
             Action<string> trace = parse.GetValue(TraceOption) ? Console.Error.WriteLine : null;
+            string pictures = parse.GetValue(Screenshots);
+            if (pictures != null && o.Headless)
+            {
+                Console.Error.WriteLine("propwash: --screenshots needs the window; leave out --headless");
+                return CommandLine.UsageError;
+            }
+            // In the window the clock advances a fixed step per frame: the flight repeats, and runs as fast as it draws.
+            if (!o.Headless) o = o with { FixedFrameTime = true, WindowSize = parse.GetValue(WindowSize) };
+            bool fromMenu = parse.GetValue(FromMenu);
+            int flown = plane ?? LevelFlight.PlaneFor(level);
             return GameLauncher.Run(o, host =>
             {
                 if (!LevelFlight.WaitForMenu(host)) { Console.Error.WriteLine("propwash: the game never reached its menu"); return 1; }
-                var result = LevelFlight.Fly(host, level, plane ?? LevelFlight.PlaneFor(level), options, trace);
+                var camera = pictures != null ? new FlightPictures(host, pictures) : null;
+                camera?.Snap("menu");
+                if (fromMenu && !MenuWalk.Run(host, level, flown, camera != null ? camera.Snap : null))
+                {
+                    Console.Error.WriteLine($"propwash: could not tap through the menus to level {level}");
+                    return 1;
+                }
+                if (!fromMenu) LevelFlight.Start(level, flown);
+                var result = LevelFlight.FlyFromMission(host, level, flown, options, trace, camera != null ? camera.Watch : null);
                 Console.WriteLine(result.ToJson());
                 return result.IsComplete ? 0 : 1;
             });

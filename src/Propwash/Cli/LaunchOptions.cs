@@ -20,6 +20,8 @@ public sealed record LaunchOptions
     public string Screenshot { get; init; }
     /// <summary>Advance the window's clock by exactly one 60th of a second per frame (repeatable pictures).</summary>
     public bool FixedFrameTime { get; init; }
+    /// <summary>Game seconds per frame when the clock is fixed (headless, or the window with <see cref="FixedFrameTime"/>); null for a 60th.</summary>
+    public float? FrameSeconds { get; init; }
     /// <summary>Start with the sound output silenced.</summary>
     public bool Mute { get; init; }
     /// <summary>WAV file that records everything the mixer plays; null for none.</summary>

@@ -16,9 +16,10 @@ internal sealed partial class SceneRenderer : IDisposable
     const int RL_CULL_FACE_FRONT = 0, RL_CULL_FACE_BACK = 1;
     const int InstancingThreshold = 3;
 
-    readonly ShaderProgram lit, litInstanced, sky, billboard, water;
-    readonly LightingLocations litL, litIL, bbL, waterL;
-    readonly int litBase, litEmission, litFlags, litIBase, litIEmission, litIFlags;
+    readonly LitPrograms mainLit, reflectionLit;
+    LitPrograms lit; // the pair of the pass being drawn
+    readonly ShaderProgram sky, billboard, water;
+    readonly LightingLocations bbL, waterL;
     readonly GpuMesh skyMesh;
     readonly Rendering.Mesh skyTriangle;
     readonly Rendering.Mesh waterPlane;
@@ -45,17 +46,15 @@ internal sealed partial class SceneRenderer : IDisposable
 
     public SceneRenderer()
     {
-        lit = new ShaderProgram(ShaderSources.LitVertex, ShaderSources.LitFragment);
-        litInstanced = new ShaderProgram(ShaderSources.LitInstancedVertex, ShaderSources.LitFragment, instanced: true);
+        mainLit = new LitPrograms(clipBelowWater: false);
+        reflectionLit = new LitPrograms(clipBelowWater: true);
+        lit = mainLit;
         sky = new ShaderProgram(ShaderSources.SkyVertex, ShaderSources.SkyFragment);
         billboard = new ShaderProgram(ShaderSources.BillboardVertex, ShaderSources.BillboardFragment);
         water = new ShaderProgram(ShaderSources.LitVertex, ShaderSources.WaterFragment);
-        if (!lit.Valid || !litInstanced.Valid || !sky.Valid || !billboard.Valid || !water.Valid)
+        if (!mainLit.Valid || !reflectionLit.Valid || !sky.Valid || !billboard.Valid || !water.Valid)
             throw new InvalidOperationException("the game's shaders did not compile on this graphics driver");
-        litL = LightingLocations.Of(lit); litIL = LightingLocations.Of(litInstanced);
         bbL = LightingLocations.Of(billboard); waterL = LightingLocations.Of(water);
-        litBase = lit.Loc("baseColor"); litEmission = lit.Loc("emission"); litFlags = lit.Loc("matFlags");
-        litIBase = litInstanced.Loc("baseColor"); litIEmission = litInstanced.Loc("emission"); litIFlags = litInstanced.Loc("matFlags");
         unsafe { water.Shader.Locs[(int)ShaderLocationIndex.MapAlbedo] = water.Loc("reflection"); }
 
         // One triangle that covers the whole screen, for the sky.
@@ -117,9 +116,10 @@ internal sealed partial class SceneRenderer : IDisposable
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
         Rlgl.DisableColorBlend();
-        SetFrameUniforms(lit, litL, view, clipY);
-        SetFrameUniforms(litInstanced, litIL, view, clipY);
         bool reflectionPass = clipY > -1e29f;
+        lit = reflectionPass ? reflectionLit : mainLit;
+        SetFrameUniforms(lit.Single, lit.SingleLighting, view, clipY);
+        SetFrameUniforms(lit.Instanced, lit.InstancedLighting, view, clipY);
         DrawOpaque(view, reflectionPass, clipY);
 
         if (drawWater) DrawWaters(view, reflectionFor, width, height);
@@ -274,6 +274,6 @@ internal sealed partial class SceneRenderer : IDisposable
         uploaded.Clear();
         alphaCards.Unload(); additiveCards.Unload();
         if (reflectionLoaded) Raylib.UnloadRenderTexture(reflectionTarget);
-        lit.Unload(); litInstanced.Unload(); sky.Unload(); billboard.Unload(); water.Unload();
+        mainLit.Unload(); reflectionLit.Unload(); sky.Unload(); billboard.Unload(); water.Unload();
     }
 }

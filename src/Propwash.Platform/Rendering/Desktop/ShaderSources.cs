@@ -68,7 +68,9 @@ uniform vec4 baseColor; uniform vec3 emission;
 uniform vec3 matFlags; // vertex colours, unlit, fog
 out vec4 finalColor;
 void main() {
+#ifdef CLIP_BELOW
     if (fragWorld.y < clipY) discard;
+#endif
     vec3 n = normalize(fragNormal);
     vec4 albedo = baseColor * mix(vec4(1.0), fragColor, matFlags.x);
     vec3 lit = albedo.rgb * (ambientAt(n) + lightAt(n));
@@ -93,7 +95,12 @@ uniform vec3 skyParams; // stars, clouds, time
 uniform vec3 cloudColor;
 uniform vec4 skyFog; // rgb, amount at the horizon
 out vec4 finalColor;
-float hash(vec2 p) { return fract(sin(dot(p, vec2(127.1, 311.7))) * 43758.5453); }
+// A hash without sin: much cheaper where the GPU is emulated on the CPU.
+float hash(vec2 p) {
+    vec3 p3 = fract(vec3(p.xyx) * 0.1031);
+    p3 += dot(p3, p3.yzx + 33.33);
+    return fract((p3.x + p3.y) * p3.z);
+}
 float noise(vec2 p) {
     vec2 i = floor(p); vec2 f = fract(p); f = f * f * (3.0 - 2.0 * f);
     return mix(mix(hash(i), hash(i + vec2(1, 0)), f.x), mix(hash(i + vec2(0, 1)), hash(i + vec2(1, 1)), f.x), f.y);
@@ -115,7 +122,7 @@ void main() {
     }
     if (skyParams.y > 0.0 && d.y > 0.01) {
         vec2 p = d.xz / d.y * 1.5 + vec2(skyParams.z * 0.01, 0.0);
-        float n = noise(p) * 0.55 + noise(p * 2.3) * 0.3 + noise(p * 5.1) * 0.15;
+        float n = noise(p) * 0.65 + noise(p * 2.7) * 0.35;
         float cover = smoothstep(1.0 - skyParams.y, 1.0 - skyParams.y + 0.35, n) * smoothstep(0.01, 0.2, d.y);
         c = mix(c, cloudColor, cover * 0.85);
     }
