@@ -7,8 +7,11 @@ public static class BenchRegistry
     {
         ["core"] = Core.CoreBench.Run,
         ["audio"] = Audio.AudioBench.Run,
+        ["autopilot"] = Autopilot.AutopilotBench.Run,
         ["audio-clips"] = Audio.ClipTableBench.Run,
         ["gamescene"] = Game.GameSceneBench.Run,
+        ["game"] = WholeGame.WholeGameBench.Run,
+        ["game-overhead"] = WholeGame.GameOverheadBench.Run,
         ["flight"] = Flight.FlightBench.Run,
         ["physics"] = Physics.PhysicsBench.Run,
         ["interface"] = Interface.InterfaceBench.Run,

@@ -32,19 +32,24 @@ public static class GameLauncher
         using var logFile = o.LogToFile ? LogFile.Attach() : null;
         if (o.Seed is int seed) GameRandom.Seed(seed);
 
-        // The game's data files are checked before anything opens: a broken one stops the start cleanly.
-        if (!Propwash.Game.Content.Levels.GameContent.TryCheck(out string contentError))
-        {
-            Console.Error.WriteLine("propwash: " + contentError);
-            return 1;
-        }
-        if (!TryOpenStore(o.DataDir, out var store)) return 1;
+        // The game's data files are read while the saved game and the window open (reading them is a good part
+        // of the start-up); a broken one stops the start cleanly before any scene is built.
+        var contentCheck = Task.Run(() => Propwash.Game.Content.Levels.GameContent.TryCheck(out string error) ? null : error);
+        if (!TryOpenStore(o.DataDir, out var store)) { contentCheck.Wait(); return 1; }
         Prefs.Store = store;
         DesktopSettings.Store = store.Settings;
         // A fresh engine before the face exists: the face sets the screen size, hooks itself in and may
         // read its saved desktop settings.
         Runtime.ResetAll();
         var face = CreateFace(o);
+        string contentError = contentCheck.Result;
+        if (contentError != null)
+        {
+            face?.Dispose();
+            CloseStore(store);
+            Console.Error.WriteLine("propwash: " + contentError);
+            return 1;
+        }
         if (face == null)
         {
             CloseStore(store);

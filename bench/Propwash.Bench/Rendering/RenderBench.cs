@@ -89,7 +89,7 @@ public static class RenderBench
     }
 
     /// <summary>The same meshes through raylib's own default material and camera, each renderer one DrawMesh call, particles as triangles.</summary>
-    sealed class PlainRaylibScene
+    internal sealed class PlainRaylibScene
     {
         readonly ParticleSystem[] systems;
         readonly List<Raylib_cs.Mesh> meshes = new();

@@ -9,14 +9,28 @@ namespace Propwash.Game.Autopilot;
 public static class AdvertDismissal
 {
     const string CanvasName = "HouseAdverts";
+    /// <summary>Looks between two searches of the scene while there is no advert canvas (a headless run has none; a search allocates).</summary>
+    const int SearchEvery = 600;
+
+    static Runtime engine;
+    static SceneObject canvas;
+    static Transform screen;
+    static int untilSearch;
 
     /// <summary>True while an advert covers the screen; starts the tap on its close button once that shows.</summary>
     public static bool Blocking(Tapper tapper)
     {
-        var canvas = SceneObject.Find(CanvasName);
-        if (canvas == null) return false;
-        var screen = canvas.Transform.FindDeep("FullScreen");
-        if (screen == null || !screen.SceneObject.ActiveInHierarchy) return false;
+        // A fresh engine (a new game in the same process) has its own advert canvas.
+        if (engine != Runtime.Current) { engine = Runtime.Current; canvas = null; screen = null; untilSearch = 0; }
+        if (canvas == null || canvas.IsDestroyed || screen == null)
+        {
+            if (untilSearch-- > 0) return false;
+            untilSearch = SearchEvery;
+            canvas = SceneObject.Find(CanvasName);
+            screen = canvas?.Transform.FindDeep("FullScreen");
+            if (screen == null) return false;
+        }
+        if (!screen.SceneObject.ActiveInHierarchy) return false;
         if (!tapper.Busy) tapper.Tap("CloseBtn", screen.SceneObject);
         return true;
     }

@@ -65,7 +65,8 @@ public sealed class BotPilot
         if (ui == null || gm == null) return;
         if (devices.IsKeyDown(Key.Space)) devices.SetKey(Key.Space, false);
         if (tapper.Busy) { tapper.Step(); return; }
-        if (AdvertDismissal.Blocking(tapper)) return;
+        // Adverts come between screens; in flight the bot has nothing to tap and keeps flying.
+        if ((phase != Phase.Flying || ui.Fail_panel.ActiveInHierarchy) && AdvertDismissal.Blocking(tapper)) return;
 
         switch (phase)
         {
@@ -161,11 +162,12 @@ public sealed class BotPilot
     /// <summary>A ring the game counts as passed needs no more flying toward.</summary>
     void SkipPassedRings()
     {
+        var rings = built.Checkpoints;
         for (int i = steering.Next; i < plan.Points.Count; i++)
         {
             var p = plan.Points[i];
             if (p.Kind != RoutePointKind.Checkpoint) continue;
-            if (p.Checkpoint < built.Checkpoints.Count && RingPassed(built.Checkpoints[p.Checkpoint])) steering.Passed(i);
+            if (p.Checkpoint < rings.Count && RingPassed(rings[p.Checkpoint])) steering.Passed(i);
             else break;
         }
     }
@@ -225,8 +227,10 @@ public sealed class BotPilot
         if (built == null || now < nextFire || ui.fireBtn == null || !ui.fireBtn.ActiveInHierarchy) return;
         var pos = plane.Position;
         var forward = plane.Forward;
-        foreach (var e in built.Enemies)
+        var enemies = built.Enemies;
+        for (int i = 0; i < enemies.Count; i++)
         {
+            var e = enemies[i];
             if (!e.Member.ActiveInHierarchy || !e.Enemy.ActiveInHierarchy) continue;
             var to = e.Enemy.Transform.Position - pos;
             float d = to.Length();

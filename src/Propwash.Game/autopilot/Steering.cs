@@ -94,24 +94,12 @@ public sealed class Steering
         float roll = Math.Clamp((desiredBank - plane.RollAngle) * 2.5f, -1f, 1f);
 
         float wanted = aim.Y;
-        float ground = WorldLayout.SurfaceHeight(pos.X, pos.Z);
         if (!final)
         {
-            var v = Flat(velocity);
-            var ahead = v.LengthSquared() > 1f ? Vector3.Normalize(v) : flatForward;
-            for (float side = -20f; side <= 20f; side += 10f)
-            {
-                var dirSample = Vector3.Transform(ahead, Quaternion.CreateFromAxisAngle(Vector3.UnitY, side * Deg));
-                for (float d = 0f; d <= 900f; d += 150f)
-                {
-                    var p = pos + dirSample * d;
-                    float h = WorldLayout.SurfaceHeight(p.X, p.Z);
-                    if (d <= 300f) ground = MathF.Max(ground, h);
-                    wanted = MathF.Max(wanted, h + 35f);
-                }
-            }
+            SurveyGround(pos, velocity, flatForward);
+            wanted = MathF.Max(wanted, clearHeight);
             // Close to the ground: level the wings and climb away first.
-            if (pos.Y - ground < 60f) roll = Math.Clamp(-plane.RollAngle * 2.5f, -1f, 1f);
+            if (pos.Y - groundBelow < 60f) roll = Math.Clamp(-plane.RollAngle * 2.5f, -1f, 1f);
         }
         float reach = balloon ? MathF.Max(Vector3.Distance(Flat(aim), Flat(pos)), 120f) : MathF.Max(Vector3.Distance(Flat(aim), Flat(pos)), 200f);
         float climb = Math.Clamp(MathF.Atan2(wanted - pos.Y, reach), -0.3f, 0.35f);
@@ -129,6 +117,37 @@ public sealed class Steering
         // While the heading is held (before the take-off release) the wings are left to level themselves.
         if ((constraints & RigidbodyConstraints.FreezeRotationY) != 0) { roll = 0f; yaw = 0f; }
         return new Controls { Roll = roll, Pitch = pitch, Yaw = yaw, Slider = slider };
+    }
+
+    /// <summary>Steps between two looks at the ground ahead (the plane moves a few metres a step).</summary>
+    const int SurveyEvery = 5;
+    int surveyCountdown;
+    float groundBelow, clearHeight;
+
+    /// <summary>
+    /// The ground under and ahead of the plane: a fan of samples over the way it may turn gives the highest
+    /// ground close by and the height that clears everything ahead.
+    /// </summary>
+    void SurveyGround(Vector3 pos, Vector3 velocity, Vector3 flatForward)
+    {
+        if (surveyCountdown-- > 0) return;
+        surveyCountdown = SurveyEvery - 1;
+        var v = Flat(velocity);
+        var ahead = v.LengthSquared() > 1f ? Vector3.Normalize(v) : flatForward;
+        float ground = WorldLayout.SurfaceHeight(pos.X, pos.Z), clear = float.MinValue;
+        for (float side = -20f; side <= 20f; side += 10f)
+        {
+            var dirSample = Vector3.Transform(ahead, Quaternion.CreateFromAxisAngle(Vector3.UnitY, side * Deg));
+            for (float d = 0f; d <= 900f; d += 150f)
+            {
+                var p = pos + dirSample * d;
+                float h = WorldLayout.SurfaceHeight(p.X, p.Z);
+                if (d <= 300f) ground = MathF.Max(ground, h);
+                clear = MathF.Max(clear, h + 35f);
+            }
+        }
+        groundBelow = ground;
+        clearHeight = clear;
     }
 
     /// <summary>Joins the extended centre line, follows a glide path to the threshold and sinks onto the surface.</summary>

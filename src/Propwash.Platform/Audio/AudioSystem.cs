@@ -74,9 +74,9 @@ public static class AudioSystem
         }
         if (settings.PreloadSounds)
         {
+            // Made beside the start-up screens, so that the first frame does not wait for them.
             var sw = Stopwatch.StartNew();
-            SoundBank.Preload();
-            Log.Debug($"audio: {SoundBank.Names.Count} sounds synthesised in {sw.ElapsedMilliseconds} ms");
+            SoundBank.PreloadInBackground().ContinueWith(_ => Log.Debug($"audio: sound effects synthesised in {sw.ElapsedMilliseconds} ms"), TaskScheduler.Default);
         }
         Adopt(Runtime.Current);
         Attach(Runtime.Current);

@@ -44,13 +44,28 @@ public static class SoundBank
     /// </summary>
     public static void Preload()
     {
+        StartBackgroundClips();
+        Parallel.For(0, recipes.Length, i => { if (!recipes[i].Background) _ = cache[i].Value; });
+    }
+
+    /// <summary>
+    /// Makes every clip on worker threads and returns at once: the start-up screens need no sound, and a clip
+    /// asked for before it is ready is waited for (<see cref="TryGet"/>). The task ends when the effects are made.
+    /// </summary>
+    public static Task PreloadInBackground()
+    {
+        StartBackgroundClips();
+        return Task.Run(() => Parallel.For(0, recipes.Length, i => { if (!recipes[i].Background) _ = cache[i].Value; }));
+    }
+
+    static void StartBackgroundClips()
+    {
         for (int i = 0; i < recipes.Length; i++)
         {
             if (!recipes[i].Background) continue;
             var lazy = cache[i];
             Task.Run(() => _ = lazy.Value);
         }
-        Parallel.For(0, recipes.Length, i => { if (!recipes[i].Background) _ = cache[i].Value; });
     }
 
     public static AudioClip ButtonClick => Get(SoundNames.ButtonClick);

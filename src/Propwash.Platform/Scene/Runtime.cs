@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Propwash.Platform.Diagnostics;
 using Propwash.Platform.Timing;
 
@@ -70,6 +71,8 @@ public sealed class Runtime
     /// <summary>Runs one frame of <paramref name="realDelta"/> real seconds.</summary>
     public void Step(float realDelta)
     {
+        long stepStart = Stopwatch.GetTimestamp();
+        long physicsTicks = 0;
         if (!(realDelta > 0f)) realDelta = 0f;   // also turns NaN into an empty frame
         // After a stall the game advances by at most the largest step, so physics does not spiral.
         float clamped = MathF.Min(realDelta, Time.MaximumDeltaTime);
@@ -106,8 +109,10 @@ public sealed class Runtime
                 Time.TimeSinceStart = (float)fixedClock;
                 Scheduler.SetClock(fixedClock, realTime);
                 fixedUpdates.Run(static c => c.FixedUpdate());
+                long physicsStart = Stopwatch.GetTimestamp();
                 Physics?.Step(step);
                 Physics?.DispatchEvents();
+                physicsTicks += Stopwatch.GetTimestamp() - physicsStart;
                 Scheduler.Resume(WaitKind.FixedUpdate);
                 Time.InFixedTimeStep = false;
                 LastFrameFixedSteps++;
@@ -129,6 +134,8 @@ public sealed class Runtime
 
         ProcessDestroys();
         if (SceneManager.HasPending) SceneManager.PerformPendingLoad();
+        FrameProfile.PhysicsTicks = physicsTicks;
+        FrameProfile.StepTicks = Stopwatch.GetTimestamp() - stepStart;
     }
 
     /// <summary>Tells every live component that the application went to the background (true) or came back.</summary>

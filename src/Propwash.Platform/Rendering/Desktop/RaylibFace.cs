@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Propwash.Platform.Diagnostics;
 using Propwash.Platform.Hosting;
 using Raylib_cs;
@@ -86,12 +87,17 @@ public sealed class RaylibFace : IHostFace
     public void EndFrame()
     {
         UpdateScreenSize();
+        long t0 = Stopwatch.GetTimestamp();
         Raylib.BeginDrawing();
         renderer.Render(Camera.Current, Raylib.GetRenderWidth(), Raylib.GetRenderHeight(), Timing.Time.UnscaledTime);
         ResetTo2D();
+        long t1 = Stopwatch.GetTimestamp();
         Screen.RaiseDrawOverlay();
         if (Input.FrameRateCounter.Visible) Raylib.DrawFPS(12, 100);
         Rlgl.DrawRenderBatchActive();
+        long t2 = Stopwatch.GetTimestamp();
+        FrameProfile.DrawTicks = t1 - t0;
+        FrameProfile.InterfaceTicks = t2 - t1;
         frames++;
         if (Raylib.IsKeyPressed(KeyboardKey.F12)) Save(ScreenshotFolder.NextFile(DateTime.Now));
         if (pendingScreenshot != null) { Save(pendingScreenshot); pendingScreenshot = null; }
@@ -101,6 +107,7 @@ public sealed class RaylibFace : IHostFace
             closeRequested = true;
         }
         Raylib.EndDrawing();
+        FrameProfile.PresentTicks = Stopwatch.GetTimestamp() - t2;
     }
 
     string pendingScreenshot;

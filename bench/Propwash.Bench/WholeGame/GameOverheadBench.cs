@@ -1,0 +1,122 @@
+using System.Diagnostics;
+using System.Globalization;
+using Propwash.Autopilot;
+using Propwash.Cli;
+using Propwash.Game;
+using Propwash.Game.Autopilot;
+using Propwash.Platform.Diagnostics;
+using Propwash.Platform.Hosting;
+using Propwash.Platform.Input;
+using Propwash.Platform.Physics;
+using Propwash.Platform.Rendering;
+using Propwash.Platform.Rendering.Desktop;
+using Propwash.Platform.Scene;
+using Raylib_cs;
+
+namespace Propwash.Bench.WholeGame;
+
+/// <summary>
+/// The engine against the libraries under it, in one run of the real game with the autopilot flying the
+/// heaviest level in a 1280x720 window: the physics of each frame (our glue, the Jitter2 step and the contact
+/// dispatch) against the Jitter2 step inside it, timed by the world's own step events; then, on one frozen
+/// frame of that flight, the game's renderer against plain raylib drawing the same meshes from the same camera
+/// (as the render suite does), in alternating blocks. Without a display only the physics figure runs, headless.
+/// </summary>
+public static class GameOverheadBench
+{
+    const int FlightFrames = 1200;
+    const int Blocks = 20;
+    const int BlockFrames = 10;
+
+    public static void Run()
+    {
+        bool window = DisplayCheck.HasDisplay();
+        string dataDir = Directory.CreateTempSubdirectory("propwash-bench-").FullName;
+        try
+        {
+            var o = new LaunchOptions { Headless = !window, DataDir = dataDir, LogToFile = false, WindowSize = "1280x720" };
+            GameLauncher.Run(o, host => Measure(host, window));
+        }
+        finally
+        {
+            try { Directory.Delete(dataDir, true); } catch (IOException) { }
+        }
+    }
+
+    static int Measure(GameHost host, bool window)
+    {
+        int level = BenchCommand.HeaviestLevel;
+        if (!LevelFlight.WaitForMenu(host)) { Console.WriteLine("{\"suite\":\"game-overhead\",\"error\":\"the game never reached its menu\"}"); return 1; }
+        var devices = new BotDevices();
+        Input.Source = devices;
+        var pilot = new BotPilot(devices, new BotOptions());
+        LevelFlight.Start(level, LevelFlight.PlaneFor(level));
+        host.RunUntil(() => Platform.Timing.Time.TimeScale > 0f && UI_Manager.instance.target_panel?.ActiveInHierarchy != true, 5000);
+        host.RunFrames(300);
+
+        // Physics: the Jitter2 step is bracketed by its own events inside our step.
+        var jitter = PhysicsWorld.Current.World;
+        long jitterStart = 0, jitterTicks = 0;
+        jitter.PreStep += _ => jitterStart = Stopwatch.GetTimestamp();
+        jitter.PostStep += _ => jitterTicks += Stopwatch.GetTimestamp() - jitterStart;
+        var ours = new List<long>();
+        var direct = new List<long>();
+        for (int i = 0; i < FlightFrames && !pilot.Done; i++)
+        {
+            jitterTicks = 0;
+            host.Frame();
+            if (jitterTicks == 0) continue;   // no physics step this frame
+            ours.Add(FrameProfile.PhysicsTicks);
+            direct.Add(jitterTicks);
+        }
+        double ourMedian = Median(ours), directMedian = Median(direct), ourSum = Sum(ours), directSum = Sum(direct);
+        double physicsRatio = ourSum / directSum;
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"{{\"suite\":\"game-overhead\",\"case\":\"physics of the flying level\",\"level\":{level},\"frames\":{ours.Count}," +
+            $"\"ours_median_ms\":{ourMedian:0.0000},\"jitter_median_ms\":{directMedian:0.0000},\"ours_over_jitter\":{physicsRatio:0.000}," +
+            $"\"median_ratio\":{ourMedian / directMedian:0.000},\"target_ratio\":1.3,\"pass\":{(physicsRatio <= 1.3 ? "true" : "false")}}}"));
+        if (!window) return 0;
+
+        // Rendering: one frame of the flight, frozen, drawn again and again by both.
+        var face = (RaylibFace)host.Face;
+        RenderSettings.SmallObjectCullPixels = 0f;   // plain raylib draws everything in view
+        var systems = SceneObject.FindObjectsOfType<ParticleSystem>();
+        var plain = new Rendering.RenderBench.PlainRaylibScene(systems);
+        int w = Raylib.GetRenderWidth(), h = Raylib.GetRenderHeight();
+        float t = Platform.Timing.Time.UnscaledTime;
+        long GameFrame()
+        {
+            long t0 = Stopwatch.GetTimestamp();
+            Raylib.BeginDrawing();
+            face.Renderer.Render(Camera.Current, w, h, t);
+            Raylib.EndDrawing();
+            return Stopwatch.GetTimestamp() - t0;
+        }
+        for (int i = 0; i < 30; i++) { GameFrame(); plain.Frame(); }
+        var game = new long[Blocks * BlockFrames];
+        var raw = new long[Blocks * BlockFrames];
+        for (int b = 0; b < Blocks; b++)
+        {
+            for (int i = 0; i < BlockFrames; i++) game[b * BlockFrames + i] = GameFrame();
+            for (int i = 0; i < BlockFrames; i++) raw[b * BlockFrames + i] = plain.Frame();
+        }
+        double gm = Median(game), pm = Median(raw), ratio = gm / pm;
+        int meshes = SceneObject.FindObjectsOfType<MeshRenderer>().Length;
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"{{\"suite\":\"game-overhead\",\"case\":\"renderer on a frame of the flying level\",\"level\":{level},\"width\":{w},\"height\":{h},\"frames\":{game.Length}," +
+            $"\"mesh_renderers\":{meshes},\"game_draw_calls\":{face.Renderer.DrawCalls},\"plain_draw_calls\":{plain.DrawCalls},\"water_reflection\":{(face.Renderer.LastFrameReflected ? "true" : "false")}," +
+            $"\"game_median_ms\":{gm:0.000},\"plain_median_ms\":{pm:0.000},\"game_over_plain\":{ratio:0.000},\"target_ratio\":1.25,\"pass\":{(ratio <= 1.25 ? "true" : "false")}}}"));
+        RenderSettings.SmallObjectCullPixels = 1.5f;
+        return 0;
+    }
+
+    static double Ms(double ticks) => ticks * 1000.0 / Stopwatch.Frequency;
+    static double Sum(List<long> t) { double s = 0; foreach (var x in t) s += x; return s; }
+    static double Median(IEnumerable<long> t)
+    {
+        var s = t.ToArray();
+        if (s.Length == 0) return double.NaN;
+        Array.Sort(s);
+        return Ms(s[s.Length / 2]);
+    }
+}

@@ -1,0 +1,450 @@
+using System.CommandLine;
+using System.Diagnostics;
+using System.Globalization;
+using System.Text;
+using Propwash.Autopilot;
+using Propwash.Game;
+using Propwash.Game.Autopilot;
+using Propwash.Platform.Diagnostics;
+using Propwash.Platform.Hosting;
+using Propwash.Platform.Input;
+using Propwash.Platform.Scene;
+using Propwash.Platform.Timing;
+
+namespace Propwash.Cli;
+
+/// <summary>
+/// <c>propwash bench [--figure NAME] [--size WxH] [--level N]</c>: measures the whole game as a player runs it,
+/// with the autopilot at the controls, and prints each figure as one JSON line:
+/// <c>frame</c> (frame time in a window, split into logic, physics, drawing and interface), <c>sim</c>
+/// (headless game seconds per wall second), <c>alloc</c> (bytes per frame in steady flight, collections in a
+/// five-minute flight), <c>startup</c> (process start to the first drawn frame; the "Game_Play" load to the
+/// interactive menu) and <c>memory</c> (peak memory in flight). Without <c>--figure</c> every figure runs,
+/// each in a fresh process of its own so that start-up and memory are those of a real start.
+/// </summary>
+public sealed class BenchCommand : ICliSubcommand
+{
+    /// <summary>Everything at once: five armed towers, a radar, a fuel tank, the sea and the carrier.</summary>
+    public const int HeaviestLevel = 11;
+
+    static readonly Option<string> Figure = new("--figure") { Description = "One figure: frame, sim, alloc, startup or memory (default: all, each in its own process).", HelpName = "NAME" };
+    static readonly Option<string> Size = new("--size") { Description = "Window size of the frame figure (default 1280x720).", HelpName = "WIDTHxHEIGHT", DefaultValueFactory = _ => "1280x720" };
+    static readonly Option<int> Level = new("--level") { Description = "Level to fly (default: the heaviest).", HelpName = "N", DefaultValueFactory = _ => HeaviestLevel };
+    static readonly Option<int> MeasuredFrames = new("--measure-frames") { Description = "Frames timed by the frame figure.", HelpName = "N", DefaultValueFactory = _ => 1200 };
+
+    static readonly string[] Figures = { "frame", "sim", "alloc", "startup", "memory" };
+
+    public Command Build()
+    {
+        var cmd = new Command("bench", "Measure the whole game (frame time, simulation speed, allocations, start-up, memory) as JSON lines.");
+        cmd.Options.Add(Figure);
+        cmd.Options.Add(Size);
+        cmd.Options.Add(Level);
+        cmd.Options.Add(MeasuredFrames);
+        cmd.SetAction(parse =>
+        {
+            string figure = parse.GetValue(Figure);
+            int level = parse.GetValue(Level);
+            string size = parse.GetValue(Size);
+            if (!Propwash.Platform.Rendering.Desktop.WindowOptions.TryParseSize(size, out _, out _, out var sizeError))
+            {
+                Console.Error.WriteLine($"propwash: {sizeError}");
+                return CommandLine.UsageError;
+            }
+            if (level < 0 || level >= Propwash.Game.Content.Levels.LevelCatalog.LevelCount)
+            {
+                Console.Error.WriteLine($"propwash: --level must be 0 to {Propwash.Game.Content.Levels.LevelCatalog.LevelCount - 1}, not {level}");
+                return CommandLine.UsageError;
+            }
+            var o = LaunchOptions.From(parse) with { LogToFile = false };
+            if (figure == null) return RunAll(parse, level);
+            string dataDir = o.DataDir ?? Directory.CreateTempSubdirectory("propwash-bench-").FullName;
+            o = o with { DataDir = dataDir };
+            try
+            {
+                return figure switch
+                {
+                    "frame" => FrameFigure(o with { Headless = false, WindowSize = size }, level, parse.GetValue(MeasuredFrames)),
+                    "sim" => SimFigure(o with { Headless = true }, level),
+                    "alloc" => AllocFigure(o with { Headless = true }, level),
+                    "startup" => StartupFigure(o),
+                    "memory" => MemoryFigure(o, level),
+                    _ => Unknown(figure),
+                };
+            }
+            finally
+            {
+                if (o.DataDir != parse.GetValue(CommandLine.DataDir)) TryDelete(dataDir);
+            }
+        });
+        return cmd;
+    }
+
+    static int Unknown(string figure)
+    {
+        Console.Error.WriteLine($"propwash: unknown figure '{figure}'; known: {string.Join(", ", Figures)}");
+        return CommandLine.UsageError;
+    }
+
+    /// <summary>Each figure in a fresh process of this program; window figures only where a display is.</summary>
+    static int RunAll(ParseResult parse, int level)
+    {
+        bool display = Propwash.Platform.Rendering.Desktop.DisplayCheck.HasDisplay();
+        var runs = new List<string[]>();
+        if (display)
+        {
+            runs.Add(new[] { "--figure", "frame", "--size", "1280x720" });
+            runs.Add(new[] { "--figure", "frame", "--size", "1920x1080" });
+            runs.Add(new[] { "--figure", "startup" });
+            runs.Add(new[] { "--figure", "memory" });
+        }
+        else
+        {
+            Console.WriteLine("{\"suite\":\"game\",\"figure\":\"frame\",\"skipped\":\"no display; run under xvfb-run -a -s '-screen 0 1920x1080x24'\"}");
+            runs.Add(new[] { "--figure", "startup", "--headless" });
+            runs.Add(new[] { "--figure", "memory", "--headless" });
+        }
+        runs.Add(new[] { "--figure", "sim" });
+        runs.Add(new[] { "--figure", "alloc" });
+        int worst = 0;
+        foreach (var args in runs)
+        {
+            var psi = new ProcessStartInfo(Environment.ProcessPath!) { UseShellExecute = false };
+            // Run through the same host as this process (the apphost, or dotnet with the program's file).
+            if (Path.GetFileNameWithoutExtension(Environment.ProcessPath!) == "dotnet") psi.ArgumentList.Add(typeof(BenchCommand).Assembly.Location);
+            psi.ArgumentList.Add("bench");
+            foreach (var a in args) psi.ArgumentList.Add(a);
+            psi.ArgumentList.Add("--level");
+            psi.ArgumentList.Add(level.ToString(CultureInfo.InvariantCulture));
+            using var p = Process.Start(psi)!;
+            p.WaitForExit();
+            worst = Math.Max(worst, p.ExitCode);
+        }
+        return worst;
+    }
+
+    // ---- frame time in a window ----
+
+    static int FrameFigure(LaunchOptions o, int level, int measured)
+    {
+        return GameLauncher.Run(o, host =>
+        {
+            if (host.IsHeadless) return Fail("frame", "needs a window");
+            using var flight = Flight.Begin(host, level);
+            if (flight == null) return Fail("frame", "the game never reached its menu");
+            if (!flight.WaitForFlying(host)) return Fail("frame", "the flight never started");
+            host.RunFrames(120);   // the camera settles, every effect has run once
+            var total = new long[measured];
+            var logic = new long[measured];
+            var physics = new long[measured];
+            var draw = new long[measured];
+            var ui = new long[measured];
+            var present = new long[measured];
+            int frames = 0, restarts = 0;
+            while (frames < measured && !host.QuitRequested && !host.Face.ShouldClose)
+            {
+                if (flight.Pilot.Done)
+                {
+                    // A short level ends before enough frames: fly it again, outside the count.
+                    flight.Restart();
+                    restarts++;
+                    if (!flight.WaitForFlying(host)) break;
+                    continue;
+                }
+                long t0 = Stopwatch.GetTimestamp();
+                host.Frame();
+                total[frames] = Stopwatch.GetTimestamp() - t0;
+                logic[frames] = FrameProfile.LogicTicks;
+                physics[frames] = FrameProfile.PhysicsTicks;
+                draw[frames] = FrameProfile.DrawTicks;
+                ui[frames] = FrameProfile.InterfaceTicks;
+                present[frames] = FrameProfile.PresentTicks;
+                frames++;
+            }
+            if (frames < measured) return Fail("frame", $"only {frames} frames flown");
+            double p99 = P(total, 0.99);
+            var json = Line("frame", level)
+                .Add("width", Screen.Width).Add("height", Screen.Height).Add("frames", frames).Add("restarts", restarts)
+                .Add("median_ms", P(total, 0.5)).Add("p99_ms", p99)
+                .Add("logic_median_ms", P(logic, 0.5)).Add("logic_p99_ms", P(logic, 0.99))
+                .Add("physics_median_ms", P(physics, 0.5)).Add("physics_p99_ms", P(physics, 0.99))
+                .Add("drawing_median_ms", P(draw, 0.5)).Add("drawing_p99_ms", P(draw, 0.99))
+                .Add("interface_median_ms", P(ui, 0.5)).Add("interface_p99_ms", P(ui, 0.99))
+                .Add("present_median_ms", P(present, 0.5)).Add("present_p99_ms", P(present, 0.99))
+                .Add("fps_p99", 1000.0 / p99);
+            if (Screen.Width == 1280 && Screen.Height == 720) json.Add("target_p99_ms", 1000.0 / 60.0).Add("pass", p99 <= 1000.0 / 60.0);
+            Console.WriteLine(json.End());
+            return 0;
+        });
+    }
+
+    // ---- headless simulation speed ----
+
+    static int SimFigure(LaunchOptions o, int level)
+    {
+        return GameLauncher.Run(o, host =>
+        {
+            if (!LevelFlight.WaitForMenu(host)) return Fail("sim", "the game never reached its menu");
+            int frames0 = Time.FrameCount;
+            float game0 = Time.TimeSinceStart;
+            long logic = 0, physics = 0;
+            void Sum() { logic += FrameProfile.LogicTicks; physics += FrameProfile.PhysicsTicks; }
+            var face = (HeadlessFace)host.Face;
+            face.AfterFrame += Sum;
+            var watch = Stopwatch.StartNew();
+            var result = LevelFlight.Fly(host, level, LevelFlight.PlaneFor(level), new BotOptions { Seed = o.Seed ?? 0 });
+            double wall = watch.Elapsed.TotalSeconds;
+            face.AfterFrame -= Sum;
+            double game = Time.TimeSinceStart - game0;
+            double speed = game / wall;
+            Console.WriteLine(Line("sim", level).Add("result", result.Result).Add("frames", Time.FrameCount - frames0)
+                .Add("game_seconds", game).Add("wall_seconds", wall)
+                .Add("logic_share", FrameProfile.Milliseconds(logic) / 1000.0 / wall).Add("physics_share", FrameProfile.Milliseconds(physics) / 1000.0 / wall)
+                .Add("speed", speed).Add("target", 500).Add("pass", speed >= 500).End());
+            return 0;
+        });
+    }
+
+    // ---- allocations and collections ----
+
+    const float LongFlightSeconds = 300f;
+
+    static int AllocFigure(LaunchOptions o, int level)
+    {
+        return GameLauncher.Run(o, host =>
+        {
+            using var flight = Flight.Begin(host, level);
+            if (flight == null) return Fail("alloc", "the game never reached its menu");
+            if (!flight.WaitForFlying(host)) return Fail("alloc", "the flight never started");
+            // Two windows of steady flight: ten seconds in (off the runway), and fifty seconds in, once the
+            // readouts have shown their numbers once and the ground cells near the route are in the world.
+            const int SteadyFrames = 1000;
+            host.RunFrames(600);
+            long early = GC.GetAllocatedBytesForCurrentThread();
+            host.RunFrames(SteadyFrames);
+            early = GC.GetAllocatedBytesForCurrentThread() - early;
+            host.RunFrames(3000 - 600 - SteadyFrames);
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            long beforeAll = GC.GetTotalAllocatedBytes(true);
+            host.RunFrames(SteadyFrames);
+            long steady = GC.GetAllocatedBytesForCurrentThread() - before;
+            long steadyAll = GC.GetTotalAllocatedBytes(true) - beforeAll;
+
+            // Five minutes of flying: the level is flown again whenever it ends; only flying time counts.
+            int g0 = 0, g1 = 0, g2 = 0, restarts = 0, frames = 0;
+            float flown = 0f;
+            while (flown < LongFlightSeconds)
+            {
+                if (flight.Pilot.Done)
+                {
+                    flight.Restart();
+                    restarts++;
+                    if (!flight.WaitForFlying(host)) return Fail("alloc", "the flight never restarted");
+                }
+                int c0 = GC.CollectionCount(0), c1 = GC.CollectionCount(1), c2 = GC.CollectionCount(2);
+                float t = Time.TimeSinceStart;
+                host.Frame();
+                frames++;
+                flown += Time.TimeSinceStart - t;
+                g0 += GC.CollectionCount(0) - c0;
+                g1 += GC.CollectionCount(1) - c1;
+                g2 += GC.CollectionCount(2) - c2;
+            }
+            Console.WriteLine(Line("alloc", level).Add("steady_frames", SteadyFrames)
+                .Add("bytes_per_frame_from_10s", (double)early / SteadyFrames).Add("bytes_per_frame", (double)steady / SteadyFrames).Add("bytes_per_frame_all_threads", (double)steadyAll / SteadyFrames)
+                .Add("flight_seconds", flown).Add("flight_frames", frames).Add("restarts", restarts)
+                .Add("gen0", g0).Add("gen1", g1).Add("gen2", g2)
+                .Add("target_bytes_per_frame", 0).Add("pass", steady == 0 && g1 == 0 && g2 == 0).End());
+            return 0;
+        });
+    }
+
+    // ---- start-up ----
+
+    static int StartupFigure(LaunchOptions o)
+    {
+        return GameLauncher.Run(o, host =>
+        {
+            host.Frame();
+            double firstFrame = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalSeconds;
+            // The boot splash and the start-up loading screen wait on purpose; their waits are skipped by
+            // starting the "Game_Play" load as soon as the loading screen is up, as its timer would.
+            if (!host.RunUntil(() => FindStartupLoading() != null, 2000)) return Fail("startup", "the loading screen never showed");
+            var loading = FindStartupLoading();
+            // The start-up screens' waits also cover the sounds being made in the background; the load proper
+            // starts once they are ready, as it does in a normal start.
+            long m0 = Stopwatch.GetTimestamp();
+            foreach (var name in Propwash.Platform.Audio.SoundBank.Names) Propwash.Platform.Audio.SoundBank.TryGet(name, out _);
+            double musicWait = FrameProfile.Milliseconds(Stopwatch.GetTimestamp() - m0) / 1000.0;
+            long t0 = Stopwatch.GetTimestamp();
+            loading.changeScene();
+            int loads = SceneManager.LoadCount, frames = 0, framesSinceLoad = -1;
+            double buildFrame = 0;
+            // Interactive: the scene is built, a whole frame has run on it (first-frame hooks, drawing) and the
+            // menu is up with no curtain over it.
+            bool ok = host.RunUntil(() =>
+            {
+                frames++;
+                if (framesSinceLoad < 0 && SceneManager.LoadCount > loads)
+                {
+                    framesSinceLoad = 0;
+                    buildFrame = FrameProfile.Milliseconds(Stopwatch.GetTimestamp() - t0) / 1000.0;
+                }
+                else if (framesSinceLoad >= 0) framesSinceLoad++;
+                return framesSinceLoad >= 1 && MenuInteractive();
+            }, 2000);
+            double load = FrameProfile.Milliseconds(Stopwatch.GetTimestamp() - t0) / 1000.0;
+            if (!ok) return Fail("startup", "the menu never became interactive");
+            Console.WriteLine(Line("startup", -1).Add("headless", host.IsHeadless)
+                .Add("process_to_first_frame_s", firstFrame).Add("game_play_load_to_menu_s", load).Add("load_frames", frames - 1)
+                .Add("scene_build_frame_s", buildFrame).Add("sound_wait_before_load_s", musicWait)
+                .Add("target_s", 0.5).Add("pass", firstFrame < 0.5 && load < 0.5).End());
+            return 0;
+        });
+    }
+
+    static Loading FindStartupLoading()
+    {
+        foreach (var l in SceneObject.FindObjectsOfType<Loading>())
+            if (l.loadingType == Loading_type.startUp) return l;
+        return null;
+    }
+
+    static bool MenuInteractive()
+    {
+        var ui = UI_Manager.instance;
+        return ui != null && Game_Manager.instance != null && ui.Menu_panel != null && ui.Menu_panel.ActiveInHierarchy
+            && (ui.Loading_panel == null || !ui.Loading_panel.ActiveInHierarchy);
+    }
+
+    // ---- peak memory ----
+
+    static int MemoryFigure(LaunchOptions o, int level)
+    {
+        return GameLauncher.Run(o, host =>
+        {
+            using var flight = Flight.Begin(host, level);
+            if (flight == null) return Fail("memory", "the game never reached its menu");
+            if (!flight.WaitForFlying(host)) return Fail("memory", "the flight never started");
+            host.RunUntil(() => flight.Pilot.Done, host.IsHeadless ? 200_000 : 3000);
+            var p = Process.GetCurrentProcess();
+            p.Refresh();
+            double peak = p.PeakWorkingSet64 / (1024.0 * 1024.0);
+            Console.WriteLine(Line("memory", level).Add("headless", host.IsHeadless).Add("frames", Time.FrameCount)
+                .Add("peak_working_set_mb", peak).Add("working_set_mb", p.WorkingSet64 / (1024.0 * 1024.0))
+                .Add("managed_heap_mb", GC.GetTotalMemory(false) / (1024.0 * 1024.0))
+                .Add("target_mb", 300).Add("pass", peak < 300).End());
+            return 0;
+        });
+    }
+
+    // ---- the bot at the controls ----
+
+    /// <summary>The bot flying a level on a booted host, as <see cref="LevelFlight.Fly"/> does, with the frames left to the caller.</summary>
+    sealed class Flight : IDisposable
+    {
+        readonly IInputSource previous;
+        readonly BotDevices devices = new();
+        readonly int level;
+
+        public BotPilot Pilot { get; private set; }
+
+        Flight(int level)
+        {
+            this.level = level;
+            previous = Input.Source;
+            Input.Source = devices;
+            Restart();
+        }
+
+        public static Flight Begin(GameHost host, int level) => LevelFlight.WaitForMenu(host) ? new Flight(level) : null;
+
+        public void Restart()
+        {
+            bool first = Pilot == null;
+            Pilot = new BotPilot(devices, new BotOptions());
+            var ui = UI_Manager.instance;
+            if (first) LevelFlight.Start(level, LevelFlight.PlaneFor(level));
+            else if (ui.Fail_panel.ActiveInHierarchy) ui.retryBtnClicked_fail();
+            else
+            {
+                // The level was flown to its end: the pause menu's restart flies it again from the start.
+                ui.hide_complete_panel();
+                ui.restartBtnClicked_pause();
+            }
+        }
+
+        /// <summary>Runs until the mission panel is closed and game time flows with the plane in the air or rolling.</summary>
+        public bool WaitForFlying(GameHost host)
+        {
+            bool flying = host.RunUntil(() =>
+            {
+                var plane = Game_Manager.instance?.gamePlay_active_plane;
+                return Time.TimeScale > 0f && plane != null && plane.ActiveInHierarchy && UI_Manager.instance.target_panel?.ActiveInHierarchy != true;
+            }, 5000);
+            if (flying) host.RunFrames(30);   // the launch's own fades and counters
+            return flying;
+        }
+
+        public void Dispose() => Input.Source = previous;
+    }
+
+    // ---- output ----
+
+    static int Fail(string figure, string why)
+    {
+        Console.WriteLine(Line(figure, -1).Add("error", why).End());
+        return 1;
+    }
+
+    static double P(long[] ticks, double q)
+    {
+        var s = (long[])ticks.Clone();
+        Array.Sort(s);
+        return FrameProfile.Milliseconds(s[Math.Min(s.Length - 1, (int)(s.Length * q))]);
+    }
+
+    static JsonLine Line(string figure, int level)
+    {
+        var j = new JsonLine().Add("suite", "game").Add("figure", figure);
+        if (level >= 0) j.Add("level", level);
+        return j;
+    }
+
+    static void TryDelete(string dir)
+    {
+        try { Directory.Delete(dir, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+    }
+
+    /// <summary>One flat JSON object, written field by field.</summary>
+    sealed class JsonLine
+    {
+        readonly StringBuilder sb = new("{");
+
+        JsonLine Key(string k)
+        {
+            if (sb.Length > 1) sb.Append(',');
+            sb.Append('"').Append(k).Append("\":");
+            return this;
+        }
+
+        public JsonLine Add(string k, string v)
+        {
+            Key(k).sb.Append('"');
+            foreach (char c in v)
+            {
+                if (c == '"' || c == '\\') sb.Append('\\').Append(c);
+                else if (c < ' ') sb.Append(' ');
+                else sb.Append(c);
+            }
+            sb.Append('"');
+            return this;
+        }
+
+        public JsonLine Add(string k, double v) { Key(k).sb.Append(double.IsFinite(v) ? v.ToString("0.####", CultureInfo.InvariantCulture) : "null"); return this; }
+        public JsonLine Add(string k, long v) { Key(k).sb.Append(v.ToString(CultureInfo.InvariantCulture)); return this; }
+        public JsonLine Add(string k, int v) => Add(k, (long)v);
+        public JsonLine Add(string k, bool v) { Key(k).sb.Append(v ? "true" : "false"); return this; }
+        public string End() => sb.Append('}').ToString();
+    }
+}
