@@ -7,6 +7,7 @@ public static class BenchRegistry
     {
         ["core"] = Core.CoreBench.Run,
         ["audio"] = Audio.AudioBench.Run,
+        ["autopilot"] = Autopilot.AutopilotBench.Run,
         ["audio-clips"] = Audio.ClipTableBench.Run,
         ["gamescene"] = Game.GameSceneBench.Run,
         ["game"] = WholeGame.WholeGameBench.Run,

@@ -10,8 +10,12 @@ public static class DesktopWindow
     public static IHostFace Open(LaunchOptions o)
     {
         var options = new WindowOptions { FullScreen = o.FullScreen };
-        if (o.WindowSize != null && WindowOptions.TryParseSize(o.WindowSize, out int w, out int h, out _))
-            options = options with { Width = w, Height = h };
+        int w = 0, h = 0;
+        bool sized = o.WindowSize != null && WindowOptions.TryParseSize(o.WindowSize, out w, out h, out _);
+        if (sized) options = options with { Width = w, Height = h };
+        // A run that takes a picture opens as asked, never as the player last left the window.
+        bool remembered = o.Screenshot == null && !o.FixedFrameTime;
+        if (remembered) options = WindowMemory.Recall(options, sized, o.FullScreen);
         if (o.FixedFrameTime) options = options with { FixedFrameTime = o.FrameSeconds ?? 1f / 60f };
         if (o.Screenshot != null)
             options = options with { ScreenshotPath = o.Screenshot, ScreenshotAfterFrames = o.Frames is int n && n > 0 ? n : 60, FixedFrameTime = 1f / 60f };
@@ -19,6 +23,8 @@ public static class DesktopWindow
         {
             // The mouse is the finger; keys and gamepads press the on-screen controls and tilt the phone.
             Propwash.Platform.Input.Input.Source = new Propwash.Platform.Input.RaylibInputSource();
+            DesktopComfortsStartup.Apply();
+            if (remembered) WindowMemory.RestorePlace();
             return face;
         }
         Console.Error.WriteLine(error);

@@ -60,6 +60,7 @@ public static class GameLauncher
         GameScenes.Register();
         var host = new GameHost(face);
         host.OnShutdown(Propwash.Platform.Audio.AudioSystem.Start(AudioOptions.Settings(o)).Dispose);
+        if (!o.Headless) host.OnShutdown(WindowMemory.Save);
         host.OnShutdown(ServiceWiring.Install(host, o, store).Dispose);
         host.OnShutdown(() => CloseStore(store));
         try

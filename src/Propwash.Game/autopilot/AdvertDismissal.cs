@@ -9,8 +9,8 @@ namespace Propwash.Game.Autopilot;
 public static class AdvertDismissal
 {
     const string CanvasName = "HouseAdverts";
-    /// <summary>Looks between two searches of the scene while there is no advert canvas (a headless run has none).</summary>
-    const int SearchEvery = 120;
+    /// <summary>Looks between two searches of the scene while there is no advert canvas (a headless run has none; a search allocates).</summary>
+    const int SearchEvery = 600;
 
     static Runtime engine;
     static SceneObject canvas;

@@ -268,7 +268,9 @@ public class AeroplaneController : Component
     void CalculateAltitude()
     {
         var origin = Transform.Position - 10f * Vector3.UnitY;
-        Altitude = PhysicsQuery.Raycast(origin, -Vector3.UnitY, out var hit) ? hit.Distance + 10f : Transform.Position.Y;
+        // Height above what the plane could hit: hint boxes, rings and other trigger volumes are not ground.
+        Altitude = PhysicsQuery.Raycast(origin, -Vector3.UnitY, out var hit, float.PositiveInfinity, QueryTriggerInteraction.Ignore)
+            ? hit.Distance + 10f : Transform.Position.Y;
     }
 
     /// <summary>Parks the freshly placed plane: frozen for 0.1 s, then free to move but not to turn, at throttle 0.1.</summary>

@@ -89,7 +89,7 @@ public class helping_function_myScript : Component
     {
         if (has("WheelFront"))
         {
-            if (PhysicsQuery.Raycast(Transform.Position, -Vector3.UnitY, out hitRaycast))
+            if (PhysicsQuery.Raycast(Transform.Position, -Vector3.UnitY, out hitRaycast, float.PositiveInfinity, QueryTriggerInteraction.Ignore))
                 UI_Manager.instance.setHeight_gamePlay(hitRaycast.Distance - WheelHeightOffset);
         }
         else if (has(FinishCameraName))

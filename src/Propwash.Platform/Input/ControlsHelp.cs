@@ -16,6 +16,9 @@ public static class ControlsHelp
         ("Space, gamepad A", "Fire"),
         ("P, gamepad Start", "Pause"),
         ("Escape, gamepad B", "Back"),
+        ("O / Tab, gamepad Y", "Repeat the objective"),
         ("F1", "Show or hide this help"),
+        ("F3", "Frame-rate counter"),
+        ("Controls screen", "Rebind any of these from the menu or pause"),
     };
 }

@@ -1,15 +1,18 @@
 using System.Numerics;
+using Propwash.Platform.Storage;
 
 namespace Propwash.Platform.Input;
 
 /// <summary>
-/// What the keyboard and gamepad mean on the desktop. Each poll it tilts the emulated phone (arrows or WASD,
-/// or the left stick), writes the acceleration vector, sets the named virtual buttons and axes that the game
-/// binds, and folds the gamepad's face buttons into the keys the game already reads (B = Escape, A = Space).
+/// What the keyboard and gamepad mean on the desktop, read through the player's <see cref="Bindings"/>. Each poll
+/// it tilts the emulated phone (the steering actions: keys tilt it, a bound stick sets it), writes the
+/// acceleration vector, sets the named virtual buttons and axes that the game binds, and presses the keys the
+/// game itself listens to (Escape for back, Space for fire) exactly while their actions are held, so a rebound
+/// key takes over and the old one stops.
 /// </summary>
 public sealed class DesktopControls
 {
-    /// <summary>Throttle direction in [-1, 1]: R or Shift up, F or Ctrl down, the triggers.</summary>
+    /// <summary>Throttle direction in [-1, 1]: the throttle actions and the triggers.</summary>
     public const string Throttle = "Throttle";
     public const string Boost = "Boost";
     public const string Pause = "Pause";
@@ -19,66 +22,123 @@ public sealed class DesktopControls
     public const string SteerDown = "SteerDown";
     public const string SteerLeft = "SteerLeft";
     public const string SteerRight = "SteerRight";
+    /// <summary>Repeats the current objective on screen.</summary>
+    public const string Objective = "Objective";
     /// <summary>Camera look-around axes from the gamepad's right stick, in [-1, 1].</summary>
     public const string LookX = "LookX";
     public const string LookY = "LookY";
 
-    bool helpWasDown;
+    const float BaseMaxAngle = 30f, BaseTiltRate = 75f, BaseReturnRate = 110f;
+
+    bool helpWasDown, counterWasDown;
+    Key heldBack = Key.None;
+
+    /// <summary>The controls the desktop window uses; a screen that edits the controls edits these.</summary>
+    public static DesktopControls Active { get; set; } = new();
 
     public EmulatedTilt Tilt { get; } = new();
+    public InputBindings Bindings { get; } = new();
+    public ControlSettings Settings { get; } = new();
+    /// <summary>Waits for a key or gamepad control to rebind; the game gets no input meanwhile.</summary>
+    public BindingListener Listener { get; } = new();
+
+    /// <summary>Where a binding chosen by listening is saved at once (set by <see cref="Load"/>); null keeps it in memory.</summary>
+    public IKeyValueStore Store { get; set; }
 
     /// <summary>Stick deflection that counts as a steering button press.</summary>
     public float StickPress { get; set; } = 0.5f;
+
+    public DesktopControls() => ApplySettings();
+
+    /// <summary>Reads bindings and feel settings from <paramref name="store"/> (the desktop settings store).</summary>
+    public void Load(IKeyValueStore store)
+    {
+        Store = store;
+        Bindings.Load(store);
+        Settings.Load(store);
+        ApplySettings();
+    }
+
+    public void Save(IKeyValueStore store)
+    {
+        Bindings.Save(store);
+        Settings.Save(store);
+        ApplySettings();
+    }
+
+    /// <summary>Puts the feel settings into the tilt and the pointer.</summary>
+    public void ApplySettings()
+    {
+        Tilt.MaxAngle = Math.Min(EmulatedTilt.Limit, BaseMaxAngle * Settings.TiltSensitivity);
+        Tilt.TiltRate = BaseTiltRate * Settings.TiltSensitivity;
+        Tilt.ReturnRate = BaseReturnRate * Settings.SpringBack;
+        Input.PointerSensitivity = Settings.MouseSensitivity;
+    }
 
     /// <summary>Applies the bindings to a freshly polled state, <paramref name="dt"/> real seconds after the last.</summary>
     public void Apply(InputState s, float dt)
     {
         var k = s.Keys; var pad = s.Gamepad;
-        bool left = k[(int)Key.Left] || k[(int)Key.A];
-        bool right = k[(int)Key.Right] || k[(int)Key.D];
-        bool up = k[(int)Key.Up] || k[(int)Key.W];
-        bool down = k[(int)Key.Down] || k[(int)Key.S];
+        if (Listener.Active)
+        {
+            int before = Bindings.Version;
+            if (Listener.Step(s, Bindings, out var consumed)) heldBack = consumed;
+            if (Bindings.Version != before && Store != null) Bindings.Save(Store);
+        }
+        if (heldBack != Key.None)
+        {
+            if (k[(int)heldBack]) k[(int)heldBack] = false;
+            else heldBack = Key.None;
+        }
+        if (Listener.Active)
+        {
+            Array.Clear(k);
+            pad.Clear();
+        }
 
-        // Up pushes the nose down, as on a flight stick; the left stick's up (y > 0) does the same.
-        Tilt.Step(dt, (right ? 1 : 0) - (left ? 1 : 0), (up ? 1 : 0) - (down ? 1 : 0), pad.Connected ? pad.LeftStick : Vector2.Zero);
+        var b = Bindings;
+        bool left = b.KeyDown(k, ControlAction.SteerLeft), right = b.KeyDown(k, ControlAction.SteerRight);
+        bool up = b.KeyDown(k, ControlAction.SteerUp), down = b.KeyDown(k, ControlAction.SteerDown);
+        float padLeft = b.PadValue(pad, ControlAction.SteerLeft), padRight = b.PadValue(pad, ControlAction.SteerRight);
+        float padUp = b.PadValue(pad, ControlAction.SteerUp), padDown = b.PadValue(pad, ControlAction.SteerDown);
+
+        // Up pushes the nose down, as on a flight stick, unless the player inverted it.
+        float pitchSign = Settings.InvertPitch ? -1f : 1f;
+        var stick = new Vector2(padRight - padLeft, (padUp - padDown) * pitchSign);
+        Tilt.Step(dt, (right ? 1 : 0) - (left ? 1 : 0), ((up ? 1 : 0) - (down ? 1 : 0)) * pitchSign, stick);
         s.Acceleration = Tilt.Acceleration;
         s.RestingAcceleration = EmulatedTilt.AccelerationFor(0f, 0f);
 
-        bool padLeft = pad.Connected && (pad[GamepadButtonId.DpadLeft] || pad.LeftStick.X < -StickPress);
-        bool padRight = pad.Connected && (pad[GamepadButtonId.DpadRight] || pad.LeftStick.X > StickPress);
-        bool padUp = pad.Connected && (pad[GamepadButtonId.DpadUp] || pad.LeftStick.Y > StickPress);
-        bool padDown = pad.Connected && (pad[GamepadButtonId.DpadDown] || pad.LeftStick.Y < -StickPress);
-        SetButton(SteerLeft, left || padLeft);
-        SetButton(SteerRight, right || padRight);
-        SetButton(SteerUp, up || padUp);
-        SetButton(SteerDown, down || padDown);
+        SetButton(SteerLeft, left || padLeft > StickPress);
+        SetButton(SteerRight, right || padRight > StickPress);
+        SetButton(SteerUp, up || padUp > StickPress);
+        SetButton(SteerDown, down || padDown > StickPress);
 
-        // Gamepad face buttons press the keys the game listens to.
-        if (pad.Connected)
-        {
-            if (pad[GamepadButtonId.B] || pad[GamepadButtonId.Back]) k[(int)Key.Escape] = true;
-            if (pad[GamepadButtonId.A] || pad[GamepadButtonId.RightBumper]) k[(int)Key.Space] = true;
-            if (pad[GamepadButtonId.X] || pad[GamepadButtonId.LeftBumper]) k[(int)Key.B] = true;
-            if (pad[GamepadButtonId.Start]) k[(int)Key.P] = true;
-        }
-
-        float throttle = 0f;
-        if (k[(int)Key.R] || k[(int)Key.LeftShift] || k[(int)Key.PageUp]) throttle += 1f;
-        if (k[(int)Key.F] || k[(int)Key.LeftControl] || k[(int)Key.PageDown]) throttle -= 1f;
-        if (pad.Connected) throttle += pad.RightTrigger - pad.LeftTrigger;
+        float throttle = (b.KeyDown(k, ControlAction.ThrottleUp) ? 1f : 0f) - (b.KeyDown(k, ControlAction.ThrottleDown) ? 1f : 0f)
+                         + b.PadValue(pad, ControlAction.ThrottleUp) - b.PadValue(pad, ControlAction.ThrottleDown);
         VirtualInput.SetAxis(Throttle, Math.Clamp(throttle, -1f, 1f));
         VirtualInput.SetAxis(LookX, pad.Connected ? pad.RightStick.X : 0f);
         VirtualInput.SetAxis(LookY, pad.Connected ? pad.RightStick.Y : 0f);
 
-        SetButton(Boost, k[(int)Key.B]);
-        SetButton(Pause, k[(int)Key.P]);
-        SetButton(Fire, k[(int)Key.Space]);
-        SetButton(Back, k[(int)Key.Escape]);
+        bool back = Pressed(k, pad, ControlAction.Back), fire = Pressed(k, pad, ControlAction.Fire);
+        SetButton(Boost, Pressed(k, pad, ControlAction.Boost));
+        SetButton(Pause, Pressed(k, pad, ControlAction.Pause));
+        SetButton(Objective, Pressed(k, pad, ControlAction.Objective));
+        SetButton(Fire, fire);
+        SetButton(Back, back);
+        // The game reads Escape as its back key and Space as fire: they follow the actions, not the keys.
+        k[(int)Key.Escape] = back;
+        k[(int)Key.Space] = fire;
 
-        bool help = k[(int)Key.F1];
+        bool help = Pressed(k, pad, ControlAction.Help);
         if (help && !helpWasDown) ControlsHelp.Visible = !ControlsHelp.Visible;
         helpWasDown = help;
+        bool counter = Pressed(k, pad, ControlAction.FrameCounter);
+        if (counter && !counterWasDown) FrameRateCounter.Visible = !FrameRateCounter.Visible;
+        counterWasDown = counter;
     }
+
+    bool Pressed(bool[] keys, GamepadState pad, ControlAction a) => Bindings.KeyDown(keys, a) || Bindings.PadValue(pad, a) > StickPress;
 
     static void SetButton(string name, bool down) => VirtualInput.RegisterButton(name).Pressed = down;
 }

@@ -16,7 +16,8 @@ public sealed class RaylibInputSource : IInputSource
     double lastTime;
     int padIndex = -1;
 
-    public DesktopControls Controls { get; } = new();
+    /// <summary>The player's controls (<see cref="DesktopControls.Active"/>, which the controls screen edits).</summary>
+    public DesktopControls Controls => DesktopControls.Active;
 
     /// <summary>Hooks the interface's drawing in at once, so the F1 help shows even before any widget exists.</summary>
     public RaylibInputSource() { Interface.Drawing.InterfaceRenderer.Attach(); }

@@ -125,7 +125,7 @@ public class ParticleSystem : Component, IRenderListItem
             float prev = cycleTime;
             cycleTime += dt;
             FireBursts(prev, cycleTime);
-            float rate = EmissionRate * EmissionRateMultiplier;
+            float rate = EmissionRate * EmissionRateMultiplier * RenderQuality.Particles;
             if (rate > 0f)
             {
                 emitAccumulator += rate * dt;

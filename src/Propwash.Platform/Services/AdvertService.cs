@@ -87,6 +87,9 @@ public static class Adverts
 {
     static IAdvertService service;
 
+    /// <summary>The player switched adverts off (a privacy setting): the house adverts draw nothing.</summary>
+    public static bool SwitchedOff { get; set; }
+
     public static IAdvertService Service
     {
         get => service ??= new HouseAdverts();

@@ -33,6 +33,9 @@ public static class Analytics
     public static IDictionaryAnalytics Dictionary { get; set; } = new RecordingAnalytics();
     public static IParameterAnalytics Parameters { get; set; } = new RecordingAnalytics();
 
+    /// <summary>The player switched analytics off (a privacy setting): the desktop recorder keeps nothing.</summary>
+    public static bool RecordingOff { get; set; }
+
     /// <summary>Sends a dictionary event with one value (the form every sender of the game uses).</summary>
     public static void Send(string name, string key, object value)
         => Dictionary.CustomEvent(name, new Dictionary<string, object>(1) { [key] = value });

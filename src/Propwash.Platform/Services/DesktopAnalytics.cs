@@ -85,7 +85,7 @@ public sealed class DesktopAnalytics : IDictionaryAnalytics, IParameterAnalytics
 
     void Enqueue(string service, string name, IEnumerable<KeyValuePair<string, object>> parameters)
     {
-        if (disposed || name == null) return;
+        if (disposed || name == null || Analytics.RecordingOff) return;
         string json;
         try { json = AnalyticsEventTable.ToJson(parameters); }
         catch (Exception) { return; }   // analytics never disturbs the game

@@ -2,6 +2,7 @@ using Propwash.Platform.Diagnostics;
 using Propwash.Platform.Hosting;
 using Propwash.Platform.Input;
 using Propwash.Platform.Interface;
+using Propwash.Platform.Storage;
 using Raylib_cs;
 
 namespace Propwash.Platform.Services;
@@ -19,6 +20,9 @@ public static class DesktopServices
         Analytics.Dictionary = analytics;
         Analytics.Parameters = analytics;
         Adverts.Service = new HouseAdverts(new HouseAdvertSettings { Hidden = hideAdverts });
+        // The player's privacy switches hold from the first event and the first advert on.
+        Analytics.RecordingOff = ComfortSettings.AnalyticsOff;
+        Adverts.SwitchedOff = ComfortSettings.AdvertsOff;
         SystemBridge.PackageIdentifier = ServiceSettings.PackageIdentifier;
         SystemBridge.ClipboardWriter = windowed ? WriteClipboard : null;
         SystemBridge.NoticeWriter = static text => Toast.Show(text);

@@ -1,6 +1,7 @@
 using Propwash.Platform.Audio;
 using Propwash.Platform.Hosting;
 using Propwash.Platform.Scene;
+using Propwash.Platform.Storage;
 using Propwash.Platform.Timing;
 
 namespace Propwash.Platform.Services;
@@ -8,7 +9,8 @@ namespace Propwash.Platform.Services;
 /// <summary>
 /// The desktop's counterpart of an application sent to the background: the window losing the focus or being
 /// minimised pauses the application (the components' pause hook), getting it back resumes it. Unless the
-/// game asked to keep running in the background (<see cref="SystemBridge.RunInBackground"/>), the game also
+/// game asked to keep running in the background (<see cref="SystemBridge.RunInBackground"/>) or the player switched
+/// it off (<see cref="ComfortSettings.PauseOnFocusLoss"/>), the game also
 /// stands still meanwhile: game time stops and every sound holds where it is.
 /// </summary>
 public static class FocusPause
@@ -23,17 +25,11 @@ public static class FocusPause
             bool background;
             try { background = inBackground(); }
             catch (Exception) { return; }
-            if (background == host.IsPaused) return;
-            if (background)
-            {
-                host.SetPaused(true);
-                if (!SystemBridge.RunInBackground) state.Freeze();
-            }
-            else
-            {
-                state.Thaw();
-                host.SetPaused(false);
-            }
+            // The window's face may already have told the host; the freeze follows the background on its own.
+            if (background && !host.IsPaused) host.SetPaused(true);
+            if (background && !SystemBridge.RunInBackground && ComfortSettings.PauseOnFocusLoss) state.Freeze();
+            else state.Thaw();
+            if (!background && host.IsPaused) host.SetPaused(false);
         };
         runtime.BeforeFrame += check;
         return new Detach(() =>

@@ -72,8 +72,10 @@ public sealed class HouseAdvertScreen : Component
     internal void ShowBanner(HouseBanner banner)
     {
         ShownBanner = banner;
-        bannerStrip.SetActive(!service.Settings.Hidden);
+        bannerStrip.SetActive(!service.Hidden);
     }
+
+    internal void RefreshBanner() => bannerStrip.SetActive(ShownBanner != null && !service.Hidden);
 
     internal void HideBanner(HouseBanner banner)
     {

@@ -18,6 +18,8 @@ public sealed class HouseAdverts : IAdvertService
     public HouseAdverts(HouseAdvertSettings settings = null) { Settings = settings ?? new HouseAdvertSettings(); }
 
     public HouseAdvertSettings Settings { get; }
+    /// <summary>Nothing is drawn: hidden from the command line or switched off by the player.</summary>
+    public bool Hidden => Settings.Hidden || Adverts.SwitchedOff;
     public bool Initialized { get; private set; }
 
     /// <summary>Adverts that are loading, loaded or on screen (tests, diagnostics).</summary>
@@ -53,6 +55,9 @@ public sealed class HouseAdverts : IAdvertService
     }
 
     internal HouseAdvertScreen Screen => EnsureScreen();
+
+    /// <summary>Shows or hides the banner on screen after <see cref="Adverts.SwitchedOff"/> changed.</summary>
+    public void RefreshShown() => screen?.RefreshBanner();
 
     /// <summary>Advances loads and countdowns by <paramref name="dt"/> seconds (called by the screen each frame).</summary>
     internal void Tick(float dt)

@@ -23,7 +23,7 @@ public abstract class HouseFullScreenAd : HouseAd
         State = HouseAdState.Showing;
         CountdownLeft = CountdownLength;
         HouseAdverts.Report($"{GetType().Name} '{AdUnitId}' shown");
-        if (Service.Settings.Hidden)
+        if (Service.Hidden)
         {
             // Nothing is drawn: the advert runs its course at once.
             CountdownLeft = 0f;

@@ -88,6 +88,8 @@ public sealed class ScreenTour
         ui.pauseBtnClicked_gamePlay();
         Frames(20);
         Snap("pause");
+        ComfortScreen("Controls_panel", "controls");
+        ComfortScreen("Options_panel", "options");
         ui.resumeBtnClicked_pause();
         Frames(5);
 
@@ -105,6 +107,7 @@ public sealed class ScreenTour
         Show(ui.RateUS_panel, "rate-us");
         Show(ui.completeAllLevels_panel, "last-level");
         Show(ui.noRewarded_panel, "no-video");
+        FlightComforts();
 
         for (int level = 0; level < Propwash.Game.Content.Levels.LevelCatalog.LevelCount; level++) Level(level);
         Log.Info($"tour: saved {saved} pictures in {Path.GetFullPath(dir)}");
@@ -136,6 +139,61 @@ public sealed class ScreenTour
         plane.Transform.Rotation = Propwash.Platform.Mathematics.Rotations.LookRotation(next - at);
         Frames(120);
         Snap($"level-{level:00}-route");
+    }
+
+    /// <summary>A desktop screen opened over the pause panel, then closed again.</summary>
+    void ComfortScreen(string panelName, string name)
+    {
+        var view = ui.Pause_panel.Transform.Parent.Find(panelName)?.SceneObject.GetComponent<ComfortScreenView>();
+        if (view == null || !Wanted(name)) return;
+        view.Open(ui.Pause_panel);
+        Frames(10);
+        Snap(name);
+        view.Close();
+        Frames(2);
+    }
+
+    /// <summary>The in-flight comforts: the objective repeated with the arrow toward a target behind, then the wall warning.</summary>
+    void FlightComforts()
+    {
+        if (!Wanted("objective") && !Wanted("wall-warning")) return;
+        ui.hide_complete_panel();
+        ui.hide_fail_panel();
+        Time.TimeScale = 1f;
+        Game_Manager.levelIndex = 1;
+        gm.show_airPort_hide_menu();
+        ui.hide_target_panel();
+        ui.hide_holdYourMobile_panel();
+        Frames(30);
+        var plane = gm.gamePlay_active_plane;
+        var body = plane.GetComponent<Rigidbody>();
+        var target = gm.radarScript != null ? gm.radarScript.target : null;
+        if (target != null)
+        {
+            // Face away from the target, so the arrow has to point the way round.
+            var away = plane.Transform.Position - target.Position;
+            away.Y = 0f;
+            plane.Transform.Position += new Vector3(0f, 300f, 0f);
+            plane.Transform.Rotation = Propwash.Platform.Mathematics.Rotations.LookRotation(Vector3.Normalize(away));
+            if (body != null) { body.Constraints = RigidbodyConstraints.FreezeAll; body.Velocity = Vector3.Zero; }
+        }
+        ui.GamePlay_panel.GetComponentInChildren<ObjectiveReminder>()?.Show();
+        Frames(60);
+        Snap("objective-and-arrow");
+
+        // Heading for the +z wall at 80 a second, three seconds out, once the launch has let the plane go.
+        if (body != null) body.Constraints = RigidbodyConstraints.None;
+        Frames(180);
+        for (int i = 0; i < 2; i++)
+        {
+            var at = new Vector3(0f, 900f, Propwash.Game.Content.World.WorldLayout.AreaHalfSize - 240f);
+            plane.Transform.Position = at;
+            plane.Transform.Rotation = Quaternion.Identity;
+            if (body != null) { body.Position = at; body.Velocity = new Vector3(0f, 0f, 80f); }
+            Frames(1);
+        }
+        Frames(10);
+        Snap("wall-warning");
     }
 
     void Show(SceneObject panel, string name)

@@ -5,13 +5,14 @@ namespace Propwash.Platform.Tests.Rendering;
 
 /// <summary>
 /// A display for window tests: the one in DISPLAY, or a private Xvfb on a free display number started on
-/// first use and stopped when the test process ends (even when it is killed). Native code reads the environment
+/// first use; it ends with the test process however that ends. Native code reads the environment
 /// through libc, so the variable is set there too.
 /// </summary>
 public static class DisplayServer
 {
     static readonly object gate = new();
     static Process xvfb;
+    static IntPtr holder;
     static bool tried;
     static string failure;
 
@@ -36,7 +37,9 @@ public static class DisplayServer
             for (int n = 90; n < 250; n++)
             {
                 if (File.Exists($"/tmp/.X{n}-lock") || File.Exists($"/tmp/.X11-unix/X{n}")) continue;
-                var p = Process.Start(new ProcessStartInfo(exe, $":{n} -screen 0 1920x1080x24 -nolisten tcp")
+                // -terminate: the server ends when its last client goes. This process holds one connection open
+                // for its whole life, so however it ends (even killed) the server ends with it.
+                var p = Process.Start(new ProcessStartInfo(exe, $":{n} -screen 0 1920x1080x24 -nolisten tcp -terminate")
                 {
                     RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false,
                 });
@@ -45,8 +48,9 @@ public static class DisplayServer
                 var until = DateTime.UtcNow.AddSeconds(10);
                 while (DateTime.UtcNow < until && !p.HasExited && !File.Exists($"/tmp/.X11-unix/X{n}")) Thread.Sleep(20);
                 if (p.HasExited) continue; // lost a race for the number: try the next
+                holder = XOpenDisplay($":{n}");
+                if (holder == IntPtr.Zero) { try { p.Kill(); } catch { } continue; }
                 xvfb = p;
-                Watch(p.Id);
                 setenv("DISPLAY", $":{n}", 1);
                 Environment.SetEnvironmentVariable("DISPLAY", $":{n}");
                 AppDomain.CurrentDomain.ProcessExit += static (_, _) => Stop();
@@ -54,15 +58,6 @@ public static class DisplayServer
             }
             return failure = "could not start Xvfb on any display number from :90 to :249";
         }
-    }
-
-    /// <summary>A small shell stops the server if this process ends without saying goodbye (killed, crashed).</summary>
-    static void Watch(int serverPid)
-    {
-        var psi = new ProcessStartInfo("/bin/sh") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-        psi.ArgumentList.Add("-c");
-        psi.ArgumentList.Add($"while kill -0 {Environment.ProcessId} 2>/dev/null && kill -0 {serverPid} 2>/dev/null; do sleep 1; done; kill {serverPid} 2>/dev/null");
-        try { Process.Start(psi); } catch { }
     }
 
     static void Stop()
@@ -81,6 +76,9 @@ public static class DisplayServer
         }
         return null;
     }
+
+    [DllImport("libX11.so.6")]
+    static extern IntPtr XOpenDisplay(string name);
 
     [DllImport("libc.so.6", SetLastError = true)]
     static extern int setenv(string name, string value, int overwrite);

@@ -21,6 +21,7 @@ public static class GamePlayInterface
         LevelSelectionScreen.Build(ui, canvas, levels);
         LevelEndScreens.Build(ui, canvas);
         SoundSettingsPanel.Build(ui, canvas);
+        ComfortsDisplay.Build(ui, canvas);
         MenuScreens.BuildOverlays(ui, gm, canvas);
         return ui;
     }

@@ -93,6 +93,7 @@ public sealed class RaylibFace : IHostFace
         ResetTo2D();
         long t1 = Stopwatch.GetTimestamp();
         Screen.RaiseDrawOverlay();
+        if (Input.FrameRateCounter.Visible) Raylib.DrawFPS(12, 100);
         Rlgl.DrawRenderBatchActive();
         long t2 = Stopwatch.GetTimestamp();
         FrameProfile.DrawTicks = t1 - t0;

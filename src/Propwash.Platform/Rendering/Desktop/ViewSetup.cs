@@ -37,7 +37,7 @@ internal struct ViewSetup
             Up = Vector3.Transform(Vector3.UnitY, rot),
             Forward = Vector3.Transform(Vector3.UnitZ, rot),
             Near = MathF.Max(0.01f, cam.NearClip),
-            Far = MathF.Max(cam.NearClip + 0.1f, cam.FarClip),
+            Far = MathF.Max(cam.NearClip + 0.1f, cam.FarClip * RenderQuality.ViewDistance),
         };
         v.TanHalfY = MathF.Tan(Math.Clamp(cam.FieldOfView, 1f, 179f) * MathX.Deg2Rad * 0.5f);
         v.TanHalfX = v.TanHalfY * aspect;

@@ -1,0 +1,84 @@
+using System.Numerics;
+using Propwash.Platform.Input;
+using Propwash.Platform.Interface;
+using Propwash.Platform.Mathematics;
+using Propwash.Platform.Rendering.Desktop;
+using Propwash.Platform.Scene;
+using Propwash.Platform.Services;
+using Propwash.Platform.Storage;
+using static Propwash.Game.Content.InterfaceKit;
+
+namespace Propwash.Game.Content;
+
+/// <summary>
+/// The desktop options: pause on focus loss, the frame-rate counter, quality, frame-rate cap and vsync, and
+/// the privacy switches for analytics and adverts. Each press changes and saves one setting.
+/// </summary>
+static class SettingsScreen
+{
+    public static ComfortScreenView Build(Transform canvas)
+    {
+        var panel = Panel("Options_panel", canvas, shade: PanelShade);
+        var view = panel.AddComponent<ComfortScreenView>();
+        var card = Card("card", panel.Transform, Center, Vector2.Zero, new Vector2(760f, 640f)).Transform;
+        Title("title", card, TopCenter, new Vector2(0f, -18f), "OPTIONS", 42f, 600f);
+        var labels = new List<Action>();
+        int changes = 0;
+        int row = 0;
+
+        void Row(string name, string label, Func<string> value, Action change)
+        {
+            float y = -110f - row++ * 62f;
+            Text(name + "Label", card, TopLeft, new Vector2(50f, y), new Vector2(400f, 50f), label, 24f, Color.White, TextAnchor.MiddleLeft);
+            var b = Button(name + "Btn", card, TopRight, new Vector2(-50f, y), new Vector2(220f, 50f), "", () =>
+            {
+                change();
+                changes++;
+                Sound_Manager.instance?.play_buttonClick_Sound();
+            }, Calm, fontSize: 22f);
+            var text = b.Transform.Find("Text").SceneObject.GetComponent<Text>();
+            labels.Add(() => text.Value = value());
+        }
+        static string OnOff(bool on) => on ? "ON" : "OFF";
+
+        Row("pauseOnFocus", "Pause when the window loses focus", () => OnOff(ComfortSettings.PauseOnFocusLoss), () => ComfortSettings.PauseOnFocusLoss = !ComfortSettings.PauseOnFocusLoss);
+        Row("frameCounter", "Frame-rate counter (F3)", () => OnOff(FrameRateCounter.Visible), () =>
+        {
+            FrameRateCounter.Visible = !FrameRateCounter.Visible;
+            ComfortSettings.FrameCounter = FrameRateCounter.Visible;
+        });
+        Row("quality", "Quality", () => ComfortSettings.Quality.ToString().ToUpperInvariant(), () =>
+        {
+            ComfortSettings.Quality = (QualityLevel)(((int)ComfortSettings.Quality + 1) % 3);
+            DisplayModes.Apply();
+        });
+        Row("frameCap", "Frame-rate cap", () => ComfortSettings.FrameCap == 0 ? "NONE" : ComfortSettings.FrameCap + " FPS", () =>
+        {
+            var caps = ComfortSettings.FrameCaps;
+            ComfortSettings.FrameCap = caps[(Array.IndexOf(caps, ComfortSettings.FrameCap) + 1) % caps.Length];
+            DisplayModes.Apply();
+        });
+        Row("vsync", "Vertical sync", () => OnOff(ComfortSettings.VSync), () =>
+        {
+            ComfortSettings.VSync = !ComfortSettings.VSync;
+            DisplayModes.Apply();
+        });
+        Row("analytics", "Record analytics events", () => OnOff(!ComfortSettings.AnalyticsOff), () =>
+        {
+            ComfortSettings.AnalyticsOff = !ComfortSettings.AnalyticsOff;
+            Analytics.RecordingOff = ComfortSettings.AnalyticsOff;
+        });
+        Row("adverts", "Show adverts", () => OnOff(!ComfortSettings.AdvertsOff), () =>
+        {
+            ComfortSettings.AdvertsOff = !ComfortSettings.AdvertsOff;
+            Adverts.SwitchedOff = ComfortSettings.AdvertsOff;
+            (Adverts.Service as HouseAdverts)?.RefreshShown();
+        });
+
+        Text("note", card, BottomCenter, new Vector2(0f, 96f), new Vector2(660f, 40f), "The window remembers its size, place and full screen (F11).", 19f, TextSoft);
+        Button("doneBtn", card, BottomCenter, new Vector2(0f, 24f), new Vector2(220f, 60f), "DONE", view.Close, Go);
+        view.Refresh = () => { for (int i = 0; i < labels.Count; i++) labels[i](); };
+        view.Changed = () => changes * 2 + (FrameRateCounter.Visible ? 1 : 0);
+        return view;
+    }
+}

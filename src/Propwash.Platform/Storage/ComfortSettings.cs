@@ -1,0 +1,85 @@
+namespace Propwash.Platform.Storage;
+
+/// <summary>
+/// The desktop's comfort switches, read and written at once in the desktop settings store: pause on focus
+/// loss, the frame-rate counter, privacy, the frame-rate cap and vsync, the quality level and the window's
+/// place. None of them is a game preference.
+/// </summary>
+public static class ComfortSettings
+{
+    public const string PauseOnFocusLossKey = "comfort.pauseOnFocusLoss";
+    public const string FrameCounterKey = "comfort.frameCounter";
+    public const string AnalyticsOffKey = "privacy.analyticsOff";
+    public const string AdvertsOffKey = "privacy.advertsOff";
+    public const string FrameCapKey = "display.frameCap";
+    public const string VSyncKey = "display.vsync";
+    public const string QualityKey = "display.quality";
+    public const string WindowWidthKey = "window.width";
+    public const string WindowHeightKey = "window.height";
+    public const string WindowXKey = "window.x";
+    public const string WindowYKey = "window.y";
+    public const string FullScreenKey = "window.fullScreen";
+
+    /// <summary>Frame-rate caps offered; 0 is no cap.</summary>
+    public static readonly int[] FrameCaps = { 0, 30, 60, 120, 144 };
+
+    /// <summary>Pause the flight and hold every sound while the window is in the background (on unless switched off).</summary>
+    public static bool PauseOnFocusLoss
+    {
+        get => DesktopSettings.GetBool(PauseOnFocusLossKey, true);
+        set => DesktopSettings.SetBool(PauseOnFocusLossKey, value);
+    }
+
+    public static bool FrameCounter
+    {
+        get => DesktopSettings.GetBool(FrameCounterKey, false);
+        set => DesktopSettings.SetBool(FrameCounterKey, value);
+    }
+
+    /// <summary>No analytics event is recorded while on.</summary>
+    public static bool AnalyticsOff
+    {
+        get => DesktopSettings.GetBool(AnalyticsOffKey, false);
+        set => DesktopSettings.SetBool(AnalyticsOffKey, value);
+    }
+
+    /// <summary>No advert is shown while on.</summary>
+    public static bool AdvertsOff
+    {
+        get => DesktopSettings.GetBool(AdvertsOffKey, false);
+        set => DesktopSettings.SetBool(AdvertsOffKey, value);
+    }
+
+    /// <summary>Frames per second at most; 0 for no cap. A stored value that is not offered reads as no cap.</summary>
+    public static int FrameCap
+    {
+        get { int v = DesktopSettings.GetInt(FrameCapKey, 0); return Array.IndexOf(FrameCaps, v) >= 0 ? v : 0; }
+        set => DesktopSettings.SetInt(FrameCapKey, Array.IndexOf(FrameCaps, value) >= 0 ? value : 0);
+    }
+
+    public static bool VSync
+    {
+        get => DesktopSettings.GetBool(VSyncKey, true);
+        set => DesktopSettings.SetBool(VSyncKey, value);
+    }
+
+    public static QualityLevel Quality
+    {
+        get { int v = DesktopSettings.GetInt(QualityKey, (int)QualityLevel.High); return v is >= 0 and <= 2 ? (QualityLevel)v : QualityLevel.High; }
+        set => DesktopSettings.SetInt(QualityKey, (int)value);
+    }
+}
+
+/// <summary>How much the window draws: resolution scale, view distance and particles go together.</summary>
+public enum QualityLevel { Low = 0, Medium = 1, High = 2 }
+
+/// <summary>What each <see cref="QualityLevel"/> means.</summary>
+public static class QualityScale
+{
+    /// <summary>Fraction of the window's pixels the world is drawn at.</summary>
+    public static float Resolution(QualityLevel q) => q switch { QualityLevel.Low => 0.6f, QualityLevel.Medium => 0.8f, _ => 1f };
+    /// <summary>Fraction of the cameras' far distance that is drawn.</summary>
+    public static float ViewDistance(QualityLevel q) => q switch { QualityLevel.Low => 0.5f, QualityLevel.Medium => 0.75f, _ => 1f };
+    /// <summary>Fraction of the particles emitted.</summary>
+    public static float Particles(QualityLevel q) => q switch { QualityLevel.Low => 0.35f, QualityLevel.Medium => 0.65f, _ => 1f };
+}
