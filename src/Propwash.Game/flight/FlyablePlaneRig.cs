@@ -71,6 +71,7 @@ public static class FlyablePlaneRig
         var gear = planeRoot.GetComponent<LandingGear>() ?? planeRoot.AddComponent<LandingGear>();
         gear.tyreOpenCamera ??= gearCamera;
         gear.runwayLanding ??= landingRunway;
+        if (planeRoot.GetComponent<LandingRunwayOfLevel>() == null) planeRoot.AddComponent<LandingRunwayOfLevel>();
         if (gear.audioSource == null)
         {
             gear.audioSource = planeRoot.AddComponent<AudioSource>();
