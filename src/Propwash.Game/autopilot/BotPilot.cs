@@ -19,8 +19,8 @@ public sealed class BotPilot
 
     /// <summary>The counters of the complete panel have paid well before this many game seconds.</summary>
     const float PayoutSeconds = 4f;
-    const float FireRange = 3000f;
-    const float FireCone = 25f;
+    const float FireRange = 3500f;
+    const float FireCone = 35f;
     const float FireInterval = 0.5f;
 
     readonly BotDevices devices;
@@ -32,7 +32,7 @@ public sealed class BotPilot
     Steering steering;
     BuiltLevel built;
     float attemptStart = -1f, completedAt = -1f, panelAt = -1f, nextFire, nextRandomMove;
-    int coinsBefore, attempts, level, planeIndex;
+    int coinsBefore, attempts, level, planeIndex, shots;
     bool crashing;
     float randomRoll, randomPitch, randomSlider = 1f;
 
@@ -239,6 +239,8 @@ public sealed class BotPilot
             if (angle > FireCone) continue;
             devices.SetKey(Key.Space, true);                 // released on the next look: a press and release
             nextFire = now + FireInterval;
+            shots++;
+            Trace?.Invoke($"L{level} fire at {e.Enemy.Name} {d:0} away, {angle:0} degrees off the nose");
             return;
         }
     }
@@ -280,6 +282,7 @@ public sealed class BotPilot
             Towers = towers,
             TowerCount = towerCount,
             Attempts = attempts,
+            Missiles = shots,
         };
     }
 }

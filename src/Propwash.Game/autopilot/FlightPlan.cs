@@ -51,7 +51,7 @@ public sealed class FlightPlan
         return plan;
     }
 
-    /// <summary>Puts the balloon on the leg it lies nearest to, so the detour is the smallest one.</summary>
+    /// <summary>Puts the balloon on the leg it lies nearest to (not the final approach), so the detour is the smallest one.</summary>
     void InsertBalloon(Vector3 balloon)
     {
         int best = -1;
@@ -63,7 +63,6 @@ public sealed class FlightPlan
             var b = Points[i + 1].Position;
             var ab = b - a;
             float t = Math.Clamp(Vector3.Dot(balloon - a, ab) / MathF.Max(ab.LengthSquared(), 1f), 0f, 1f);
-            // A balloon right at either end of a leg is taken on the way out of the earlier point.
             float d = Vector3.Distance(a + ab * t, balloon);
             if (d < bestDistance) { bestDistance = d; best = i; }
         }

@@ -24,6 +24,8 @@ public sealed record FlightResult
     public bool Balloon { get; init; }
     public int Towers { get; init; }
     public int TowerCount { get; init; }
+    /// <summary>Presses of the fire key.</summary>
+    public int Missiles { get; init; }
     /// <summary>Attempts flown (a retry after a crash counts a second one).</summary>
     public int Attempts { get; init; } = 1;
 
@@ -47,6 +49,7 @@ public sealed record FlightResult
             w.WriteBoolean("balloon", Balloon);
             w.WriteNumber("towers", Towers);
             w.WriteNumber("towerCount", TowerCount);
+            w.WriteNumber("missiles", Missiles);
             w.WriteNumber("attempts", Attempts);
             w.WriteEndObject();
         }

@@ -31,7 +31,7 @@ public class WindowSmokeTest : IDisposable
     {
         var pictures = Path.Combine(dir, "pictures");
         var (code, stdout, stderr) = Run("fly", "--level", "0", "--autopilot", "--from-menu", "--screenshots", pictures,
-            "--window", "640x360", "--frame-time", "0.0333", "--data-dir", Path.Combine(dir, "save"), "--no-ads");
+            "--window", "640x360", "--frame-time", "0.05", "--data-dir", Path.Combine(dir, "save"), "--no-ads");
         Assert.True(code == 0, stdout + stderr);
         var line = stdout.Split('\n').First(l => l.StartsWith('{'));
         using var json = JsonDocument.Parse(line);
