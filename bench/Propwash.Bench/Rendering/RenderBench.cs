@@ -106,11 +106,15 @@ public static class RenderBench
         {
             this.systems = systems;
             foreach (var r in SceneObject.FindObjectsOfType<MeshRenderer>())
-                foreach (var chunk in ((GpuMesh)r.Mesh.GpuHandle).Chunks)
+            {
+                // A mesh the game has never had in view is not on the GPU yet; a switched-off renderer draws nothing.
+                if (!r.Enabled || r.Mesh?.GpuHandle is not GpuMesh gpu) continue;
+                foreach (var chunk in gpu.Chunks)
                 {
                     meshes.Add(chunk);
                     transforms.Add(Matrix4x4.Transpose(r.Transform.LocalToWorldMatrix * ViewSetup.FlipZ));
                 }
+            }
             var camT = Camera.Current.Transform;
             cam3 = new Camera3D(camT.Position * flip, (camT.Position + camT.Forward) * flip, camT.Up * flip, Camera.Current.FieldOfView, CameraProjection.Perspective);
             near = Camera.Current.NearClip; far = Camera.Current.FarClip;

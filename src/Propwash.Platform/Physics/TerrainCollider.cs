@@ -61,6 +61,7 @@ public sealed class TerrainCollider : Collider
     // Collision triangles, two per cell in cell order, built once; only the cells near moving bodies are in the
     // world at any time (ray casts never need them: the height field answers rays itself).
     ColliderTriangle[] cellTriangles;
+    int[] shapeSlot;                    // index in Shapes of each triangle while its cell is in the world
     int[] cellLastUsed;                 // physics step that last wanted the cell; 0 while it is out of the world
     readonly List<int> activeCells = new();
 
@@ -116,6 +117,7 @@ public sealed class TerrainCollider : Collider
         cellTriangles = new ColliderTriangle[cells * 2];
         for (int i = 0; i < cellTriangles.Length; i++) cellTriangles[i] = new ColliderTriangle(this, mesh, i);
         cellLastUsed = new int[cells];
+        shapeSlot = new int[cells * 2];
         activeCells.Clear();
     }
 
@@ -187,6 +189,7 @@ public sealed class TerrainCollider : Collider
         {
             var t = cellTriangles[cell * 2 + k];
             body.AddShape(t, Jitter2.Dynamics.MassInertiaUpdateMode.Preserve);
+            shapeSlot[cell * 2 + k] = Shapes.Count;
             Shapes.Add(t);
         }
     }
@@ -198,8 +201,17 @@ public sealed class TerrainCollider : Collider
         {
             var t = cellTriangles[cell * 2 + k];
             body.RemoveShape(t, Jitter2.Dynamics.MassInertiaUpdateMode.Preserve);
-            int at = Shapes.IndexOf(t);
-            if (at >= 0) { Shapes[at] = Shapes[^1]; Shapes.RemoveAt(Shapes.Count - 1); }
+            // Where the triangle sits in the list is kept, so that leaving needs no search through the
+            // hundreds of cells in the world.
+            int at = shapeSlot[cell * 2 + k];
+            if ((uint)at >= (uint)Shapes.Count || Shapes[at] != t) at = Shapes.IndexOf(t);
+            if (at >= 0)
+            {
+                var last = Shapes[^1];
+                Shapes[at] = last;
+                Shapes.RemoveAt(Shapes.Count - 1);
+                if (last is ColliderTriangle moved && moved.Owner == this) shapeSlot[moved.Index] = at;
+            }
         }
     }
 

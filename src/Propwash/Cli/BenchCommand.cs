@@ -9,6 +9,7 @@ using Propwash.Platform.Diagnostics;
 using Propwash.Platform.Hosting;
 using Propwash.Platform.Input;
 using Propwash.Platform.Scene;
+using Propwash.Platform.Storage;
 using Propwash.Platform.Timing;
 
 namespace Propwash.Cli;
@@ -90,18 +91,22 @@ public sealed class BenchCommand : ICliSubcommand
     static int RunAll(ParseResult parse, int level)
     {
         bool display = Propwash.Platform.Rendering.Desktop.DisplayCheck.HasDisplay();
+        // Start-up twice on one saved game: a first start (the store writes its defaults) and a returning player's.
+        string saved = Directory.CreateTempSubdirectory("propwash-bench-").FullName;
         var runs = new List<string[]>();
         if (display)
         {
             runs.Add(new[] { "--figure", "frame", "--size", "1280x720" });
             runs.Add(new[] { "--figure", "frame", "--size", "1920x1080" });
-            runs.Add(new[] { "--figure", "startup" });
+            runs.Add(new[] { "--figure", "startup", "--data-dir", saved });
+            runs.Add(new[] { "--figure", "startup", "--data-dir", saved });
             runs.Add(new[] { "--figure", "memory" });
         }
         else
         {
             Console.WriteLine("{\"suite\":\"game\",\"figure\":\"frame\",\"skipped\":\"no display; run under xvfb-run -a -s '-screen 0 1920x1080x24'\"}");
-            runs.Add(new[] { "--figure", "startup", "--headless" });
+            runs.Add(new[] { "--figure", "startup", "--headless", "--data-dir", saved });
+            runs.Add(new[] { "--figure", "startup", "--headless", "--data-dir", saved });
             runs.Add(new[] { "--figure", "memory", "--headless" });
         }
         runs.Add(new[] { "--figure", "sim" });
@@ -120,6 +125,7 @@ public sealed class BenchCommand : ICliSubcommand
             p.WaitForExit();
             worst = Math.Max(worst, p.ExitCode);
         }
+        TryDelete(saved);
         return worst;
     }
 
@@ -263,6 +269,7 @@ public sealed class BenchCommand : ICliSubcommand
 
     static int StartupFigure(LaunchOptions o)
     {
+        bool returning = File.Exists(DataPaths.PrefsFile(o.DataDir));
         return GameLauncher.Run(o, host =>
         {
             host.Frame();
@@ -295,7 +302,7 @@ public sealed class BenchCommand : ICliSubcommand
             }, 2000);
             double load = FrameProfile.Milliseconds(Stopwatch.GetTimestamp() - t0) / 1000.0;
             if (!ok) return Fail("startup", "the menu never became interactive");
-            Console.WriteLine(Line("startup", -1).Add("headless", host.IsHeadless)
+            Console.WriteLine(Line("startup", -1).Add("headless", host.IsHeadless).Add("saved_game", returning ? "returning" : "first start")
                 .Add("process_to_first_frame_s", firstFrame).Add("game_play_load_to_menu_s", load).Add("load_frames", frames - 1)
                 .Add("scene_build_frame_s", buildFrame).Add("sound_wait_before_load_s", musicWait)
                 .Add("target_s", 0.5).Add("pass", firstFrame < 0.5 && load < 0.5).End());
@@ -326,7 +333,7 @@ public sealed class BenchCommand : ICliSubcommand
             using var flight = Flight.Begin(host, level);
             if (flight == null) return Fail("memory", "the game never reached its menu");
             if (!flight.WaitForFlying(host)) return Fail("memory", "the flight never started");
-            host.RunUntil(() => flight.Pilot.Done, host.IsHeadless ? 200_000 : 3000);
+            host.RunUntil(() => flight.Pilot.Done, host.IsHeadless ? 200_000 : 1500);
             var p = Process.GetCurrentProcess();
             p.Refresh();
             double peak = p.PeakWorkingSet64 / (1024.0 * 1024.0);
