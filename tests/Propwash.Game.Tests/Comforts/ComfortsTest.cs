@@ -146,7 +146,7 @@ public sealed class ComfortsTest : IDisposable
         p.Press(Key.O);
         Assert.True(reminder.Showing);
         Assert.Equal(p.UI.targetText_targetPanel.Value, reminder.Mission.Value);
-        Assert.Matches(new Regex(@"^Target: \d+ m$"), reminder.Distance.Value);
+        Assert.Matches(new Regex(@"^Target: -?\d+ Mtr$"), reminder.Distance.Value);
         p.Seconds(reminder.ShowSeconds + 0.5f);
         Assert.False(reminder.Showing);
     }

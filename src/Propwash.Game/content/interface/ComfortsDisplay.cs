@@ -48,13 +48,13 @@ static class ComfortsDisplay
         var holder = new SceneObject("comfortWidgets", display);
         holder.AddComponent<RectTransform>().Stretch();
 
-        // Wall warning: a red banner under the radar.
-        var banner = Image("wallWarning", holder.Transform, TopCenter, new Vector2(0f, -196f), new Vector2(620f, 92f), new Color(0.55f, 0.06f, 0.04f, 0.86f), IconShape.RoundedRect);
+        // Wall warning: a red banner under the radar, clear of the objective card.
+        var banner = Image("wallWarning", holder.Transform, TopCenter, new Vector2(0f, -300f), new Vector2(600f, 92f), new Color(0.55f, 0.06f, 0.04f, 0.86f), IconShape.RoundedRect);
         banner.CornerRadius = 18f;
         banner.RaycastTarget = false;
         banner.OutlineWidth = 3f;
         banner.OutlineColor = Danger;
-        Icon("icon", banner.Transform, new Vector2(0f, 0.5f), new Vector2(18f, 0f), 52f, Gold, IconShape.Triangle);
+        Text("icon", banner.Transform, new Vector2(0f, 0.5f), new Vector2(14f, 0f), new Vector2(60f, 80f), "!", 64f, Gold, bold: true).RaycastTarget = false;
         var head = Text("title", banner.Transform, TopCenter, new Vector2(24f, -6f), new Vector2(540f, 44f), "EDGE OF THE AREA", 32f, Color.White, bold: true);
         head.RaycastTarget = false;
         var countdown = Text("countdown", banner.Transform, BottomCenter, new Vector2(24f, 8f), new Vector2(540f, 32f), "", 22f, Color.White);

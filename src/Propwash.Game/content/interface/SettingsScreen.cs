@@ -20,7 +20,7 @@ static class SettingsScreen
     {
         var panel = Panel("Options_panel", canvas, shade: PanelShade);
         var view = panel.AddComponent<ComfortScreenView>();
-        var card = Card("card", panel.Transform, Center, Vector2.Zero, new Vector2(760f, 640f)).Transform;
+        var card = Card("card", panel.Transform, Center, Vector2.Zero, new Vector2(760f, 680f)).Transform;
         Title("title", card, TopCenter, new Vector2(0f, -18f), "OPTIONS", 42f, 600f);
         var labels = new List<Action>();
         int changes = 0;
@@ -28,7 +28,7 @@ static class SettingsScreen
 
         void Row(string name, string label, Func<string> value, Action change)
         {
-            float y = -110f - row++ * 62f;
+            float y = -110f - row++ * 60f;
             Text(name + "Label", card, TopLeft, new Vector2(50f, y), new Vector2(400f, 50f), label, 24f, Color.White, TextAnchor.MiddleLeft);
             var b = Button(name + "Btn", card, TopRight, new Vector2(-50f, y), new Vector2(220f, 50f), "", () =>
             {
@@ -75,7 +75,7 @@ static class SettingsScreen
             (Adverts.Service as HouseAdverts)?.RefreshShown();
         });
 
-        Text("note", card, BottomCenter, new Vector2(0f, 96f), new Vector2(660f, 40f), "The window remembers its size, place and full screen (F11).", 19f, TextSoft);
+        Text("note", card, BottomCenter, new Vector2(0f, 100f), new Vector2(660f, 36f), "The window remembers its size, place and full screen (F11).", 19f, TextSoft);
         Button("doneBtn", card, BottomCenter, new Vector2(0f, 24f), new Vector2(220f, 60f), "DONE", view.Close, Go);
         view.Refresh = () => { for (int i = 0; i < labels.Count; i++) labels[i](); };
         view.Changed = () => changes * 2 + (FrameRateCounter.Visible ? 1 : 0);

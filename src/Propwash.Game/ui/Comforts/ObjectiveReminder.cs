@@ -58,7 +58,7 @@ public sealed class ObjectiveReminder : Component
         Distance.Value = DistanceText();
     }
 
-    /// <summary>"Target: 1234 m" to the radar's target, or a line saying there is none yet.</summary>
+    /// <summary>"Target: 123 Mtr" to the radar's target, in the display's own measure, or a line saying there is none yet.</summary>
     public static string DistanceText()
     {
         var gm = Game_Manager.instance;
@@ -66,7 +66,8 @@ public sealed class ObjectiveReminder : Component
         var target = gm?.radarScript != null ? gm.radarScript.target : null;
         if (plane == null || target == null || target.SceneObject == null || target.SceneObject.IsDestroyed)
             return "No target marked yet";
-        float d = System.Numerics.Vector3.Distance(plane.Transform.Position, target.Position);
-        return "Target: " + MathX.RoundToInt(d) + " m";
+        // The same figure the display's distance shows.
+        float d = (System.Numerics.Vector3.Distance(plane.Transform.Position, target.Position) - 33f) / 10f;
+        return "Target: " + MathX.RoundToInt(d) + " Mtr";
     }
 }
