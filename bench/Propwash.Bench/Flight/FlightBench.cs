@@ -53,7 +53,7 @@ public static class FlightBench
             FlightControlsRig.ConfigureTilt(h, v);
             var rig = PlaneModels.BuildFlyable(3, null);
             controller = FlyablePlaneRig.Attach(rig.Root, 3);
-            rig.Spec.ApplyTuning(controller);
+            rig.Design.ApplyTuning(controller);
             controller.planeRotatingBody = rig.RotatingBody;
             rig.Root.Transform.Position = new Vector3(0f, 900f, -8000f);
         });

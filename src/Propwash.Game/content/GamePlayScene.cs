@@ -150,7 +150,7 @@ public static class GamePlayScene
             var rig = PlaneModels.BuildFlyable(i, parent.Transform);
             var plane = rig.Root;
             var controller = plane.AddComponent<AeroplaneController>();
-            rig.Spec.ApplyTuning(controller);
+            rig.Design.ApplyTuning(controller);
             controller.planeRotatingBody = rig.RotatingBody;
             SoundContent.AddPlaneAudio(plane, jet: rig.Propeller == null);
             plane.AddComponent<PlaneParts>().Rig = rig;

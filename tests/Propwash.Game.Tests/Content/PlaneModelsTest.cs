@@ -88,8 +88,8 @@ public sealed class PlaneModelsTest : IDisposable
         foreach (var rig in rigs.Where(r => r.Propeller != null))
         {
             var spinAxis = Vector3.Transform(Vector3.UnitY, rig.Propeller.LocalRotation);
-            Assert.True(Vector3.Dot(spinAxis, Vector3.UnitZ) > 0.999f, rig.Spec.name);
-            Assert.Equal(rig.Spec.name != "A8", rig.PropellerBlur != null);
+            Assert.True(Vector3.Dot(spinAxis, Vector3.UnitZ) > 0.999f, rig.Design.name);
+            Assert.Equal(rig.Design.name != "A8", rig.PropellerBlur != null);
         }
         Assert.Contains(rigs, r => r.Fans.Count > 0 && r.Fans.All(f => f.Name.Contains("Fan")));
     }
@@ -102,7 +102,7 @@ public sealed class PlaneModelsTest : IDisposable
             {
                 // Wheel centre above the wheel bottom by the radius plus half the suspension travel.
                 float bottom = w.Transform.LocalPosition.Y - w.Radius - w.SuspensionDistance * 0.5f;
-                Assert.Equal(-rig.Spec.parkedHeight, bottom, 1);
+                Assert.Equal(-rig.Design.parkedHeight, bottom, 1);
             }
         // The first plane's origin lands at 8.45 on the runways and deck, where its landing puts it.
         Assert.Equal(8.45f, WorldLayout.LandingSurfaceY + PlaneCatalogue.Standard[0].parkedHeight, 3);

@@ -37,12 +37,12 @@ internal sealed class Airframe
     public float NoseZ => Fuselage[0].Z;
     public float TailZ => Fuselage[^1].Z;
 
-    public static Airframe For(PlaneSpec spec)
+    public static Airframe For(PlaneDesign design)
     {
-        float L = spec.length, S = spec.span * 0.5f;
-        float ground = -spec.parkedHeight;
+        float L = design.length, S = design.span * 0.5f;
+        float ground = -design.parkedHeight;
         var a = new Airframe();
-        switch (spec.kind)
+        switch (design.kind)
         {
             case PlaneKind.Trainer:
             {

@@ -22,15 +22,15 @@ public sealed class PlaneCatalogue
     /// <summary>The catalogue shipped with the game, loaded on first use.</summary>
     public static PlaneCatalogue Standard => standard ??= Load(DefaultPath);
 
-    private readonly PlaneSpec[] planes;
-    private PlaneCatalogue(PlaneSpec[] planes) => this.planes = planes;
+    private readonly PlaneDesign[] planes;
+    private PlaneCatalogue(PlaneDesign[] planes) => this.planes = planes;
 
-    public IReadOnlyList<PlaneSpec> Planes => planes;
-    public PlaneSpec this[int index] => planes[index];
+    public IReadOnlyList<PlaneDesign> Planes => planes;
+    public PlaneDesign this[int index] => planes[index];
 
     private sealed class FileShape
     {
-        public List<PlaneSpec> planes { get; set; }
+        public List<PlaneDesign> planes { get; set; }
     }
 
     /// <exception cref="InvalidDataException">the file is missing or breaks a rule; the message names the file.</exception>

@@ -12,21 +12,21 @@ internal sealed class PlaneMaterials
 
     private static readonly Dictionary<string, PlaneMaterials> Cache = new();
 
-    public static PlaneMaterials For(PlaneSpec spec)
+    public static PlaneMaterials For(PlaneDesign design)
     {
         lock (Cache)
         {
-            if (Cache.TryGetValue(spec.name, out var m)) return m;
+            if (Cache.TryGetValue(design.name, out var m)) return m;
             m = new PlaneMaterials
             {
-                Paint = new Material(Color.White, spec.name + "_Paint"),
-                Wreck = new Material(Color.White, spec.name + "_Wreck"),
-                Blur = new[] { 0.22f, 0.34f, 0.46f }.Select((alpha, i) => new Material(new Color(1f, 1f, 1f, alpha), $"{spec.name}_Blur{i}")
+                Paint = new Material(Color.White, design.name + "_Paint"),
+                Wreck = new Material(Color.White, design.name + "_Wreck"),
+                Blur = new[] { 0.22f, 0.34f, 0.46f }.Select((alpha, i) => new Material(new Color(1f, 1f, 1f, alpha), $"{design.name}_Blur{i}")
                 {
                     Transparent = true, DoubleSided = true,
                 }).ToArray(),
             };
-            Cache[spec.name] = m;
+            Cache[design.name] = m;
             return m;
         }
     }

@@ -22,23 +22,23 @@ internal sealed class PlaneMeshes
 
     private static readonly Dictionary<int, PlaneMeshes> Cache = new();
 
-    public static PlaneMeshes For(PlaneSpec spec)
+    public static PlaneMeshes For(PlaneDesign design)
     {
         lock (Cache)
         {
-            if (!Cache.TryGetValue(spec.index, out var m) || m.specName != spec.name)
-                Cache[spec.index] = m = Build(spec);
+            if (!Cache.TryGetValue(design.index, out var m) || m.specName != design.name)
+                Cache[design.index] = m = Build(design);
             return m;
         }
     }
 
     private string specName;
 
-    private static PlaneMeshes Build(PlaneSpec spec)
+    private static PlaneMeshes Build(PlaneDesign design)
     {
-        var a = Airframe.For(spec);
-        var m = new PlaneMeshes { Frame = a, specName = spec.name };
-        Color body = spec.Body, trim = spec.Trim, belly = Darker(spec.Body, 0.8f);
+        var a = Airframe.For(design);
+        var m = new PlaneMeshes { Frame = a, specName = design.name };
+        Color body = design.Body, trim = design.Trim, belly = Darker(design.Body, 0.8f);
         var glass = Color.FromHex(0x24405C);
         var metal = Color.FromHex(0x5A5F66);
 
@@ -59,7 +59,7 @@ internal sealed class PlaneMeshes
             Panel(b, root, split, a.WingRootChord, splitChord, a.WingThickness, Vector3.UnitY);
             b.Color = trim;
             Panel(b, split, tip, splitChord, a.WingTipChord, a.WingThickness * 0.8f, Vector3.UnitY);
-            if (!a.VTail && spec.kind != PlaneKind.Delta)
+            if (!a.VTail && design.kind != PlaneKind.Delta)
             {
                 b.Color = body;
                 Panel(b, a.TailRoot with { X = a.TailRoot.X * side }, a.TailTip with { X = a.TailTip.X * side }, a.TailRootChord, a.TailTipChord, 0.14f, Vector3.UnitY);
@@ -91,22 +91,22 @@ internal sealed class PlaneMeshes
             b.At(mm + new Vector3(0f, 0.28f, 0f)).Paint(metal).Box(0.1f, 0.3f, 1.2f);
         }
         // Jet intakes on the sides.
-        if (spec.kind is PlaneKind.Jet or PlaneKind.Fighter or PlaneKind.Delta)
+        if (design.kind is PlaneKind.Jet or PlaneKind.Fighter or PlaneKind.Delta)
             foreach (float side in new[] { 1f, -1f })
                 b.At(new Vector3(side * (a.Fuselage[2].Rx + 0.15f), a.Fuselage[2].Y - 0.1f, a.Fuselage[2].Z + 0.6f)).Paint(Darker(body, 0.7f)).Box(0.4f, 0.7f, 2.2f);
         b.At(Vector3.Zero);
-        m.Body = b.ToMesh(spec.name + "_Body");
+        m.Body = b.ToMesh(design.name + "_Body");
 
-        BuildSurfaces(m, spec, a);
-        BuildPropellers(m, spec, a);
+        BuildSurfaces(m, design, a);
+        BuildPropellers(m, design, a);
         BuildGear(m, a, metal);
-        m.Wreck = BuildWreck(spec, a);
+        m.Wreck = BuildWreck(design, a);
         return m;
     }
 
-    private static void BuildSurfaces(PlaneMeshes m, PlaneSpec spec, Airframe a)
+    private static void BuildSurfaces(PlaneMeshes m, PlaneDesign design, Airframe a)
     {
-        var surface = Darker(spec.Body, 0.9f);
+        var surface = Darker(design.Body, 0.9f);
         // Ailerons along the outer trailing edge of each wing.
         foreach (float side in new[] { 1f, -1f })
         {
@@ -117,10 +117,10 @@ internal sealed class PlaneMeshes
             float chord = MathX.Lerp(a.WingRootChord, a.WingTipChord, 0.67f) * 0.3f;
             var hinge = (p0 + p1) * 0.5f;
             var mesh = SurfaceMesh(p0 - hinge, p1 - hinge, chord, a.WingThickness * 0.7f, surface);
-            var kind = spec.kind == PlaneKind.Delta || spec.kind == PlaneKind.Stealth ? ControlSurfaceKind.Aileron : ControlSurfaceKind.Aileron;
+            var kind = design.kind == PlaneKind.Delta || design.kind == PlaneKind.Stealth ? ControlSurfaceKind.Aileron : ControlSurfaceKind.Aileron;
             m.Surfaces.Add(new Part(side > 0 ? "AileronRight" : "AileronLeft", mesh, hinge, Quaternion.Identity, 25f * side, kind));
         }
-        if (spec.kind == PlaneKind.Delta || spec.kind == PlaneKind.Stealth)
+        if (design.kind == PlaneKind.Delta || design.kind == PlaneKind.Stealth)
         {
             // Inner elevons do the pitching on tailless and V-tailed wings.
             foreach (float side in new[] { 1f, -1f })
@@ -166,7 +166,7 @@ internal sealed class PlaneMeshes
             var root = a.FinRoot - new Vector3(0f, 0f, a.FinRootChord);
             var tip = a.FinTip - new Vector3(0f, 0f, a.FinTipChord);
             var hinge = (root + tip) * 0.5f;
-            var mesh = SurfaceMesh(root - hinge, tip - hinge, MathF.Max(0.5f, a.FinTipChord * 0.8f), 0.12f, Darker(spec.Trim, 0.9f), thicknessAxis: Vector3.UnitX);
+            var mesh = SurfaceMesh(root - hinge, tip - hinge, MathF.Max(0.5f, a.FinTipChord * 0.8f), 0.12f, Darker(design.Trim, 0.9f), thicknessAxis: Vector3.UnitX);
             m.Surfaces.Add(new Part("Rudder", mesh, hinge, Quaternion.Identity, 25f, ControlSurfaceKind.Rudder));
         }
     }
@@ -181,22 +181,22 @@ internal sealed class PlaneMeshes
         return b.ToMesh("ControlSurface");
     }
 
-    private static void BuildPropellers(PlaneMeshes m, PlaneSpec spec, Airframe a)
+    private static void BuildPropellers(PlaneMeshes m, PlaneDesign design, Airframe a)
     {
         if (a.Propellers.Length == 0) return;
         float r = a.PropellerRadius;
-        int blades = spec.kind == PlaneKind.Cargo ? 3 : 2;
+        int blades = design.kind == PlaneKind.Cargo ? 3 : 2;
         var b = new MeshBuilder(Color.FromHex(0x2B2B2B));
         for (int i = 0; i < blades; i++)
         {
             var rot = Rotations.AngleAxis(i * 360f / blades, Vector3.UnitY);
             b.At(Vector3.Transform(new Vector3(r * 0.5f, 0f, 0f), rot), rot).Paint(Color.FromHex(0x2B2B2B)).Box(r, 0.06f, 0.2f);
-            b.At(Vector3.Transform(new Vector3(r * 0.95f, 0f, 0f), rot), rot).Paint(spec.Trim).Box(r * 0.1f, 0.07f, 0.21f);
+            b.At(Vector3.Transform(new Vector3(r * 0.95f, 0f, 0f), rot), rot).Paint(design.Trim).Box(r * 0.1f, 0.07f, 0.21f);
         }
-        b.At(new Vector3(0f, 0.05f, 0f)).Paint(spec.Trim).Cone(0.28f, 0.55f, 10);
-        m.Propeller = b.ToMesh(spec.name + "_Propeller");
-        m.Fan = new MeshBuilder().Add(m.Propeller, Matrix4x4.CreateFromQuaternion(Rotations.AngleAxis(90f, Vector3.UnitX))).ToMesh(spec.name + "_Fan");
-        m.BlurDisc = new MeshBuilder(new Color(0.85f, 0.85f, 0.88f, 1f)).Disc(r * 1.02f, 0.2f, 24).ToMesh(spec.name + "_PropellerBlur");
+        b.At(new Vector3(0f, 0.05f, 0f)).Paint(design.Trim).Cone(0.28f, 0.55f, 10);
+        m.Propeller = b.ToMesh(design.name + "_Propeller");
+        m.Fan = new MeshBuilder().Add(m.Propeller, Matrix4x4.CreateFromQuaternion(Rotations.AngleAxis(90f, Vector3.UnitX))).ToMesh(design.name + "_Fan");
+        m.BlurDisc = new MeshBuilder(new Color(0.85f, 0.85f, 0.88f, 1f)).Disc(r * 1.02f, 0.2f, 24).ToMesh(design.name + "_PropellerBlur");
     }
 
     private static void BuildGear(PlaneMeshes m, Airframe a, Color metal)
@@ -214,29 +214,29 @@ internal sealed class PlaneMeshes
         Leg("GearRight", a.RightMount, a.RightWheel);
     }
 
-    private static Mesh BuildWreck(PlaneSpec spec, Airframe a)
+    private static Mesh BuildWreck(PlaneDesign design, Airframe a)
     {
         var burnt = Color.FromHex(0x2A2623);
-        var scorched = Darker(spec.Body, 0.35f);
+        var scorched = Darker(design.Body, 0.35f);
         var b = new MeshBuilder(burnt);
         // The fuselage broken in two, lying on the ground.
         var half = a.Fuselage.Length / 2;
         var front = a.Fuselage.Take(half + 1).Select(s => s with { Y = s.Y - a.Fuselage[0].Y }).ToArray();
         var back = a.Fuselage.Skip(half).Select(s => s with { Y = s.Y - a.Fuselage[0].Y }).ToArray();
-        b.At(new Vector3(0f, -spec.parkedHeight + front.Max(s => s.Ry), 0f), Rotations.Euler(4f, 12f, 18f));
+        b.At(new Vector3(0f, -design.parkedHeight + front.Max(s => s.Ry), 0f), Rotations.Euler(4f, 12f, 18f));
         Loft(b, front, 8, scorched, burnt);
-        b.At(new Vector3(1.5f, -spec.parkedHeight + back.Max(s => s.Ry), -1.2f), Rotations.Euler(-6f, -25f, -30f));
+        b.At(new Vector3(1.5f, -design.parkedHeight + back.Max(s => s.Ry), -1.2f), Rotations.Euler(-6f, -25f, -30f));
         Loft(b, back, 8, burnt, scorched);
         // A wing torn off and some debris.
-        b.At(new Vector3(-spec.span * 0.3f, -spec.parkedHeight + 0.3f, -0.5f), Rotations.Euler(0f, 35f, 8f));
-        Panel(b, Vector3.Zero, new Vector3(spec.span * 0.4f, 0.1f, -0.4f), a.WingRootChord, a.WingTipChord, a.WingThickness, Vector3.UnitY);
-        var rng = new Random(spec.index * 31 + 7);
+        b.At(new Vector3(-design.span * 0.3f, -design.parkedHeight + 0.3f, -0.5f), Rotations.Euler(0f, 35f, 8f));
+        Panel(b, Vector3.Zero, new Vector3(design.span * 0.4f, 0.1f, -0.4f), a.WingRootChord, a.WingTipChord, a.WingThickness, Vector3.UnitY);
+        var rng = new Random(design.index * 31 + 7);
         for (int i = 0; i < 9; i++)
         {
-            var p = new Vector3((float)(rng.NextDouble() - 0.5) * spec.span, -spec.parkedHeight + 0.2f, (float)(rng.NextDouble() - 0.5) * spec.length);
+            var p = new Vector3((float)(rng.NextDouble() - 0.5) * design.span, -design.parkedHeight + 0.2f, (float)(rng.NextDouble() - 0.5) * design.length);
             b.At(p, Rotations.Euler(rng.Next(360), rng.Next(360), rng.Next(360))).Paint(i % 2 == 0 ? burnt : scorched)
              .Box(0.3f + (float)rng.NextDouble(), 0.15f, 0.3f + (float)rng.NextDouble());
         }
-        return b.ToMesh(spec.name + "_Wreck");
+        return b.ToMesh(design.name + "_Wreck");
     }
 }

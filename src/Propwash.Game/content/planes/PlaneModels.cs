@@ -17,7 +17,7 @@ public static class PlaneModels
     public const string CameraFollowTag = "CameraFollowObject";
     public const string PlayerTag = "Player";
 
-    private static PlaneSpec Spec(int index) => PlaneCatalogue.Standard[index];
+    private static PlaneDesign Design(int index) => PlaneCatalogue.Standard[index];
 
     /// <summary>
     /// The garage model of plane <paramref name="index"/> inside <paramref name="root"/> (the garage object
@@ -25,9 +25,9 @@ public static class PlaneModels
     /// </summary>
     public static void BuildGarage(int index, Transform root)
     {
-        var spec = Spec(index);
-        root.LocalPosition = new Vector3(0f, spec.parkedHeight, 0f);
-        BuildVisual(spec, root, flyable: false);
+        var design = Design(index);
+        root.LocalPosition = new Vector3(0f, design.parkedHeight, 0f);
+        BuildVisual(design, root, flyable: false);
     }
 
     /// <summary>
@@ -37,12 +37,12 @@ public static class PlaneModels
     /// </summary>
     public static PlaneRig BuildFlyable(int index, Transform parent)
     {
-        var spec = Spec(index);
-        var root = new SceneObject(spec.name, parent) { Tag = PlayerTag };
+        var design = Design(index);
+        var root = new SceneObject(design.name, parent) { Tag = PlayerTag };
         var body = root.AddComponent<Rigidbody>();
-        body.Mass = spec.mass;
-        body.Drag = spec.drag;
-        body.AngularDrag = spec.angularDrag;
+        body.Mass = design.mass;
+        body.Drag = design.drag;
+        body.AngularDrag = design.angularDrag;
         body.CollisionDetectionMode = CollisionDetectionMode.Continuous;
         return BuildFlyableVisual(index, root.Transform, body);
     }
@@ -55,10 +55,10 @@ public static class PlaneModels
     /// </summary>
     public static PlaneRig BuildFlyableVisual(int index, Transform planeRoot, Rigidbody body = null)
     {
-        var spec = Spec(index);
+        var design = Design(index);
         var root = planeRoot.SceneObject;
-        var visual = BuildVisual(spec, planeRoot, flyable: true);
-        var meshes = PlaneMeshes.For(spec);
+        var visual = BuildVisual(design, planeRoot, flyable: true);
+        var meshes = PlaneMeshes.For(design);
         var a = meshes.Frame;
         body ??= root.GetComponent<Rigidbody>();
         if (body != null) body.CenterOfMass = new Vector3(0f, a.Fuselage[1].Y, 0f);
@@ -74,8 +74,8 @@ public static class PlaneModels
             var wc = w.AddComponent<WheelCollider>();
             wc.Radius = a.WheelRadius;
             wc.SuspensionDistance = 0.3f;
-            wc.SuspensionSpring = new SuspensionSpring(100f * spec.mass, 8f * spec.mass, 0.5f);
-            wc.Mass = 0.05f * spec.mass;
+            wc.SuspensionSpring = new SuspensionSpring(100f * design.mass, 8f * design.mass, 0.5f);
+            wc.Mass = 0.05f * design.mass;
             wheels.Add(wc);
             if (name == "WheelFront") wheelFront = w;
             else
@@ -99,13 +99,13 @@ public static class PlaneModels
         var wing = Child(collidersParent.Transform, "WingCollider", new Vector3(0f, a.WingRoot.Y, (a.WingRoot.Z + a.WingTip.Z - a.WingRootChord) * 0.5f));
         wing.Tag = PlaneColliderTag;
         var wb = wing.AddComponent<BoxCollider>();
-        wb.Size = new Vector3(spec.span, a.WingThickness * 2f, MathF.Max(a.WingRootChord, a.WingRoot.Z - a.WingTip.Z + a.WingTipChord));
+        wb.Size = new Vector3(design.span, a.WingThickness * 2f, MathF.Max(a.WingRootChord, a.WingRoot.Z - a.WingTip.Z + a.WingTipChord));
         colliders.Add(wb);
 
         var follow = Child(planeRoot, "CameraFollowObject", new Vector3(0f, a.Fuselage[1].Y + 1f, 0f));
         follow.Tag = CameraFollowTag;
 
-        var streaks = Child(planeRoot, "nitrousSpeedParticle", new Vector3(0f, a.Fuselage[1].Y, spec.length * 0.8f));
+        var streaks = Child(planeRoot, "nitrousSpeedParticle", new Vector3(0f, a.Fuselage[1].Y, design.length * 0.8f));
         var speedParticles = ParticlePresets.SpeedStreaks(streaks);
 
         var turbo = Child(planeRoot, "TurboEffect", new Vector3(0f, a.Fuselage[^1].Y, a.TailZ - 0.3f));
@@ -124,7 +124,7 @@ public static class PlaneModels
             jets.Add(ps);
         }
 
-        var attract = Child(planeRoot, "BaloonAttract", new Vector3(0f, a.Fuselage[1].Y, spec.length * 0.6f));
+        var attract = Child(planeRoot, "BaloonAttract", new Vector3(0f, a.Fuselage[1].Y, design.length * 0.6f));
         foreach (var (name, color) in new[] { ("StarBurst", new Color(1f, 0.85f, 0.2f, 1f)), ("Sparkle", new Color(1f, 1f, 1f, 1f)) })
         {
             var e = Child(attract.Transform, name, Vector3.Zero);
@@ -136,21 +136,21 @@ public static class PlaneModels
         }
 
         var points = Child(planeRoot, "completeCameraPoints", Vector3.Zero);
-        Child(points.Transform, "CameraPoint0", new Vector3(-spec.span * 2.2f, 2f, spec.length * 2.5f));
-        Child(points.Transform, "CameraPoint1", new Vector3(spec.span * 2.2f, 2f, -spec.length * 2.2f));
+        Child(points.Transform, "CameraPoint0", new Vector3(-design.span * 2.2f, 2f, design.length * 2.5f));
+        Child(points.Transform, "CameraPoint1", new Vector3(design.span * 2.2f, 2f, -design.length * 2.2f));
 
         var firePoints = new List<Transform>();
         foreach (var (mount, i) in a.MissileMounts.Select((m, i) => (m, i)))
             firePoints.Add(Child(planeRoot, "FirePoint" + i, mount + new Vector3(0f, -0.2f, 2.2f)).Transform);
 
-        var tyreCamera = CameraChild(planeRoot, "TyreCamera", a.LeftWheel + new Vector3(-spec.span * 0.5f, 0.6f, -spec.length * 0.6f), a.LeftWheel);
-        var gearCamera = CameraChild(planeRoot, "GearCamera", new Vector3(-spec.span * 0.45f, a.LeftWheel.Y - 0.5f, spec.length * 0.55f), (a.FrontWheel + a.LeftWheel) * 0.5f);
+        var tyreCamera = CameraChild(planeRoot, "TyreCamera", a.LeftWheel + new Vector3(-design.span * 0.5f, 0.6f, -design.length * 0.6f), a.LeftWheel);
+        var gearCamera = CameraChild(planeRoot, "GearCamera", new Vector3(-design.span * 0.45f, a.LeftWheel.Y - 0.5f, design.length * 0.55f), (a.FrontWheel + a.LeftWheel) * 0.5f);
 
         var animator = root.AddComponent(new Animator(GearController(visual.GearLegs))) as Animator;
 
         return new PlaneRig
         {
-            Spec = spec, Root = root, RotatingBody = visual.Body, Propeller = visual.Propeller, PropellerBlur = visual.Blur,
+            Design = design, Root = root, RotatingBody = visual.Body, Propeller = visual.Propeller, PropellerBlur = visual.Blur,
             PropellerBlurMaterials = visual.BlurMaterials, Fans = visual.Fans, ControlSurfaces = visual.Surfaces,
             GearLegs = visual.GearLegs, Body = body, Wheels = wheels, WheelFront = wheelFront, PlaneColliders = colliders,
             TyreSmoke = smoke, CameraFollowObject = follow, SpeedParticles = speedParticles, TurboParticles = turboParticles,
@@ -162,15 +162,15 @@ public static class PlaneModels
     /// <summary>The wreck of plane <paramref name="index"/>, smoking, at the parent's origin (the crash places it).</summary>
     public static SceneObject BuildWreck(int index, Transform parent)
     {
-        var spec = Spec(index);
-        var meshes = PlaneMeshes.For(spec);
-        var root = new SceneObject("destroyed_" + spec.name, parent);
-        root.AddComponent(new MeshRenderer(meshes.Wreck, PlaneMaterials.For(spec).Wreck));
+        var design = Design(index);
+        var meshes = PlaneMeshes.For(design);
+        var root = new SceneObject("destroyed_" + design.name, parent);
+        root.AddComponent(new MeshRenderer(meshes.Wreck, PlaneMaterials.For(design).Wreck));
         var smoke = new SceneObject("Smoke", root.Transform);
-        smoke.Transform.LocalPosition = new Vector3(0f, -spec.parkedHeight + 1f, 0f);
+        smoke.Transform.LocalPosition = new Vector3(0f, -design.parkedHeight + 1f, 0f);
         var ps = smoke.AddComponent<ParticleSystem>();
         ps.SimulationSpace = ParticleSimulationSpace.World;
-        ps.Shape = ParticleShape.Cone; ps.ShapeAngle = 15f; ps.ShapeRadius = spec.length * 0.2f;
+        ps.Shape = ParticleShape.Cone; ps.ShapeAngle = 15f; ps.ShapeRadius = design.length * 0.2f;
         ps.StartSpeed = 5f; ps.StartLifetime = 5f; ps.StartLifetimeRandomness = 0.3f;
         ps.StartSize = 4f; ps.EndSizeFactor = 4f;
         ps.StartColor = new Color(0.18f, 0.17f, 0.16f, 0.75f); ps.EndColor = new Color(0.45f, 0.45f, 0.45f, 0f);
@@ -195,10 +195,10 @@ public static class PlaneModels
     private sealed record Visual(Transform Body, Transform Propeller, Transform Blur, IReadOnlyList<Material> BlurMaterials,
         IReadOnlyList<Transform> Fans, IReadOnlyList<ControlSurfacePart> Surfaces, IReadOnlyList<Transform> GearLegs);
 
-    private static Visual BuildVisual(PlaneSpec spec, Transform root, bool flyable)
+    private static Visual BuildVisual(PlaneDesign design, Transform root, bool flyable)
     {
-        var meshes = PlaneMeshes.For(spec);
-        var mats = PlaneMaterials.For(spec);
+        var meshes = PlaneMeshes.For(design);
+        var mats = PlaneMaterials.For(design);
         var a = meshes.Frame;
         var body = Child(root, BodyName, Vector3.Zero);
         body.AddComponent(new MeshRenderer(meshes.Body, mats.Paint));
@@ -214,7 +214,7 @@ public static class PlaneModels
                 p.Transform.LocalRotation = Rotations.AngleAxis(90f, Vector3.UnitX);
                 p.AddComponent(new MeshRenderer(meshes.Propeller, mats.Paint));
                 propeller = p.Transform;
-                if (spec.name != "A8")
+                if (design.name != "A8")
                 {
                     var disc = Child(p.Transform, "PropellerBlur", new Vector3(0f, 0.02f, 0f));
                     var r = disc.AddComponent(new MeshRenderer(meshes.BlurDisc, mats.Blur[0])) as MeshRenderer;

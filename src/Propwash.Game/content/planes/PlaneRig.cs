@@ -10,7 +10,7 @@ namespace Propwash.Game.Content.Planes;
 /// </summary>
 public sealed class PlaneRig
 {
-    public PlaneSpec Spec { get; init; }
+    public PlaneDesign Design { get; init; }
     /// <summary>The plane's root (named after the plane).</summary>
     public SceneObject Root { get; init; }
     /// <summary>The visible body that leans with the controls ("Body").</summary>

@@ -3,7 +3,7 @@ namespace Propwash.Game.Content.Planes;
 /// <summary>Puts a catalogue plane's flight-model values on its controller.</summary>
 public static class PlaneTuning
 {
-    public static void ApplyTuning(this PlaneSpec s, AeroplaneController c)
+    public static void ApplyTuning(this PlaneDesign s, AeroplaneController c)
     {
         c.m_MaxEnginePower = s.m_MaxEnginePower;
         c.m_Lift = s.m_Lift;

@@ -185,8 +185,8 @@ void main() {
         refl = texture(reflection, uv).rgb;
     }
     vec3 c = mix(base, refl, clamp(0.25 + fres, 0.0, 1.0) * waterParams.x);
-    float spec = pow(max(dot(r, sunDir), 0.0), 120.0);
-    c = shoulder(c) + light0Color * spec * 0.8;
+    float glint = pow(max(dot(r, sunDir), 0.0), 120.0);
+    c = shoulder(c) + light0Color * glint * 0.8;
     finalColor = vec4(applyFog(c, fragWorld), 1.0);
 }";
 }

@@ -9,7 +9,7 @@ public enum PlaneKind { Trainer, Cargo, Fighter, Aerobatic, Jet, Delta, Stealth 
 /// One plane of the catalogue: its garage record (figures, lock, prices), the physical values of its flyable
 /// model (rigid body and flight-model tuning) and its look.
 /// </summary>
-public sealed class PlaneSpec
+public sealed class PlaneDesign
 {
     public int index { get; set; } = -1;
     /// <summary>Scene-object name of both models; the store keys of the record start with it.</summary>
