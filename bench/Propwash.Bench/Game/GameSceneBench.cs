@@ -40,26 +40,10 @@ public static class GameSceneBench
         host.RunFrames(2);
         setUp(host);
         host.RunFrames(warmup);
-        GC.Collect();
-        GC.WaitForPendingFinalizers();
-        GC.Collect();
+        var sample = FrameSample.Take(host, MeasuredFrames);
+        long allocated = sample.AllocatedBytes;
 
-        var frameTicks = new long[MeasuredFrames];
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        long start = Stopwatch.GetTimestamp();
-        for (int i = 0; i < MeasuredFrames; i++)
-        {
-            long t0 = Stopwatch.GetTimestamp();
-            host.Frame();
-            frameTicks[i] = Stopwatch.GetTimestamp() - t0;
-        }
-        long end = Stopwatch.GetTimestamp();
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-
-        Array.Sort(frameTicks);
-        double ToMs(long ticks) => ticks * 1000.0 / Stopwatch.Frequency;
-        double mean = ToMs(end - start) / MeasuredFrames;
-        double p99 = ToMs(frameTicks[MeasuredFrames * 99 / 100]);
+        double mean = sample.MeanMs, p99 = sample.P99Ms;
         string pass = target < 0 ? "null" : allocated <= target ? "true" : "false";
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"{{\"suite\":\"gamescene\",\"case\":\"{name}\",\"frames\":{MeasuredFrames},\"allocated_bytes\":{allocated}," +

@@ -98,27 +98,11 @@ public static class ServicesBench
         host.RunFrames(2);
         setUp(host);
         host.RunFrames(WarmupFrames);
-        GC.Collect();
-        GC.WaitForPendingFinalizers();
-        GC.Collect();
-
-        var frameTicks = new long[MeasuredFrames];
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        long start = Stopwatch.GetTimestamp();
-        for (int i = 0; i < MeasuredFrames; i++)
-        {
-            long t0 = Stopwatch.GetTimestamp();
-            host.Frame();
-            frameTicks[i] = Stopwatch.GetTimestamp() - t0;
-        }
-        long end = Stopwatch.GetTimestamp();
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        var sample = FrameSample.Take(host, MeasuredFrames);
+        long allocated = sample.AllocatedBytes;
         bool waiting = !Game_Manager.instance.isSharable;
 
-        Array.Sort(frameTicks);
-        double ToMs(long ticks) => ticks * 1000.0 / Stopwatch.Frequency;
-        double mean = ToMs(end - start) / MeasuredFrames;
-        double p99 = ToMs(frameTicks[MeasuredFrames * 99 / 100]);
+        double mean = sample.MeanMs, p99 = sample.P99Ms;
         // One label of eight characters a second (about 40 bytes each) is what the countdown may cost.
         long allowance = (MeasuredFrames / 60 + 1) * 48;
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
