@@ -9,6 +9,7 @@ public static class BenchRegistry
         ["audio"] = Audio.AudioBench.Run,
         ["autopilot"] = Autopilot.AutopilotBench.Run,
         ["audio-clips"] = Audio.ClipTableBench.Run,
+        ["display"] = Display.DisplayModesBench.Run,
         ["gamescene"] = Game.GameSceneBench.Run,
         ["game"] = WholeGame.WholeGameBench.Run,
         ["game-overhead"] = WholeGame.GameOverheadBench.Run,

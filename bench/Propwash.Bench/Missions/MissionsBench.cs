@@ -58,12 +58,7 @@ public static class MissionsBench
 
     static void Measure(string name, int levelIndex, int plane, Action<BuiltLevel> setUp, int warmup, int frames, Action<int> everyFrame = null)
     {
-        Prefs.Store = new MemoryStore();
-        Runtime.ResetAll();
-        GameScenes.Register();
-        using var host = new GameHost(new HeadlessFace(new ManualClock(1f / 60f)));
-        host.Boot(GameScenes.GamePlayIndex);
-        host.RunFrames(2);
+        using var host = BenchHosts.GameScene();
         Game_Manager.levelIndex = levelIndex;
         var gm = Game_Manager.instance;
         gm.aeroplaneIndex = plane;
@@ -75,19 +70,12 @@ public static class MissionsBench
         setUp(level);
         int frame = 0;
         for (int i = 0; i < warmup; i++) { everyFrame?.Invoke(frame++); host.Frame(); }
-        GC.Collect();
-        GC.WaitForPendingFinalizers();
-        GC.Collect();
+        var sample = FrameSample.Take(frames, _ => { everyFrame?.Invoke(frame++); host.Frame(); });
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        long start = Stopwatch.GetTimestamp();
-        for (int i = 0; i < frames; i++) { everyFrame?.Invoke(frame++); host.Frame(); }
-        long end = Stopwatch.GetTimestamp();
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-        double mean = (end - start) * 1000.0 / Stopwatch.Frequency / frames;
+        long allocated = sample.AllocatedBytes;
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"{{\"suite\":\"missions\",\"case\":\"{name}\",\"frames\":{frames},\"allocated_bytes\":{allocated}," +
-            $"\"allocated_bytes_per_frame\":{(double)allocated / frames:0.###},\"mean_frame_ms\":{mean:0.0000},\"pass\":{(allocated == 0 ? "true" : "false")}}}"));
+            $"\"allocated_bytes_per_frame\":{sample.AllocatedBytesPerFrame:0.###},\"mean_frame_ms\":{sample.MeanMs:0.0000},\"pass\":{(allocated == 0 ? "true" : "false")}}}"));
         Runtime.ResetAll();
         Prefs.Store = new MemoryStore();
     }

@@ -38,10 +38,7 @@ public sealed class BenchCommand : ICliSubcommand
     public Command Build()
     {
         var cmd = new Command("bench", "Measure the whole game (frame time, simulation speed, allocations, start-up, memory) as JSON lines.");
-        cmd.Options.Add(Figure);
-        cmd.Options.Add(Size);
-        cmd.Options.Add(Level);
-        cmd.Options.Add(MeasuredFrames);
+        CommandLine.AddOptions(cmd, Figure, Size, Level, MeasuredFrames);
         cmd.SetAction(parse =>
         {
             string figure = parse.GetValue(Figure);
