@@ -13,6 +13,7 @@ public static class BenchRegistry
         ["gamescene"] = Game.GameSceneBench.Run,
         ["game"] = WholeGame.WholeGameBench.Run,
         ["game-overhead"] = WholeGame.GameOverheadBench.Run,
+        ["game-alloc"] = WholeGame.AllocationByLevelBench.Run,
         ["flight"] = Flight.FlightBench.Run,
         ["physics"] = Physics.PhysicsBench.Run,
         ["interface"] = Interface.InterfaceBench.Run,

@@ -15,7 +15,9 @@ namespace Propwash.Bench.Missions;
 /// <summary>
 /// The mission components in their steady state on the real game scene: a plane held inside a tornado (push
 /// every physics tick, height probe, direction meter, blinking lamps, fog layer), enemy turrets tracking a
-/// plane out of their range, and a homing missile in flight. Reports bytes allocated per frame (target 0).
+/// plane out of their range, a homing missile in flight, and a fight: every tower of the heaviest level firing at
+/// a plane in range while the plane fires four missiles a second, each ending in an explosion. Reports bytes
+/// allocated per frame (target 0) after a warm-up; shots and explosions come from stores prewarmed at the launch.
 /// </summary>
 public static class MissionsBench
 {
@@ -38,6 +40,13 @@ public static class MissionsBench
             Hold(tower + new Vector3(0f, 7000f, 0f));
             SceneObject.Instantiate(Game_Manager.instance.Missile, tower + new Vector3(0f, 6000f, -6000f), Quaternion.Identity);
         }, 30, 150);
+        // In range of every tower but out of reach of their shots (5 s at 140); the plane's own shots fly
+        // unguided and end after 4 s. Warm-up: the first shots settle the physics world's buffers.
+        Measure("tower fire, player missiles and explosions", 11, 2, level =>
+        {
+            Hold(level.Enemies[0].Enemy.Transform.Position + new Vector3(0f, 3000f, 0f));
+            Game_Manager.instance.enemyParent.Clear();
+        }, 1200, 1200, frame => { if (frame % 15 == 0) Game_Manager.instance.fireBullet(); });
     }
 
     static void Hold(Vector3 at)
@@ -47,7 +56,7 @@ public static class MissionsBench
         plane.Transform.Position = at;
     }
 
-    static void Measure(string name, int levelIndex, int plane, Action<BuiltLevel> setUp, int warmup, int frames)
+    static void Measure(string name, int levelIndex, int plane, Action<BuiltLevel> setUp, int warmup, int frames, Action<int> everyFrame = null)
     {
         using var host = BenchHosts.GameScene();
         Game_Manager.levelIndex = levelIndex;
@@ -59,8 +68,9 @@ public static class MissionsBench
         host.RunFrames(10);
         var level = gm.level_parent.Transform.GetChild(levelIndex).SceneObject.GetComponent<LevelParts>().Level;
         setUp(level);
-        host.RunFrames(warmup);
-        var sample = FrameSample.Take(host, frames);
+        int frame = 0;
+        for (int i = 0; i < warmup; i++) { everyFrame?.Invoke(frame++); host.Frame(); }
+        var sample = FrameSample.Take(frames, _ => { everyFrame?.Invoke(frame++); host.Frame(); });
 
         long allocated = sample.AllocatedBytes;
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
