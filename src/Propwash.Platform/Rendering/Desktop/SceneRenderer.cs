@@ -16,8 +16,8 @@ internal sealed partial class SceneRenderer : IDisposable
     const int RL_CULL_FACE_FRONT = 0, RL_CULL_FACE_BACK = 1;
     const int InstancingThreshold = 3;
 
-    readonly LitPrograms mainLit, reflectionLit;
-    LitPrograms lit; // the pair of the pass being drawn
+    readonly LitPrograms mainLit, reflectionLit, mainSmooth, reflectionSmooth;
+    LitPrograms lit, litSmooth; // the pairs of the pass being drawn
     readonly ShaderProgram sky, billboard, water;
     readonly LightingLocations bbL, waterL;
     readonly GpuMesh skyMesh;
@@ -46,13 +46,15 @@ internal sealed partial class SceneRenderer : IDisposable
 
     public SceneRenderer()
     {
-        mainLit = new LitPrograms(clipBelowWater: false);
-        reflectionLit = new LitPrograms(clipBelowWater: true);
-        lit = mainLit;
+        mainLit = new LitPrograms(clipBelowWater: false, smooth: false);
+        reflectionLit = new LitPrograms(clipBelowWater: true, smooth: false);
+        mainSmooth = new LitPrograms(clipBelowWater: false, smooth: true);
+        reflectionSmooth = new LitPrograms(clipBelowWater: true, smooth: true);
+        lit = mainLit; litSmooth = mainSmooth;
         sky = new ShaderProgram(ShaderSources.SkyVertex, ShaderSources.SkyFragment);
         billboard = new ShaderProgram(ShaderSources.BillboardVertex, ShaderSources.BillboardFragment);
-        water = new ShaderProgram(ShaderSources.LitVertex, ShaderSources.WaterFragment);
-        if (!mainLit.Valid || !reflectionLit.Valid || !sky.Valid || !billboard.Valid || !water.Valid)
+        water = new ShaderProgram(ShaderSources.WaterVertex, ShaderSources.WaterFragment);
+        if (!mainLit.Valid || !reflectionLit.Valid || !mainSmooth.Valid || !reflectionSmooth.Valid || !sky.Valid || !billboard.Valid || !water.Valid)
             throw new InvalidOperationException("the game's shaders did not compile on this graphics driver");
         bbL = LightingLocations.Of(billboard); waterL = LightingLocations.Of(water);
         unsafe { water.Shader.Locs[(int)ShaderLocationIndex.MapAlbedo] = water.Loc("reflection"); }
@@ -118,8 +120,11 @@ internal sealed partial class SceneRenderer : IDisposable
         Rlgl.DisableColorBlend();
         bool reflectionPass = clipY > -1e29f;
         lit = reflectionPass ? reflectionLit : mainLit;
+        litSmooth = reflectionPass ? reflectionSmooth : mainSmooth;
         SetFrameUniforms(lit.Single, lit.SingleLighting, view, clipY);
         SetFrameUniforms(lit.Instanced, lit.InstancedLighting, view, clipY);
+        SetFrameUniforms(litSmooth.Single, litSmooth.SingleLighting, view, clipY);
+        SetFrameUniforms(litSmooth.Instanced, litSmooth.InstancedLighting, view, clipY);
         DrawOpaque(view, reflectionPass, clipY);
 
         if (drawWater) DrawWaters(view, reflectionFor, width, height);
@@ -274,6 +279,6 @@ internal sealed partial class SceneRenderer : IDisposable
         uploaded.Clear();
         alphaCards.Unload(); additiveCards.Unload();
         if (reflectionLoaded) Raylib.UnloadRenderTexture(reflectionTarget);
-        mainLit.Unload(); reflectionLit.Unload(); sky.Unload(); billboard.Unload(); water.Unload();
+        mainLit.Unload(); reflectionLit.Unload(); mainSmooth.Unload(); reflectionSmooth.Unload(); sky.Unload(); billboard.Unload(); water.Unload();
     }
 }
