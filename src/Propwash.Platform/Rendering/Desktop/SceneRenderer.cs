@@ -31,8 +31,8 @@ internal sealed partial class SceneRenderer : IDisposable
     float[] transparentKeys = new float[64];
     int transparentCount;
     int seenVersion = -1;
-    RenderTexture2D reflectionTarget;
-    bool reflectionLoaded;
+    RenderTexture2D reflectionTarget, viewTarget;
+    bool reflectionLoaded, viewTargetLoaded;
     float time;
 
     // Per-frame lighting, set once into every program.
@@ -68,10 +68,18 @@ internal sealed partial class SceneRenderer : IDisposable
     }
 
     /// <summary>Draws the view of <paramref name="cam"/> into the current target of <paramref name="width"/> × <paramref name="height"/> pixels.</summary>
-    public void Render(Camera cam, int width, int height, float seconds)
+    public void Render(Camera cam, int width, int height, float seconds) => Render(cam, width, height, seconds, 1f);
+
+    /// <summary>
+    /// Draws the view of <paramref name="cam"/> onto the window's <paramref name="width"/> × <paramref name="height"/>
+    /// pixels; below a <paramref name="scale"/> of 1 the view is drawn into a smaller picture that is then stretched
+    /// over the window (fewer pixels to fill; the interface drawn afterwards stays sharp).
+    /// </summary>
+    public void Render(Camera cam, int width, int height, float seconds, float scale)
     {
         time = seconds;
         DrawCalls = 0; TrianglesDrawn = 0; LastFrameReflected = false;
+        LastViewWidth = width; LastViewHeight = height;
         FreeReleasedMeshes();
         RefreshBatches();
         if (cam == null || width <= 0 || height <= 0)
@@ -79,14 +87,21 @@ internal sealed partial class SceneRenderer : IDisposable
             Raylib.ClearBackground(new RlColor(0, 0, 0, 255));
             return;
         }
+        int vw = width, vh = height;
+        if (scale < 1f)
+        {
+            vw = Math.Max(1, (int)MathF.Round(width * scale));
+            vh = Math.Max(1, (int)MathF.Round(height * scale));
+        }
+        bool scaled = vw < width || vh < height;
         float aspect = (float)width / height;
         PickLights();
 
         var reflecting = NearestReflectingWater(cam);
         if (reflecting != null)
         {
-            int rw = Math.Max(1, width / 2), rh = Math.Max(1, height / 2);
-            EnsureReflectionTarget(rw, rh);
+            int rw = Math.Max(1, vw / 2), rh = Math.Max(1, vh / 2);
+            EnsureTarget(ref reflectionTarget, ref reflectionLoaded, rw, rh);
             float y = reflecting.Transform.Position.Y;
             var mirror = Matrix4x4.CreateReflection(new Plane(0, 1, 0, -y));
             var mv = ViewSetup.For(cam, aspect, rh, mirror);
@@ -97,9 +112,41 @@ internal sealed partial class SceneRenderer : IDisposable
             LastFrameReflected = true;
         }
 
-        var view = ViewSetup.For(cam, aspect, height);
+        if (scaled)
+        {
+            EnsureTarget(ref viewTarget, ref viewTargetLoaded, vw, vh);
+            Raylib.BeginTextureMode(viewTarget);
+        }
+        var view = ViewSetup.For(cam, aspect, vh);
         Clear(cam);
-        DrawView(cam, view, clipY: -1e30f, drawWater: true, reflectionFor: reflecting, width, height);
+        DrawView(cam, view, clipY: -1e30f, drawWater: true, reflectionFor: reflecting, vw, vh);
+        if (scaled)
+        {
+            Raylib.EndTextureMode();
+            StretchToWindow(viewTarget, width, height);
+            LastViewWidth = vw; LastViewHeight = vh;
+        }
+    }
+
+    /// <summary>Size of the picture the last frame's 3D view was drawn at (smaller than the window when scaled).</summary>
+    public int LastViewWidth { get; private set; }
+    public int LastViewHeight { get; private set; }
+
+    /// <summary>Copies the scaled view over the whole window, smoothly filtered; it is opaque, so nothing blends.</summary>
+    static void StretchToWindow(RenderTexture2D target, int width, int height)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.LoadIdentity();
+        Rlgl.Ortho(0, width, height, 0, 0, 1);
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.DisableColorBlend();
+        var t = target.Texture;
+        // Render targets are stored bottom row first: the negative height turns the picture upright.
+        Raylib.DrawTexturePro(t, new Rectangle(0, 0, t.Width, -t.Height), new Rectangle(0, 0, width, height), Vector2.Zero, 0f, new RlColor(255, 255, 255, 255));
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
     }
 
     static void Clear(Camera cam)
@@ -203,14 +250,14 @@ internal sealed partial class SceneRenderer : IDisposable
         (byte)Math.Clamp((int)(c.R * 255f + 0.5f), 0, 255), (byte)Math.Clamp((int)(c.G * 255f + 0.5f), 0, 255),
         (byte)Math.Clamp((int)(c.B * 255f + 0.5f), 0, 255), alpha);
 
-    void EnsureReflectionTarget(int w, int h)
+    static void EnsureTarget(ref RenderTexture2D target, ref bool loaded, int w, int h)
     {
-        if (reflectionLoaded && reflectionTarget.Texture.Width == w && reflectionTarget.Texture.Height == h) return;
-        if (reflectionLoaded) Raylib.UnloadRenderTexture(reflectionTarget);
-        reflectionTarget = Raylib.LoadRenderTexture(w, h);
-        Raylib.SetTextureFilter(reflectionTarget.Texture, TextureFilter.Bilinear);
-        Raylib.SetTextureWrap(reflectionTarget.Texture, TextureWrap.Clamp);
-        reflectionLoaded = true;
+        if (loaded && target.Texture.Width == w && target.Texture.Height == h) return;
+        if (loaded) Raylib.UnloadRenderTexture(target);
+        target = Raylib.LoadRenderTexture(w, h);
+        Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
+        Raylib.SetTextureWrap(target.Texture, TextureWrap.Clamp);
+        loaded = true;
     }
 
     static WaterSurface NearestReflectingWater(Camera cam)
@@ -279,6 +326,7 @@ internal sealed partial class SceneRenderer : IDisposable
         uploaded.Clear();
         alphaCards.Unload(); additiveCards.Unload();
         if (reflectionLoaded) Raylib.UnloadRenderTexture(reflectionTarget);
+        if (viewTargetLoaded) Raylib.UnloadRenderTexture(viewTarget);
         mainLit.Unload(); reflectionLit.Unload(); mainSmooth.Unload(); reflectionSmooth.Unload(); sky.Unload(); billboard.Unload(); water.Unload();
     }
 }
