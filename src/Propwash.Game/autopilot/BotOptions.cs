@@ -13,6 +13,8 @@ public sealed record BotOptions
     public float TimeLimit { get; init; } = 600f;
     /// <summary>Go for the balloon of the level.</summary>
     public bool TakeBalloon { get; init; } = true;
+    /// <summary>Leave the route for attack runs on the towers until all are down (where the plane carries missiles).</summary>
+    public bool DestroyTowers { get; init; } = true;
     /// <summary>Fire at the enemies beside the route.</summary>
     public bool FireAtEnemies { get; init; } = true;
 }

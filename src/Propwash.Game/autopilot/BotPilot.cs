@@ -30,6 +30,8 @@ public sealed class BotPilot
     Phase phase;
     FlightPlan plan;
     Steering steering;
+    TowerAttack attack;
+    bool attacking;
     BuiltLevel built;
     float attemptStart = -1f, completedAt = -1f, panelAt = -1f, nextFire, nextRandomMove;
     int coinsBefore, attempts, level, planeIndex, shots;
@@ -99,6 +101,9 @@ public sealed class BotPilot
         var data = built?.Data ?? LevelCatalog.Load()[level];
         plan = FlightPlan.For(data, options.TakeBalloon);
         steering = new Steering(plan);
+        attack = options.DestroyTowers && planeIndex == Propwash.Game.Content.Planes.PlaneCatalogue.MissilePlane && built != null ? new TowerAttack(built) : null;
+        attacking = false;
+        if (attack != null && Trace != null) attack.Trace = line => Trace?.Invoke($"L{level} {line}");
         steering.PointLeft = (point, closest, offset) =>
             Trace?.Invoke($"L{level} left {point.Kind} {point.Checkpoint} closest {closest:0} offset [{offset.X:0},{offset.Y:0},{offset.Z:0}]");
         // The mission panel holds the game time: the flight starts once it is closed.
@@ -146,7 +151,8 @@ public sealed class BotPilot
         else
         {
             if (built != null) SkipPassedRings();
-            c = steering.Step(t.Position, t.Forward, body.Velocity, controller, body.Constraints, Game_Manager.isFindStarforCoin);
+            if (!AttackRun(t, body, controller, out c))
+                c = steering.Step(t.Position, t.Forward, body.Velocity, controller, body.Constraints, Game_Manager.isFindStarforCoin);
             if (c.Roll != 0f) c.Roll = steering.Damp(c.Roll, controller.RollAngle, now);
         }
         Apply(c, controller, pilot, ui, gm);
@@ -156,7 +162,48 @@ public sealed class BotPilot
             var p = t.Position;
             Trace($"L{level} t={now - attemptStart:0} pos=[{p.X:0},{p.Y:0},{p.Z:0}] next={steering.Next}/{plan.Points.Count} speed={body.Velocity.Length():0} throttle={controller.Throttle:0.00} alt={controller.Altitude:0} roll={controller.RollAngle * 57.3f:0} pitch={controller.PitchAngle * 57.3f:0} slider={ui.speedSlider.Value:0.00} c={body.Constraints}");
         }
-        if (options.FireAtEnemies && !crashing) FireAtEnemyAhead(ui, t, now);
+        if (attack != null) { if (attack.FireNow && !crashing) Fire(ui, now, "attack run"); }
+        else if (options.FireAtEnemies && !crashing) FireAtEnemyAhead(ui, t, now);
+        if (Trace != null) WatchMissiles();
+    }
+
+    readonly Dictionary<MissileCollission, (Vector3 pos, string target, Vector3 tp, float v)> watched = new();
+    void WatchMissiles()
+    {
+        var live = SceneObject.FindObjectsOfType<MissileCollission>();
+        var set = new HashSet<MissileCollission>(live);
+        foreach (var kv in watched.ToArray())
+            if (!set.Contains(kv.Key) || !kv.Key.SceneObject.ActiveInHierarchy)
+            {
+                Trace($"DBG missile ended at [{kv.Value.pos.X:0},{kv.Value.pos.Y:0},{kv.Value.pos.Z:0}] v={kv.Value.v:0} target {kv.Value.target} at [{kv.Value.tp.X:0},{kv.Value.tp.Y:0},{kv.Value.tp.Z:0}] miss {Vector3.Distance(kv.Value.pos, kv.Value.tp):0} ground {Propwash.Game.Content.World.WorldLayout.SurfaceHeight(kv.Value.pos.X, kv.Value.pos.Z):0}");
+                watched.Remove(kv.Key);
+            }
+        foreach (var m in live)
+            watched[m] = (m.Transform.Position, m.target?.SceneObject.Name ?? "none", m.target?.Position ?? Vector3.Zero, m.missileVelocity);
+    }
+
+    /// <summary>An attack run steers while it lasts; when it ends the route is joined again from where the plane is.</summary>
+    bool AttackRun(Transform t, Rigidbody body, AeroplaneController controller, out Controls c)
+    {
+        c = default;
+        if (attack == null || (body.Constraints & RigidbodyConstraints.FreezeRotationY) != 0) return false;
+        // Not on a landing's final approach, and not while the plane is still low after take-off.
+        // The balloon beside the way to the towers is taken first.
+        bool mayStart = steering.Next < plan.FinalFrom && !steering.OnFinal && controller.Altitude > 80f
+            && (plan.Points[steering.Next].Kind != RoutePointKind.Balloon || Game_Manager.isFindStarforCoin);
+        bool on = attack.Step(t.Position, t.Forward, body.Velocity, controller, Time.DeltaTime, mayStart, out c);
+        if (attacking && !on) steering.Rejoin(t.Position, Game_Manager.isFindStarforCoin);
+        attacking = on;
+        return on;
+    }
+
+    void Fire(UI_Manager ui, float now, string why)
+    {
+        if (now < nextFire || ui.fireBtn == null || !ui.fireBtn.ActiveInHierarchy) return;
+        devices.SetKey(Key.Space, true);                     // released on the next look: a press and release
+        nextFire = now + FireInterval;
+        shots++;
+        Trace?.Invoke($"L{level} fire ({why})");
     }
 
     /// <summary>A ring the game counts as passed needs no more flying toward.</summary>
@@ -262,7 +309,7 @@ public sealed class BotPilot
         {
             foreach (var e in built.Enemies)
             {
-                if (!e.Enemy.Name.Contains("tower")) continue;
+                if (!TowerAttack.IsTower(e)) continue;
                 towerCount++;
                 if (!e.Member.ActiveSelf || !e.Enemy.ActiveSelf) towers++;
             }

@@ -37,6 +37,16 @@ public sealed class Steering
     /// <summary>Skips the points the game already counts as passed (a ring flown through early).</summary>
     public void Passed(int index) { if (index >= Next) { Next = index + 1; closest = float.MaxValue; } }
 
+    /// <summary>Back to the route from off it: the next point is flown at from here, on a fresh leg.</summary>
+    public void Rejoin(Vector3 pos, bool balloonTaken)
+    {
+        if (balloonTaken && !OnFinal && plan.Points[Next].Kind == RoutePointKind.Balloon) Next++;
+        if (OnFinal || Next < 1) return;
+        plan.InsertJoin(Next, pos);
+        Next++;
+        closest = float.MaxValue;
+    }
+
     public Controls Step(Vector3 pos, Vector3 forward, Vector3 velocity, AeroplaneController plane, RigidbodyConstraints constraints, bool balloonTaken)
     {
         if (OnFinal)
