@@ -21,7 +21,7 @@ public sealed class BotPilot
     const float PayoutSeconds = 4f;
     const float FireRange = 3500f;
     const float FireCone = 35f;
-    const float FireInterval = 0.5f;
+    const float FireInterval = 0.2f;
 
     readonly BotDevices devices;
     readonly Tapper tapper;
@@ -178,6 +178,13 @@ public sealed class BotPilot
                 Trace($"DBG missile ended at [{kv.Value.pos.X:0},{kv.Value.pos.Y:0},{kv.Value.pos.Z:0}] v={kv.Value.v:0} target {kv.Value.target} at [{kv.Value.tp.X:0},{kv.Value.tp.Y:0},{kv.Value.tp.Z:0}] miss {Vector3.Distance(kv.Value.pos, kv.Value.tp):0} ground {Propwash.Game.Content.World.WorldLayout.SurfaceHeight(kv.Value.pos.X, kv.Value.pos.Z):0}");
                 watched.Remove(kv.Key);
             }
+        var planeObj = Game_Manager.instance.gamePlay_active_plane;
+        foreach (var em in SceneObject.FindObjectsOfType<EnemyMissileCollission>())
+        {
+            var rb = em.GetComponent<Rigidbody>();
+            float dd = Vector3.Distance(em.Transform.Position, planeObj.Transform.Position);
+            if (dd < 120f) Trace($"DBG enemy missile {dd:0} from plane, v={rb?.Velocity.Length():0}");
+        }
         foreach (var m in live)
             watched[m] = (m.Transform.Position, m.target?.SceneObject.Name ?? "none", m.target?.Position ?? Vector3.Zero, m.missileVelocity);
     }

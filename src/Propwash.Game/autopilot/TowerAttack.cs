@@ -18,17 +18,20 @@ public sealed class TowerAttack
 
     const float Deg = MathF.PI / 180f;
     /// <summary>Towers this close (flat distance) draw the plane off the route.</summary>
-    public const float EngageRange = 2600f;
+    public const float EngageRange = 3200f;
     /// <summary>Height above the target at which the run begins.</summary>
-    const float RunHeight = 600f;
-    /// <summary>The dive starts this far out (flat), which gives a dive of about 25 degrees.</summary>
-    const float DiveStart = 1300f;
-    /// <summary>The dive ends this far from the target; the tower's missiles reach about 350 units.</summary>
-    const float BreakDistance = 700f;
-    /// <summary>Flat distance out to which the plane flies after a run before it turns back.</summary>
-    const float TurnBackDistance = 2300f;
+    const float RunHeight = 800f;
+    /// <summary>The dive starts this far out (flat), which gives a dive of about 20 degrees.</summary>
+    const float DiveStart = 2300f;
+    /// <summary>
+    /// The dive ends this far from the target or from an armed tower ahead: a tower's missile flies 140 a second
+    /// for 5 s straight at where the plane was, so one fired at a plane coming head-on from closer meets it.
+    /// </summary>
+    const float BreakDistance = 1400f;
+    /// <summary>Flat distance from the break point out to which the plane flies before it turns back.</summary>
+    const float TurnBackDistance = 2000f;
     const float FireCone = 3f;
-    const float MinFireDistance = 650f, MaxFireDistance = 1900f;
+    const float MinFireDistance = 1350f, MaxFireDistance = 2500f;
     const float LowestDive = 140f;
 
     readonly BuiltLevel built;
@@ -99,14 +102,15 @@ public sealed class TowerAttack
         {
             case Phase.Approach:
                 if (flat < DiveStart + 150f && MathF.Abs(headingError) < 12f && pos.Y - t.Y > 250f) phase = Phase.Dive;
-                else if (flat < BreakDistance + 300f) { BeginBreak(pos, t, headingError); break; }
-                c = FlyTo(flatTo, headingError, MathF.Max(t.Y + RunHeight, ClearHeight(pos, Flat(velocity))), pos, flat, plane, speed, 35f);
+                else if ((t - pos).Length() < BreakDistance + 200f || ArmedTowerAhead(pos, velocity)) { BeginBreak(pos, t, headingError); break; }
+                c = FlyTo(flatTo, headingError, MathF.Max(t.Y + RunHeightFrom(t, pos), ClearHeight(pos, Flat(velocity))), pos, flat, plane, speed, LowAhead(pos, velocity) ? 10f : 35f);
                 break;
             case Phase.Dive:
             {
                 var to = t - pos;
                 float dist = to.Length();
-                if (dist < BreakDistance || pos.Y - ground < LowestDive || MathF.Abs(headingError) > 45f)
+                if (dist < BreakDistance || pos.Y - ground < LowestDive || MathF.Abs(headingError) > 45f || ArmedTowerAhead(pos, velocity)
+                    || LowAhead(pos, velocity) || (flat < DiveStart - 400f && !ClearLine(pos, t)))
                 {
                     BeginBreak(pos, t, headingError);
                     break;
@@ -133,7 +137,7 @@ public sealed class TowerAttack
                 if (outward > TurnBackDistance || breakSeconds > 25f) { phase = Phase.Approach; Runs++; Trace?.Invoke($"attack run {Runs} on {aimAt.Enemy.Name}"); }
                 var aim = Flat(pos) + away * 600f;
                 float error = Steering.SignedAngle(Flat(forward), aim - Flat(pos));
-                c = FlyTo(aim - Flat(pos), error, MathF.Max(t.Y + RunHeight, ClearHeight(pos, Flat(velocity))), pos, 600f, plane, speed, 40f);
+                c = FlyTo(aim - Flat(pos), error, MathF.Max(t.Y + RunHeight, ClearHeight(pos, Flat(velocity))), pos, 600f, plane, speed, LowAhead(pos, velocity) ? 10f : 40f);
                 break;
             }
         }
@@ -172,6 +176,36 @@ public sealed class TowerAttack
         };
     }
 
+    /// <summary>
+    /// Height above the target for the start of the dive: enough that the straight line from the dive start down
+    /// to the target's base clears the ground on the way the plane comes from.
+    /// </summary>
+    static float RunHeightFrom(Vector3 target, Vector3 pos)
+    {
+        var u = Flat(pos - target);
+        u = u.LengthSquared() > 1f ? Vector3.Normalize(u) : Vector3.UnitZ;
+        float height = RunHeight;
+        for (float s = 100f; s <= DiveStart; s += 100f)
+        {
+            var p = target + u * s;
+            height = MathF.Max(height, (WorldLayout.SurfaceHeight(p.X, p.Z) + 40f - target.Y) * DiveStart / s);
+        }
+        return MathF.Min(height, 1600f);
+    }
+
+    /// <summary>Ground close ahead of the plane and not far below it: the wings come level and the plane climbs.</summary>
+    static bool LowAhead(Vector3 pos, Vector3 velocity)
+    {
+        var v = Flat(velocity);
+        var ahead = v.LengthSquared() > 1f ? Vector3.Normalize(v) : Vector3.UnitZ;
+        for (float d = 0f; d <= 600f; d += 100f)
+        {
+            var p = pos + ahead * d;
+            if (pos.Y - WorldLayout.SurfaceHeight(p.X, p.Z) < 130f) return true;
+        }
+        return false;
+    }
+
     /// <summary>The height that clears the ground ahead of the plane and a little to its sides.</summary>
     static float ClearHeight(Vector3 pos, Vector3 flatVelocity)
     {
@@ -197,6 +231,21 @@ public sealed class TowerAttack
             if (p.Y < WorldLayout.SurfaceHeight(p.X, p.Z) + 4f) return false;
         }
         return true;
+    }
+
+    /// <summary>An armed tower the plane is closing on fast, near enough for its missiles to meet the plane head-on.</summary>
+    bool ArmedTowerAhead(Vector3 pos, Vector3 velocity)
+    {
+        var enemies = built.Enemies;
+        for (int i = 0; i < enemies.Count; i++)
+        {
+            var e = enemies[i];
+            if (!e.Armed || !Alive(e)) continue;
+            var to = e.Enemy.Transform.Position + new Vector3(0f, 44f, 0f) - pos;
+            float d = to.Length();
+            if (d < BreakDistance - 50f && Vector3.Dot(velocity, to / d) > 60f) return true;
+        }
+        return false;
     }
 
     BuiltEnemy NearestLiveTower(Vector3 pos, float range)
