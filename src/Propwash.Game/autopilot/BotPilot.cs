@@ -164,29 +164,6 @@ public sealed class BotPilot
         }
         if (attack != null) { if (attack.FireNow && !crashing) Fire(ui, now, "attack run"); }
         else if (options.FireAtEnemies && !crashing) FireAtEnemyAhead(ui, t, now);
-        if (Trace != null) WatchMissiles();
-    }
-
-    readonly Dictionary<MissileCollission, (Vector3 pos, string target, Vector3 tp, float v)> watched = new();
-    void WatchMissiles()
-    {
-        var live = SceneObject.FindObjectsOfType<MissileCollission>();
-        var set = new HashSet<MissileCollission>(live);
-        foreach (var kv in watched.ToArray())
-            if (!set.Contains(kv.Key) || !kv.Key.SceneObject.ActiveInHierarchy)
-            {
-                Trace($"DBG missile ended at [{kv.Value.pos.X:0},{kv.Value.pos.Y:0},{kv.Value.pos.Z:0}] v={kv.Value.v:0} target {kv.Value.target} at [{kv.Value.tp.X:0},{kv.Value.tp.Y:0},{kv.Value.tp.Z:0}] miss {Vector3.Distance(kv.Value.pos, kv.Value.tp):0} ground {Propwash.Game.Content.World.WorldLayout.SurfaceHeight(kv.Value.pos.X, kv.Value.pos.Z):0}");
-                watched.Remove(kv.Key);
-            }
-        var planeObj = Game_Manager.instance.gamePlay_active_plane;
-        foreach (var em in SceneObject.FindObjectsOfType<EnemyMissileCollission>())
-        {
-            var rb = em.GetComponent<Rigidbody>();
-            float dd = Vector3.Distance(em.Transform.Position, planeObj.Transform.Position);
-            if (dd < 120f) Trace($"DBG enemy missile {dd:0} from plane, v={rb?.Velocity.Length():0}");
-        }
-        foreach (var m in live)
-            watched[m] = (m.Transform.Position, m.target?.SceneObject.Name ?? "none", m.target?.Position ?? Vector3.Zero, m.missileVelocity);
     }
 
     /// <summary>An attack run steers while it lasts; when it ends the route is joined again from where the plane is.</summary>
@@ -220,6 +197,8 @@ public sealed class BotPilot
         for (int i = steering.Next; i < plan.Points.Count; i++)
         {
             var p = plan.Points[i];
+            // A balloon still to take is not skipped for a ring flown through beyond it (after a missed try).
+            if (p.Kind == RoutePointKind.Balloon && !Game_Manager.isFindStarforCoin) break;
             if (p.Kind != RoutePointKind.Checkpoint) continue;
             if (p.Checkpoint < rings.Count && RingPassed(rings[p.Checkpoint])) steering.Passed(i);
             else break;

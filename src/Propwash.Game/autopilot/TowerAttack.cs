@@ -101,8 +101,8 @@ public sealed class TowerAttack
         switch (phase)
         {
             case Phase.Approach:
-                if (flat < DiveStart + 150f && MathF.Abs(headingError) < 12f && pos.Y - t.Y > 250f) phase = Phase.Dive;
-                else if ((t - pos).Length() < BreakDistance + 200f || ArmedTowerAhead(pos, velocity)) { BeginBreak(pos, t, headingError); break; }
+                if (flat < DiveStart + 150f && MathF.Abs(headingError) < 12f && pos.Y - t.Y > 250f) { phase = Phase.Dive; Trace?.Invoke($"dive at {aimAt.Enemy.Name} from {flat:0} out, {pos.Y - t.Y:0} above"); }
+                else if ((t - pos).Length() < BreakDistance + 200f || ArmedTowerAhead(pos, velocity)) { Trace?.Invoke($"no dive: {flat:0} out, {pos.Y - t.Y:0} above, {headingError:0} degrees off"); BeginBreak(pos, t, headingError); break; }
                 c = FlyTo(flatTo, headingError, MathF.Max(t.Y + RunHeightFrom(t, pos), ClearHeight(pos, Flat(velocity))), pos, flat, plane, speed, LowAhead(pos, velocity) ? 10f : 35f);
                 break;
             case Phase.Dive:
@@ -112,6 +112,7 @@ public sealed class TowerAttack
                 if (dist < BreakDistance || pos.Y - ground < LowestDive || MathF.Abs(headingError) > 45f || ArmedTowerAhead(pos, velocity)
                     || LowAhead(pos, velocity) || (flat < DiveStart - 400f && !ClearLine(pos, t)))
                 {
+                    Trace?.Invoke($"break at {dist:0}: low {pos.Y - ground < LowestDive} off {MathF.Abs(headingError) > 45f} tower {ArmedTowerAhead(pos, velocity)} ahead {LowAhead(pos, velocity)} line {ClearLine(pos, t)}");
                     BeginBreak(pos, t, headingError);
                     break;
                 }
