@@ -48,7 +48,7 @@ public sealed class TowerAttack
     }
 
     /// <summary>Game seconds the bot may spend off the route on attack runs in one flight.</summary>
-    public float Budget { get; set; } = 240f;
+    public float Budget { get; set; } = 360f;
     /// <summary>The plane is on an attack run: its steering comes from here.</summary>
     public bool Active => phase != Phase.Idle;
     /// <summary>The nose is on a target the missile will go for, within range: press fire.</summary>
