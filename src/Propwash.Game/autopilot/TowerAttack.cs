@@ -1,6 +1,7 @@
 using System.Numerics;
 using Propwash.Game.Content.Levels;
 using Propwash.Game.Content.World;
+using Propwash.Platform.Scene;
 
 namespace Propwash.Game.Autopilot;
 
@@ -20,16 +21,14 @@ public sealed class TowerAttack
     /// <summary>Towers this close (flat distance) draw the plane off the route.</summary>
     public const float EngageRange = 3200f;
     /// <summary>Height above the target at which the run begins.</summary>
-    const float RunHeight = 800f;
+    const float RunHeight = 1100f;
     /// <summary>The dive starts this far out (flat), which gives a dive of about 20 degrees.</summary>
-    const float DiveStart = 2300f;
+    const float DiveStart = 2100f;
     /// <summary>
     /// The dive ends this far from the target or from an armed tower ahead: a tower's missile flies 140 a second
     /// for 5 s straight at where the plane was, so one fired at a plane coming head-on from closer meets it.
     /// </summary>
     const float BreakDistance = 1400f;
-    /// <summary>Flat distance from the break point out to which the plane flies before it turns back.</summary>
-    const float TurnBackDistance = 2000f;
     const float FireCone = 3f;
     const float MinFireDistance = 1350f, MaxFireDistance = 2500f;
     const float LowestDive = 140f;
@@ -38,7 +37,7 @@ public sealed class TowerAttack
     readonly int groupCount;
     Phase phase;
     BuiltEnemy target;
-    Vector3 breakDirection, breakFrom;
+    Vector3 breakTo;
     float attackSeconds, breakSeconds;
 
     public TowerAttack(BuiltLevel built)
@@ -90,7 +89,7 @@ public sealed class TowerAttack
         // The missile flies at the group it finds from the plane: aim at the nearest living member of that
         // group while it still holds a tower, else at the tower of the run.
         var aimAt = AimMember(pos);
-        if (aimAt == null) { End("target gone"); return Step(pos, forward, velocity, plane, dt, mayStart, out c); }
+        if (aimAt == null) { End("group down"); return false; }
         var t = aimAt.Member.Transform.Position;
         var flatTo = Flat(t - pos);
         float flat = flatTo.Length();
@@ -102,7 +101,7 @@ public sealed class TowerAttack
         {
             case Phase.Approach:
                 if (flat < DiveStart + 150f && MathF.Abs(headingError) < 12f && pos.Y - t.Y > 250f) { phase = Phase.Dive; Trace?.Invoke($"dive at {aimAt.Enemy.Name} from {flat:0} out, {pos.Y - t.Y:0} above"); }
-                else if ((t - pos).Length() < BreakDistance + 200f || ArmedTowerAhead(pos, velocity)) { Trace?.Invoke($"no dive: {flat:0} out, {pos.Y - t.Y:0} above, {headingError:0} degrees off"); BeginBreak(pos, t, headingError); break; }
+                else if ((t - pos).Length() < BreakDistance + 200f || ArmedTowerAhead(pos, velocity)) { Trace?.Invoke($"no dive: {flat:0} out, {pos.Y - t.Y:0} above, {headingError:0} degrees off"); BeginBreak(pos, forward, t, 90f); break; }
                 c = FlyTo(flatTo, headingError, MathF.Max(t.Y + RunHeightFrom(t, pos), ClearHeight(pos, Flat(velocity))), pos, flat, plane, speed, LowAhead(pos, velocity) ? 10f : 35f);
                 break;
             case Phase.Dive:
@@ -113,7 +112,8 @@ public sealed class TowerAttack
                     || LowAhead(pos, velocity) || (flat < DiveStart - 400f && !ClearLine(pos, t)))
                 {
                     Trace?.Invoke($"break at {dist:0}: low {pos.Y - ground < LowestDive} off {MathF.Abs(headingError) > 45f} tower {ArmedTowerAhead(pos, velocity)} ahead {LowAhead(pos, velocity)} line {ClearLine(pos, t)}");
-                    BeginBreak(pos, t, headingError);
+                    // A dive whose line the ground cuts is tried again from well round the target.
+                    BeginBreak(pos, forward, t, flat < DiveStart - 400f && !ClearLine(pos, t) ? 150f : 90f);
                     break;
                 }
                 float dive = MathF.Atan2(to.Y, flat);
@@ -131,28 +131,30 @@ public sealed class TowerAttack
             }
             case Phase.Break:
             {
-                // Out along the break line, climbing back to the run height, then round for another run.
-                var away = breakDirection;
-                float outward = Vector3.Dot(Flat(pos - breakFrom), away);
+                // Round the target, out of the line of its fire, to the start of the next run; climbing back up.
+                var to = Flat(breakTo - pos);
                 breakSeconds += dt;
-                if (outward > TurnBackDistance || breakSeconds > 25f) { phase = Phase.Approach; Runs++; Trace?.Invoke($"attack run {Runs} on {aimAt.Enemy.Name}"); }
-                var aim = Flat(pos) + away * 600f;
-                float error = Steering.SignedAngle(Flat(forward), aim - Flat(pos));
-                c = FlyTo(aim - Flat(pos), error, MathF.Max(t.Y + RunHeight, ClearHeight(pos, Flat(velocity))), pos, 600f, plane, speed, LowAhead(pos, velocity) ? 10f : 40f);
+                if (to.Length() < 350f || breakSeconds > 35f) { phase = Phase.Approach; Runs++; Trace?.Invoke($"attack run {Runs} on {aimAt.Enemy.Name}"); }
+                float error = Steering.SignedAngle(Flat(forward), to);
+                c = FlyTo(to, error, MathF.Max(t.Y + RunHeight, ClearHeight(pos, Flat(velocity))), pos, 600f, plane, speed, LowAhead(pos, velocity) ? 10f : 40f);
                 break;
             }
         }
         return true;
     }
 
-    void BeginBreak(Vector3 pos, Vector3 target, float headingError)
+    /// <summary>
+    /// Ends a run: the next one starts from a point on a circle round the target, <paramref name="round"/> degrees
+    /// round from where the plane is, on the side its nose is nearer to, so the plane never overflies the tower.
+    /// </summary>
+    void BeginBreak(Vector3 pos, Vector3 forward, Vector3 target, float round)
     {
-        // Away from the target and off to the side the plane is already turning to, so it never overflies the tower.
         var from = Flat(pos - target);
         from = from.LengthSquared() > 1f ? Vector3.Normalize(from) : Vector3.UnitZ;
-        float side = headingError >= 0f ? -70f : 70f;
-        breakDirection = Vector3.Normalize(Flat(Vector3.Transform(-from, Quaternion.CreateFromAxisAngle(Vector3.UnitY, side * Deg))));
-        breakFrom = target;
+        var left = target + Vector3.Transform(from, Quaternion.CreateFromAxisAngle(Vector3.UnitY, round * Deg)) * (DiveStart + 300f);
+        var right = target + Vector3.Transform(from, Quaternion.CreateFromAxisAngle(Vector3.UnitY, -round * Deg)) * (DiveStart + 300f);
+        var nose = Flat(forward);
+        breakTo = MathF.Abs(Steering.SignedAngle(nose, Flat(left - pos))) < MathF.Abs(Steering.SignedAngle(nose, Flat(right - pos))) ? left : right;
         breakSeconds = 0f;
         phase = Phase.Break;
     }
@@ -249,7 +251,7 @@ public sealed class TowerAttack
         return false;
     }
 
-    BuiltEnemy NearestLiveTower(Vector3 pos, float range)
+    BuiltEnemy NearestLiveTower(Vector3 pos, float range, Transform group = null)
     {
         BuiltEnemy best = null;
         float bestDistance = range;
@@ -257,7 +259,7 @@ public sealed class TowerAttack
         for (int i = 0; i < enemies.Count; i++)
         {
             var e = enemies[i];
-            if (!IsTower(e) || !Alive(e)) continue;
+            if (!IsTower(e) || !Alive(e) || (group != null && e.Member.Transform.Parent != group)) continue;
             float d = Flat(e.Member.Transform.Position - pos).Length();
             if (d < bestDistance) { bestDistance = d; best = e; }
         }
@@ -267,7 +269,9 @@ public sealed class TowerAttack
     /// <summary>The living member, nearest the plane, of the group a missile fired from here would pick; null if it picks none.</summary>
     BuiltEnemy AimMember(Vector3 pos)
     {
-        if (target != null && !Alive(target)) target = NearestLiveTower(pos, EngageRange * 1.5f);
+        // One group at a time: when its towers are down the plane goes back to the route, and the next group is
+        // attacked when the route comes near it.
+        if (target != null && !Alive(target)) target = NearestLiveTower(pos, float.MaxValue, target.Member.Transform.Parent);
         if (target == null) return null;
         int group = MissileGroup(pos);
         if (group < 0) return target;
