@@ -10,8 +10,9 @@ namespace Propwash.Game.Autopilot;
 /// missile's search finds from the plane) and a random living member of it, then turns only 30 degrees a second
 /// while it speeds up by 500 a second: it hits only when it leaves with the nose on the target and a clear line
 /// down to it. So the bot climbs above the target, dives at it with the nose on its base, fires while the nose is
-/// on, breaks away before the tower's own slow missiles (about 350 units of reach) can meet it head-on, flies out
-/// and comes round for another run until every tower of the level is down or the runs it allows are used up.
+/// on, breaks away before the tower's own missiles (140 a second for 5 s) can meet it head-on, flies round the
+/// target and comes in for another run until the group's towers are down; then the route goes on, and the next
+/// group is attacked when the route comes near it. The time off the route is limited by <see cref="Budget"/>.
 /// </summary>
 public sealed class TowerAttack
 {
@@ -22,7 +23,7 @@ public sealed class TowerAttack
     public const float EngageRange = 3200f;
     /// <summary>Height above the target at which the run begins.</summary>
     const float RunHeight = 1100f;
-    /// <summary>The dive starts this far out (flat), which gives a dive of about 20 degrees.</summary>
+    /// <summary>The dive starts this far out (flat), which gives a dive of about 28 degrees.</summary>
     const float DiveStart = 2100f;
     /// <summary>
     /// The dive ends this far from the target or from an armed tower ahead: a tower's missile flies 140 a second
