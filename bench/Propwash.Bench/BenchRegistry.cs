@@ -13,7 +13,7 @@ public static class BenchRegistry
         ["game"] = WholeGame.WholeGameBench.Run,
         ["game-overhead"] = WholeGame.GameOverheadBench.Run,
         ["flight"] = Flight.FlightBench.Run,
-        ["physics"] = Physics.PhysicsBench.Run,
+        ["physics"] = () => { Physics.PhysicsBench.Run(); Physics.TerrainJoinBench.Run(); },
         ["interface"] = Interface.InterfaceBench.Run,
         ["missions"] = Missions.MissionsBench.Run,
         ["render"] = Rendering.RenderBench.Run,
