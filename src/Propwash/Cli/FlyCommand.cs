@@ -14,7 +14,7 @@ public sealed class FlyCommand : ICliSubcommand
     static readonly Option<int> Level = new("--level") { Description = "Index of the level to fly, 0 to 11.", HelpName = "N", Required = true };
     static readonly Option<int?> Plane = new("--plane") { Description = "Index of the plane (default: the plane the level is made for).", HelpName = "I" };
     static readonly Option<bool> AutopilotOption = new("--autopilot") { Description = "Let the bot pilot fly (the only pilot this command has)." };
-    static readonly Option<float> TimeLimit = new("--time-limit") { Description = "Game seconds before the flight counts as timed out.", HelpName = "S", DefaultValueFactory = _ => 600f };
+    static readonly Option<float> TimeLimit = new("--time-limit") { Description = "Game seconds before the flight counts as timed out.", HelpName = "S", DefaultValueFactory = _ => 900f };
 
     static readonly Option<bool> TraceOption = new("--trace") { Description = "Write the flight's state once a game second to the error output." };
 
