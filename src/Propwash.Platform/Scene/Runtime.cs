@@ -25,6 +25,7 @@ public sealed class Runtime
     readonly List<Component> startBatch = new();
     readonly List<(SceneObject obj, Component comp, double due)> destroyQueue = new();
     readonly List<(SceneObject obj, Component comp, double due)> destroyBatch = new();
+    readonly List<(SceneObject obj, int spawn, double due)> releaseQueue = new();
     double gameTime, realTime, fixedAccumulator;
 
     public CoroutineScheduler Scheduler { get; } = new();
@@ -67,6 +68,7 @@ public sealed class Runtime
 
     internal void ScheduleDestroy(SceneObject obj, float delay) => destroyQueue.Add((obj, null, gameTime + delay));
     internal void ScheduleDestroy(Component c) => destroyQueue.Add((null, c, gameTime));
+    internal void ScheduleRelease(SceneObject obj, float delay) => releaseQueue.Add((obj, obj.SpawnCount, gameTime + delay));
 
     /// <summary>Runs one frame of <paramref name="realDelta"/> real seconds.</summary>
     public void Step(float realDelta)
@@ -176,6 +178,7 @@ public sealed class Runtime
 
     void ProcessDestroys()
     {
+        ProcessReleases();
         if (destroyQueue.Count == 0) return;
         destroyBatch.Clear();
         for (int i = destroyQueue.Count - 1; i >= 0; i--)
@@ -188,6 +191,20 @@ public sealed class Runtime
             if (obj != null) obj.DestroyNow();
             else comp?.DestroyComponentNow();
         }
+    }
+
+    // Spawned copies due back go to their stores, in the order they were released.
+    void ProcessReleases()
+    {
+        int kept = 0;
+        for (int i = 0; i < releaseQueue.Count; i++)
+        {
+            var entry = releaseQueue[i];
+            if (entry.due > gameTime + 1e-9) { releaseQueue[kept++] = entry; continue; }
+            var o = entry.obj;
+            if (o.SpawnCount == entry.spawn && !o.IsDestroyed) o.Store.Park(o);
+        }
+        releaseQueue.RemoveRange(kept, releaseQueue.Count - kept);
     }
 
     /// <summary>Runs a hook and logs instead of throwing, so one faulty component cannot stop the game.</summary>

@@ -71,14 +71,7 @@ public static class CommandLine
         // System.CommandLine brings its own --version; ours replaces it so that the text is the game's.
         for (int i = root.Options.Count - 1; i >= 0; i--)
             if (root.Options[i] is VersionOption) root.Options.RemoveAt(i);
-        root.Options.Add(Headless);
-        root.Options.Add(Frames);
-        root.Options.Add(DataDir);
-        root.Options.Add(Seed);
-        root.Options.Add(Version);
-        root.Options.Add(Window);
-        root.Options.Add(FullScreen);
-        root.Options.Add(Screenshot);
+        AddOptions(root, Headless, Frames, DataDir, Seed, Version, Window, FullScreen, Screenshot);
         AudioOptions.AddTo(root);
         AdvertOptions.AddTo(root);
         root.SetAction(parse =>
@@ -93,6 +86,12 @@ public static class CommandLine
         });
         foreach (var sub in FindSubcommands()) root.Subcommands.Add(sub.Build());
         return root;
+    }
+
+    /// <summary>Adds <paramref name="options"/> to <paramref name="command"/>, in the order its help lists them.</summary>
+    public static void AddOptions(Command command, params Option[] options)
+    {
+        foreach (var option in options) command.Options.Add(option);
     }
 
     public static int Run(string[] args)
