@@ -32,10 +32,13 @@ internal static class TerrainBuilder
             SandHeight = 4.5f, HighGrassHeight = 320f, RockHeight = 620f, SnowHeight = 1050f, RockSlope = 0.42f, Jitter = 0.07f,
             Grass = Color.FromHex(0x6A9A48), DarkGrass = Color.FromHex(0x44703A), Sand = Color.FromHex(0xD8C690), Rock = Color.FromHex(0x847A70),
         };
+        // One builder for every tile: its lists keep their size, so the tiles leave no grown-and-dropped
+        // buffers behind (each is large enough to sit in the large-object heap until a full collection).
+        var b = new MeshBuilder();
         for (int tz = 0; tz < Cells / TileCells; tz++)
             for (int tx = 0; tx < Cells / TileCells; tx++)
             {
-                var b = new MeshBuilder();
+                b.Clear();
                 for (int z = tz * TileCells; z < (tz + 1) * TileCells; z++)
                     for (int x = tx * TileCells; x < (tx + 1) * TileCells; x++)
                     {
