@@ -23,6 +23,7 @@ public static class DesktopWindow
         {
             // The mouse is the finger; keys and gamepads press the on-screen controls and tilt the phone.
             Propwash.Platform.Input.Input.Source = new Propwash.Platform.Input.RaylibInputSource();
+            DisplayModes.PlayerPacing = options.FixedFrameTime <= 0;
             DesktopComfortsStartup.Apply();
             if (remembered) WindowMemory.RestorePlace();
             return face;

@@ -27,12 +27,8 @@ public static class AutopilotBench
 
     static void Measure(string name, int level, int plane)
     {
-        Prefs.Store = new MemoryStore();
-        Runtime.ResetAll();
-        GameScenes.Register();
-        using var host = new GameHost(new HeadlessFace(new ManualClock(1f / 60f)));
-        host.Boot(GameScenes.GamePlayIndex);
-        host.RunFrames(12);
+        using var host = BenchHosts.GameScene();
+        host.RunFrames(10);
         var devices = new BotDevices();
         var pilot = new BotPilot(devices);
         Input.Source = devices;
@@ -47,23 +43,17 @@ public static class AutopilotBench
         };
         LevelFlight.Start(level, plane);
         host.RunFrames(WarmupFrames);
-        GC.Collect();
-        GC.WaitForPendingFinalizers();
-        GC.Collect();
 
         float gameStart = Propwash.Platform.Timing.Time.TimeSinceStart;
-        long before = GC.GetAllocatedBytesForCurrentThread();
         botBytes = 0;
-        long start = Stopwatch.GetTimestamp();
-        host.RunFrames(MeasuredFrames);
-        long end = Stopwatch.GetTimestamp();
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        var sample = FrameSample.Take(host, MeasuredFrames);
+        long allocated = sample.AllocatedBytes;
         float gameSeconds = Propwash.Platform.Timing.Time.TimeSinceStart - gameStart;
-        double wall = (end - start) / (double)Stopwatch.Frequency;
+        double wall = sample.MeanMs * MeasuredFrames / 1000.0;
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"{{\"suite\":\"autopilot\",\"case\":\"{name}\",\"frames\":{MeasuredFrames},\"still_flying\":{(!pilot.Done).ToString().ToLowerInvariant()}," +
-            $"\"allocated_bytes\":{allocated},\"allocated_bytes_per_frame\":{(double)allocated / MeasuredFrames:0.###},\"bot_allocated_bytes\":{botBytes}," +
-            $"\"mean_frame_ms\":{wall * 1000.0 / MeasuredFrames:0.0000},\"times_real_time\":{gameSeconds / wall:0},\"pass\":{(botBytes == 0 ? "true" : "false")}}}"));
+            $"\"allocated_bytes\":{allocated},\"allocated_bytes_per_frame\":{sample.AllocatedBytesPerFrame:0.###},\"bot_allocated_bytes\":{botBytes}," +
+            $"\"mean_frame_ms\":{sample.MeanMs:0.0000},\"times_real_time\":{gameSeconds / wall:0},\"pass\":{(botBytes == 0 ? "true" : "false")}}}"));
         Input.Source = null;
         Runtime.ResetAll();
         Prefs.Store = new MemoryStore();

@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Diagnostics;
 using System.Globalization;
 using Propwash.Platform.Hosting;
 using Propwash.Platform.Scene;
@@ -89,45 +88,20 @@ public static class CoreBench
 
     static void Measure(string name, Action<SceneObject> addComponent)
     {
-        Runtime.ResetAll();
-        SceneManager.ClearRegistry();
-        SceneManager.Register(0, "Bench", _ =>
+        using var host = BenchHosts.Scene("Bench", _ =>
         {
             var parent = new SceneObject("tickers");
             for (int i = 0; i < Components; i++) addComponent(new SceneObject("t" + i, parent.Transform));
         });
-        using var host = new GameHost(new HeadlessFace(new ManualClock(1f / 60f)));
-        host.Boot();
         host.RunFrames(WarmupFrames);
-        GC.Collect();
-        GC.WaitForPendingFinalizers();
-        GC.Collect();
+        var sample = FrameSample.Take(host, MeasuredFrames);
 
-        var frameTicks = new long[MeasuredFrames];
-        int gcBefore = GC.CollectionCount(0);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        long start = Stopwatch.GetTimestamp();
-        for (int i = 0; i < MeasuredFrames; i++)
-        {
-            long t0 = Stopwatch.GetTimestamp();
-            host.Frame();
-            frameTicks[i] = Stopwatch.GetTimestamp() - t0;
-        }
-        long end = Stopwatch.GetTimestamp();
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-        int gcs = GC.CollectionCount(0) - gcBefore;
-
-        Array.Sort(frameTicks);
-        double ToMs(long ticks) => ticks * 1000.0 / Stopwatch.Frequency;
-        double mean = ToMs(end - start) / MeasuredFrames;
-        double p50 = ToMs(frameTicks[MeasuredFrames / 2]);
-        double p99 = ToMs(frameTicks[MeasuredFrames * 99 / 100]);
-        double bytesPerFrame = (double)allocated / MeasuredFrames;
-        bool pass = allocated == 0 && mean < 1.0;
+        long allocated = sample.AllocatedBytes;
+        bool pass = allocated == 0 && sample.MeanMs < 1.0;
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"{{\"suite\":\"core\",\"case\":\"{name}\",\"components\":{Components},\"frames\":{MeasuredFrames},\"routines\":{Runtime.Current.Scheduler.Count}," +
-            $"\"allocated_bytes\":{allocated},\"allocated_bytes_per_frame\":{bytesPerFrame:0.###},\"gen0_collections\":{gcs}," +
-            $"\"mean_frame_ms\":{mean:0.0000},\"p50_frame_ms\":{p50:0.0000},\"p99_frame_ms\":{p99:0.0000},\"target_frame_ms\":1.0,\"pass\":{(pass ? "true" : "false")}}}"));
+            $"\"allocated_bytes\":{allocated},\"allocated_bytes_per_frame\":{sample.AllocatedBytesPerFrame:0.###},\"gen0_collections\":{sample.Gen0Collections}," +
+            $"\"mean_frame_ms\":{sample.MeanMs:0.0000},\"p50_frame_ms\":{sample.P50Ms:0.0000},\"p99_frame_ms\":{sample.P99Ms:0.0000},\"target_frame_ms\":1.0,\"pass\":{(pass ? "true" : "false")}}}"));
         Runtime.ResetAll();
     }
 }

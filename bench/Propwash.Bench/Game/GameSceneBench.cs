@@ -32,12 +32,7 @@ public static class GameSceneBench
 
     static void Measure(string name, Action<GameHost> setUp, int warmup = WarmupFrames, long target = 0)
     {
-        Prefs.Store = new MemoryStore();
-        Runtime.ResetAll();
-        GameScenes.Register();
-        using var host = new GameHost(new HeadlessFace(new ManualClock(1f / 60f)));
-        host.Boot(GameScenes.GamePlayIndex);
-        host.RunFrames(2);
+        using var host = BenchHosts.GameScene();
         setUp(host);
         host.RunFrames(warmup);
         var sample = FrameSample.Take(host, MeasuredFrames);

@@ -32,11 +32,9 @@ public static class InterfaceBench
 
     static void RunCase(bool headless)
     {
-        Runtime.ResetAll();
-        SceneManager.ClearRegistry();
         Text speed = null;
         float lastValue = 0f;
-        SceneManager.Register(0, "Bench", _ =>
+        Action<Propwash.Platform.Scene.Scene> build = _ =>
         {
             var canvas = Widgets.Canvas();
             for (int p = 0; p < (headless ? Panels : 3); p++)
@@ -61,18 +59,16 @@ public static class InterfaceBench
             view.GetComponent<RectTransform>().Place(new Vector2(0.85f, 0.5f), Vector2.Zero, new Vector2(300, 400));
             for (int i = 0; i < 12; i++)
                 Widgets.Button(view.Content.Transform, "level_" + i, "Level " + i).RectTransform.Place(new Vector2(0.5f, 1), new Vector2(0, -40 - i * 80), new Vector2(240, 60));
-        });
+        };
         var input = new ScriptedInput();
-        IHostFace face;
-        if (headless) face = new HeadlessFace(new ManualClock(1f / 60f));
-        else if (!RaylibFace.TryCreate(new WindowOptions { Width = 1280, Height = 720, VSync = false, FixedFrameTime = 1f / 60f }, out var window, out var error))
+        string error = null;
+        using var host = BenchHosts.Scene("Bench", build, headless ? null : () =>
+            RaylibFace.TryCreate(new WindowOptions { Width = 1280, Height = 720, VSync = false, FixedFrameTime = 1f / 60f }, out var window, out error) ? window : null);
+        if (host == null)
         {
             Console.WriteLine($"{{\"suite\":\"interface\",\"case\":\"drawing\",\"skipped\":\"{error}\"}}");
             return;
         }
-        else face = window;
-        using var host = new GameHost(face);
-        host.Boot();
         // Only the interface's share of the frame counts in the drawing case: bracket its overlay pass.
         long drawBytes = 0, drawStart = 0, drawTicks = 0;
         bool measuring = false;
@@ -105,26 +101,11 @@ public static class InterfaceBench
         }
 
         for (int i = 0; i < WarmupFrames; i++) Step(i);
-        GC.Collect(); GC.WaitForPendingFinalizers(); GC.Collect();
         measuring = true; drawTicks = 0;
-
-        var frameTicks = new long[MeasuredFrames];
-        int gcBefore = GC.CollectionCount(0);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        long start = Stopwatch.GetTimestamp();
-        for (int i = 0; i < MeasuredFrames; i++)
-        {
-            long t0 = Stopwatch.GetTimestamp();
-            Step(WarmupFrames + i);
-            frameTicks[i] = Stopwatch.GetTimestamp() - t0;
-        }
-        long end = Stopwatch.GetTimestamp();
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-        int gcs = GC.CollectionCount(0) - gcBefore;
-        Array.Sort(frameTicks);
-        double ToMs(long ticks) => ticks * 1000.0 / Stopwatch.Frequency;
-        double mean = ToMs(end - start) / MeasuredFrames;
-        double p99 = ToMs(frameTicks[MeasuredFrames * 99 / 100]);
+        var sample = FrameSample.Take(MeasuredFrames, i => Step(WarmupFrames + i));
+        long allocated = sample.AllocatedBytes;
+        double mean = sample.MeanMs, p99 = sample.P99Ms;
+        int gcs = sample.Gen0Collections;
         if (!headless)
         {
             double drawMs = drawTicks * 1000.0 / Stopwatch.Frequency / MeasuredFrames;

@@ -15,7 +15,9 @@ namespace Propwash.Bench.Missions;
 /// <summary>
 /// The mission components in their steady state on the real game scene: a plane held inside a tornado (push
 /// every physics tick, height probe, direction meter, blinking lamps, fog layer), enemy turrets tracking a
-/// plane out of their range, and a homing missile in flight. Reports bytes allocated per frame (target 0).
+/// plane out of their range, a homing missile in flight, and a fight: every tower of the heaviest level firing at
+/// a plane in range while the plane fires four missiles a second, each ending in an explosion. Reports bytes
+/// allocated per frame (target 0) after a warm-up; shots and explosions come from stores prewarmed at the launch.
 /// </summary>
 public static class MissionsBench
 {
@@ -38,6 +40,13 @@ public static class MissionsBench
             Hold(tower + new Vector3(0f, 7000f, 0f));
             SceneObject.Instantiate(Game_Manager.instance.Missile, tower + new Vector3(0f, 6000f, -6000f), Quaternion.Identity);
         }, 30, 150);
+        // In range of every tower but out of reach of their shots (5 s at 140); the plane's own shots fly
+        // unguided and end after 4 s. Warm-up: the first shots settle the physics world's buffers.
+        Measure("tower fire, player missiles and explosions", 11, 2, level =>
+        {
+            Hold(level.Enemies[0].Enemy.Transform.Position + new Vector3(0f, 3000f, 0f));
+            Game_Manager.instance.enemyParent.Clear();
+        }, 1200, 1200, frame => { if (frame % 15 == 0) Game_Manager.instance.fireBullet(); });
     }
 
     static void Hold(Vector3 at)
@@ -47,14 +56,9 @@ public static class MissionsBench
         plane.Transform.Position = at;
     }
 
-    static void Measure(string name, int levelIndex, int plane, Action<BuiltLevel> setUp, int warmup, int frames)
+    static void Measure(string name, int levelIndex, int plane, Action<BuiltLevel> setUp, int warmup, int frames, Action<int> everyFrame = null)
     {
-        Prefs.Store = new MemoryStore();
-        Runtime.ResetAll();
-        GameScenes.Register();
-        using var host = new GameHost(new HeadlessFace(new ManualClock(1f / 60f)));
-        host.Boot(GameScenes.GamePlayIndex);
-        host.RunFrames(2);
+        using var host = BenchHosts.GameScene();
         Game_Manager.levelIndex = levelIndex;
         var gm = Game_Manager.instance;
         gm.aeroplaneIndex = plane;
@@ -64,20 +68,14 @@ public static class MissionsBench
         host.RunFrames(10);
         var level = gm.level_parent.Transform.GetChild(levelIndex).SceneObject.GetComponent<LevelParts>().Level;
         setUp(level);
-        host.RunFrames(warmup);
-        GC.Collect();
-        GC.WaitForPendingFinalizers();
-        GC.Collect();
+        int frame = 0;
+        for (int i = 0; i < warmup; i++) { everyFrame?.Invoke(frame++); host.Frame(); }
+        var sample = FrameSample.Take(frames, _ => { everyFrame?.Invoke(frame++); host.Frame(); });
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        long start = Stopwatch.GetTimestamp();
-        for (int i = 0; i < frames; i++) host.Frame();
-        long end = Stopwatch.GetTimestamp();
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-        double mean = (end - start) * 1000.0 / Stopwatch.Frequency / frames;
+        long allocated = sample.AllocatedBytes;
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"{{\"suite\":\"missions\",\"case\":\"{name}\",\"frames\":{frames},\"allocated_bytes\":{allocated}," +
-            $"\"allocated_bytes_per_frame\":{(double)allocated / frames:0.###},\"mean_frame_ms\":{mean:0.0000},\"pass\":{(allocated == 0 ? "true" : "false")}}}"));
+            $"\"allocated_bytes_per_frame\":{sample.AllocatedBytesPerFrame:0.###},\"mean_frame_ms\":{sample.MeanMs:0.0000},\"pass\":{(allocated == 0 ? "true" : "false")}}}"));
         Runtime.ResetAll();
         Prefs.Store = new MemoryStore();
     }

@@ -41,13 +41,7 @@ public static class ServicesBench
     static void MeasureTicks()
     {
         const int Calls = 100_000;
-        Prefs.Store = new MemoryStore();
-        Prefs.Store.SetString("shareTime", DateTime.Now.ToString(Game_Manager.ShareTimePattern, CultureInfo.InvariantCulture));
-        Runtime.ResetAll();
-        GameScenes.Register();
-        var host = new GameHost(new HeadlessFace(new ManualClock(1f / 60f)));
-        host.Boot(GameScenes.GamePlayIndex);
-        host.RunFrames(2);
+        var host = BenchHosts.GameScene(store => store.SetString("shareTime", DateTime.Now.ToString(Game_Manager.ShareTimePattern, CultureInfo.InvariantCulture)));
         var gm = Game_Manager.instance;
         gm.RewardAfter_inSeconds = 3600f;
         Game_Manager.levelIndex = 3;

@@ -22,7 +22,7 @@ public static class WholeGameBench
     }
 
     /// <summary>The dotnet host that runs this process (the SDK sets DOTNET_HOST_PATH), else the one on the path.</summary>
-    static string DotnetHost()
+    internal static string DotnetHost()
     {
         string host = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH");
         if (!string.IsNullOrEmpty(host) && File.Exists(host)) return host;

@@ -10,9 +10,11 @@ public sealed record BotOptions
     /// <summary>Seed of the random pilot's choices.</summary>
     public int Seed { get; init; }
     /// <summary>Game seconds an attempt may take before the flight counts as timed out.</summary>
-    public float TimeLimit { get; init; } = 600f;
+    public float TimeLimit { get; init; } = 900f;
     /// <summary>Go for the balloon of the level.</summary>
     public bool TakeBalloon { get; init; } = true;
+    /// <summary>Leave the route for attack runs on the towers until all are down (where the plane carries missiles).</summary>
+    public bool DestroyTowers { get; init; } = true;
     /// <summary>Fire at the enemies beside the route.</summary>
     public bool FireAtEnemies { get; init; } = true;
 }

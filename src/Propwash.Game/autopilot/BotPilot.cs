@@ -21,7 +21,7 @@ public sealed class BotPilot
     const float PayoutSeconds = 4f;
     const float FireRange = 3500f;
     const float FireCone = 35f;
-    const float FireInterval = 0.5f;
+    const float FireInterval = 0.2f;
 
     readonly BotDevices devices;
     readonly Tapper tapper;
@@ -30,6 +30,8 @@ public sealed class BotPilot
     Phase phase;
     FlightPlan plan;
     Steering steering;
+    TowerAttack attack;
+    bool attacking;
     BuiltLevel built;
     float attemptStart = -1f, completedAt = -1f, panelAt = -1f, nextFire, nextRandomMove;
     int coinsBefore, attempts, level, planeIndex, shots;
@@ -99,6 +101,9 @@ public sealed class BotPilot
         var data = built?.Data ?? LevelCatalog.Load()[level];
         plan = FlightPlan.For(data, options.TakeBalloon);
         steering = new Steering(plan);
+        attack = options.DestroyTowers && planeIndex == Propwash.Game.Content.Planes.PlaneCatalogue.MissilePlane && built != null ? new TowerAttack(built) : null;
+        attacking = false;
+        if (attack != null && Trace != null) attack.Trace = line => Trace?.Invoke($"L{level} {line}");
         steering.PointLeft = (point, closest, offset) =>
             Trace?.Invoke($"L{level} left {point.Kind} {point.Checkpoint} closest {closest:0} offset [{offset.X:0},{offset.Y:0},{offset.Z:0}]");
         // The mission panel holds the game time: the flight starts once it is closed.
@@ -146,7 +151,8 @@ public sealed class BotPilot
         else
         {
             if (built != null) SkipPassedRings();
-            c = steering.Step(t.Position, t.Forward, body.Velocity, controller, body.Constraints, Game_Manager.isFindStarforCoin);
+            if (!AttackRun(t, body, controller, out c))
+                c = steering.Step(t.Position, t.Forward, body.Velocity, controller, body.Constraints, Game_Manager.isFindStarforCoin);
             if (c.Roll != 0f) c.Roll = steering.Damp(c.Roll, controller.RollAngle, now);
         }
         Apply(c, controller, pilot, ui, gm);
@@ -156,7 +162,32 @@ public sealed class BotPilot
             var p = t.Position;
             Trace($"L{level} t={now - attemptStart:0} pos=[{p.X:0},{p.Y:0},{p.Z:0}] next={steering.Next}/{plan.Points.Count} speed={body.Velocity.Length():0} throttle={controller.Throttle:0.00} alt={controller.Altitude:0} roll={controller.RollAngle * 57.3f:0} pitch={controller.PitchAngle * 57.3f:0} slider={ui.speedSlider.Value:0.00} c={body.Constraints}");
         }
-        if (options.FireAtEnemies && !crashing) FireAtEnemyAhead(ui, t, now);
+        if (attack != null) { if (attack.FireNow && !crashing) Fire(ui, now, "attack run"); }
+        else if (options.FireAtEnemies && !crashing) FireAtEnemyAhead(ui, t, now);
+    }
+
+    /// <summary>An attack run steers while it lasts; when it ends the route is joined again from where the plane is.</summary>
+    bool AttackRun(Transform t, Rigidbody body, AeroplaneController controller, out Controls c)
+    {
+        c = default;
+        if (attack == null || (body.Constraints & RigidbodyConstraints.FreezeRotationY) != 0) return false;
+        // Not on a landing's final approach, and not while the plane is still low after take-off.
+        // The balloon beside the way to the towers is taken first.
+        bool mayStart = steering.Next < plan.FinalFrom && !steering.OnFinal && controller.Altitude > 80f
+            && (plan.Points[steering.Next].Kind != RoutePointKind.Balloon || Game_Manager.isFindStarforCoin);
+        bool on = attack.Step(t.Position, t.Forward, body.Velocity, controller, Time.DeltaTime, mayStart, out c);
+        if (attacking && !on) steering.Rejoin(t.Position, Game_Manager.isFindStarforCoin);
+        attacking = on;
+        return on;
+    }
+
+    void Fire(UI_Manager ui, float now, string why)
+    {
+        if (now < nextFire || ui.fireBtn == null || !ui.fireBtn.ActiveInHierarchy) return;
+        devices.SetKey(Key.Space, true);                     // released on the next look: a press and release
+        nextFire = now + FireInterval;
+        shots++;
+        Trace?.Invoke($"L{level} fire ({why})");
     }
 
     /// <summary>A ring the game counts as passed needs no more flying toward.</summary>
@@ -166,6 +197,8 @@ public sealed class BotPilot
         for (int i = steering.Next; i < plan.Points.Count; i++)
         {
             var p = plan.Points[i];
+            // A balloon still to take is not skipped for a ring flown through beyond it (after a missed try).
+            if (p.Kind == RoutePointKind.Balloon && !Game_Manager.isFindStarforCoin) break;
             if (p.Kind != RoutePointKind.Checkpoint) continue;
             if (p.Checkpoint < rings.Count && RingPassed(rings[p.Checkpoint])) steering.Passed(i);
             else break;
@@ -262,7 +295,7 @@ public sealed class BotPilot
         {
             foreach (var e in built.Enemies)
             {
-                if (!e.Enemy.Name.Contains("tower")) continue;
+                if (!TowerAttack.IsTower(e)) continue;
                 towerCount++;
                 if (!e.Member.ActiveSelf || !e.Enemy.ActiveSelf) towers++;
             }

@@ -51,6 +51,16 @@ public sealed class FlightPlan
         return plan;
     }
 
+    /// <summary>
+    /// A leg from where the plane is now to the point at <paramref name="index"/>, for going back to the route after
+    /// leaving it (an attack run): the point is approached afresh instead of being counted as flown past.
+    /// </summary>
+    public void InsertJoin(int index, Vector3 position)
+    {
+        Points.Insert(index, new RoutePoint(position, RoutePointKind.Start));
+        if (FinalFrom != int.MaxValue && index < FinalFrom) FinalFrom++;
+    }
+
     /// <summary>Puts the balloon on the leg it lies nearest to (not the final approach), so the detour is the smallest one.</summary>
     void InsertBalloon(Vector3 balloon)
     {

@@ -2,6 +2,7 @@ using System.Numerics;
 using Propwash.Game.Content.Levels;
 using Propwash.Game.Content.World;
 using Propwash.Platform.Physics;
+using Propwash.Platform.Timing;
 
 namespace Propwash.Game.Autopilot;
 
@@ -37,6 +38,16 @@ public sealed class Steering
     /// <summary>Skips the points the game already counts as passed (a ring flown through early).</summary>
     public void Passed(int index) { if (index >= Next) { Next = index + 1; closest = float.MaxValue; } }
 
+    /// <summary>Back to the route from off it: the next point is flown at from here, on a fresh leg.</summary>
+    public void Rejoin(Vector3 pos, bool balloonTaken)
+    {
+        if (balloonTaken && !OnFinal && plan.Points[Next].Kind == RoutePointKind.Balloon) Next++;
+        if (OnFinal || Next < 1) return;
+        plan.InsertJoin(Next, pos);
+        Next++;
+        closest = float.MaxValue;
+    }
+
     public Controls Step(Vector3 pos, Vector3 forward, Vector3 velocity, AeroplaneController plane, RigidbodyConstraints constraints, bool balloonTaken)
     {
         if (OnFinal)
@@ -60,6 +71,15 @@ public sealed class Steering
             _ => along >= legLength - Anticipation,
         };
         closest = MathF.Min(closest, Vector3.Distance(pos, b));
+        // A balloon flown past: out beyond it, round, and through it again the other way.
+        if (balloon && !balloonTaken && passed && BalloonGoArounds < MaxBalloonGoArounds)
+        {
+            PointLeft?.Invoke(target, closest, pos - b);
+            closest = float.MaxValue;
+            plan.InsertJoin(Next, b + legDir * BalloonGoAroundDistance);
+            BalloonGoArounds++;
+            return Step(pos, forward, velocity, plane, constraints, balloonTaken);
+        }
         if (passed)
         {
             PointLeft?.Invoke(target, closest, pos - b);
@@ -86,10 +106,28 @@ public sealed class Steering
         float aimAlong = throughEnd ? along + lookahead : MathF.Min(along + lookahead, legLength);
         var aim = legLength < 1f ? b : a + (b - a) * (MathF.Min(aimAlong, legLength) / legLength) + legDir * MathF.Max(0f, aimAlong - legLength);
         // A balloon is small and round: in the last stretch the plane flies straight at it.
-        if (balloon && legLength - along < 900f) aim = b;
+        bool balloonStretch = balloon && legLength - along < 900f;
+        if (balloonStretch) aim = b;
         var flatForward = Flat(forward);
-        float headingError = SignedAngle(flatForward, Flat(aim - pos));
-        float bankLimit = final ? 15f : balloon && legLength - along < 400f ? 20f : 35f;
+        // At the balloon the way the plane moves counts, not where its nose points (a push from the side, a slip).
+        var flatVelocity = Flat(velocity);
+        float headingError = SignedAngle(balloonStretch && flatVelocity.LengthSquared() > 100f ? flatVelocity : flatForward, Flat(aim - pos));
+        if (balloonStretch)
+        {
+            // Lead the turn by the way the sight line to the balloon swings: a plane that turns only as far as the
+            // balloon is off its path comes to it late and passes beside it.
+            float bearing = MathF.Atan2(b.X - pos.X, b.Z - pos.Z) / Deg;
+            float dt = Time.DeltaTime;
+            if (lastBearingValid && dt > 0f)
+            {
+                float swing = Math.Clamp(DeltaDegrees(lastBearing, bearing) / dt, -20f, 20f);
+                headingError += swing * BalloonLead;
+            }
+            lastBearing = bearing;
+            lastBearingValid = true;
+        }
+        else lastBearingValid = false;
+        float bankLimit = final ? 15f : balloonStretch && legLength - along < 400f ? 20f : 35f;
         float desiredBank = Math.Clamp(headingError * 1.2f, -bankLimit, bankLimit) * Deg;
         float roll = Math.Clamp((desiredBank - plane.RollAngle) * 2.5f, -1f, 1f);
 
@@ -97,7 +135,8 @@ public sealed class Steering
         if (!final)
         {
             SurveyGround(pos, velocity, flatForward);
-            wanted = MathF.Max(wanted, clearHeight);
+            // At the balloon only the ground close below counts: the balloon is flown through at its own height.
+            wanted = balloonStretch && legLength - along < 600f ? MathF.Max(wanted, groundBelow + 30f) : MathF.Max(wanted, clearHeight);
             // Close to the ground: level the wings and climb away first.
             if (pos.Y - groundBelow < 60f) roll = Math.Clamp(-plane.RollAngle * 2.5f, -1f, 1f);
         }
@@ -106,7 +145,8 @@ public sealed class Steering
         float pitch = Math.Clamp((-climb - plane.PitchAngle) * 3f, -1f, 1f);
         float yaw = Math.Clamp(headingError / 30f, -1f, 1f) * 0.3f;
         // For a landing the lever comes back in good time, whatever the route still holds.
-        bool slowDown = plan.Landing && Vector3.Distance(Flat(pos), Flat(plan.Threshold)) < SlowDownDistance;
+        // Not on the way to a balloon, though: a slow plane weaves and passes beside it.
+        bool slowDown = plan.Landing && !balloon && Vector3.Distance(Flat(pos), Flat(plan.Threshold)) < SlowDownDistance;
         float slider = slowDown ? HoldSpeed(speed, ApproachSpeed) : 1f;
         // A fast plane turns wide: it comes to the finish ring slower, in time to line up.
         if (target.Kind == RoutePointKind.Finish && plan.Finish == FinishKind.Ring && Vector3.Distance(pos, b) < 2500f)
@@ -182,6 +222,24 @@ public sealed class Steering
     /// <summary>Hears each route point the plane leaves behind: the point, the closest it came, where it was from the point.</summary>
     public Action<RoutePoint, float, Vector3> PointLeft { get; set; }
     float closest = float.MaxValue;
+
+    /// <summary>Seconds of the sight line's swing the turn to a balloon leads by.</summary>
+    public float BalloonLead { get; set; } = 1.5f;
+    float lastBearing;
+    bool lastBearingValid;
+
+    static float DeltaDegrees(float from, float to)
+    {
+        float d = (to - from) % 360f;
+        if (d > 180f) d -= 360f;
+        if (d < -180f) d += 360f;
+        return d;
+    }
+
+    /// <summary>Tries at a missed balloon after the first, and how far past it the plane flies before turning back.</summary>
+    public int MaxBalloonGoArounds { get; set; } = 2;
+    public float BalloonGoAroundDistance { get; set; } = 1200f;
+    public int BalloonGoArounds { get; private set; }
 
     /// <summary>Speed held in the last stretch to a ring or balloon.</summary>
     public float PassSpeed { get; set; } = 130f;

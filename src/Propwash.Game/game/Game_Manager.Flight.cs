@@ -169,7 +169,7 @@ public partial class Game_Manager
         try
         {
             var point = PlayerFireObj[bulletIndex];
-            var missile = SceneObject.Instantiate(Missile, point.Position, point.Rotation);
+            var missile = SceneObject.Spawn(Missile, point.Position, point.Rotation);
             var body = missile.GetComponent<Rigidbody>() ?? missile.GetComponentInChildren<Rigidbody>();
             var planeBody = gamePlay_active_plane.GetComponent<Rigidbody>();
             float planeSpeed = planeBody != null ? planeBody.Velocity.Length() : 0f;

@@ -72,7 +72,7 @@ public class Attack_enemy : Component
     /// <summary>Fires one unguided missile from <see cref="firePosition"/>.</summary>
     public void fireBullet()
     {
-        var missile = SceneObject.Instantiate(Game_Manager.instance.enemyMissile, firePosition.Position, firePosition.Rotation);
+        var missile = SceneObject.Spawn(Game_Manager.instance.enemyMissile, firePosition.Position, firePosition.Rotation);
         var body = missile.GetComponent<Rigidbody>();
         body?.AddForce(missile.Transform.Forward * LaunchForce);
     }
@@ -93,7 +93,7 @@ public class Attack_enemy : Component
     {
         if (collision.SceneObject?.GetComponent<MissileCollission>() == null) return;
         Sound_Manager.instance.play_explusion_Sound();
-        SceneObject.Instantiate(Game_Manager.instance.bigExplosionObj, Transform.Position, Transform.Rotation);
+        SceneObject.Spawn(Game_Manager.instance.bigExplosionObj, Transform.Position, Transform.Rotation);
         if (Name.Contains("tower", StringComparison.Ordinal)) Transform.Parent?.SceneObject.SetActive(false);
         else SceneObject.SetActive(false);
     }

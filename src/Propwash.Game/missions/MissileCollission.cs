@@ -11,6 +11,8 @@ namespace Propwash.Game;
 /// <summary>
 /// The player's missile: picks one living enemy at launch and homes on it, speeding up every 0.2 s, with a
 /// smoke trail that grows over the first half second; explodes on its first contact or after 4 s.
+/// Shots are spawned from the missile template's store and go back to it when they end, so every activation
+/// starts a new flight: nothing of the previous one (target, search, speed, routines, motion) is kept.
 /// </summary>
 public class MissileCollission : Component
 {
@@ -27,10 +29,18 @@ public class MissileCollission : Component
     public Coroutine ienum;
     public Coroutine ienumDestroy;
     bool exploded;
+    // The handles each flight's routines run on (the speed-up's handle outlives the clearing of ienum).
+    Coroutine speedRoutine, smokeRoutine;
+    // One instance of each routine serves every flight of this missile.
+    WaitLoop speedUp, smokeGrowth, selfDestruct;
+    ParticleSystem smoke;
+    float smokeLifetime;
 
     public static readonly WaitForSeconds zeroPointTwo = new(0.2f);
     public static readonly WaitForSeconds zeroPointZeroFive = new(0.05f);
     public static readonly WaitForSeconds fourSec = new(4f);
+
+    static readonly IEnumerator NoSteps = Array.Empty<object>().GetEnumerator();
 
     const float SpeedAboveLauncher = 100f;
     const float SpeedStep = 100f;
@@ -38,8 +48,18 @@ public class MissileCollission : Component
 
     public override void OnEnable()
     {
+        target = null;
+        lastIndex = -1;
+        nearEnemyIndex = 0;
+        enableObj.Clear();
+        exploded = false;
         setTarget();
         homingMissile = GetComponent<Rigidbody>();
+        if (homingMissile != null)
+        {
+            homingMissile.Velocity = Vector3.Zero;
+            homingMissile.AngularVelocity = Vector3.Zero;
+        }
         var plane = Game_Manager.instance.gamePlay_active_plane.GetComponent<Rigidbody>();
         missileVelocity = (plane != null ? plane.Velocity.Length() : 0f) + SpeedAboveLauncher;
         if (ienum != null)
@@ -47,9 +67,9 @@ public class MissileCollission : Component
             StopCoroutine(ienum);
             ienum = null;
         }
-        ienum = StartCoroutine(addSpeed());
-        StartCoroutine(enableSmoke());
-        ienumDestroy = StartCoroutine(destroyObject());
+        ienum = speedRoutine = RestartCoroutine(speedRoutine, addSpeed());
+        smokeRoutine = RestartCoroutine(smokeRoutine, enableSmoke());
+        ienumDestroy = RestartCoroutine(ienumDestroy, destroyObject());
         Sound_Manager.instance.play_rocket_Sound();
     }
 
@@ -128,36 +148,35 @@ public class MissileCollission : Component
         homingMissile.MoveRotation(Rotations.RotateTowards(homingMissile.Rotation, look, turn));
     }
 
-    public IEnumerator addSpeed()
+    /// <summary>Forever: every 0.2 s the speed grows by 100.</summary>
+    public IEnumerator addSpeed() => (speedUp ??= new WaitLoop(zeroPointTwo, () =>
     {
-        while (true)
-        {
-            yield return zeroPointTwo;
-            missileVelocity += SpeedStep;
-        }
-    }
+        missileVelocity += SpeedStep;
+        return true;
+    })).Restart();
 
+    /// <summary>The trail's start lifetime: 0 at once, then 0.1 more every 0.05 s while it stays below 1.</summary>
     public IEnumerator enableSmoke()
     {
-        if (Transform.ChildCount < 3) yield break;
-        var smoke = Transform.GetChild(2).SceneObject.GetComponent<ParticleSystem>();
-        if (smoke == null) yield break;
-        float lifetime = 0f;
-        smoke.StartLifetime = lifetime;
-        while (true)
+        smoke = Transform.ChildCount >= 3 ? Transform.GetChild(2).SceneObject.GetComponent<ParticleSystem>() : null;
+        if (smoke == null) return NoSteps;
+        smokeLifetime = 0f;
+        smoke.StartLifetime = smokeLifetime;
+        return (smokeGrowth ??= new WaitLoop(zeroPointZeroFive, () =>
         {
-            yield return zeroPointZeroFive;
-            lifetime += 0.1f;
-            if (!(lifetime < 1f)) yield break;
-            smoke.StartLifetime = lifetime;
-        }
+            smokeLifetime += 0.1f;
+            if (!(smokeLifetime < 1f)) return false;
+            smoke.StartLifetime = smokeLifetime;
+            return true;
+        })).Restart();
     }
 
-    public IEnumerator destroyObject()
+    /// <summary>The missile ends 4 s after launch if nothing ended it before.</summary>
+    public IEnumerator destroyObject() => (selfDestruct ??= new WaitLoop(fourSec, () =>
     {
-        yield return fourSec;
         explode();
-    }
+        return false;
+    })).Restart();
 
     public override void OnCollisionEnter(Collision collision) => explode();
 
@@ -166,8 +185,8 @@ public class MissileCollission : Component
         // Two contacts in one physics step make one explosion: the missile is gone at the end of the frame.
         if (exploded) return;
         exploded = true;
-        SceneObject.Instantiate(Game_Manager.instance.fireExplosionObj, Transform.Position, Transform.Rotation);
+        SceneObject.Spawn(Game_Manager.instance.fireExplosionObj, Transform.Position, Transform.Rotation);
         if (ienumDestroy != null) StopCoroutine(ienumDestroy);
-        SceneObject.Destroy(SceneObject);
+        SceneObject.Release(SceneObject);
     }
 }

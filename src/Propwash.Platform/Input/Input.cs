@@ -13,6 +13,8 @@ public static class Input
     static int touchCount;
     static Vector2 pointerDelta;
     static bool firstPoll = true;
+    static readonly bool[] swallowed = new bool[(int)Key.Count];
+    static bool anySwallowed;
 
     /// <summary>Where device state comes from; null reads as no input at all.</summary>
     public static IInputSource Source { get; set; }
@@ -29,6 +31,7 @@ public static class Input
         if (Source != null) Source.Poll(current);
         else { Array.Clear(current.Keys); Array.Clear(current.MouseButtons); current.Scroll = 0; }
         if (firstPoll) { current.CopyTo(previous); firstPoll = false; }
+        if (anySwallowed) HoldSwallowedKeys();
         pointerDelta = current.PointerPosition - previous.PointerPosition;
         // The mouse acts as the one finger.
         bool down = current.MouseButtons[0], was = previous.MouseButtons[0];
@@ -46,8 +49,36 @@ public static class Input
         else touchCount = 0;
     }
 
+    /// <summary>
+    /// Hides <paramref name="k"/> from everything that reads the keys, from now until it is released: neither
+    /// its press nor its release reaches anyone, so a press that something above the game took for itself (an
+    /// advert's back key) never acts on the game beneath, not even when let go after that thing has gone.
+    /// </summary>
+    public static void Swallow(Key k)
+    {
+        bool held = current.Keys[(int)k];
+        current.Keys[(int)k] = false;
+        previous.Keys[(int)k] = false;
+        if (!held) return;
+        swallowed[(int)k] = true;
+        anySwallowed = true;
+    }
+
+    static void HoldSwallowedKeys()
+    {
+        anySwallowed = false;
+        for (int k = 0; k < swallowed.Length; k++)
+        {
+            if (!swallowed[k]) continue;
+            if (current.Keys[k]) { current.Keys[k] = false; anySwallowed = true; }
+            else swallowed[k] = false;
+        }
+    }
+
     public static void Reset()
     {
+        Array.Clear(swallowed);
+        anySwallowed = false;
         current = new InputState(); previous = new InputState();
         touchCount = 0; pointerDelta = Vector2.Zero; firstPoll = true;
         Source = null;

@@ -10,7 +10,7 @@ namespace Propwash.Platform.Rendering;
 /// window as camera-facing soft cards. Headless the simulation runs the same, so particle counts and
 /// lifetimes can be tested. Presets for the game's effects are in <see cref="ParticlePresets"/>.
 /// </summary>
-public class ParticleSystem : Component, IRenderListItem
+public class ParticleSystem : Component, IRenderListItem, IReusable
 {
     Particle[] particles = new Particle[64];
     int count;
@@ -109,6 +109,24 @@ public class ParticleSystem : Component, IRenderListItem
     }
 
     public void Clear() { count = 0; }
+
+    /// <summary>Makes room for <paramref name="capacity"/> live particles now (at most <see cref="MaxParticles"/>), so the buffer never grows in play.</summary>
+    public void Reserve(int capacity)
+    {
+        capacity = Math.Min(capacity, MaxParticles);
+        if (capacity > particles.Length) Array.Resize(ref particles, capacity);
+    }
+
+    /// <summary>A reused copy starts as a fresh one would: no particles in the air, playing from the start if it plays on waking.</summary>
+    void IReusable.OnReuse()
+    {
+        Clear();
+        playing = false;
+        cycleTime = 0;
+        emitAccumulator = 0;
+        ResetBursts();
+        if (PlayOnAwake) playing = true;
+    }
 
     /// <summary>Emits <paramref name="n"/> particles at once (also while stopped).</summary>
     public void Emit(int n)

@@ -67,6 +67,13 @@ public abstract class Component
     /// <summary>Starts a routine that runs until its first wait now and resumes between frames.</summary>
     public Coroutine StartCoroutine(IEnumerator routine) => Runtime.Current.Scheduler.Start(this, routine);
 
+    /// <summary>
+    /// Stops the routine behind <paramref name="handle"/> if it still runs and starts <paramref name="routine"/> on
+    /// the same handle, so that a routine started again and again (reused copies) makes no new handle. Anyone else
+    /// keeping the handle now holds the new run. A null handle, or one of another component, gives a fresh one.
+    /// </summary>
+    public Coroutine RestartCoroutine(Coroutine handle, IEnumerator routine) => Runtime.Current.Scheduler.Start(this, routine, null, handle);
+
     /// <summary>Starts the routine returned by the named parameterless method of this component; <see cref="StopCoroutine(string)"/> stops it by that name.</summary>
     public Coroutine StartCoroutine(string methodName)
     {

@@ -25,6 +25,7 @@ public sealed class Runtime
     readonly List<Component> startBatch = new();
     readonly List<(SceneObject obj, Component comp, double due)> destroyQueue = new();
     readonly List<(SceneObject obj, Component comp, double due)> destroyBatch = new();
+    readonly List<(SceneObject obj, int spawn, double due)> releaseQueue = new();
     double gameTime, realTime, fixedAccumulator;
 
     public CoroutineScheduler Scheduler { get; } = new();
@@ -67,12 +68,13 @@ public sealed class Runtime
 
     internal void ScheduleDestroy(SceneObject obj, float delay) => destroyQueue.Add((obj, null, gameTime + delay));
     internal void ScheduleDestroy(Component c) => destroyQueue.Add((null, c, gameTime));
+    internal void ScheduleRelease(SceneObject obj, float delay) => releaseQueue.Add((obj, obj.SpawnCount, gameTime + delay));
 
     /// <summary>Runs one frame of <paramref name="realDelta"/> real seconds.</summary>
     public void Step(float realDelta)
     {
         long stepStart = Stopwatch.GetTimestamp();
-        long physicsTicks = 0;
+        long physicsTicks = 0, physicsBytes = 0;
         if (!(realDelta > 0f)) realDelta = 0f;   // also turns NaN into an empty frame
         // After a stall the game advances by at most the largest step, so physics does not spiral.
         float clamped = MathF.Min(realDelta, Time.MaximumDeltaTime);
@@ -110,7 +112,9 @@ public sealed class Runtime
                 Scheduler.SetClock(fixedClock, realTime);
                 fixedUpdates.Run(static c => c.FixedUpdate());
                 long physicsStart = Stopwatch.GetTimestamp();
+                long physicsAllocated = GC.GetAllocatedBytesForCurrentThread();
                 Physics?.Step(step);
+                physicsBytes += GC.GetAllocatedBytesForCurrentThread() - physicsAllocated;
                 Physics?.DispatchEvents();
                 physicsTicks += Stopwatch.GetTimestamp() - physicsStart;
                 Scheduler.Resume(WaitKind.FixedUpdate);
@@ -135,6 +139,7 @@ public sealed class Runtime
         ProcessDestroys();
         if (SceneManager.HasPending) SceneManager.PerformPendingLoad();
         FrameProfile.PhysicsTicks = physicsTicks;
+        FrameProfile.PhysicsBytes = physicsBytes;
         FrameProfile.StepTicks = Stopwatch.GetTimestamp() - stepStart;
     }
 
@@ -173,6 +178,7 @@ public sealed class Runtime
 
     void ProcessDestroys()
     {
+        ProcessReleases();
         if (destroyQueue.Count == 0) return;
         destroyBatch.Clear();
         for (int i = destroyQueue.Count - 1; i >= 0; i--)
@@ -185,6 +191,20 @@ public sealed class Runtime
             if (obj != null) obj.DestroyNow();
             else comp?.DestroyComponentNow();
         }
+    }
+
+    // Spawned copies due back go to their stores, in the order they were released.
+    void ProcessReleases()
+    {
+        int kept = 0;
+        for (int i = 0; i < releaseQueue.Count; i++)
+        {
+            var entry = releaseQueue[i];
+            if (entry.due > gameTime + 1e-9) { releaseQueue[kept++] = entry; continue; }
+            var o = entry.obj;
+            if (o.SpawnCount == entry.spawn && !o.IsDestroyed) o.Store.Park(o);
+        }
+        releaseQueue.RemoveRange(kept, releaseQueue.Count - kept);
     }
 
     /// <summary>Runs a hook and logs instead of throwing, so one faulty component cannot stop the game.</summary>

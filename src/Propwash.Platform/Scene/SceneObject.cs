@@ -13,6 +13,9 @@ public sealed class SceneObject
     bool activeInHierarchyCache;
     internal bool Destroyed;
     internal bool Awakened;
+    internal TemplateStore Store;      // the template store a spawned copy goes back to
+    internal int SpawnCount;           // raised at every spawn: a release scheduled for an earlier use is void
+    internal bool InStore;
 
     public SceneObject(string name = "Object") : this(name, null) { }
 
@@ -223,12 +226,41 @@ public sealed class SceneObject
 
     public static T[] FindObjectsOfType<T>() where T : class => SceneManager.FindComponents<T>();
 
+    /// <summary>
+    /// A scene's single manager: <paramref name="cached"/> while it lives, else the first one found (then kept in
+    /// <paramref name="cached"/>), or null.
+    /// </summary>
+    public static T FindObjectOfType<T>(ref T cached) where T : Component
+    {
+        if (!Component.Exists(cached)) cached = SceneManager.FindComponent<T>();
+        return cached;
+    }
+
     /// <summary>Builds a fresh copy of a template at a position and rotation, under an optional parent.</summary>
     public static SceneObject Instantiate(Template template, Vector3 position, Quaternion rotation, Transform parent = null)
         => template.Instantiate(position, rotation, parent);
 
     public static SceneObject Instantiate(Template template, Transform parent = null)
         => template.Instantiate(parent);
+
+    /// <summary>A copy of a template from its store of released copies (or a new one); see <see cref="Template.Spawn"/>.</summary>
+    public static SceneObject Spawn(Template template, Vector3 position, Quaternion rotation, Transform parent = null)
+        => template.Spawn(position, rotation, parent);
+
+    /// <summary>
+    /// Ends a copy at the end of the frame (or after <paramref name="delay"/> seconds of game time), as
+    /// <see cref="Destroy(SceneObject, float)"/> does: a spawned copy goes back to its template's store to be
+    /// spawned again, anything else is destroyed. A release that falls due after the copy was spawned anew is void.
+    /// </summary>
+    public static void Release(SceneObject obj, float delay = 0f)
+    {
+        if (obj == null) return;
+        if (obj.Store == null) Runtime.Current.ScheduleDestroy(obj, delay);
+        else Runtime.Current.ScheduleRelease(obj, delay);
+    }
+
+    /// <summary>Whether the object is a spawned copy now waiting in its template's store (not in the scene's play).</summary>
+    public bool IsStored => InStore;
 
     /// <summary>Removes the object and its children at the end of the frame (or after <paramref name="delay"/> seconds of game time).</summary>
     public static void Destroy(SceneObject obj, float delay = 0f)

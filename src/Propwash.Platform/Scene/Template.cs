@@ -4,11 +4,14 @@ namespace Propwash.Platform.Scene;
 
 /// <summary>
 /// A stored scene object the game copies into the scene on demand: a factory that builds a fresh tree
-/// (missiles, explosions, wrecks, effects).
+/// (missiles, explosions, wrecks, effects). <see cref="Instantiate(Transform)"/> builds a new tree every time;
+/// <see cref="Spawn"/> hands out a copy released earlier (<see cref="SceneObject.Release"/>) and builds only
+/// when none is waiting, so that what is fired again and again allocates nothing once enough copies exist.
 /// </summary>
 public sealed class Template
 {
     readonly Func<Transform, SceneObject> build;
+    TemplateStore store;
 
     /// <param name="name">The name each copy gets.</param>
     /// <param name="build">Builds the tree under the given parent (null: a root) and returns its root.</param>
@@ -36,6 +39,25 @@ public sealed class Template
         holder.DestroyNow();
         return o;
     }
+
+    /// <summary>
+    /// A copy at a world position and rotation, under an optional parent: one released earlier when one waits
+    /// (woken again as a fresh copy: activation hooks run, <see cref="IReusable"/> parts are reset), else a new one.
+    /// End it with <see cref="SceneObject.Release"/> to hand it back.
+    /// </summary>
+    public SceneObject Spawn(Vector3 position, Quaternion rotation, Transform parent = null)
+        => Store.Spawn(position, rotation, parent);
+
+    /// <summary>Builds sleeping copies until <paramref name="count"/> wait to be spawned (at a level's load, not at the first shot).</summary>
+    public void Prewarm(int count) => Store.Prewarm(count);
+
+    /// <summary>Released or prewarmed copies waiting to be spawned.</summary>
+    public int ReadyCount => store?.ReadyCount ?? 0;
+
+    TemplateStore Store => store ??= new TemplateStore(this);
+
+    /// <summary>A copy built asleep under <paramref name="holder"/> (an inactive object); it wakes when moved out.</summary>
+    internal SceneObject BuildUnder(Transform holder) => Build(holder.SceneObject);
 
     // The copy is built under an inactive holder: its components wake only when the whole tree is complete
     // and in its final place, so that creation hooks can find their siblings and see the final pose.

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Propwash.Platform.Input;
 using Propwash.Platform.Interface;
 using Propwash.Platform.Mathematics;
 using Propwash.Platform.Scene;
@@ -9,7 +10,8 @@ namespace Propwash.Platform.Services;
 /// <summary>
 /// The house adverts on screen: a canvas above the game's interface with the banner strip and the full-screen
 /// view. Its frame tick drives every advert's loading and countdown in real time, so adverts also run while
-/// the game is paused.
+/// the game is paused. While the full-screen view is up it owns the game's keys: the back key works its close
+/// button, and neither it nor the fire, pause and objective keys reach the game beneath.
 /// </summary>
 public sealed class HouseAdvertScreen : Component
 {
@@ -18,6 +20,7 @@ public sealed class HouseAdvertScreen : Component
     static readonly Color Gold = Color.FromHex(0xF5C542);
 
     HouseAdverts service;
+    Runtime runtime;
     SceneObject bannerStrip, fullScreen, closeButton;
     Text bannerText, headline, countdown, closeLabel;
     HouseFullScreenAd current;
@@ -37,6 +40,33 @@ public sealed class HouseAdvertScreen : Component
         s.service = service;
         s.Build(canvas.Transform);
         return s;
+    }
+
+    public override void Awake()
+    {
+        // Before any component's frame tick, so that no one beneath reads a key the advert took.
+        runtime = Runtime.Current;
+        runtime.BeforeFrame += TakeKeys;
+    }
+
+    public override void OnDestroy()
+    {
+        if (runtime != null) runtime.BeforeFrame -= TakeKeys;
+    }
+
+    /// <summary>
+    /// Escape closes the full-screen advert as its close button would, when the button shows; either way the
+    /// press, and Space, are swallowed until released, and the desktop's pause and objective buttons read as
+    /// up.
+    /// </summary>
+    void TakeKeys()
+    {
+        if (current == null || !fullScreen.ActiveInHierarchy) return;
+        if (Input.Input.GetKeyDown(Key.Escape) && closeButton.ActiveSelf) CloseClicked();
+        Input.Input.Swallow(Key.Escape);
+        Input.Input.Swallow(Key.Space);
+        VirtualInput.RegisterButton(DesktopControls.Pause).Pressed = false;
+        VirtualInput.RegisterButton(DesktopControls.Objective).Pressed = false;
     }
 
     void Build(Transform root)

@@ -5,20 +5,17 @@ namespace Propwash.Platform.Storage;
 /// (key, type, value) per key. Reads are served from memory; every write is committed when it returns.
 /// The desktop settings live in the same file, in their own table (<see cref="Settings"/>).
 /// </summary>
-public sealed class SqliteStore : IKeyValueStore
+public sealed class SqliteStore : TableStore
 {
     public const string TableName = "prefs";
 
-    readonly KeyValueTable table;
     readonly bool ownsDatabase;
     SettingsStore settings;
 
     /// <summary>The game's preferences in an open database; the database stays open when this store is disposed unless <paramref name="ownsDatabase"/>.</summary>
-    public SqliteStore(StoreDatabase database, bool ownsDatabase = false)
+    public SqliteStore(StoreDatabase database, bool ownsDatabase = false) : base(database, TableName)
     {
-        Database = database;
         this.ownsDatabase = ownsDatabase;
-        table = new KeyValueTable(database, TableName);
     }
 
     /// <summary>Opens the store in the database file at <paramref name="path"/> (a damaged file is moved aside).</summary>
@@ -27,26 +24,14 @@ public sealed class SqliteStore : IKeyValueStore
     /// <summary>Opens <c>prefs.db</c> in the data folder: <paramref name="dataDir"/> when given, else the XDG data folder.</summary>
     public static SqliteStore OpenDataDir(string dataDir = null) => new(StoreDatabase.OpenDefault(dataDir), ownsDatabase: true);
 
-    public StoreDatabase Database { get; }
     public string FilePath => Database.FilePath;
 
     /// <summary>The desktop settings (window, key bindings, switches) in the same file, apart from the game's keys.</summary>
     public SettingsStore Settings => settings ??= new SettingsStore(Database);
 
-    public bool HasKey(string key) => table.HasKey(key);
-    public StoredType TypeOf(string key) => table.TypeOf(key);
-    public int GetInt(string key, int defaultValue = 0) => table.GetInt(key, defaultValue);
-    public float GetFloat(string key, float defaultValue = 0f) => table.GetFloat(key, defaultValue);
-    public string GetString(string key, string defaultValue = "") => table.GetString(key, defaultValue);
-    public void SetInt(string key, int value) => table.SetInt(key, value);
-    public void SetFloat(string key, float value) => table.SetFloat(key, value);
-    public void SetString(string key, string value) => table.SetString(key, value);
-    public void DeleteKey(string key) => table.DeleteKey(key);
-    public IReadOnlyList<string> Keys() => table.Keys();
-
-    public void Dispose()
+    public override void Dispose()
     {
-        table.Dispose();
+        base.Dispose();
         settings?.Dispose();
         if (ownsDatabase) Database.Dispose();
     }

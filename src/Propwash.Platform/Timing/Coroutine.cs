@@ -15,6 +15,7 @@ public sealed class Coroutine : YieldInstruction
     internal Coroutine Awaiting;       // a nested routine this one waits on
     internal bool Finished;
     internal string MethodName;
+    internal int Run;                  // raised each time the handle is started again
 
     public bool IsRunning => !Finished;
 }

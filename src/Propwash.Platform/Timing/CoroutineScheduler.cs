@@ -10,13 +10,15 @@ namespace Propwash.Platform.Timing;
 /// waits after each physics step, end-of-frame waits after the late tick. Waits count game time; at time
 /// scale 0 timed waits never end while next-frame waits still resume.
 /// Each stage keeps its own list of waiting routines, swapped with a spare one while it resumes them, so
-/// that the machinery allocates nothing per frame.
+/// that the machinery allocates nothing per frame. A wait-list entry remembers which run of its handle parked
+/// it, so that a handle started again (<see cref="Component.RestartCoroutine"/>) is never resumed by an entry of
+/// its previous run.
 /// </summary>
 public sealed class CoroutineScheduler
 {
-    List<Coroutine> frameWaits = new(), frameSpare = new();
-    List<Coroutine> fixedWaits = new(), fixedSpare = new();
-    List<Coroutine> endWaits = new(), endSpare = new();
+    List<Waiting> frameWaits = new(), frameSpare = new();
+    List<Waiting> fixedWaits = new(), fixedSpare = new();
+    List<Waiting> endWaits = new(), endSpare = new();
     double gameTime;
     double realTime;
     int frame;
@@ -24,9 +26,19 @@ public sealed class CoroutineScheduler
     /// <summary>Routines started and not yet finished or stopped.</summary>
     public int Count { get; private set; }
 
-    internal Coroutine Start(Component owner, IEnumerator routine, string name = null)
+    internal Coroutine Start(Component owner, IEnumerator routine, string name = null, Coroutine reuse = null)
     {
-        var co = new Coroutine { Owner = owner, MethodName = name };
+        Coroutine co;
+        if (reuse != null && reuse.Owner == owner && owner != null)
+        {
+            // The handle's previous run ends here; entries it left in the wait lists no longer match it.
+            Stop(reuse);
+            co = reuse;
+            co.Run++;
+            co.MethodName = name;
+            co.Kind = WaitKind.NextFrame;
+        }
+        else co = new Coroutine { Owner = owner, MethodName = name };
         if (routine == null) { co.Finished = true; return co; }
         if (owner != null && (owner.SceneObject == null || !owner.SceneObject.ActiveInHierarchy))
         {
@@ -34,6 +46,7 @@ public sealed class CoroutineScheduler
             co.Finished = true;
             return co;
         }
+        co.Finished = false;
         co.Frames.Push(routine);
         if (owner != null) (owner.Routines ??= new List<Coroutine>(2)).Add(co);
         Count++;
@@ -77,7 +90,7 @@ public sealed class CoroutineScheduler
         }
     }
 
-    void ResumeList(ref List<Coroutine> waits, ref List<Coroutine> spare, WaitKind stage)
+    void ResumeList(ref List<Waiting> waits, ref List<Waiting> spare, WaitKind stage)
     {
         if (waits.Count == 0) return;
         // Routines that wait again during this pass go into the fresh list and wait for the next pass.
@@ -86,8 +99,8 @@ public sealed class CoroutineScheduler
         spare = current;
         for (int i = 0; i < current.Count; i++)
         {
-            var co = current[i];
-            if (co.Finished) continue;
+            var co = current[i].Routine;
+            if (co.Finished || current[i].Run != co.Run) continue;
             if (Ready(co, stage)) Advance(co);
             else Park(co);
         }
@@ -115,9 +128,9 @@ public sealed class CoroutineScheduler
         if (co.Finished) return;
         switch (co.Kind)
         {
-            case WaitKind.FixedUpdate: fixedWaits.Add(co); break;
-            case WaitKind.EndOfFrame: endWaits.Add(co); break;
-            default: frameWaits.Add(co); break;
+            case WaitKind.FixedUpdate: fixedWaits.Add(new Waiting(co, co.Run)); break;
+            case WaitKind.EndOfFrame: endWaits.Add(new Waiting(co, co.Run)); break;
+            default: frameWaits.Add(new Waiting(co, co.Run)); break;
         }
     }
 
@@ -175,6 +188,9 @@ public sealed class CoroutineScheduler
         co.Awaiting = null;
         Count--;
     }
+
+    /// <summary>A routine parked in a wait list, with the run of its handle that parked it.</summary>
+    readonly record struct Waiting(Coroutine Routine, int Run);
 
     internal void Clear()
     {

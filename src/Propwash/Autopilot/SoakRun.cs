@@ -52,7 +52,7 @@ public sealed class SoakRun
             // A careless pilot takes any plane the start button lets through.
             int required = UI_Manager.RequiredPlaneToStart(level);
             int plane = !careless ? catalog[level].plane : required >= 0 ? required : random.Next(Propwash.Game.Content.PlaneEntries.Count);
-            var options = new BotOptions { RandomPilot = careless, Seed = random.Next(), TimeLimit = careless ? 90f : 400f };
+            var options = new BotOptions { RandomPilot = careless, Seed = random.Next(), TimeLimit = careless ? 90f : 900f };
             var result = LevelFlight.Fly(host, level, plane, options);
             paid += result.Coins;
             Report.Count(result, careless);

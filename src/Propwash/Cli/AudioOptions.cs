@@ -19,11 +19,7 @@ public static class AudioOptions
         Recursive = true,
     };
 
-    public static void AddTo(Command command)
-    {
-        command.Options.Add(Mute);
-        command.Options.Add(Capture);
-    }
+    public static void AddTo(Command command) => CommandLine.AddOptions(command, Mute, Capture);
 
     /// <summary>How the launcher starts the audio system for these options.</summary>
     public static AudioSettings Settings(LaunchOptions o) => new()

@@ -29,7 +29,7 @@ public sealed class BenchCommand : ICliSubcommand
     public const int HeaviestLevel = 11;
 
     static readonly Option<string> Figure = new("--figure") { Description = "One figure: frame, sim, alloc, startup or memory (default: all, each in its own process).", HelpName = "NAME" };
-    static readonly Option<string> Size = new("--size") { Description = "Window size of the frame figure (default 1280x720).", HelpName = "WIDTHxHEIGHT", DefaultValueFactory = _ => "1280x720" };
+    static readonly Option<string> Size = new("--size") { Description = "Window size of the frame figure (default 1280x720).", HelpName = "WIDTHxHEIGHT", DefaultValueFactory = _ => "1280x720", CustomParser = CommandLine.ParseSize };
     static readonly Option<int> Level = new("--level") { Description = "Level to fly (default: the heaviest).", HelpName = "N", DefaultValueFactory = _ => HeaviestLevel };
     static readonly Option<int> MeasuredFrames = new("--measure-frames") { Description = "Frames timed by the frame figure.", HelpName = "N", DefaultValueFactory = _ => 1200 };
 
@@ -38,20 +38,12 @@ public sealed class BenchCommand : ICliSubcommand
     public Command Build()
     {
         var cmd = new Command("bench", "Measure the whole game (frame time, simulation speed, allocations, start-up, memory) as JSON lines.");
-        cmd.Options.Add(Figure);
-        cmd.Options.Add(Size);
-        cmd.Options.Add(Level);
-        cmd.Options.Add(MeasuredFrames);
+        CommandLine.AddOptions(cmd, Figure, Size, Level, MeasuredFrames);
         cmd.SetAction(parse =>
         {
             string figure = parse.GetValue(Figure);
             int level = parse.GetValue(Level);
             string size = parse.GetValue(Size);
-            if (!Propwash.Platform.Rendering.Desktop.WindowOptions.TryParseSize(size, out _, out _, out var sizeError))
-            {
-                Console.Error.WriteLine($"propwash: {sizeError}");
-                return CommandLine.UsageError;
-            }
             if (level < 0 || level >= Propwash.Game.Content.Levels.LevelCatalog.LevelCount)
             {
                 Console.Error.WriteLine($"propwash: --level must be 0 to {Propwash.Game.Content.Levels.LevelCatalog.LevelCount - 1}, not {level}");
@@ -236,8 +228,10 @@ public sealed class BenchCommand : ICliSubcommand
             long steady = GC.GetAllocatedBytesForCurrentThread() - before;
             long steadyAll = GC.GetTotalAllocatedBytes(true) - beforeAll;
 
-            // Five minutes of flying: the level is flown again whenever it ends; only flying time counts.
+            // Five minutes of flying: the level is flown again whenever it ends; only flying time counts, and
+            // the bytes of every flying frame (fights included; the restarts between flights left out).
             int g0 = 0, g1 = 0, g2 = 0, restarts = 0, frames = 0;
+            long flightBytes = 0;
             float flown = 0f;
             while (flown < LongFlightSeconds)
             {
@@ -249,7 +243,9 @@ public sealed class BenchCommand : ICliSubcommand
                 }
                 int c0 = GC.CollectionCount(0), c1 = GC.CollectionCount(1), c2 = GC.CollectionCount(2);
                 float t = Time.TimeSinceStart;
+                long b0 = GC.GetAllocatedBytesForCurrentThread();
                 host.Frame();
+                flightBytes += GC.GetAllocatedBytesForCurrentThread() - b0;
                 frames++;
                 flown += Time.TimeSinceStart - t;
                 g0 += GC.CollectionCount(0) - c0;
@@ -259,6 +255,7 @@ public sealed class BenchCommand : ICliSubcommand
             Console.WriteLine(Line("alloc", level).Add("steady_frames", SteadyFrames)
                 .Add("bytes_per_frame_from_10s", (double)early / SteadyFrames).Add("bytes_per_frame", (double)steady / SteadyFrames).Add("bytes_per_frame_all_threads", (double)steadyAll / SteadyFrames)
                 .Add("flight_seconds", flown).Add("flight_frames", frames).Add("restarts", restarts)
+                .Add("flight_bytes_per_frame", (double)flightBytes / Math.Max(1, frames))
                 .Add("gen0", g0).Add("gen1", g1).Add("gen2", g2)
                 .Add("target_bytes_per_frame", 0).Add("pass", steady == 0 && g1 == 0 && g2 == 0).End());
             return 0;

@@ -14,29 +14,20 @@ public sealed class FlyCommand : ICliSubcommand
     static readonly Option<int> Level = new("--level") { Description = "Index of the level to fly, 0 to 11.", HelpName = "N", Required = true };
     static readonly Option<int?> Plane = new("--plane") { Description = "Index of the plane (default: the plane the level is made for).", HelpName = "I" };
     static readonly Option<bool> AutopilotOption = new("--autopilot") { Description = "Let the bot pilot fly (the only pilot this command has)." };
-    static readonly Option<float> TimeLimit = new("--time-limit") { Description = "Game seconds before the flight counts as timed out.", HelpName = "S", DefaultValueFactory = _ => 600f };
+    static readonly Option<float> TimeLimit = new("--time-limit") { Description = "Game seconds before the flight counts as timed out.", HelpName = "S", DefaultValueFactory = _ => 900f };
 
     static readonly Option<bool> TraceOption = new("--trace") { Description = "Write the flight's state once a game second to the error output." };
 
     static readonly Option<bool> FromMenu = new("--from-menu") { Description = "Tap through the menu, hangar, sky choice and level map to the level, as a player does." };
     static readonly Option<string> Screenshots = new("--screenshots") { Description = "Save pictures of the menu, the flight and the complete panel in this folder (needs the window).", HelpName = "DIR" };
 
-    static readonly Option<string> WindowSize = new("--window") { Description = "Size of the window in pixels (default 1280x720).", HelpName = "WIDTHxHEIGHT" };
-
     static readonly Option<float?> FrameTime = new("--frame-time") { Description = "Game seconds per frame (default a 60th; larger runs a drawn flight in fewer frames).", HelpName = "S" };
 
     public Command Build()
     {
         var cmd = new Command("fly", "Fly one level with the autopilot and print the result as a JSON line.");
-        cmd.Options.Add(Level);
-        cmd.Options.Add(Plane);
-        cmd.Options.Add(AutopilotOption);
-        cmd.Options.Add(TimeLimit);
-        cmd.Options.Add(TraceOption);
-        cmd.Options.Add(FromMenu);
-        cmd.Options.Add(Screenshots);
-        cmd.Options.Add(WindowSize);
-        cmd.Options.Add(FrameTime);
+        // The window's size is the game's own --window option, which every subcommand takes.
+        CommandLine.AddOptions(cmd, Level, Plane, AutopilotOption, TimeLimit, TraceOption, FromMenu, Screenshots, FrameTime);
         cmd.SetAction(parse =>
         {
             int level = parse.GetValue(Level);
@@ -72,7 +63,7 @@ public sealed class FlyCommand : ICliSubcommand
                 return CommandLine.UsageError;
             }
             // In the window the clock advances a fixed step per frame: the flight repeats, and runs as fast as it draws.
-            if (!o.Headless) o = o with { FixedFrameTime = true, WindowSize = parse.GetValue(WindowSize) };
+            if (!o.Headless) o = o with { FixedFrameTime = true };
             bool fromMenu = parse.GetValue(FromMenu);
             int flown = plane ?? LevelFlight.PlaneFor(level);
             return GameLauncher.Run(o, host =>

@@ -12,8 +12,7 @@ public sealed class TourCommand : ICliSubcommand
     public Command Build()
     {
         var cmd = new Command("tour", "Save a picture of every screen, every plane in the hangar and every level (needs a display).");
-        cmd.Options.Add(Out);
-        cmd.Options.Add(Only);
+        CommandLine.AddOptions(cmd, Out, Only);
         cmd.SetAction(parse =>
         {
             var o = LaunchOptions.From(parse) with { FixedFrameTime = true, LogToFile = false, NoAds = true };

@@ -31,8 +31,16 @@ public class LevelPlayTest
         Assert.Equal(stars, Prefs.GetInt(PrefKeys.LevelStars(level)));
         Assert.Equal(Math.Min(level + 1, 11), Prefs.GetInt(PrefKeys.unlockLevels));
         Assert.True(result.Checkpoints >= result.CheckpointCount - 2, result.ToJson());
+        // The bot takes the balloon wherever there is one (every level has one: three stars on a first flight),
+        // and where the mission is about the enemy towers it leaves none standing.
+        Assert.True(t.Level.balloon == null || result.Balloon, result.ToJson());
+        Assert.Equal(t.Level.balloon != null || level < 2 ? 3 : 2, result.Stars);
+        if (MissionIsAboutTowers(t.Level)) Assert.True(result.TowerCount > 0 && result.Towers == result.TowerCount, result.ToJson());
         Assert.Equal(errors, Log.ErrorCount);
     }
+
+    static bool MissionIsAboutTowers(Propwash.Game.Content.Levels.LevelData level)
+        => level.enemyGroups.Any(g => g.members.Any(m => m.kind == Propwash.Game.Content.Levels.EnemyKind.Tower));
 
     [Fact]
     public void A_crash_on_purpose_shows_the_fail_panel_and_the_retry_completes_without_the_no_retry_reward()

@@ -89,9 +89,9 @@ public class EnemyTowerTest
         var first = SceneObject.FindObjectsOfType<EnemyMissileCollission>()[0];
         tower.SceneObject.SetActive(false);     // no more shots
         f.Run.Seconds(4.95f);
-        Assert.False(first.SceneObject.IsDestroyed);
+        Assert.True(first.SceneObject.ActiveInHierarchy);
         f.Run.Seconds(0.1f);
-        Assert.True(first.SceneObject.IsDestroyed);
+        Assert.False(first.SceneObject.ActiveInHierarchy);     // back in the store, out of the world
         Assert.Null(SceneObject.Find("fireExplosionObj(Clone)"));
     }
 
@@ -106,7 +106,7 @@ public class EnemyTowerTest
         tower.SceneObject.SetActive(true);
         var shot = SceneObject.FindObjectsOfType<EnemyMissileCollission>().Except(before).Single();
         tower.SceneObject.SetActive(false);
-        f.FramesUntil(() => shot.SceneObject.IsDestroyed, 120);
+        f.FramesUntil(() => !shot.SceneObject.ActiveInHierarchy, 120);
         Assert.NotNull(SceneObject.Find("fireExplosionObj(Clone)"));
         Assert.False(f.Plane.ActiveSelf);
         Assert.Equal(1, f.Run.Count("play_destroyPlane_Sound"));

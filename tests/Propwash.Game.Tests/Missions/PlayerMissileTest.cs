@@ -210,6 +210,49 @@ public class PlayerMissileTest
         Assert.True(f.Plane.ActiveSelf);
     }
 
+    [Fact]
+    public void A_missile_spawned_again_flies_anew_with_nothing_of_its_last_flight()
+    {
+        using var f = new MissionFlight(0, 2);
+        var template = Propwash.Game.Content.Missions.MissionTemplates.PlayerMissile();     // a store of its own: the next shot is this one again
+        f.GM.enemyParent.Clear();
+        f.GM.enemyParent.Add(Group("far", 3000f, true));
+        var first = template.Spawn(LaunchPoint, Quaternion.Identity);
+        var missile = first.GetComponent<MissileCollission>();
+        var body = first.GetComponent<Rigidbody>();
+        var smoke = first.Transform.GetChild(2).SceneObject.GetComponent<Propwash.Platform.Rendering.ParticleSystem>();
+        f.Frames(60);
+        Assert.NotNull(missile.target);
+        Assert.True(missile.missileVelocity > 500f && body.Velocity.Length() > 400f);
+        Assert.True(smoke.ParticleCount > 0 && smoke.StartLifetime > 0.8f);
+        f.GM.enemyParent.Clear();
+        f.FramesUntil(() => !first.ActiveInHierarchy, 260);
+        Assert.True(first.IsStored);
+
+        var at = LaunchPoint + new Vector3(500f, 0f, 0f);
+        float launched = MissionFlight.Now;
+        float launchSpeed = f.PlaneBody.Velocity.Length() + 100f;
+        var again = template.Spawn(at, Quaternion.Identity);
+        Assert.Same(first, again);
+        Assert.Null(missile.target);
+        Assert.Equal(-1, missile.lastIndex);
+        Assert.Empty(missile.enableObj);
+        Assert.Equal(launchSpeed, missile.missileVelocity, 0.01f);
+        Assert.Equal(Vector3.Zero, body.Velocity);
+        Assert.Equal(Vector3.Zero, body.AngularVelocity);
+        Assert.Equal(0, smoke.ParticleCount);
+        Assert.Equal(0f, smoke.StartLifetime);
+        Assert.True(first.GetComponent<CapsuleCollider>().Enabled);
+
+        // Its routines start over: one speed step 0.2 s after this launch, the end 4 s after it, with the explosion.
+        f.FramesUntil(() => MissionFlight.Now - launched > 0.245f);
+        Assert.Equal(launchSpeed + 100f, missile.missileVelocity, 0.01f);
+        Assert.True(Vector3.Distance(at, first.Transform.Position) > 1f);
+        f.FramesUntil(() => !first.ActiveInHierarchy, 260);
+        Assert.InRange(MissionFlight.Now - launched, 4f - 0.01f, 4f + 2f / 60f);
+        Assert.NotNull(SceneObject.Find("fireExplosionObj(Clone)"));
+    }
+
     static MissileCollission Launch(MissionFlight f) => Launch(f, LaunchPoint, Quaternion.Identity);
 
     static MissileCollission Launch(MissionFlight f, Vector3 at, Quaternion rotation)

@@ -56,7 +56,8 @@ static class GamePlayDisplayLayout
         // Throttle on the right edge
         ui.speedSlider = Slider("speedSlider", p, new Vector2(1f, 0.5f), new Vector2(-40f, -10f), new Vector2(56f, 380f), 0f, 1f, 0f, SliderDirection.BottomToTop, Go);
         // The flight rig puts the throttle component and the throttle keys on this slider.
-        Text("throttleLabel", p, new Vector2(1f, 0.5f), new Vector2(-104f, 170f), new Vector2(110f, 30f), "THROTTLE", 18f, TextSoft, TextAnchor.MiddleRight, bold: true);
+        // Above the slider: beside it, the handle at full throttle covered the word.
+        Text("throttleLabel", p, new Vector2(1f, 0.5f), new Vector2(-40f, 232f), new Vector2(120f, 30f), "THROTTLE", 18f, TextSoft, bold: true);
 
         var booster = Button("boosterBtn", p, BottomRight, new Vector2(-150f, 110f), new Vector2(130f, 130f), null, ui.boosterBtnClicked_gamePlay, Accent);
         booster.GetComponent<Image>().Shape = IconShape.Circle;

@@ -4,7 +4,8 @@ namespace Propwash.Game.Content.Missions;
 
 /// <summary>
 /// On a level root: when the level is shown (its launch), its own enemy groups become the ones the player's
-/// missiles search, so that a missile never picks an enemy of a level that is not being flown.
+/// missiles search, so that a missile never picks an enemy of a level that is not being flown; and the shots
+/// and explosions its fight can need are built before the first shot.
 /// </summary>
 public sealed class LevelEnemyGroups : Component
 {
@@ -16,5 +17,14 @@ public sealed class LevelEnemyGroups : Component
         if (gm == null) return;
         gm.enemyParent.Clear();
         gm.enemyParent.AddRange(groups);
+        int enemies = 0, armed = 0;
+        foreach (var g in groups)
+            if (g != null)
+                foreach (var enemy in g.GetComponentsInChildren<Attack_enemy>(includeInactive: true))
+                {
+                    enemies++;
+                    if (enemy.isAttackingObj) armed++;
+                }
+        MissionTemplates.Prewarm(gm, enemies, armed);
     }
 }

@@ -25,6 +25,7 @@ public static class MissionTemplates
     public const float ExplosionLifetime = 3f;
 
     static readonly Material MissileMaterial = new(Color.White, "Missiles");
+    const int TrailParticles = 128;
 
 
     public static void Assign(Game_Manager gm)
@@ -35,6 +36,24 @@ public static class MissionTemplates
         gm.bigExplosionObj = Explosion("bigExplosionObj", 3f);
         gm.waterThroughObj = WaterShower();
     }
+
+    /// <summary>
+    /// Builds, at a level's launch, the shots and explosions its combat can have in the air at once, so that firing,
+    /// hits and tower fire reuse stored copies from the first shot on: a volley of player missiles (4 s each),
+    /// every armed enemy's missiles (one every 0.5 s at most, 5 s each), and explosions for the missiles that end
+    /// and the enemies that fall (3 s each). A fight that needs more builds more, once.
+    /// </summary>
+    public static void Prewarm(Game_Manager gm, int enemies, int armedEnemies)
+    {
+        if (enemies == 0) return;
+        gm.Missile?.Prewarm(PlayerMissilesInFlight);
+        gm.enemyMissile?.Prewarm(armedEnemies * EnemyMissilesPerTower);
+        gm.fireExplosionObj?.Prewarm(PlayerMissilesInFlight + armedEnemies * 3);
+        gm.bigExplosionObj?.Prewarm(Math.Min(enemies, PlayerMissilesInFlight));
+    }
+
+    const int PlayerMissilesInFlight = 8;
+    const int EnemyMissilesPerTower = 11;
 
     /// <summary>The player's missile: body, fins and (child number 2) the smoke trail; a solid collider along its nose.</summary>
     public static Template PlayerMissile() => new("Missile", parent =>
@@ -77,7 +96,8 @@ public static class MissionTemplates
         new SceneObject("fins", o.Transform).AddComponent(new MeshRenderer(m.fins, MissileMaterial));
         var trail = new SceneObject("smoke", o.Transform);
         trail.Transform.LocalPosition = new Vector3(0f, 0f, -1.2f);
-        ParticlePresets.SmokeTrail(trail);
+        // Room for a whole trail at its longest (80 a second for 0.9 s) from the start: stored shots never grow it.
+        ParticlePresets.SmokeTrail(trail).Reserve(TrailParticles);
 
         var rb = o.AddComponent<Rigidbody>();
         rb.Mass = mass;
@@ -97,7 +117,7 @@ public static class MissionTemplates
         var p = ParticlePresets.Explosion(o);
         p.StartSize *= size;
         p.StartSpeed *= MathF.Sqrt(size);
-        SceneObject.Destroy(o, ExplosionLifetime);
+        o.AddComponent(new RemoveAfter { Seconds = ExplosionLifetime });
         return o;
     });
 

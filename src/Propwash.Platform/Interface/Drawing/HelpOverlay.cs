@@ -6,31 +6,73 @@ using Raylib_cs;
 
 namespace Propwash.Platform.Interface.Drawing;
 
-/// <summary>The F1 help: a card listing the desktop controls, drawn over everything while it is shown.</summary>
+/// <summary>
+/// The F1 help: a card listing the desktop controls under the player's bindings (keyboard and gamepad columns),
+/// drawn over everything while it is shown. Its texts are made again only when the bindings change.
+/// </summary>
 internal static class HelpOverlay
 {
-    static Text title, hint;
-    static Text[] keys, actions;
+    const float RowFont = 22f, Width = 1120f, RowHeight = 38f, KeysX = 40f, KeysWidth = 270f, PadX = 330f, PadWidth = 300f, ActionX = 650f;
+    static readonly Mathematics.Color KeyColour = Mathematics.Color.FromHex(0xFFC312);
+    static readonly Mathematics.Color Dim = new(1, 1, 1, 0.6f);
 
-    static void Build()
+    static Text title, hint, keysHeading, padHeading;
+    static Text[] keys = Array.Empty<Text>(), pads = Array.Empty<Text>(), actions = Array.Empty<Text>();
+    static (string Keys, string Pad, string Action)[] shown;
+
+    /// <summary>The texts on the card (tests read what it shows).</summary>
+    internal static IReadOnlyList<Text> KeyTexts => keys;
+    internal static IReadOnlyList<Text> PadTexts => pads;
+    internal static IReadOnlyList<Text> ActionTexts => actions;
+    internal static Text Hint => hint;
+
+    /// <summary>Takes the lines of the bindings in force when they changed since the last call.</summary>
+    internal static void Refresh()
     {
-        title = new Text { Value = "Controls", FontSize = 34f, Bold = true, Alignment = TextAnchor.MiddleLeft, WordWrap = false };
-        hint = new Text { Value = "F1 closes this help", FontSize = 20f, Alignment = TextAnchor.MiddleRight, WordWrap = false, Color = new Mathematics.Color(1, 1, 1, 0.6f) };
-        int n = ControlsHelp.Lines.Length;
-        keys = new Text[n]; actions = new Text[n];
+        var lines = ControlsHelp.Lines;
+        if (ReferenceEquals(lines, shown)) return;
+        shown = lines;
+        title ??= new Text { Value = "Controls", FontSize = 34f, Bold = true, Alignment = TextAnchor.MiddleLeft, WordWrap = false };
+        hint ??= new Text { FontSize = 20f, Alignment = TextAnchor.MiddleRight, WordWrap = false, Color = Dim };
+        keysHeading ??= Heading("Keyboard");
+        padHeading ??= Heading("Gamepad");
+        hint.Value = ControlsHelp.CloseHint;
+        int n = lines.Length;
+        if (keys.Length != n)
+        {
+            keys = new Text[n]; pads = new Text[n]; actions = new Text[n];
+            for (int i = 0; i < n; i++)
+            {
+                keys[i] = new Text { FontSize = RowFont, Bold = true, Alignment = TextAnchor.MiddleLeft, WordWrap = false, Color = KeyColour };
+                pads[i] = new Text { FontSize = RowFont, Bold = true, Alignment = TextAnchor.MiddleLeft, WordWrap = false, Color = KeyColour };
+                actions[i] = new Text { FontSize = RowFont, Alignment = TextAnchor.MiddleLeft, WordWrap = false };
+            }
+        }
         for (int i = 0; i < n; i++)
         {
-            keys[i] = new Text { Value = ControlsHelp.Lines[i].Keys, FontSize = 22f, Bold = true, Alignment = TextAnchor.MiddleLeft, WordWrap = false, Color = Mathematics.Color.FromHex(0xFFC312) };
-            actions[i] = new Text { Value = ControlsHelp.Lines[i].Action, FontSize = 22f, Alignment = TextAnchor.MiddleLeft, WordWrap = false };
+            Fit(keys[i], lines[i].Keys, KeysWidth);
+            Fit(pads[i], lines[i].Pad, PadWidth);
+            Fit(actions[i], lines[i].Action, Width - ActionX - 40f);
         }
     }
+
+    /// <summary>A long list of rebound controls shrinks its own cell rather than run into the next column.</summary>
+    static void Fit(Text text, string value, float width)
+    {
+        text.Value = value;
+        text.FontSize = RowFont;
+        float needed = text.PreferredSize.X;
+        if (needed > width) text.FontSize = MathF.Max(12f, RowFont * width / needed);
+    }
+
+    static Text Heading(string value) => new() { Value = value, FontSize = 18f, Alignment = TextAnchor.MiddleLeft, WordWrap = false, Color = Dim };
 
     public static void Draw()
     {
         if (!ControlsHelp.Visible) return;
-        if (title == null) Build();
+        Refresh();
         float k = MathF.Pow(2f, (MathF.Log2(Screen.Width / 1280f) + MathF.Log2(Screen.Height / 720f)) * 0.5f);
-        float w = 900f, rowH = 38f, h = 110f + rowH * keys.Length;
+        float w = Width, h = 140f + RowHeight * keys.Length;
         // The card's local space: origin at its centre, canvas units, y up.
         var m = new Matrix3x2(k, 0, 0, -k, Screen.Width * 0.5f, Screen.Height * 0.5f);
         var card = new Rect(-w * 0.5f, -h * 0.5f, w, h);
@@ -40,12 +82,16 @@ internal static class HelpOverlay
         float top = card.YMax - 30f;
         TextDrawing.Draw(title, new DrawContext(m, new Rect(card.X + 40, top - 40, w - 80, 40), 1f));
         TextDrawing.Draw(hint, new DrawContext(m, new Rect(card.X + 40, top - 40, w - 80, 40), 1f));
-        float y = top - 70f;
+        float y = top - 84f;
+        TextDrawing.Draw(keysHeading, new DrawContext(m, new Rect(card.X + KeysX, y, KeysWidth, 26f), 1f));
+        TextDrawing.Draw(padHeading, new DrawContext(m, new Rect(card.X + PadX, y, PadWidth, 26f), 1f));
+        y -= 4f;
         for (int i = 0; i < keys.Length; i++)
         {
-            y -= rowH;
-            TextDrawing.Draw(keys[i], new DrawContext(m, new Rect(card.X + 40, y, 320, rowH), 1f));
-            TextDrawing.Draw(actions[i], new DrawContext(m, new Rect(card.X + 370, y, w - 410, rowH), 1f));
+            y -= RowHeight;
+            TextDrawing.Draw(keys[i], new DrawContext(m, new Rect(card.X + KeysX, y, KeysWidth, RowHeight), 1f));
+            TextDrawing.Draw(pads[i], new DrawContext(m, new Rect(card.X + PadX, y, PadWidth, RowHeight), 1f));
+            TextDrawing.Draw(actions[i], new DrawContext(m, new Rect(card.X + ActionX, y, w - ActionX - 40f, RowHeight), 1f));
         }
     }
 }

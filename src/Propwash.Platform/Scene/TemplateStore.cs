@@ -1,0 +1,97 @@
+using System.Numerics;
+
+namespace Propwash.Platform.Scene;
+
+/// <summary>
+/// The copies of one template that wait, switched off under a hidden holder, to be handed out again: shots,
+/// explosions and other short-lived effects are spawned from here and released back instead of being built and
+/// destroyed every time. The holder belongs to the active scene, so a scene change takes the stored copies with it.
+/// </summary>
+internal sealed class TemplateStore
+{
+    readonly Template template;
+    readonly Queue<SceneObject> ready = new();
+    SceneObject holder;
+
+    public TemplateStore(Template template) { this.template = template; }
+
+    public int ReadyCount
+    {
+        get
+        {
+            Forget();
+            return ready.Count;
+        }
+    }
+
+    /// <summary>Builds copies until <paramref name="count"/> are ready, without waking them.</summary>
+    public void Prewarm(int count)
+    {
+        Forget();
+        while (ready.Count < count)
+        {
+            var o = template.BuildUnder(Holder().Transform);
+            o.Store = this;
+            o.InStore = true;
+            ready.Enqueue(o);
+        }
+    }
+
+    /// <summary>The copy waiting longest (or a new one) at a world pose, woken as a fresh copy would be.</summary>
+    public SceneObject Spawn(Vector3 position, Quaternion rotation, Transform parent)
+    {
+        Forget();
+        SceneObject o;
+        if (ready.Count > 0) o = ready.Dequeue();
+        else
+        {
+            o = template.BuildUnder(Holder().Transform);
+            o.Store = this;
+        }
+        bool reused = o.SpawnCount > 0;
+        o.SpawnCount++;
+        o.InStore = false;
+        // Posed while still asleep under the holder (at the origin), so the creation hooks see the final pose.
+        o.Transform.SetPositionAndRotation(position, rotation);
+        if (reused) ResetTree(o);
+        o.Transform.SetParent(parent, true);
+        return o;
+    }
+
+    /// <summary>Puts a spawned copy back: it goes to sleep under the holder (disable hooks run, its routines end).</summary>
+    public void Park(SceneObject o)
+    {
+        if (o.IsDestroyed || o.InStore) return;
+        o.InStore = true;
+        o.Transform.SetParent(Holder().Transform, false);
+        ready.Enqueue(o);
+    }
+
+    SceneObject Holder()
+    {
+        if (holder == null || holder.IsDestroyed)
+        {
+            holder = new SceneObject("__store " + template.Name);
+            holder.SetActive(false);
+        }
+        return holder;
+    }
+
+    // Copies stored in a scene that has since been unloaded are gone with it.
+    void Forget()
+    {
+        if (holder != null && holder.IsDestroyed)
+        {
+            ready.Clear();
+            holder = null;
+        }
+    }
+
+    static void ResetTree(SceneObject o)
+    {
+        var components = o.Components;
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is IReusable r) r.OnReuse();
+        for (int i = 0; i < o.Transform.ChildCount; i++) ResetTree(o.Transform.GetChild(i).SceneObject);
+    }
+}

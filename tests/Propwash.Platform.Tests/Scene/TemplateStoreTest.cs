@@ -1,0 +1,161 @@
+using System.Numerics;
+using Propwash.Platform.Mathematics;
+using Propwash.Platform.Scene;
+using Propwash.Platform.Tests.Support;
+using Propwash.Platform.Timing;
+
+namespace Propwash.Platform.Tests.Scene;
+
+/// <summary>Copies spawned from a template's store, released back and spawned again.</summary>
+public class TemplateStoreTest
+{
+    sealed class Shot : Component
+    {
+        public int Awakes, Enables, Disables;
+        public Vector3 PositionAtEnable;
+        public override void Awake() => Awakes++;
+        public override void OnEnable()
+        {
+            Enables++;
+            PositionAtEnable = Transform.Position;
+        }
+        public override void OnDisable() => Disables++;
+    }
+
+    sealed class Puff : Component, IReusable
+    {
+        public int Reuses;
+        public void OnReuse() => Reuses++;
+    }
+
+    static Template NewShot() => new("shot", parent =>
+    {
+        var o = new SceneObject("shot", parent);
+        o.AddComponent<Shot>();
+        new SceneObject("puff", o.Transform).AddComponent<Puff>();
+        return o;
+    });
+
+    [Fact]
+    public void A_released_copy_comes_back_woken_as_new_at_its_new_pose_with_its_parts_reset()
+    {
+        using var e = new Engine();
+        var template = NewShot();
+        var first = template.Spawn(new Vector3(1, 2, 3), Quaternion.Identity);
+        var shot = first.GetComponent<Shot>();
+        Assert.Equal((1, 1), (shot.Awakes, shot.Enables));
+        SceneObject.Release(first);
+        Assert.True(first.ActiveInHierarchy);       // until the end of the frame, as a destroy would be
+        e.Frames(1);
+        Assert.True(first.IsStored);
+        Assert.False(first.ActiveInHierarchy);
+        Assert.Null(SceneObject.Find("shot(Clone)"));
+        Assert.Equal(1, shot.Disables);
+        Assert.Equal(1, template.ReadyCount);
+
+        var rot = Rotations.Euler(0, 90, 0);
+        var again = template.Spawn(new Vector3(7, 8, 9), rot);
+        Assert.Same(first, again);
+        Assert.False(again.IsStored);
+        Assert.Equal(new Vector3(7, 8, 9), shot.PositionAtEnable);
+        Assert.True(Vector3.Distance(new Vector3(1, 0, 0), again.Transform.Forward) < 1e-5f);
+        Assert.Equal((1, 2), (shot.Awakes, shot.Enables));
+        Assert.Equal(1, again.Transform.GetChild(0).SceneObject.GetComponent<Puff>().Reuses);
+        Assert.Same(again, SceneObject.Find("shot(Clone)"));
+        Assert.False(again.IsDestroyed);
+    }
+
+    [Fact]
+    public void A_release_that_falls_due_after_the_copy_was_spawned_again_is_void()
+    {
+        using var e = new Engine();
+        var template = NewShot();
+        var copy = template.Spawn(Vector3.Zero, Quaternion.Identity);
+        SceneObject.Release(copy, 1f);
+        SceneObject.Release(copy);
+        e.Frames(1);
+        Assert.True(copy.IsStored);
+        Assert.Same(copy, template.Spawn(Vector3.Zero, Quaternion.Identity));
+        e.Seconds(1.5f);
+        Assert.True(copy.ActiveInHierarchy);
+        SceneObject.Release(copy, 0.5f);
+        e.Seconds(0.45f);
+        Assert.True(copy.ActiveInHierarchy);
+        e.Seconds(0.1f);
+        Assert.True(copy.IsStored);
+    }
+
+    sealed class Stepper : Component
+    {
+        public bool EveryPhysicsStep;
+        public int Steps;
+        public Coroutine stepping;
+        WaitLoop slow, fast;
+        public override void OnEnable() => stepping = RestartCoroutine(stepping, EveryPhysicsStep
+            ? (fast ??= new WaitLoop(WaitForFixedUpdate.Instance, Step)).Restart()
+            : (slow ??= new WaitLoop(new WaitForSeconds(10f), Step)).Restart());
+        bool Step() { Steps++; return true; }
+    }
+
+    [Fact]
+    public void A_routine_restarted_on_its_handle_resumes_only_for_its_own_wait()
+    {
+        using var e = new Engine();
+        var template = new Template("stepper", parent => { var o = new SceneObject("stepper", parent); o.AddComponent<Stepper>(); return o; });
+        var copy = template.Spawn(Vector3.Zero, Quaternion.Identity);
+        var stepper = copy.GetComponent<Stepper>();
+        var handle = stepper.stepping;
+        e.Frames(1);
+        // Back in the store and out again: the run waiting 10 s leaves its wait behind; the new run waits on physics steps.
+        SceneObject.Release(copy);
+        e.Frames(1);
+        stepper.EveryPhysicsStep = true;
+        Assert.Same(copy, template.Spawn(Vector3.Zero, Quaternion.Identity));
+        Assert.Same(handle, stepper.stepping);
+        stepper.Steps = 0;
+        int physicsSteps = 0;
+        for (int i = 0; i < 60; i++)
+        {
+            e.Frames(1);
+            physicsSteps += Runtime.Current.LastFrameFixedSteps;
+        }
+        Assert.Equal(physicsSteps, stepper.Steps);
+    }
+
+    [Fact]
+    public void Prewarmed_copies_wait_asleep_and_a_scene_load_takes_stored_copies_with_it()
+    {
+        using var e = new Engine();
+        var template = NewShot();
+        template.Prewarm(3);
+        Assert.Equal(3, template.ReadyCount);
+        Assert.Null(SceneObject.FindObjectOfType<Shot>());
+        var copy = template.Spawn(Vector3.Zero, Quaternion.Identity);
+        Assert.Equal(1, copy.GetComponent<Shot>().Awakes);
+        Assert.Equal(2, template.ReadyCount);
+        template.Prewarm(2);
+        Assert.Equal(2, template.ReadyCount);
+
+        SceneManager.LoadSceneNow(0);
+        Assert.Equal(0, template.ReadyCount);
+        Assert.True(copy.IsDestroyed);
+        var fresh = template.Spawn(Vector3.Zero, Quaternion.Identity);
+        Assert.NotSame(copy, fresh);
+        Assert.True(fresh.ActiveInHierarchy);
+        SceneObject.Release(fresh);
+        e.Frames(1);
+        Assert.Equal(1, template.ReadyCount);
+    }
+
+    [Fact]
+    public void Releasing_an_object_that_was_not_spawned_destroys_it()
+    {
+        using var e = new Engine();
+        var copy = SceneObject.Instantiate(NewShot(), Vector3.Zero, Quaternion.Identity);
+        SceneObject.Release(copy, 0.5f);
+        e.Seconds(0.45f);
+        Assert.False(copy.IsDestroyed);
+        e.Seconds(0.1f);
+        Assert.True(copy.IsDestroyed);
+    }
+}
