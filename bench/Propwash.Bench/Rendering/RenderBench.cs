@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
+using Propwash.Platform.Diagnostics;
 using Propwash.Platform.Hosting;
 using Propwash.Platform.Rendering;
 using Propwash.Platform.Rendering.Desktop;
@@ -51,9 +52,13 @@ public static class RenderBench
         for (int i = 0; i < WarmupFrames / 4; i++) plain.Frame();
 
         // Both measured in alternating blocks, so that both see the same load on the machine.
+        ThreadCpuClock.Nanoseconds(); // its first call sets up the clock
         GC.Collect(); GC.WaitForPendingFinalizers(); GC.Collect();
         var ours = new long[MeasuredFrames];
         var plainTimes = new long[MeasuredFrames];
+        var drawTimes = new long[MeasuredFrames];
+        var presentTimes = new long[MeasuredFrames];
+        var cpuTimes = new long[MeasuredFrames];
         long allocated = 0;
         int gcBefore = GC.CollectionCount(0);
         for (int block = 0; block < MeasuredFrames / BlockFrames; block++)
@@ -61,9 +66,13 @@ public static class RenderBench
             long before = GC.GetAllocatedBytesForCurrentThread();
             for (int i = 0; i < BlockFrames; i++)
             {
+                long c0 = ThreadCpuClock.Nanoseconds();
                 long t0 = Stopwatch.GetTimestamp();
                 host.Frame();
                 ours[block * BlockFrames + i] = Stopwatch.GetTimestamp() - t0;
+                cpuTimes[block * BlockFrames + i] = ThreadCpuClock.Nanoseconds() - c0;
+                drawTimes[block * BlockFrames + i] = FrameProfile.DrawTicks;
+                presentTimes[block * BlockFrames + i] = FrameProfile.PresentTicks;
             }
             allocated += GC.GetAllocatedBytesForCurrentThread() - before;
             for (int i = 0; i < BlockFrames; i++) plainTimes[block * BlockFrames + i] = plain.Frame();
@@ -71,6 +80,7 @@ public static class RenderBench
         int gcs = GC.CollectionCount(0) - gcBefore;
         int drawn = face.Renderer.TrianglesDrawn, calls = face.Renderer.DrawCalls;
 
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{{\"suite\":\"render\",\"case\":\"game renderer split\",\"p50_draw_ms\":{Median(drawTimes):0.000},\"p50_present_ms\":{Median(presentTimes):0.000},\"p50_main_thread_cpu_ms\":{MedianNs(cpuTimes):0.000}}}"));
         Report("game renderer", ours, sceneTriangles, drawn, calls, particles, allocated, gcs, null);
         Report("plain raylib", plainTimes, sceneTriangles, (int)sceneTriangles, plain.DrawCalls, particles, -1, -1, Median(ours) / Median(plainTimes));
 
@@ -153,6 +163,7 @@ public static class RenderBench
     }
 
     static double Ms(long ticks) => ticks * 1000.0 / Stopwatch.Frequency;
+    static double MedianNs(long[] t) { var s = (long[])t.Clone(); Array.Sort(s); return s[s.Length / 2] / 1e6; }
     static double Median(long[] t) { var s = (long[])t.Clone(); Array.Sort(s); return Ms(s[s.Length / 2]); }
 
     static void Report(string name, long[] frames, long sceneTriangles, int drawnTriangles, int drawCalls, int particles, long allocated, int gcs, double? ratio)

@@ -5,8 +5,8 @@ using RlMesh = Raylib_cs.Mesh;
 namespace Propwash.Platform.Rendering.Desktop;
 
 /// <summary>
-/// The GPU copy of a <see cref="Rendering.Mesh"/>: unindexed triangle lists (flat shading shares no
-/// vertices, and this lifts the 16-bit index limit), uploaded once and shared by every renderer of the mesh.
+/// The GPU copy of a <see cref="Rendering.Mesh"/>: indexed triangle lists whose corners share vertices
+/// (<see cref="SharedVertexIndexer"/>), uploaded once and shared by every renderer of the mesh.
 /// Large meshes (terrain) are cut into square chunks, each with its own bounds, so that the parts outside
 /// the view are not sent to the GPU at all.
 /// </summary>
@@ -20,6 +20,11 @@ internal sealed unsafe class GpuMesh
     public int[] ChunkTriangleCounts = Array.Empty<int>();
     public int Version;
     public bool Loaded;
+    /// <summary>Every triangle's corners agree on normal and colour: drawn with the provoking corner's colour.</summary>
+    public bool Faceted = true;
+
+    /// <summary>Groups above this are cut further, so that each fits 16-bit indices whatever its sharing.</summary>
+    const int MaxGroupTriangles = SharedVertexIndexer.MaxVertices / 3;
 
     /// <summary>The first chunk (meshes small enough to be whole have only this one).</summary>
     public RlMesh Native => Chunks[0];
@@ -51,12 +56,15 @@ internal sealed unsafe class GpuMesh
         int count = tris.Length / 3;
         if (count == 0) { Chunks = Array.Empty<RlMesh>(); Loaded = false; return; }
         var groups = Partition(mesh, count);
+        Faceted = SharedVertexIndexer.IsFaceted(mesh);
+        var indexer = new SharedVertexIndexer();
         Chunks = new RlMesh[groups.Count];
         ChunkBounds = new Bounds[groups.Count];
         ChunkTriangleCounts = new int[groups.Count];
         for (int i = 0; i < groups.Count; i++)
         {
-            Chunks[i] = UploadTriangles(mesh, groups[i], out ChunkBounds[i]);
+            indexer.Build(mesh, groups[i], Faceted);
+            Chunks[i] = UploadTriangles(mesh, indexer, out ChunkBounds[i]);
             ChunkTriangleCounts[i] = groups[i].Count;
         }
         Loaded = true;
@@ -85,33 +93,39 @@ internal sealed unsafe class GpuMesh
             int cz = Math.Clamp((int)((c.Z - min.Z) / size.Z * side), 0, side - 1);
             (cells[cz * side + cx] ??= new List<int>()).Add(i);
         }
-        foreach (var cell in cells) if (cell != null) groups.Add(cell);
+        foreach (var cell in cells)
+        {
+            if (cell == null) continue;
+            for (int start = 0; start < cell.Count; start += MaxGroupTriangles)
+                groups.Add(start == 0 && cell.Count <= MaxGroupTriangles ? cell : cell.GetRange(start, Math.Min(MaxGroupTriangles, cell.Count - start)));
+        }
         return groups;
     }
 
-    static RlMesh UploadTriangles(Rendering.Mesh mesh, List<int> triangles, out Bounds bounds)
+    static RlMesh UploadTriangles(Rendering.Mesh mesh, SharedVertexIndexer shared, out Bounds bounds)
     {
-        var tris = mesh.Triangles; var v = mesh.Vertices; var n = mesh.Normals; var c = mesh.Colors;
-        int count = triangles.Count * 3;
-        var m = new RlMesh { VertexCount = count, TriangleCount = triangles.Count };
+        var v = mesh.Vertices; var n = mesh.Normals; var c = mesh.Colors;
+        var sources = shared.Sources; var indices = shared.Indices;
+        int count = sources.Count;
+        var m = new RlMesh { VertexCount = count, TriangleCount = indices.Count / 3 };
         m.Vertices = (float*)Raylib.MemAlloc((uint)(count * 3 * sizeof(float)));
         m.Normals = (float*)Raylib.MemAlloc((uint)(count * 3 * sizeof(float)));
         m.Colors = (byte*)Raylib.MemAlloc((uint)(count * 4));
+        m.Indices = (ushort*)Raylib.MemAlloc((uint)(indices.Count * sizeof(ushort)));
+        for (int i = 0; i < indices.Count; i++) m.Indices[i] = (ushort)indices[i];
         var lo = new Vector3(float.MaxValue); var hi = new Vector3(float.MinValue);
-        int i = 0;
-        foreach (int tri in triangles)
-            for (int corner = 0; corner < 3; corner++, i++)
-            {
-                int k = tris[tri * 3 + corner];
-                var p = v[k];
-                lo = Vector3.Min(lo, p); hi = Vector3.Max(hi, p);
-                m.Vertices[i * 3] = p.X; m.Vertices[i * 3 + 1] = p.Y; m.Vertices[i * 3 + 2] = p.Z;
-                var q = n.Length > k ? n[k] : Vector3.UnitY;
-                m.Normals[i * 3] = q.X; m.Normals[i * 3 + 1] = q.Y; m.Normals[i * 3 + 2] = q.Z;
-                var col = c.Length > k ? c[k] : Mathematics.Color.White;
-                m.Colors[i * 4] = ToByte(col.R); m.Colors[i * 4 + 1] = ToByte(col.G);
-                m.Colors[i * 4 + 2] = ToByte(col.B); m.Colors[i * 4 + 3] = ToByte(col.A);
-            }
+        for (int i = 0; i < count; i++)
+        {
+            int k = sources[i];
+            var p = v[k];
+            lo = Vector3.Min(lo, p); hi = Vector3.Max(hi, p);
+            m.Vertices[i * 3] = p.X; m.Vertices[i * 3 + 1] = p.Y; m.Vertices[i * 3 + 2] = p.Z;
+            var q = n.Length > k ? n[k] : Vector3.UnitY;
+            m.Normals[i * 3] = q.X; m.Normals[i * 3 + 1] = q.Y; m.Normals[i * 3 + 2] = q.Z;
+            var col = c.Length > k ? c[k] : Mathematics.Color.White;
+            m.Colors[i * 4] = ToByte(col.R); m.Colors[i * 4 + 1] = ToByte(col.G);
+            m.Colors[i * 4 + 2] = ToByte(col.B); m.Colors[i * 4 + 3] = ToByte(col.A);
+        }
         Raylib.UploadMesh(ref m, false);
         bounds = Bounds.FromMinMax(lo, hi);
         return m;

@@ -60,6 +60,9 @@ public sealed class RaylibFace : IHostFace
     public int DrawCalls => renderer.DrawCalls;
     /// <summary>Whether the last frame drew a water reflection.</summary>
     public bool Reflected => renderer.LastFrameReflected;
+    /// <summary>Pixels across and down the last frame's 3D view was drawn at (below the window's with a render scale under 1).</summary>
+    public int ViewWidth => renderer.LastViewWidth;
+    public int ViewHeight => renderer.LastViewHeight;
 
     public float NextFrameDelta() => options.FixedFrameTime > 0 ? options.FixedFrameTime : Raylib.GetFrameTime();
 
@@ -89,7 +92,7 @@ public sealed class RaylibFace : IHostFace
         UpdateScreenSize();
         long t0 = Stopwatch.GetTimestamp();
         Raylib.BeginDrawing();
-        renderer.Render(Camera.Current, Raylib.GetRenderWidth(), Raylib.GetRenderHeight(), Timing.Time.UnscaledTime);
+        renderer.Render(Camera.Current, Raylib.GetRenderWidth(), Raylib.GetRenderHeight(), Timing.Time.UnscaledTime, RenderQuality.RenderScale);
         ResetTo2D();
         long t1 = Stopwatch.GetTimestamp();
         Screen.RaiseDrawOverlay();

@@ -67,6 +67,7 @@ internal sealed partial class SceneRenderer
             if (n == 0) continue;
             var gpu = GpuMesh.For(b.Mesh, uploaded);
             if (!gpu.Loaded) continue;
+            var pair = gpu.Faceted ? lit : litSmooth;
             if (mat.DoubleSided) Rlgl.DisableBackfaceCulling();
             if (n >= InstancingThreshold)
             {
@@ -78,7 +79,7 @@ internal sealed partial class SceneRenderer
                     int slot = n - 1 - mirrored++;
                     (b.Instances[i], b.Instances[slot]) = (b.Instances[slot], b.Instances[i]);
                 }
-                SetMaterial(lit.Instanced, lit.InstancedBase, lit.InstancedEmission, lit.InstancedFlags, mat);
+                SetMaterial(pair.Instanced, pair.InstancedBase, pair.InstancedEmission, pair.InstancedFlags, mat);
                 // raylib takes its own matrix layout here as for single meshes.
                 for (int i = 0; i < n; i++) b.Instances[i] = Matrix4x4.Transpose(b.Instances[i]);
                 for (int part = 0; part < 2; part++)
@@ -90,7 +91,7 @@ internal sealed partial class SceneRenderer
                     unsafe
                     {
                         fixed (Matrix4x4* m = span)
-                            for (int c = 0; c < gpu.Chunks.Length; c++) Raylib.DrawMeshInstanced(gpu.Chunks[c], lit.Instanced.Material, m, count);
+                            for (int c = 0; c < gpu.Chunks.Length; c++) Raylib.DrawMeshInstanced(gpu.Chunks[c], pair.Instanced.Material, m, count);
                     }
                     DrawCalls += gpu.Chunks.Length;
                 }
@@ -98,7 +99,7 @@ internal sealed partial class SceneRenderer
             }
             else
             {
-                SetMaterial(lit.Single, lit.Base, lit.Emission, lit.Flags, mat);
+                SetMaterial(pair.Single, pair.Base, pair.Emission, pair.Flags, mat);
                 for (int i = 0; i < n; i++)
                 {
                     ref var m = ref b.Instances[i];
@@ -112,7 +113,7 @@ internal sealed partial class SceneRenderer
                             var cb = gpu.ChunkBounds[c].Transformed(m);
                             if ((reflectionPass && cb.Max.Y < clipY) || !view.BoundsVisible(cb)) continue;
                         }
-                        Raylib.DrawMesh(gpu.Chunks[c], lit.Single.Material, rl);
+                        Raylib.DrawMesh(gpu.Chunks[c], pair.Single.Material, rl);
                         DrawCalls++;
                         TrianglesDrawn += gpu.ChunkTriangleCounts[c];
                     }
@@ -153,11 +154,12 @@ internal sealed partial class SceneRenderer
             var r = transparent[i];
             var gpu = GpuMesh.For(r.Mesh, uploaded);
             if (!gpu.Loaded) continue;
+            var pair = gpu.Faceted ? lit : litSmooth;
             var m = r.Transform.LocalToWorldMatrix;
             if (r.Material.DoubleSided) Rlgl.DisableBackfaceCulling(); else { Rlgl.EnableBackfaceCulling(); CullFor(view.Mirrored, m.GetDeterminant() < 0); }
-            SetMaterial(lit.Single, lit.Base, lit.Emission, lit.Flags, r.Material);
+            SetMaterial(pair.Single, pair.Base, pair.Emission, pair.Flags, r.Material);
             var rl = Matrix4x4.Transpose(m);
-            for (int c = 0; c < gpu.Chunks.Length; c++) Raylib.DrawMesh(gpu.Chunks[c], lit.Single.Material, rl);
+            for (int c = 0; c < gpu.Chunks.Length; c++) Raylib.DrawMesh(gpu.Chunks[c], pair.Single.Material, rl);
             DrawCalls += gpu.Chunks.Length;
             TrianglesDrawn += r.Mesh.TriangleCount;
         }

@@ -16,8 +16,8 @@ internal sealed partial class SceneRenderer : IDisposable
     const int RL_CULL_FACE_FRONT = 0, RL_CULL_FACE_BACK = 1;
     const int InstancingThreshold = 3;
 
-    readonly LitPrograms mainLit, reflectionLit;
-    LitPrograms lit; // the pair of the pass being drawn
+    readonly LitPrograms mainLit, reflectionLit, mainSmooth, reflectionSmooth;
+    LitPrograms lit, litSmooth; // the pairs of the pass being drawn
     readonly ShaderProgram sky, billboard, water;
     readonly LightingLocations bbL, waterL;
     readonly GpuMesh skyMesh;
@@ -31,8 +31,8 @@ internal sealed partial class SceneRenderer : IDisposable
     float[] transparentKeys = new float[64];
     int transparentCount;
     int seenVersion = -1;
-    RenderTexture2D reflectionTarget;
-    bool reflectionLoaded;
+    RenderTexture2D reflectionTarget, viewTarget;
+    bool reflectionLoaded, viewTargetLoaded;
     float time;
 
     // Per-frame lighting, set once into every program.
@@ -46,13 +46,15 @@ internal sealed partial class SceneRenderer : IDisposable
 
     public SceneRenderer()
     {
-        mainLit = new LitPrograms(clipBelowWater: false);
-        reflectionLit = new LitPrograms(clipBelowWater: true);
-        lit = mainLit;
+        mainLit = new LitPrograms(clipBelowWater: false, smooth: false);
+        reflectionLit = new LitPrograms(clipBelowWater: true, smooth: false);
+        mainSmooth = new LitPrograms(clipBelowWater: false, smooth: true);
+        reflectionSmooth = new LitPrograms(clipBelowWater: true, smooth: true);
+        lit = mainLit; litSmooth = mainSmooth;
         sky = new ShaderProgram(ShaderSources.SkyVertex, ShaderSources.SkyFragment);
         billboard = new ShaderProgram(ShaderSources.BillboardVertex, ShaderSources.BillboardFragment);
-        water = new ShaderProgram(ShaderSources.LitVertex, ShaderSources.WaterFragment);
-        if (!mainLit.Valid || !reflectionLit.Valid || !sky.Valid || !billboard.Valid || !water.Valid)
+        water = new ShaderProgram(ShaderSources.WaterVertex, ShaderSources.WaterFragment);
+        if (!mainLit.Valid || !reflectionLit.Valid || !mainSmooth.Valid || !reflectionSmooth.Valid || !sky.Valid || !billboard.Valid || !water.Valid)
             throw new InvalidOperationException("the game's shaders did not compile on this graphics driver");
         bbL = LightingLocations.Of(billboard); waterL = LightingLocations.Of(water);
         unsafe { water.Shader.Locs[(int)ShaderLocationIndex.MapAlbedo] = water.Loc("reflection"); }
@@ -66,10 +68,18 @@ internal sealed partial class SceneRenderer : IDisposable
     }
 
     /// <summary>Draws the view of <paramref name="cam"/> into the current target of <paramref name="width"/> × <paramref name="height"/> pixels.</summary>
-    public void Render(Camera cam, int width, int height, float seconds)
+    public void Render(Camera cam, int width, int height, float seconds) => Render(cam, width, height, seconds, 1f);
+
+    /// <summary>
+    /// Draws the view of <paramref name="cam"/> onto the window's <paramref name="width"/> × <paramref name="height"/>
+    /// pixels; below a <paramref name="scale"/> of 1 the view is drawn into a smaller picture that is then stretched
+    /// over the window (fewer pixels to fill; the interface drawn afterwards stays sharp).
+    /// </summary>
+    public void Render(Camera cam, int width, int height, float seconds, float scale)
     {
         time = seconds;
         DrawCalls = 0; TrianglesDrawn = 0; LastFrameReflected = false;
+        LastViewWidth = width; LastViewHeight = height;
         FreeReleasedMeshes();
         RefreshBatches();
         if (cam == null || width <= 0 || height <= 0)
@@ -77,14 +87,21 @@ internal sealed partial class SceneRenderer : IDisposable
             Raylib.ClearBackground(new RlColor(0, 0, 0, 255));
             return;
         }
+        int vw = width, vh = height;
+        if (scale < 1f)
+        {
+            vw = Math.Max(1, (int)MathF.Round(width * scale));
+            vh = Math.Max(1, (int)MathF.Round(height * scale));
+        }
+        bool scaled = vw < width || vh < height;
         float aspect = (float)width / height;
         PickLights();
 
         var reflecting = NearestReflectingWater(cam);
         if (reflecting != null)
         {
-            int rw = Math.Max(1, width / 2), rh = Math.Max(1, height / 2);
-            EnsureReflectionTarget(rw, rh);
+            int rw = Math.Max(1, vw / 2), rh = Math.Max(1, vh / 2);
+            EnsureTarget(ref reflectionTarget, ref reflectionLoaded, rw, rh);
             float y = reflecting.Transform.Position.Y;
             var mirror = Matrix4x4.CreateReflection(new Plane(0, 1, 0, -y));
             var mv = ViewSetup.For(cam, aspect, rh, mirror);
@@ -95,9 +112,41 @@ internal sealed partial class SceneRenderer : IDisposable
             LastFrameReflected = true;
         }
 
-        var view = ViewSetup.For(cam, aspect, height);
+        if (scaled)
+        {
+            EnsureTarget(ref viewTarget, ref viewTargetLoaded, vw, vh);
+            Raylib.BeginTextureMode(viewTarget);
+        }
+        var view = ViewSetup.For(cam, aspect, vh);
         Clear(cam);
-        DrawView(cam, view, clipY: -1e30f, drawWater: true, reflectionFor: reflecting, width, height);
+        DrawView(cam, view, clipY: -1e30f, drawWater: true, reflectionFor: reflecting, vw, vh);
+        if (scaled)
+        {
+            Raylib.EndTextureMode();
+            StretchToWindow(viewTarget, width, height);
+            LastViewWidth = vw; LastViewHeight = vh;
+        }
+    }
+
+    /// <summary>Size of the picture the last frame's 3D view was drawn at (smaller than the window when scaled).</summary>
+    public int LastViewWidth { get; private set; }
+    public int LastViewHeight { get; private set; }
+
+    /// <summary>Copies the scaled view over the whole window, smoothly filtered; it is opaque, so nothing blends.</summary>
+    static void StretchToWindow(RenderTexture2D target, int width, int height)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.LoadIdentity();
+        Rlgl.Ortho(0, width, height, 0, 0, 1);
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.DisableColorBlend();
+        var t = target.Texture;
+        // Render targets are stored bottom row first: the negative height turns the picture upright.
+        Raylib.DrawTexturePro(t, new Rectangle(0, 0, t.Width, -t.Height), new Rectangle(0, 0, width, height), Vector2.Zero, 0f, new RlColor(255, 255, 255, 255));
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
     }
 
     static void Clear(Camera cam)
@@ -118,8 +167,11 @@ internal sealed partial class SceneRenderer : IDisposable
         Rlgl.DisableColorBlend();
         bool reflectionPass = clipY > -1e29f;
         lit = reflectionPass ? reflectionLit : mainLit;
+        litSmooth = reflectionPass ? reflectionSmooth : mainSmooth;
         SetFrameUniforms(lit.Single, lit.SingleLighting, view, clipY);
         SetFrameUniforms(lit.Instanced, lit.InstancedLighting, view, clipY);
+        SetFrameUniforms(litSmooth.Single, litSmooth.SingleLighting, view, clipY);
+        SetFrameUniforms(litSmooth.Instanced, litSmooth.InstancedLighting, view, clipY);
         DrawOpaque(view, reflectionPass, clipY);
 
         if (drawWater) DrawWaters(view, reflectionFor, width, height);
@@ -198,14 +250,14 @@ internal sealed partial class SceneRenderer : IDisposable
         (byte)Math.Clamp((int)(c.R * 255f + 0.5f), 0, 255), (byte)Math.Clamp((int)(c.G * 255f + 0.5f), 0, 255),
         (byte)Math.Clamp((int)(c.B * 255f + 0.5f), 0, 255), alpha);
 
-    void EnsureReflectionTarget(int w, int h)
+    static void EnsureTarget(ref RenderTexture2D target, ref bool loaded, int w, int h)
     {
-        if (reflectionLoaded && reflectionTarget.Texture.Width == w && reflectionTarget.Texture.Height == h) return;
-        if (reflectionLoaded) Raylib.UnloadRenderTexture(reflectionTarget);
-        reflectionTarget = Raylib.LoadRenderTexture(w, h);
-        Raylib.SetTextureFilter(reflectionTarget.Texture, TextureFilter.Bilinear);
-        Raylib.SetTextureWrap(reflectionTarget.Texture, TextureWrap.Clamp);
-        reflectionLoaded = true;
+        if (loaded && target.Texture.Width == w && target.Texture.Height == h) return;
+        if (loaded) Raylib.UnloadRenderTexture(target);
+        target = Raylib.LoadRenderTexture(w, h);
+        Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
+        Raylib.SetTextureWrap(target.Texture, TextureWrap.Clamp);
+        loaded = true;
     }
 
     static WaterSurface NearestReflectingWater(Camera cam)
@@ -274,6 +326,7 @@ internal sealed partial class SceneRenderer : IDisposable
         uploaded.Clear();
         alphaCards.Unload(); additiveCards.Unload();
         if (reflectionLoaded) Raylib.UnloadRenderTexture(reflectionTarget);
-        mainLit.Unload(); reflectionLit.Unload(); sky.Unload(); billboard.Unload(); water.Unload();
+        if (viewTargetLoaded) Raylib.UnloadRenderTexture(viewTarget);
+        mainLit.Unload(); reflectionLit.Unload(); mainSmooth.Unload(); reflectionSmooth.Unload(); sky.Unload(); billboard.Unload(); water.Unload();
     }
 }

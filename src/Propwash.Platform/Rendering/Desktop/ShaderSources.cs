@@ -37,46 +37,68 @@ vec3 applyFog(vec3 c, vec3 world) {
 }
 ";
 
-    public const string LitVertex = Header + @"
+    // The world's meshes are flat-shaded: the three corners of a triangle share its normal and colour, so lighting
+    // them per vertex gives the same picture as per pixel, and each pixel is left with only the fog to work out.
+    // The software rasteriser pays for every value passed from vertex to pixel, on every triangle.
+    // Faceted meshes take each triangle's colour from its last corner, which lets neighbours share the other two
+    // corners (see SharedVertexIndexer); meshes with smooth corners blend them (SMOOTH_SHADED).
+    const string Shading = @"
+#ifdef SMOOTH_SHADED
+#define SHADING smooth
+#else
+#define SHADING flat
+#endif
+";
+
+    const string LitPerVertex = Shading + @"
 in vec3 vertexPosition; in vec3 vertexNormal; in vec4 vertexColor;
+uniform vec4 baseColor; uniform vec3 emission;
+uniform vec3 matFlags; // vertex colours, unlit, fog
+SHADING out vec4 fragColor; out vec3 fragWorld;
+vec4 shade(vec3 n) {
+    vec4 albedo = baseColor * mix(vec4(1.0), vertexColor, matFlags.x);
+    vec3 lit = albedo.rgb * (ambientAt(n) + lightAt(n));
+    return vec4(shoulder(mix(lit, albedo.rgb, matFlags.y) + emission), albedo.a);
+}
+";
+
+    public const string LitVertex = Header + Lighting + LitPerVertex + @"
 uniform mat4 mvp; uniform mat4 matModel; uniform mat4 matNormal;
-out vec3 fragWorld; out vec3 fragNormal; out vec4 fragColor;
 void main() {
-    vec4 w = matModel * vec4(vertexPosition, 1.0);
-    fragWorld = w.xyz;
-    fragNormal = mat3(matNormal) * vertexNormal;
-    fragColor = vertexColor;
+    fragWorld = (matModel * vec4(vertexPosition, 1.0)).xyz;
+    fragColor = shade(normalize(mat3(matNormal) * vertexNormal));
     gl_Position = mvp * vec4(vertexPosition, 1.0);
 }";
 
-    public const string LitInstancedVertex = Header + @"
-in vec3 vertexPosition; in vec3 vertexNormal; in vec4 vertexColor;
+    public const string LitInstancedVertex = Header + Lighting + LitPerVertex + @"
 in mat4 instanceTransform;
 uniform mat4 mvp;
-out vec3 fragWorld; out vec3 fragNormal; out vec4 fragColor;
 void main() {
     vec4 w = instanceTransform * vec4(vertexPosition, 1.0);
     fragWorld = w.xyz;
-    fragNormal = mat3(instanceTransform) * vertexNormal;
-    fragColor = vertexColor;
+    fragColor = shade(normalize(mat3(instanceTransform) * vertexNormal));
     gl_Position = mvp * w;
 }";
 
-    public const string LitFragment = Header + Lighting + @"
-in vec3 fragWorld; in vec3 fragNormal; in vec4 fragColor;
-uniform vec4 baseColor; uniform vec3 emission;
-uniform vec3 matFlags; // vertex colours, unlit, fog
+    public const string LitFragment = Header + Lighting + Shading + @"
+SHADING in vec4 fragColor; in vec3 fragWorld;
+uniform vec3 matFlags;
 out vec4 finalColor;
 void main() {
 #ifdef CLIP_BELOW
     if (fragWorld.y < clipY) discard;
 #endif
-    vec3 n = normalize(fragNormal);
-    vec4 albedo = baseColor * mix(vec4(1.0), fragColor, matFlags.x);
-    vec3 lit = albedo.rgb * (ambientAt(n) + lightAt(n));
-    vec3 c = shoulder(mix(lit, albedo.rgb, matFlags.y) + emission);
-    if (matFlags.z > 0.5) c = applyFog(c, fragWorld);
-    finalColor = vec4(c, albedo.a);
+    finalColor = vec4(matFlags.z > 0.5 ? applyFog(fragColor.rgb, fragWorld) : fragColor.rgb, fragColor.a);
+}";
+
+    /// <summary>The water's vertex stage: it shades per pixel (ripples, reflection), so it passes the position on.</summary>
+    public const string WaterVertex = Header + @"
+in vec3 vertexPosition;
+uniform mat4 mvp; uniform mat4 matModel;
+out vec3 fragWorld;
+void main() {
+    fragWorld = (matModel * vec4(vertexPosition, 1.0)).xyz;
+    gl_Position = mvp * vec4(vertexPosition, 1.0);
 }";
 
     // The sky: a full-screen triangle at the far plane; each pixel's view ray picks the gradient, sun, stars and clouds.
@@ -161,7 +183,7 @@ void main() {
 
     // Water: a fresnel blend of its colour with the reflection (or the sky's colour), small moving ripples.
     public const string WaterFragment = Header + Lighting + @"
-in vec3 fragWorld; in vec3 fragNormal; in vec4 fragColor;
+in vec3 fragWorld;
 uniform vec3 shallow; uniform vec3 deep; uniform vec3 waterParams; // reflectivity, waves, time
 uniform vec3 skyZenith; uniform vec3 skyHorizon;
 uniform sampler2D reflection; uniform vec3 reflectionOn; // on, width, height
