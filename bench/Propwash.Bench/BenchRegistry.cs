@@ -15,7 +15,7 @@ public static class BenchRegistry
         ["game-overhead"] = WholeGame.GameOverheadBench.Run,
         ["game-alloc"] = WholeGame.AllocationByLevelBench.Run,
         ["flight"] = Flight.FlightBench.Run,
-        ["physics"] = Physics.PhysicsBench.Run,
+        ["physics"] = () => { Physics.PhysicsBench.Run(); Physics.TerrainJoinBench.Run(); },
         ["interface"] = Interface.InterfaceBench.Run,
         ["missions"] = Missions.MissionsBench.Run,
         ["render"] = Rendering.RenderBench.Run,

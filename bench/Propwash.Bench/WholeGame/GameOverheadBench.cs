@@ -56,11 +56,21 @@ public static class GameOverheadBench
 
         // Physics: the Jitter2 step is bracketed by its own events inside our step.
         var jitter = PhysicsWorld.Current.World;
-        long jitterStart = 0, jitterTicks = 0;
-        jitter.PreStep += _ => jitterStart = Stopwatch.GetTimestamp();
-        jitter.PostStep += _ => jitterTicks += Stopwatch.GetTimestamp() - jitterStart;
+        long jitterStart = 0, jitterTicks = 0, jitterBytesStart = 0, jitterBytes = 0;
+        int steps = 0;
+        var stages = new double[(int)Jitter2.World.Timings.Last];
+        var treeStages = new double[(int)Jitter2.Collision.DynamicTree.Timings.Last];
+        jitter.PreStep += _ => { jitterStart = Stopwatch.GetTimestamp(); jitterBytesStart = GC.GetAllocatedBytesForCurrentThread(); };
+        jitter.PostStep += _ =>
+        {
+            jitterTicks += Stopwatch.GetTimestamp() - jitterStart;
+            jitterBytes += GC.GetAllocatedBytesForCurrentThread() - jitterBytesStart;
+            steps++;
+        };
         var ours = new List<long>();
         var direct = new List<long>();
+        long physicsBytes = 0;
+        int measuredSteps = 0;
         for (int i = 0; i < FlightFrames && !pilot.Done; i++)
         {
             jitterTicks = 0;
@@ -68,13 +78,30 @@ public static class GameOverheadBench
             if (jitterTicks == 0) continue;   // no physics step this frame
             ours.Add(FrameProfile.PhysicsTicks);
             direct.Add(jitterTicks);
+            physicsBytes += FrameProfile.PhysicsBytes;
+            measuredSteps++;
+            // The stage timings are those of the frame's last step (one step in most frames).
+            var stageMs = jitter.DebugTimings;
+            for (int k = 0; k < stages.Length; k++) stages[k] += stageMs[k];
+            var treeMs = jitter.DynamicTree.DebugTimings;
+            for (int k = 0; k < treeStages.Length; k++) treeStages[k] += treeMs[k];
         }
         double ourMedian = Median(ours), directMedian = Median(direct), ourSum = Sum(ours), directSum = Sum(direct);
         double physicsRatio = ourSum / directSum;
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"{{\"suite\":\"game-overhead\",\"case\":\"physics of the flying level\",\"level\":{level},\"frames\":{ours.Count}," +
             $"\"ours_median_ms\":{ourMedian:0.0000},\"jitter_median_ms\":{directMedian:0.0000},\"ours_over_jitter\":{physicsRatio:0.000}," +
-            $"\"median_ratio\":{ourMedian / directMedian:0.000},\"target_ratio\":1.3,\"pass\":{(physicsRatio <= 1.3 ? "true" : "false")}}}"));
+            $"\"median_ratio\":{ourMedian / directMedian:0.000},\"physics_bytes_per_step\":{(double)physicsBytes / Math.Max(1, steps):0.#},\"jitter_bytes_per_step\":{(double)jitterBytes / Math.Max(1, steps):0.#}," +
+            $"\"target_ratio\":1.3,\"pass\":{(physicsRatio <= 1.3 ? "true" : "false")}}}"));
+        // Where a step goes, in microseconds per step: Jitter2's own stages, and our part around them.
+        var where = new System.Text.StringBuilder();
+        where.Append(CultureInfo.InvariantCulture, $"{{\"suite\":\"game-overhead\",\"case\":\"physics step stages, us per step\",\"level\":{level},\"steps\":{measuredSteps}");
+        for (int k = 0; k < stages.Length; k++)
+            where.Append(CultureInfo.InvariantCulture, $",\"jitter_{((Jitter2.World.Timings)k).ToString().ToLowerInvariant()}\":{stages[k] * 1000.0 / Math.Max(1, measuredSteps):0.0}");
+        for (int k = 0; k < treeStages.Length; k++)
+            where.Append(CultureInfo.InvariantCulture, $",\"tree_{((Jitter2.Collision.DynamicTree.Timings)k).ToString().ToLowerInvariant()}\":{treeStages[k] * 1000.0 / Math.Max(1, measuredSteps):0.0}");
+        where.Append(CultureInfo.InvariantCulture, $",\"ours_outside_jitter\":{(ourSum - directSum) * 1e6 / Stopwatch.Frequency / Math.Max(1, ours.Count):0.0}}}");
+        Console.WriteLine(where.ToString());
         if (!window) return 0;
 
         // Rendering: one frame of the flight, frozen, drawn again and again by both.

@@ -34,14 +34,7 @@ public partial class Game_Manager : Component
     public static bool isFindStarforCoin;
 
     /// <summary>The single instance, found in the scene on first use and cached.</summary>
-    public static Game_Manager instance
-    {
-        get
-        {
-            if (!Exists(Instance)) Instance = SceneObject.FindObjectOfType<Game_Manager>();
-            return Instance;
-        }
-    }
+    public static Game_Manager instance => SceneObject.FindObjectOfType(ref Instance);
 
     /// <summary>Back to the values of an application start (a fresh run of the game).</summary>
     internal static void ResetStatics()

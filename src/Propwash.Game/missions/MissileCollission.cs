@@ -29,7 +29,8 @@ public class MissileCollission : Component
     public Coroutine ienum;
     public Coroutine ienumDestroy;
     bool exploded;
-    Coroutine smokeRoutine;
+    // The handles each flight's routines run on (the speed-up's handle outlives the clearing of ienum).
+    Coroutine speedRoutine, smokeRoutine;
     // One instance of each routine serves every flight of this missile.
     WaitLoop speedUp, smokeGrowth, selfDestruct;
     ParticleSystem smoke;
@@ -66,7 +67,7 @@ public class MissileCollission : Component
             StopCoroutine(ienum);
             ienum = null;
         }
-        ienum = RestartCoroutine(ienum, addSpeed());
+        ienum = speedRoutine = RestartCoroutine(speedRoutine, addSpeed());
         smokeRoutine = RestartCoroutine(smokeRoutine, enableSmoke());
         ienumDestroy = RestartCoroutine(ienumDestroy, destroyObject());
         Sound_Manager.instance.play_rocket_Sound();

@@ -13,14 +13,7 @@ public class Prefrences : Component
     public static Prefrences Instance;
 
     /// <summary>The single instance, found in the scene on first use and cached.</summary>
-    public static Prefrences instance
-    {
-        get
-        {
-            if (!Exists(Instance)) Instance = SceneObject.FindObjectOfType<Prefrences>();
-            return Instance;
-        }
-    }
+    public static Prefrences instance => SceneObject.FindObjectOfType(ref Instance);
 
     /// <summary>Start-up load: it runs when the game scene is created, before any first frame.</summary>
     public override void Awake()

@@ -15,14 +15,7 @@ public class AdManager : Component
     public static AdManager Instance;
 
     /// <summary>The surviving instance (the same as <see cref="Instance"/>; found in the scene when not set yet).</summary>
-    public static AdManager instance
-    {
-        get
-        {
-            if (!Exists(Instance)) Instance = SceneObject.FindObjectOfType<AdManager>();
-            return Instance;
-        }
-    }
+    public static AdManager instance => SceneObject.FindObjectOfType(ref Instance);
 
     // Advert unit identifiers, set in the content (the game holds no default).
     public string adAndroidBannerId;

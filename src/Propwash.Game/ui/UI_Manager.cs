@@ -18,14 +18,7 @@ public partial class UI_Manager : Component
     public static bool isBooster;
 
     /// <summary>The single instance, found in the scene on first use and cached.</summary>
-    public static UI_Manager instance
-    {
-        get
-        {
-            if (!Exists(Instance)) Instance = SceneObject.FindObjectOfType<UI_Manager>();
-            return Instance;
-        }
-    }
+    public static UI_Manager instance => SceneObject.FindObjectOfType(ref Instance);
 
     // ---- Panels ----
     public SceneObject Menu_panel;

@@ -13,6 +13,8 @@ public static class FrameProfile
     public static long StepTicks;
     /// <summary>The physics steps of the frame and their contact and trigger dispatch.</summary>
     public static long PhysicsTicks;
+    /// <summary>Bytes the physics steps of the frame allocated on the main thread (without the contact and trigger hooks).</summary>
+    public static long PhysicsBytes;
     /// <summary>The 3D view: culling, sky, meshes, particles.</summary>
     public static long DrawTicks;
     /// <summary>The interface drawn over the 3D view.</summary>

@@ -35,12 +35,17 @@ internal sealed class BodyHost
         if (Owner != null && Owner.CenterOfMass != Vector3.Zero) position += Vector3.Transform(Owner.CenterOfMass, rotation);
     }
 
-    /// <summary>Moves the body to the transform's pose at once.</summary>
+    /// <summary>
+    /// Moves the body to the transform's pose at once. Each Jitter2 pose setter refits the body's shapes in the
+    /// broadphase, so only the part that changed is set (a missile turned every step keeps its position).
+    /// </summary>
     public void Teleport()
     {
         TargetPose(out var p, out var q);
-        Body.Position = p.ToJ();
-        Body.Orientation = q.ToJ();
+        bool moved = Body.Position.ToV() != p, turned = Body.Orientation.ToQ() != q;
+        if (moved) Body.Position = p.ToJ();
+        if (turned) Body.Orientation = q.ToJ();
+        if (!moved && !turned && Owner != null && Owner.BodyType != RigidbodyType.Static) Body.SetActivationState(true);
         SyncedVersion = Transform.Version;
     }
 

@@ -24,10 +24,11 @@ internal sealed class ContactTracker : INarrowPhaseFilter
     const int SolidGraceSteps = 2;
 
     readonly INarrowPhaseFilter inner = new TriangleEdgeCollisionFilter();
-    readonly Dictionary<long, PairState> pairs = new();
-    readonly List<PhysicsEvent> batch = new();
-    readonly List<PhysicsEvent> pending = new();
-    readonly List<long> removeKeys = new();
+    // Sized for a busy level at once, so that a growing battle does not allocate in flight.
+    readonly Dictionary<long, PairState> pairs = new(256);
+    readonly List<PhysicsEvent> batch = new(256);
+    readonly List<PhysicsEvent> pending = new(256);
+    readonly List<long> removeKeys = new(64);
     int step;
     bool dispatching;
 

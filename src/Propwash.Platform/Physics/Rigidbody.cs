@@ -127,7 +127,7 @@ public sealed class Rigidbody : Component
             if (!Valid(value, "velocity")) return;
             if (Body == null) { pendingVelocity = value; return; }
             if (bodyType == RigidbodyType.Static) return;
-            Body.Velocity = MaskLinear(value).ToJ();
+            SetVelocities(MaskLinear(value), Body.AngularVelocity.ToV());
             if (value != Vector3.Zero) Body.SetActivationState(true);
         }
     }
@@ -141,7 +141,7 @@ public sealed class Rigidbody : Component
             if (!Valid(value, "angular velocity")) return;
             if (Body == null) { pendingAngularVelocity = value; return; }
             if (bodyType == RigidbodyType.Static) return;
-            Body.AngularVelocity = MaskAngular(value).ToJ();
+            SetVelocities(Body.Velocity.ToV(), MaskAngular(value));
             if (value != Vector3.Zero) Body.SetActivationState(true);
         }
     }
@@ -307,9 +307,10 @@ public sealed class Rigidbody : Component
     /// <summary>Velocity of a point of the body including the wheel impulses of this step so far.</summary>
     internal Vector3 WheelPointVelocity(Vector3 worldPoint)
     {
-        var b = Body;
-        var r = worldPoint - b.Position.ToV();
-        return b.Velocity.ToV() + wheelLinear + Vector3.Cross(b.AngularVelocity.ToV() + wheelAngular, r);
+        // Read straight from the body's state: the grip asks this a dozen times per wheel and step.
+        ref var data = ref Body.Data;
+        var r = worldPoint - data.Position.ToV();
+        return data.Velocity.ToV() + wheelLinear + Vector3.Cross(data.AngularVelocity.ToV() + wheelAngular, r);
     }
 
     /// <summary>An impulse at a world point, kept aside until <see cref="ApplyWheelImpulses"/>.</summary>
@@ -332,11 +333,22 @@ public sealed class Rigidbody : Component
         var b = Body;
         if (b != null)
         {
-            b.Velocity += MaskLinear(wheelLinear).ToJ();
-            b.AngularVelocity += MaskAngular(wheelAngular).ToJ();
+            SetVelocities(b.Velocity.ToV() + MaskLinear(wheelLinear), b.AngularVelocity.ToV() + MaskAngular(wheelAngular));
             b.SetActivationState(true);
         }
         wheelLinear = wheelAngular = Vector3.Zero;
+    }
+
+    /// <summary>
+    /// Writes the velocities straight into the body's state. Jitter2's velocity setters also refit the body's
+    /// shapes in the broadphase at once, work the next step does anyway (its continuous collision sweeps use the
+    /// new velocity); games set a missile's or plane's velocity every step, so that refit was paid twice.
+    /// </summary>
+    void SetVelocities(Vector3 linear, Vector3 angular)
+    {
+        ref var data = ref Body.Data;
+        data.Velocity = linear.ToJ();
+        data.AngularVelocity = angular.ToJ();
     }
 
     public override void OnEnable() => PhysicsWorld.Current.AddRigidbody(this);

@@ -34,6 +34,7 @@ public sealed class TerrainCollider : Collider
         heights = samples; countX = samplesX; countZ = samplesZ; cellSize = spacing;
         minHeight = float.MaxValue; maxHeight = float.MinValue;
         foreach (var h in samples) { minHeight = MathF.Min(minHeight, h); maxHeight = MathF.Max(maxHeight, h); }
+        PrepareMesh();
         ShapeChanged();
     }
 
@@ -63,13 +64,26 @@ public sealed class TerrainCollider : Collider
     ColliderTriangle[] cellTriangles;
     int[] shapeSlot;                    // index in Shapes of each triangle while its cell is in the world
     int[] cellLastUsed;                 // physics step that last wanted the cell; 0 while it is out of the world
+    float[] cellLow, cellHigh;          // lowest and highest sample of each cell
     readonly List<int> activeCells = new();
 
     /// <summary>
-    /// Steps (30 s at 50 Hz) a cell stays in the world after the last body near it has gone: bodies circling
-    /// over the same ground then find it still there, and the world never holds more than the recent tracks.
+    /// Steps (10 s at 50 Hz) a cell stays in the world after the last body near it has gone: bodies circling
+    /// over the same ground find it still there, and the world holds only the ground of the last seconds
+    /// (every triangle in the world makes ray casts, sweeps and the broadphase dearer).
     /// </summary>
-    const int KeepSteps = 1500;
+    const int KeepSteps = 500;
+
+    /// <summary>Cells the lists are sized for at once, so that streaming allocates nothing in flight.</summary>
+    const int PresizedCells = 1024;
+
+    // The collision mesh, built on a worker thread from the moment the heights are known, for the pose the
+    // object has then, and kept while heights and pose stay; the shapes are made from it on the main thread
+    // each time the collider joins the world, so that they are numbered in the same order as ever.
+    Task<TriangleMesh> meshBuild;
+    MeshPose meshPose;
+
+    readonly record struct MeshPose(Matrix4x4 LocalToWorld, Vector3 BodyPosition, Quaternion BodyRotation);
 
     internal int ActiveCellCount => activeCells.Count;
 
@@ -92,14 +106,78 @@ public sealed class TerrainCollider : Collider
 
     internal override void BuildShapes(Vector3 bodyPosition, Quaternion bodyRotation, List<RigidBodyShape> into)
     {
-        var inv = Quaternion.Inverse(bodyRotation);
-        var m = Transform.LocalToWorldMatrix;
+        var pose = new MeshPose(Transform.LocalToWorldMatrix, bodyPosition, bodyRotation);
+        TriangleMesh mesh = null;
+        if (meshBuild != null && meshPose == pose)
+        {
+            try { mesh = meshBuild.GetAwaiter().GetResult(); }
+            catch (Exception) { mesh = null; }   // built again below, where a fault is reported as usual
+        }
+        if (mesh == null)
+        {
+            mesh = BuildMesh(heights, countX, countZ, cellSize, pose);
+            // Kept for the next time the collider joins the world at the same place (a level shown again).
+            meshBuild = Task.FromResult(mesh);
+            meshPose = pose;
+        }
+        int cells = (countX - 1) * (countZ - 1);
+        cellTriangles = new ColliderTriangle[cells * 2];
+        for (int i = 0; i < cellTriangles.Length; i++) cellTriangles[i] = new ColliderTriangle(this, mesh, i);
+        cellLastUsed = new int[cells];
+        shapeSlot = new int[cells * 2];
+        cellLow = new float[cells];
+        cellHigh = new float[cells];
+        for (int z = 0; z < countZ - 1; z++)
+            for (int x = 0; x < countX - 1; x++)
+            {
+                float a = H(x, z), b = H(x + 1, z), c = H(x, z + 1), d = H(x + 1, z + 1);
+                cellLow[z * (countX - 1) + x] = MathF.Min(MathF.Min(a, b), MathF.Min(c, d));
+                cellHigh[z * (countX - 1) + x] = MathF.Max(MathF.Max(a, b), MathF.Max(c, d));
+            }
+        activeCells.Clear();
+        int presized = Math.Min(cells, PresizedCells);
+        if (activeCells.Capacity < presized) activeCells.Capacity = presized;
+        if (into.Capacity < presized * 2) into.Capacity = presized * 2;
+        PresizeWorld(presized * 2);
+    }
+
+    /// <summary>
+    /// Grows the world's own lists (the body's shapes, the broadphase tree) for that many streamed triangles
+    /// at once, by putting triangles of the field's first cells in and taking them out again before any step,
+    /// so that ground streaming in during a flight allocates nothing.
+    /// </summary>
+    void PresizeWorld(int triangles)
+    {
+        var body = Host?.Body;
+        if (body == null || triangles < 2 * 64) return;
+        var warm = new ArraySegment<RigidBodyShape>(cellTriangles, 0, triangles);
+        body.AddShapes(warm, Jitter2.Dynamics.MassInertiaUpdateMode.Preserve);
+        body.RemoveShapes(warm, Jitter2.Dynamics.MassInertiaUpdateMode.Preserve);
+    }
+
+    /// <summary>Starts building the collision mesh for the object's pose now (a static terrain's body sits at its object).</summary>
+    void PrepareMesh()
+    {
+        meshBuild = null;
+        if (countX * countZ < 4096) return;   // small fields build in no time when they join the world
+        var tr = Transform;
+        var pose = new MeshPose(tr.LocalToWorldMatrix, tr.Position, tr.Rotation);
+        float[] h = heights; int cx = countX, cz = countZ; float size = cellSize;
+        meshPose = pose;
+        meshBuild = Task.Run(() => BuildMesh(h, cx, cz, size, pose));
+    }
+
+    /// <summary>The field's triangles in the frame of a body at the pose's body position and rotation, two per cell in cell order.</summary>
+    static TriangleMesh BuildMesh(float[] heights, int countX, int countZ, float cellSize, MeshPose pose)
+    {
+        var inv = Quaternion.Inverse(pose.BodyRotation);
+        var m = pose.LocalToWorld;
         var verts = new Vector3[countX * countZ];
         for (int z = 0; z < countZ; z++)
             for (int x = 0; x < countX; x++)
             {
-                var w = Vector3.Transform(new Vector3(x * cellSize, H(x, z), z * cellSize), m);
-                verts[z * countX + x] = Vector3.Transform(w - bodyPosition, inv);
+                var w = Vector3.Transform(new Vector3(x * cellSize, heights[z * countX + x], z * cellSize), m);
+                verts[z * countX + x] = Vector3.Transform(w - pose.BodyPosition, inv);
             }
         int cells = (countX - 1) * (countZ - 1);
         var idx = new int[cells * 6];
@@ -113,12 +191,7 @@ public sealed class TerrainCollider : Collider
                 idx[k++] = c; idx[k++] = b; idx[k++] = d;
             }
         // Cells always have an area, so no triangle is dropped and triangle i stays the i-th of the list.
-        var mesh = TriangleMesh.Create<Vector3>(verts, idx, ignoreDegenerated: false);
-        cellTriangles = new ColliderTriangle[cells * 2];
-        for (int i = 0; i < cellTriangles.Length; i++) cellTriangles[i] = new ColliderTriangle(this, mesh, i);
-        cellLastUsed = new int[cells];
-        shapeSlot = new int[cells * 2];
-        activeCells.Clear();
+        return TriangleMesh.Create<Vector3>(verts, idx, ignoreDegenerated: false);
     }
 
     internal override void ShapesRemoved()
@@ -161,10 +234,8 @@ public sealed class TerrainCollider : Collider
             for (int z = z0; z <= z1; z++)
                 for (int x = x0; x <= x1; x++)
                 {
-                    float lo = MathF.Min(MathF.Min(H(x, z), H(x + 1, z)), MathF.Min(H(x, z + 1), H(x + 1, z + 1)));
-                    float hi = MathF.Max(MathF.Max(H(x, z), H(x + 1, z)), MathF.Max(H(x, z + 1), H(x + 1, z + 1)));
-                    if (min.Y > hi || max.Y < lo) continue;
                     int cell = z * (countX - 1) + x;
+                    if (min.Y > cellHigh[cell] || max.Y < cellLow[cell]) continue;
                     if (cellLastUsed[cell] == 0) AddCell(cell);
                     cellLastUsed[cell] = step;
                 }

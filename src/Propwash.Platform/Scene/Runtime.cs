@@ -74,7 +74,7 @@ public sealed class Runtime
     public void Step(float realDelta)
     {
         long stepStart = Stopwatch.GetTimestamp();
-        long physicsTicks = 0;
+        long physicsTicks = 0, physicsBytes = 0;
         if (!(realDelta > 0f)) realDelta = 0f;   // also turns NaN into an empty frame
         // After a stall the game advances by at most the largest step, so physics does not spiral.
         float clamped = MathF.Min(realDelta, Time.MaximumDeltaTime);
@@ -112,7 +112,9 @@ public sealed class Runtime
                 Scheduler.SetClock(fixedClock, realTime);
                 fixedUpdates.Run(static c => c.FixedUpdate());
                 long physicsStart = Stopwatch.GetTimestamp();
+                long physicsAllocated = GC.GetAllocatedBytesForCurrentThread();
                 Physics?.Step(step);
+                physicsBytes += GC.GetAllocatedBytesForCurrentThread() - physicsAllocated;
                 Physics?.DispatchEvents();
                 physicsTicks += Stopwatch.GetTimestamp() - physicsStart;
                 Scheduler.Resume(WaitKind.FixedUpdate);
@@ -137,6 +139,7 @@ public sealed class Runtime
         ProcessDestroys();
         if (SceneManager.HasPending) SceneManager.PerformPendingLoad();
         FrameProfile.PhysicsTicks = physicsTicks;
+        FrameProfile.PhysicsBytes = physicsBytes;
         FrameProfile.StepTicks = Stopwatch.GetTimestamp() - stepStart;
     }
 

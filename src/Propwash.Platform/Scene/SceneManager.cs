@@ -122,12 +122,29 @@ public static class SceneManager
 
     public static SceneObject FindObjectWithTag(string tag)
     {
-        foreach (var s in LoadedScenes())
-            foreach (var r in s.RootObjects)
+        // By index and without a predicate: cameras look for the player by tag every tick while it is gone.
+        for (int k = 0; k < 2; k++)
+        {
+            var roots = (k == 0 ? ActiveScene : PersistentScene)?.RootObjects;
+            if (roots == null) continue;
+            for (int i = 0; i < roots.Count; i++)
             {
-                var found = FindIn(r, o => o.Tag == tag);
+                var found = FindTagged(roots[i], tag);
                 if (found != null) return found;
             }
+        }
+        return null;
+    }
+
+    static SceneObject FindTagged(SceneObject o, string tag)
+    {
+        if (!o.ActiveInHierarchy) return null;
+        if (o.Tag == tag) return o;
+        for (int i = 0; i < o.Transform.ChildCount; i++)
+        {
+            var r = FindTagged(o.Transform.GetChild(i).SceneObject, tag);
+            if (r != null) return r;
+        }
         return null;
     }
 
@@ -141,12 +158,16 @@ public static class SceneManager
 
     public static T FindComponent<T>() where T : class
     {
-        foreach (var s in LoadedScenes())
-            foreach (var r in s.RootObjects)
+        for (int k = 0; k < 2; k++)
+        {
+            var roots = (k == 0 ? ActiveScene : PersistentScene)?.RootObjects;
+            if (roots == null) continue;
+            for (int i = 0; i < roots.Count; i++)
             {
-                var c = r.GetComponentInChildren<T>();
+                var c = roots[i].GetComponentInChildren<T>();
                 if (c != null) return c;
             }
+        }
         return null;
     }
 

@@ -226,6 +226,16 @@ public sealed class SceneObject
 
     public static T[] FindObjectsOfType<T>() where T : class => SceneManager.FindComponents<T>();
 
+    /// <summary>
+    /// A scene's single manager: <paramref name="cached"/> while it lives, else the first one found (then kept in
+    /// <paramref name="cached"/>), or null.
+    /// </summary>
+    public static T FindObjectOfType<T>(ref T cached) where T : Component
+    {
+        if (!Component.Exists(cached)) cached = SceneManager.FindComponent<T>();
+        return cached;
+    }
+
     /// <summary>Builds a fresh copy of a template at a position and rotation, under an optional parent.</summary>
     public static SceneObject Instantiate(Template template, Vector3 position, Quaternion rotation, Transform parent = null)
         => template.Instantiate(position, rotation, parent);

@@ -44,8 +44,8 @@ public interface IBannerView
     void Destroy();
 }
 
-/// <summary>A full-screen advert shown between screens.</summary>
-public interface IInterstitialAd
+/// <summary>An advert that covers the window while it shows, until the player closes it.</summary>
+public interface IFullScreenAd
 {
     event EventHandler<EventArgs> OnAdLoaded;
     event EventHandler<EventArgs> OnAdClosed;
@@ -57,19 +57,14 @@ public interface IInterstitialAd
     void Destroy();
 }
 
+/// <summary>A full-screen advert shown between screens.</summary>
+public interface IInterstitialAd : IFullScreenAd { }
+
 /// <summary>An advert the player watches for a reward.</summary>
-public interface IRewardedAd
+public interface IRewardedAd : IFullScreenAd
 {
-    event EventHandler<EventArgs> OnAdLoaded;
     event EventHandler<AdFailedToLoadEventArgs> OnAdFailedToLoad;
     event EventHandler<Reward> OnUserEarnedReward;
-    event EventHandler<EventArgs> OnAdClosed;
-    string AdUnitId { get; }
-    bool IsLoaded();
-    bool IsShowing { get; }
-    void LoadAd(AdRequest request);
-    void Show();
-    void Destroy();
 }
 
 /// <summary>The advertising service: banners, interstitials and rewarded adverts.</summary>

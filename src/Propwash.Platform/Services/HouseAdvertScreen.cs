@@ -11,7 +11,7 @@ namespace Propwash.Platform.Services;
 /// The house adverts on screen: a canvas above the game's interface with the banner strip and the full-screen
 /// view. Its frame tick drives every advert's loading and countdown in real time, so adverts also run while
 /// the game is paused. While the full-screen view is up it owns the game's keys: the back key works its close
-/// button and neither the back key nor the fire key reaches the game beneath.
+/// button, and neither it nor the fire, pause and objective keys reach the game beneath.
 /// </summary>
 public sealed class HouseAdvertScreen : Component
 {
@@ -56,7 +56,8 @@ public sealed class HouseAdvertScreen : Component
 
     /// <summary>
     /// Escape closes the full-screen advert as its close button would, when the button shows; either way the
-    /// press, and Space, are swallowed until released.
+    /// press, and Space, are swallowed until released, and the desktop's pause and objective buttons read as
+    /// up.
     /// </summary>
     void TakeKeys()
     {
@@ -64,6 +65,8 @@ public sealed class HouseAdvertScreen : Component
         if (Input.Input.GetKeyDown(Key.Escape) && closeButton.ActiveSelf) CloseClicked();
         Input.Input.Swallow(Key.Escape);
         Input.Input.Swallow(Key.Space);
+        VirtualInput.RegisterButton(DesktopControls.Pause).Pressed = false;
+        VirtualInput.RegisterButton(DesktopControls.Objective).Pressed = false;
     }
 
     void Build(Transform root)

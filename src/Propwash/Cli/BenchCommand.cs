@@ -29,7 +29,7 @@ public sealed class BenchCommand : ICliSubcommand
     public const int HeaviestLevel = 11;
 
     static readonly Option<string> Figure = new("--figure") { Description = "One figure: frame, sim, alloc, startup or memory (default: all, each in its own process).", HelpName = "NAME" };
-    static readonly Option<string> Size = new("--size") { Description = "Window size of the frame figure (default 1280x720).", HelpName = "WIDTHxHEIGHT", DefaultValueFactory = _ => "1280x720" };
+    static readonly Option<string> Size = new("--size") { Description = "Window size of the frame figure (default 1280x720).", HelpName = "WIDTHxHEIGHT", DefaultValueFactory = _ => "1280x720", CustomParser = CommandLine.ParseSize };
     static readonly Option<int> Level = new("--level") { Description = "Level to fly (default: the heaviest).", HelpName = "N", DefaultValueFactory = _ => HeaviestLevel };
     static readonly Option<int> MeasuredFrames = new("--measure-frames") { Description = "Frames timed by the frame figure.", HelpName = "N", DefaultValueFactory = _ => 1200 };
 
@@ -44,11 +44,6 @@ public sealed class BenchCommand : ICliSubcommand
             string figure = parse.GetValue(Figure);
             int level = parse.GetValue(Level);
             string size = parse.GetValue(Size);
-            if (!Propwash.Platform.Rendering.Desktop.WindowOptions.TryParseSize(size, out _, out _, out var sizeError))
-            {
-                Console.Error.WriteLine($"propwash: {sizeError}");
-                return CommandLine.UsageError;
-            }
             if (level < 0 || level >= Propwash.Game.Content.Levels.LevelCatalog.LevelCount)
             {
                 Console.Error.WriteLine($"propwash: --level must be 0 to {Propwash.Game.Content.Levels.LevelCatalog.LevelCount - 1}, not {level}");

@@ -49,12 +49,7 @@ public static class CommandLine
         Description = "Size of the window in pixels (default 1280x720).",
         HelpName = "WIDTHxHEIGHT",
         Recursive = true,
-        CustomParser = r =>
-        {
-            string text = r.Tokens.Count > 0 ? r.Tokens[0].Value : "";
-            if (!Propwash.Platform.Rendering.Desktop.WindowOptions.TryParseSize(text, out _, out _, out var error)) r.AddError(error);
-            return text;
-        },
+        CustomParser = ParseSize,
     };
 
     public static readonly Option<bool> FullScreen = new("--fullscreen") { Description = "Start in full screen (F11 or Alt+Enter switches)." };
@@ -112,6 +107,19 @@ public static class CommandLine
             .Where(t => typeof(ICliSubcommand).IsAssignableFrom(t) && t.IsClass && !t.IsAbstract && t.GetConstructor(Type.EmptyTypes) != null)
             .OrderBy(t => t.FullName, StringComparer.Ordinal);
         foreach (var t in types) yield return (ICliSubcommand)Activator.CreateInstance(t);
+    }
+
+    /// <summary>A window size as WIDTHxHEIGHT, checked as the window will read it.</summary>
+    internal static string ParseSize(ArgumentResult r)
+    {
+        string text = r.Tokens.Count > 0 ? r.Tokens[0].Value : "";
+        if (!Propwash.Platform.Rendering.Desktop.WindowOptions.TryParseSize(text, out _, out _, out var error))
+        {
+            // The window words its messages for --window; another size option gets its own name in them.
+            string option = (r.Parent as OptionResult)?.Option.Name ?? Window.Name;
+            r.AddError(option == Window.Name ? error : error.Replace(Window.Name, option));
+        }
+        return text;
     }
 
     static int? ParseWholeNumber(ArgumentResult r, string option, bool allowNegative)

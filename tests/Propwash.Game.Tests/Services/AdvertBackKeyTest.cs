@@ -98,4 +98,20 @@ public sealed class AdvertBackKeyTest : IDisposable
         Assert.Same(ad, Screen.ShownFullScreen);
         Assert.False(p.UI.Pause_panel.ActiveSelf);
     }
+
+    [Theory]
+    [InlineData(false)]     // P
+    [InlineData(true)]      // the gamepad's Start
+    public void The_pause_key_on_an_advert_leaves_the_flight_running(bool gamepad)
+    {
+        var ad = ShowAdvert(rewarded: false);
+        if (gamepad) { devices.Gamepad.Connected = true; devices.Gamepad.Buttons[(int)GamepadButtonId.Start] = true; }
+        else devices.SetKey(Key.P, true);
+        p.Run.Frames(3);
+        if (gamepad) devices.Gamepad.Buttons[(int)GamepadButtonId.Start] = false;
+        else devices.SetKey(Key.P, false);
+        p.Run.Frames(2);
+        Assert.Same(ad, Screen.ShownFullScreen);
+        Assert.False(p.UI.Pause_panel.ActiveSelf);
+    }
 }

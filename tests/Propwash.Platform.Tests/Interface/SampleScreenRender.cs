@@ -23,4 +23,22 @@ public class SampleScreenRender
         try { WindowRender.Capture("interface-help", SampleScreen.Build, frames: 5, width: 1920, height: 1080); }
         finally { ControlsHelp.Visible = false; }
     }
+
+    [WindowFact]
+    public void The_help_overlay_lists_rebound_controls()
+    {
+        var before = DesktopControls.Active;
+        var controls = new DesktopControls();
+        controls.Bindings.SetKey(ControlAction.SteerLeft, 0, Key.J);
+        controls.Bindings.SetKey(ControlAction.SteerRight, 0, Key.L);
+        controls.Bindings.SetKey(ControlAction.SteerUp, 0, Key.I);
+        controls.Bindings.SetKey(ControlAction.SteerDown, 0, Key.K);
+        controls.Bindings.SetKey(ControlAction.ThrottleDown, 1, Key.RightControl);
+        controls.Bindings.SetPad(ControlAction.SteerLeft, 1, GamepadControl.RightStickLeft);
+        controls.Bindings.SetKey(ControlAction.Help, 0, Key.H);
+        DesktopControls.Active = controls;
+        ControlsHelp.Visible = true;
+        try { WindowRender.Capture("interface-help-rebound", SampleScreen.Build, frames: 5, width: 1280, height: 720); }
+        finally { ControlsHelp.Visible = false; DesktopControls.Active = before; }
+    }
 }

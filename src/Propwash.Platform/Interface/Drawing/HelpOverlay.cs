@@ -12,7 +12,7 @@ namespace Propwash.Platform.Interface.Drawing;
 /// </summary>
 internal static class HelpOverlay
 {
-    const float Width = 1120f, RowHeight = 38f, KeysX = 40f, KeysWidth = 330f, PadX = 390f, PadWidth = 210f, ActionX = 620f;
+    const float RowFont = 22f, Width = 1120f, RowHeight = 38f, KeysX = 40f, KeysWidth = 270f, PadX = 330f, PadWidth = 300f, ActionX = 650f;
     static readonly Mathematics.Color KeyColour = Mathematics.Color.FromHex(0xFFC312);
     static readonly Mathematics.Color Dim = new(1, 1, 1, 0.6f);
 
@@ -43,17 +43,26 @@ internal static class HelpOverlay
             keys = new Text[n]; pads = new Text[n]; actions = new Text[n];
             for (int i = 0; i < n; i++)
             {
-                keys[i] = new Text { FontSize = 22f, Bold = true, Alignment = TextAnchor.MiddleLeft, WordWrap = false, Color = KeyColour };
-                pads[i] = new Text { FontSize = 22f, Bold = true, Alignment = TextAnchor.MiddleLeft, WordWrap = false, Color = KeyColour };
-                actions[i] = new Text { FontSize = 22f, Alignment = TextAnchor.MiddleLeft, WordWrap = false };
+                keys[i] = new Text { FontSize = RowFont, Bold = true, Alignment = TextAnchor.MiddleLeft, WordWrap = false, Color = KeyColour };
+                pads[i] = new Text { FontSize = RowFont, Bold = true, Alignment = TextAnchor.MiddleLeft, WordWrap = false, Color = KeyColour };
+                actions[i] = new Text { FontSize = RowFont, Alignment = TextAnchor.MiddleLeft, WordWrap = false };
             }
         }
         for (int i = 0; i < n; i++)
         {
-            keys[i].Value = lines[i].Keys;
-            pads[i].Value = lines[i].Pad;
-            actions[i].Value = lines[i].Action;
+            Fit(keys[i], lines[i].Keys, KeysWidth);
+            Fit(pads[i], lines[i].Pad, PadWidth);
+            Fit(actions[i], lines[i].Action, Width - ActionX - 40f);
         }
+    }
+
+    /// <summary>A long list of rebound controls shrinks its own cell rather than run into the next column.</summary>
+    static void Fit(Text text, string value, float width)
+    {
+        text.Value = value;
+        text.FontSize = RowFont;
+        float needed = text.PreferredSize.X;
+        if (needed > width) text.FontSize = MathF.Max(12f, RowFont * width / needed);
     }
 
     static Text Heading(string value) => new() { Value = value, FontSize = 18f, Alignment = TextAnchor.MiddleLeft, WordWrap = false, Color = Dim };
