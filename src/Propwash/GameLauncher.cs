@@ -34,7 +34,13 @@ public static class GameLauncher
 
         // The game's data files are read while the saved game and the window open (reading them is a good part
         // of the start-up); a broken one stops the start cleanly before any scene is built.
-        var contentCheck = Task.Run(() => Propwash.Game.Content.Levels.GameContent.TryCheck(out string error) ? null : error);
+        // Once they are found sound, the plain-data parts of the game scene are made in the background too.
+        var contentCheck = Task.Run(() =>
+        {
+            if (!Propwash.Game.Content.Levels.GameContent.TryCheck(out string error)) return error;
+            ContentWarmup.StartInBackground();
+            return null;
+        });
         if (!TryOpenStore(o.DataDir, out var store)) { contentCheck.Wait(); return 1; }
         Prefs.Store = store;
         DesktopSettings.Store = store.Settings;

@@ -1,14 +1,19 @@
 namespace Propwash.Platform.Audio;
 
 /// <summary>
-/// A sound held in memory: 32-bit float PCM, mono or stereo (interleaved), at any sample rate. The samples
-/// are fixed once the clip is made, so the mixer may read them at any time without copying.
+/// A sound held in memory: mono or stereo (interleaved), at any sample rate. The samples are fixed once the
+/// clip is made, so the mixer may read them at any time without copying. They are kept as 16-bit values
+/// (half the memory of 32-bit floats, and a noise floor near −96 dB, far below anything the mix can show);
+/// samples outside [−1, 1] are clipped.
 /// </summary>
 public sealed class AudioClip
 {
-    internal readonly float[] Data;
+    /// <summary>A stored sample times this is the sample as a float in [−1, 1].</summary>
+    internal const float SampleScale = 1f / short.MaxValue;
 
-    /// <summary>Wraps <paramref name="data"/> (interleaved when stereo); the clip keeps the array, do not change it afterwards.</summary>
+    internal readonly short[] Data;
+
+    /// <summary>Stores <paramref name="data"/> (interleaved when stereo); the array itself is not kept.</summary>
     public AudioClip(string name, float[] data, int channels, int frequency)
     {
         ArgumentNullException.ThrowIfNull(data);
@@ -16,7 +21,13 @@ public sealed class AudioClip
         if (frequency < 1000 || frequency > 192000) throw new ArgumentOutOfRangeException(nameof(frequency), frequency, "sample rate out of range");
         if (data.Length % channels != 0) throw new ArgumentException("the sample count is not a whole number of frames", nameof(data));
         Name = name ?? "";
-        Data = data;
+        Data = new short[data.Length];
+        for (int i = 0; i < data.Length; i++)
+        {
+            float s = data[i];
+            // NaN clips to silence.
+            Data[i] = s >= 1f ? short.MaxValue : s <= -1f ? (short)-short.MaxValue : s == s ? (short)MathF.Round(s * short.MaxValue) : (short)0;
+        }
         Channels = channels;
         Frequency = frequency;
         Samples = data.Length / channels;
@@ -32,15 +43,23 @@ public sealed class AudioClip
     /// <summary>Length in seconds.</summary>
     public float Length => Samples / (float)Frequency;
 
-    /// <summary>The samples, interleaved when stereo.</summary>
-    public ReadOnlySpan<float> Span => Data;
+    /// <summary>A copy of the samples as floats, interleaved when stereo (for analysis and export, not for playback).</summary>
+    public ReadOnlySpan<float> Span
+    {
+        get
+        {
+            var f = new float[Data.Length];
+            GetData(f);
+            return f;
+        }
+    }
 
     /// <summary>Copies samples starting at frame <paramref name="offsetSamples"/> into <paramref name="destination"/>.</summary>
     public int GetData(Span<float> destination, int offsetSamples = 0)
     {
         int start = Math.Clamp(offsetSamples, 0, Samples) * Channels;
         int n = Math.Min(destination.Length, Data.Length - start);
-        Data.AsSpan(start, n).CopyTo(destination);
+        for (int i = 0; i < n; i++) destination[i] = Data[start + i] * SampleScale;
         return n;
     }
 

@@ -47,6 +47,24 @@ public sealed class StoreDatabase : IDisposable
         return new StoreDatabase(path, connection, movedAside);
     }
 
+    /// <summary>
+    /// Loads the SQLite library and readies its provider on a worker thread (an in-memory database, opened and
+    /// closed), so that opening the saved game a moment later does not wait for the library to load.
+    /// </summary>
+    public static Task WarmUpInBackground() => Task.Run(static () =>
+    {
+        try
+        {
+            using var c = new SqliteConnection("Data Source=:memory:");
+            c.Open();
+            Scalar(c, "PRAGMA quick_check");
+        }
+        catch (Exception)
+        {
+            // The real open reports it, with the saved game's path.
+        }
+    });
+
     /// <summary>Opens the database of the data folder (<c>--data-dir</c> or the XDG data folder).</summary>
     public static StoreDatabase OpenDefault(string dataDir = null) => Open(DataPaths.PrefsFile(dataDir));
 

@@ -341,9 +341,23 @@ public sealed class BenchCommand : ICliSubcommand
             Console.WriteLine(Line("memory", level).Add("headless", host.IsHeadless).Add("frames", Time.FrameCount)
                 .Add("peak_working_set_mb", peak).Add("working_set_mb", p.WorkingSet64 / (1024.0 * 1024.0))
                 .Add("managed_heap_mb", GC.GetTotalMemory(false) / (1024.0 * 1024.0))
+                .Add("gc_committed_mb", GC.GetGCMemoryInfo().TotalCommittedBytes / (1024.0 * 1024.0))
+                .Add("rss_anonymous_mb", RollupMegabytes("Anonymous:")).Add("rss_file_mb", RollupMegabytes("Rss:") - RollupMegabytes("Anonymous:"))
                 .Add("target_mb", 300).Add("pass", peak < 300).End());
             return 0;
         });
+    }
+
+    /// <summary>A field of the process's memory summary in megabytes (Linux; NaN elsewhere): where the resident memory is.</summary>
+    static double RollupMegabytes(string field)
+    {
+        const string rollup = "/proc/self/smaps_rollup";
+        if (!File.Exists(rollup)) return double.NaN;
+        foreach (var line in File.ReadLines(rollup))
+            if (line.StartsWith(field, StringComparison.Ordinal)
+                && long.TryParse(line.AsSpan(field.Length).Trim().TrimEnd("kB").Trim(), NumberStyles.Integer, CultureInfo.InvariantCulture, out long kb))
+                return kb / 1024.0;
+        return double.NaN;
     }
 
     // ---- the bot at the controls ----

@@ -162,6 +162,12 @@ public static class LevelBuilder
         capsule.Radius = 0.6f;
         capsule.Height = 2.4f;
         capsule.IsTrigger = true;
+        Render(balloon, balloonMesh ??= BalloonMesh(), Marker);
+        return balloon;
+    }
+
+    private static Mesh BalloonMesh()
+    {
         var b = new MeshBuilder(Color.FromHex(0xE74C3C));
         for (int i = 0; i < 8; i++)
         {
@@ -172,8 +178,7 @@ public static class LevelBuilder
         b.At(new Vector3(0f, 0.45f, 0f)).Paint(Color.FromHex(0xE74C3C)).Ellipsoid(new Vector3(0.5f, 0.45f, 0.5f), 10, 6);
         b.At(new Vector3(0f, -0.85f, 0f)).Paint(Color.FromHex(0x8E5B32)).Box(0.22f, 0.16f, 0.22f);
         b.At(new Vector3(0f, -0.68f, 0f)).Paint(Color.FromHex(0x555555)).Frustum(0.08f, 0.2f, 0.28f, 6, capped: false);
-        Render(balloon, b.ToMesh("Balloon"), Marker);
-        return balloon;
+        return b.ToMesh("Balloon");
     }
 
     private static SceneObject BuildTornado(SceneObject root, int i, TornadoData t)
@@ -218,7 +223,25 @@ public static class LevelBuilder
         Render(arrows, b.ToMesh("LandingMarks"), Glow);
     }
 
+    // Rings, balloons and arrows look the same wherever they stand: each shape is built once and shared by
+    // every level (fewer meshes to build at load and to upload, and the renderer draws the copies together).
+    private static readonly Dictionary<(Color, Color, float), Mesh> rings = new();
+    private static readonly Dictionary<(Color, float), Mesh> chevrons = new();
+    private static Mesh balloonMesh;
+
     private static Mesh RingMesh(Color a, Color b, float radius = 42f)
+    {
+        if (!rings.TryGetValue((a, b, radius), out var mesh)) rings[(a, b, radius)] = mesh = BuildRing(a, b, radius);
+        return mesh;
+    }
+
+    private static Mesh ChevronMesh(Color color, float size = 14f)
+    {
+        if (!chevrons.TryGetValue((color, size), out var mesh)) chevrons[(color, size)] = mesh = BuildChevron(color, size);
+        return mesh;
+    }
+
+    private static Mesh BuildRing(Color a, Color b, float radius)
     {
         var m = new MeshBuilder(a);
         // The torus lies in the x-y plane: it faces along the ring's z, the way the route goes through it.
@@ -231,7 +254,7 @@ public static class LevelBuilder
         return m.ToMesh("Ring");
     }
 
-    private static Mesh ChevronMesh(Color color, float size = 14f)
+    private static Mesh BuildChevron(Color color, float size)
     {
         var b = new MeshBuilder(color);
         b.At(new Vector3(-size * 0.35f, 0f, 0f), Rotations.AngleAxis(-40f, Vector3.UnitY)).Box(size * 0.18f, size * 0.18f, size);

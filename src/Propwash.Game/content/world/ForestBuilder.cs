@@ -17,9 +17,37 @@ internal static class ForestBuilder
     {
         var root = new SceneObject("Forests", parent);
         var kinds = new[] { Pine(Color.FromHex(0x2F6B3A)), Pine(Color.FromHex(0x3B7D44)), Broadleaf(Color.FromHex(0x5C9A3C)), Broadleaf(Color.FromHex(0x7AA83F)) };
+        var trees = Placements;
+        foreach (var t in trees)
+        {
+            var tree = new SceneObject("tree", root.Transform);
+            tree.Transform.LocalPosition = t.Position;
+            tree.Transform.LocalRotation = Rotations.AngleAxis(t.Heading, Vector3.UnitY);
+            tree.Transform.LocalScale = new Vector3(t.Scale);
+            tree.AddComponent(new MeshRenderer(kinds[t.Kind % kinds.Length], material) { CastsReflection = false });
+        }
+        count = trees.Length;
+        return root;
+    }
+
+    /// <summary>Where a tree stands, how it is turned and scaled, and which of the four kinds it is.</summary>
+    public readonly record struct TreePlacement(Vector3 Position, float Heading, float Scale, int Kind);
+
+    private static readonly Lazy<TreePlacement[]> placements = new(Place, LazyThreadSafetyMode.ExecutionAndPublication);
+
+    /// <summary>
+    /// Every tree of the island, always the same ones. Worked out once (the noise and slope tests are most of
+    /// the forest's cost), on a worker thread when <see cref="PlaceInBackground"/> ran first.
+    /// </summary>
+    public static TreePlacement[] Placements => placements.Value;
+
+    public static void PlaceInBackground() => Task.Run(() => _ = placements.Value);
+
+    private static TreePlacement[] Place()
+    {
+        var list = new List<TreePlacement>();
         var woods = new ValueNoise(WorldLayout.Seed + 404);
         var jitter = new ValueNoise(WorldLayout.Seed + 505);
-        count = 0;
         float half = TerrainBuilder.Size * 0.5f - 200f;
         int i = 0;
         for (float x = -half; x < half; x += Spacing)
@@ -33,16 +61,11 @@ internal static class ForestBuilder
                 if (!CanGrow(px, pz)) continue;
                 float h = WorldLayout.TerrainHeight(px, pz);
                 uint hash = (uint)i * 2654435761u;
-                var mesh = kinds[(int)((hash >> 7) % (uint)kinds.Length)];
+                int kind = (int)((hash >> 7) % 4u);
                 float scale = 0.8f + ((hash >> 13) & 255) / 255f * 0.7f;
-                var tree = new SceneObject("tree", root.Transform);
-                tree.Transform.LocalPosition = new Vector3(px, h - 0.5f, pz);
-                tree.Transform.LocalRotation = Rotations.AngleAxis((hash >> 3) % 360, Vector3.UnitY);
-                tree.Transform.LocalScale = new Vector3(scale);
-                tree.AddComponent(new MeshRenderer(mesh, material) { CastsReflection = false });
-                count++;
+                list.Add(new TreePlacement(new Vector3(px, h - 0.5f, pz), (hash >> 3) % 360, scale, kind));
             }
-        return root;
+        return list.ToArray();
     }
 
     /// <summary>Trees need grassy ground below the tree line, not too steep, and keep off runways and the town.</summary>

@@ -20,35 +20,65 @@ internal static class TerrainBuilder
     public static SceneObject Build(Transform parent, Material material)
     {
         int n = Cells + 1;
-        var heights = new float[n * n];
         float o = -Size * 0.5f;
-        for (int z = 0; z < n; z++)
-            for (int x = 0; x < n; x++)
-                heights[z * n + x] = WorldLayout.TerrainHeight(o + x * CellSize, o + z * CellSize);
+        var heights = (float[])Heights.Value.Clone();
 
         var root = new SceneObject("earthMesh", parent);
         root.Transform.LocalPosition = new Vector3(o, 0f, o);
         root.AddComponent<TerrainCollider>().SetHeights(heights, n, n, CellSize);
 
-        var palette = new TerrainPalette
+        // The tiles are plain data: they are made on worker threads, one builder per thread (its lists keep
+        // their size from tile to tile, so no grown-and-dropped buffers are left behind), then placed in order.
+        const int side = Cells / TileCells;
+        var meshes = new Mesh[side * side];
+        Parallel.For(0, meshes.Length, () => new MeshBuilder(), (t, _, b) =>
         {
-            SandHeight = 4.5f, HighGrassHeight = 320f, RockHeight = 620f, SnowHeight = 1050f, RockSlope = 0.42f, Jitter = 0.07f,
-            Grass = Color.FromHex(0x6A9A48), DarkGrass = Color.FromHex(0x44703A), Sand = Color.FromHex(0xD8C690), Rock = Color.FromHex(0x847A70),
-        };
-        for (int tz = 0; tz < Cells / TileCells; tz++)
-            for (int tx = 0; tx < Cells / TileCells; tx++)
+            int tx = t % side, tz = t / side;
+            string name = $"earthMesh_tile_{tx}_{tz}";
+            float skirt = SkirtDepth(heights, n, tx, tz);
+            var lods = new MeshLod[LodSteps.Length];
+            for (int i = 0; i < LodSteps.Length; i++)
             {
-                var tile = new SceneObject($"earthMesh_tile_{tx}_{tz}", root.Transform);
-                float skirt = SkirtDepth(heights, n, tx, tz);
-                var mesh = TileMesh(heights, n, palette, tx, tz, 1, skirt, $"{tile.Name}");
-                var lods = new MeshLod[LodSteps.Length];
-                for (int i = 0; i < LodSteps.Length; i++)
-                    lods[i] = new MeshLod(TileMesh(heights, n, palette, tx, tz, LodSteps[i], skirt, $"{tile.Name}_lod{i + 1}"), LodDistances[i]);
-                mesh.LevelsOfDetail = lods;
-                tile.AddComponent(new MeshRenderer(mesh, material));
+                b.Clear();
+                BuildTile(b, heights, n, tx, tz, LodSteps[i], skirt);
+                lods[i] = new MeshLod(b.ToMesh($"{name}_lod{i + 1}"), LodDistances[i]);
             }
+            b.Clear();
+            BuildTile(b, heights, n, tx, tz, 1, skirt);
+            meshes[t] = b.ToMesh(name);
+            meshes[t].LevelsOfDetail = lods;
+            return b;
+        }, _ => { });
+        for (int t = 0; t < meshes.Length; t++)
+        {
+            var tile = new SceneObject(meshes[t].Name, root.Transform);
+            tile.AddComponent(new MeshRenderer(meshes[t], material));
+        }
         return root;
     }
+
+    /// <summary>The island's height at every grid corner, row by row (z, then x); worked out once.</summary>
+    private static readonly Lazy<float[]> Heights = new(ComputeHeights, LazyThreadSafetyMode.ExecutionAndPublication);
+
+    /// <summary>Works the heights out on a worker thread, ahead of the scene that needs them.</summary>
+    public static void ComputeHeightsInBackground() => Task.Run(() => _ = Heights.Value);
+
+    private static float[] ComputeHeights()
+    {
+        int n = Cells + 1;
+        var heights = new float[n * n];
+        float o = -Size * 0.5f;
+        for (int z = 0; z < n; z++)
+            for (int x = 0; x < n; x++)
+                heights[z * n + x] = WorldLayout.TerrainHeight(o + x * CellSize, o + z * CellSize);
+        return heights;
+    }
+
+    private static readonly TerrainPalette Palette = new()
+    {
+        SandHeight = 4.5f, HighGrassHeight = 320f, RockHeight = 620f, SnowHeight = 1050f, RockSlope = 0.42f, Jitter = 0.07f,
+        Grass = Color.FromHex(0x6A9A48), DarkGrass = Color.FromHex(0x44703A), Sand = Color.FromHex(0xD8C690), Rock = Color.FromHex(0x847A70),
+    };
 
     /// <summary>
     /// Far tiles are drawn with every second, then every fourth grid line: the software renderer pays for every
@@ -61,9 +91,8 @@ internal static class TerrainBuilder
     /// One tile at every <paramref name="step"/>-th grid line, with a skirt hanging from its four edges. Neighbours
     /// drawn at other steps meet along edges that bend differently; the skirt fills the gap so no sky shows through.
     /// </summary>
-    static Mesh TileMesh(float[] heights, int n, TerrainPalette palette, int tx, int tz, int step, float skirt, string name)
+    private static void BuildTile(MeshBuilder b, float[] heights, int n, int tx, int tz, int step, float skirt)
     {
-        var b = new MeshBuilder();
         int x0 = tx * TileCells, z0 = tz * TileCells, x1 = x0 + TileCells, z1 = z0 + TileCells;
         for (int z = z0; z < z1; z += step)
             for (int x = x0; x < x1; x += step)
@@ -72,42 +101,40 @@ internal static class TerrainBuilder
                 var bb = P(heights, n, x, z + step);
                 var c = P(heights, n, x + step, z);
                 var d = P(heights, n, x + step, z + step);
-                var (c0, n0) = Tri(b, palette, a, bb, c, x, z, 0);
-                var (c1, n1) = Tri(b, palette, c, bb, d, x, z, 1);
+                var (c0, n0) = Tri(b, Palette, a, bb, c, x, z, 0);
+                var (c1, n1) = Tri(b, Palette, c, bb, d, x, z, 1);
                 // The first triangle touches the low x and z edges, the second the high ones.
                 if (z == z0) Skirt(b, a, c, -Vector3.UnitZ, skirt, c0, n0);
                 if (x == x0) Skirt(b, a, bb, -Vector3.UnitX, skirt, c0, n0);
                 if (z + step >= z1) Skirt(b, bb, d, Vector3.UnitZ, skirt, c1, n1);
                 if (x + step >= x1) Skirt(b, c, d, Vector3.UnitX, skirt, c1, n1);
             }
-        return b.ToMesh(name);
     }
 
     /// <summary>
     /// How far the tile's edges may sit from where a neighbour at another step draws them: twice the largest
     /// difference between an edge's heights and the straight lines of the coarsest step, and a little more.
     /// </summary>
-    static float SkirtDepth(float[] heights, int n, int tx, int tz)
+    private static float SkirtDepth(float[] heights, int n, int tx, int tz)
     {
         int step = LodSteps[^1];
         int x0 = tx * TileCells, z0 = tz * TileCells, x1 = x0 + TileCells, z1 = z0 + TileCells;
         float worst = 0f;
-        float H(int x, int z) => heights[z * n + x];
+        float Off(int x, int z, int xa, int za, int xb, int zb, float t)
+            => MathF.Abs(heights[z * n + x] - (heights[za * n + xa] * (1f - t) + heights[zb * n + xb] * t));
         for (int i = 0; i < TileCells; i++)
         {
             int i0 = i / step * step, i1 = i0 + step;
             float t = (i - i0) / (float)step;
-            foreach (var (x, z, xa, za, xb, zb) in new[]
-                     {
-                         (x0 + i, z0, x0 + i0, z0, x0 + i1, z0), (x0 + i, z1, x0 + i0, z1, x0 + i1, z1),
-                         (x0, z0 + i, x0, z0 + i0, x0, z0 + i1), (x1, z0 + i, x1, z0 + i0, x1, z0 + i1),
-                     })
-                worst = MathF.Max(worst, MathF.Abs(H(x, z) - (H(xa, za) * (1f - t) + H(xb, zb) * t)));
+            worst = MathF.Max(worst, Off(x0 + i, z0, x0 + i0, z0, x0 + i1, z0, t));
+            worst = MathF.Max(worst, Off(x0 + i, z1, x0 + i0, z1, x0 + i1, z1, t));
+            worst = MathF.Max(worst, Off(x0, z0 + i, x0, z0 + i0, x0, z0 + i1, t));
+            worst = MathF.Max(worst, Off(x1, z0 + i, x1, z0 + i0, x1, z0 + i1, t));
         }
         return worst * 2f + 2f;
     }
 
-    static void Skirt(MeshBuilder b, Vector3 p, Vector3 q, Vector3 outward, float depth, Color color, Vector3 normal)
+    private static void Skirt(MeshBuilder b, Vector3 p, Vector3 q, Vector3 outward, float depth, Color color, Vector3 normal)
     {
         var down = new Vector3(0f, depth, 0f);
         var pd = p - down; var qd = q - down;

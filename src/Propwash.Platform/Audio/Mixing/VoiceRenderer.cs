@@ -25,7 +25,7 @@ internal static unsafe class VoiceRenderer
         long pos = (long)(v.Position * One), step = (long)(v.Step * One);
         long length = (long)n << 32, fastEnd = (long)(n - 2) << 32;
         bool loop = v.Loop, ended = false;
-        fixed (float* data = clip.Data)
+        fixed (short* data = clip.Data)
         fixed (float* outp = output)
         {
             float* o = outp;
@@ -92,7 +92,7 @@ internal static unsafe class VoiceRenderer
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    static void FastMono(float* d, float* o, int k, ref long pos, long step, ref float gl, ref float gr, float dl, float dr)
+    static void FastMono(short* d, float* o, int k, ref long pos, long step, ref float gl, ref float gr, float dl, float dr)
     {
         long p = pos;
         float l = gl, r = gr;
@@ -100,8 +100,8 @@ internal static unsafe class VoiceRenderer
         {
             int idx = (int)(p >> 32);
             float t = (int)((uint)p >> 8) * FractionScale;
-            float* s = d + idx;
-            float y = Hermite(s[-1], s[0], s[1], s[2], t);
+            short* s = d + idx;
+            float y = Hermite(s[-1], s[0], s[1], s[2], t) * AudioClip.SampleScale;
             o[0] += l * y;
             o[1] += r * y;
             o += 2;
@@ -112,7 +112,7 @@ internal static unsafe class VoiceRenderer
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    static void FastStereo(float* d, float* o, int k, ref long pos, long step, ref float gl, ref float gr, float dl, float dr)
+    static void FastStereo(short* d, float* o, int k, ref long pos, long step, ref float gl, ref float gr, float dl, float dr)
     {
         long p = pos;
         float l = gl, r = gr;
@@ -120,9 +120,9 @@ internal static unsafe class VoiceRenderer
         {
             int idx = (int)(p >> 32);
             float t = (int)((uint)p >> 8) * FractionScale;
-            float* s = d + 2 * idx;
-            o[0] += l * Hermite(s[-2], s[0], s[2], s[4], t);
-            o[1] += r * Hermite(s[-1], s[1], s[3], s[5], t);
+            short* s = d + 2 * idx;
+            o[0] += l * (Hermite(s[-2], s[0], s[2], s[4], t) * AudioClip.SampleScale);
+            o[1] += r * (Hermite(s[-1], s[1], s[3], s[5], t) * AudioClip.SampleScale);
             o += 2;
             l += dl; r += dr;
             p += step;
@@ -131,7 +131,7 @@ internal static unsafe class VoiceRenderer
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    static float Tap(float* d, int n, int channels, int idx, int channel, bool loop)
+    static float Tap(short* d, int n, int channels, int idx, int channel, bool loop)
     {
         if ((uint)idx >= (uint)n)
         {
@@ -139,7 +139,7 @@ internal static unsafe class VoiceRenderer
             idx %= n;
             if (idx < 0) idx += n;
         }
-        return d[idx * channels + channel];
+        return d[idx * channels + channel] * AudioClip.SampleScale;
     }
 
     /// <summary>Catmull-Rom cubic through x0 (t = 0) and x1 (t = 1), shaped by the outer taps.</summary>

@@ -18,6 +18,7 @@ internal static class UiFont
     static bool loaded, tried;
     static float[] regularAdvance, boldAdvance; // per codepoint, in ems
     static string regularPath, boldPath;
+    static Task<(string Regular, string Bold)> lookup;
 
     /// <summary>Changes when real metrics replace the approximations (text layouts are redone).</summary>
     public static int Generation { get; private set; }
@@ -38,13 +39,27 @@ internal static class UiFont
 
     public static Font Get(bool isBold) => isBold && bold.Texture.Id != 0 ? bold : regular;
 
+    /// <summary>
+    /// Starts asking fontconfig for the font files on a worker thread (two short-lived processes), so that the
+    /// answer is there when the window's first frame loads the fonts. Call it before the window opens.
+    /// </summary>
+    public static void LocateInBackground()
+    {
+        if (lookup != null) return;
+        lookup = Task.Run(() => (Find("DejaVu Sans"), Find("DejaVu Sans:bold")));
+    }
+
     /// <summary>Loads the fonts once the window is open (main thread). Safe to call every frame.</summary>
     public static void EnsureLoaded()
     {
         if (tried || !Raylib.IsWindowReady()) return;
         tried = true;
-        regularPath ??= Find("DejaVu Sans");
-        boldPath ??= Find("DejaVu Sans:bold");
+        if (lookup != null) (regularPath, boldPath) = lookup.Result;
+        else
+        {
+            regularPath ??= Find("DejaVu Sans");
+            boldPath ??= Find("DejaVu Sans:bold");
+        }
         var codepoints = new List<int>();
         for (int c = 32; c < 127; c++) codepoints.Add(c);
         for (int c = 160; c < 256; c++) codepoints.Add(c);

@@ -127,6 +127,11 @@ internal sealed unsafe class GpuMesh
             m.Colors[i * 4 + 2] = ToByte(col.B); m.Colors[i * 4 + 3] = ToByte(col.A);
         }
         Raylib.UploadMesh(ref m, false);
+        // The GPU holds the vertices now and nothing reads this staging copy again: free it rather than keep
+        // a second copy of every mesh in memory for the life of the window (unloading skips null arrays).
+        Raylib.MemFree(m.Vertices); m.Vertices = null;
+        Raylib.MemFree(m.Normals); m.Normals = null;
+        Raylib.MemFree(m.Colors); m.Colors = null;
         bounds = Bounds.FromMinMax(lo, hi);
         return m;
     }

@@ -45,6 +45,7 @@ public sealed class RaylibFace : IHostFace
         face = null;
         error = null;
         if (!DisplayCheck.HasDisplay()) { error = DisplayCheck.NoDisplayMessage; return false; }
+        Interface.Drawing.UiFont.LocateInBackground();
         try { face = new RaylibFace(options ?? new WindowOptions()); return true; }
         catch (Exception e) { error = $"propwash: cannot open the window: {e.Message}; run with --headless to play without one"; Diagnostics.Log.Debug(e.ToString()); return false; }
     }
