@@ -86,7 +86,7 @@ public sealed class PhysicsWorld : IPhysicsStep, IDisposable
     internal void BeginStep(float dt)
     {
         PrepareStep(dt);
-        tracker.BeginStep();
+        tracker.BeginStep(dt);
     }
 
     /// <summary>Everything after the Jitter2 step.</summary>
