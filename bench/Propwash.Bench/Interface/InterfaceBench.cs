@@ -26,11 +26,18 @@ public static class InterfaceBench
     public static void Run()
     {
         RunCase(headless: true);
-        if (DisplayCheck.HasDisplay()) RunCase(headless: false);
+        if (DisplayCheck.HasDisplay())
+        {
+            RunCase(headless: false);
+            // The F1 card over the same screen: its texts are made once, drawing it allocates nothing.
+            ControlsHelp.Visible = true;
+            try { RunCase(headless: false, "drawing with the help card"); }
+            finally { ControlsHelp.Visible = false; }
+        }
         else Console.WriteLine("{\"suite\":\"interface\",\"case\":\"drawing\",\"skipped\":\"no display; run under xvfb-run\"}");
     }
 
-    static void RunCase(bool headless)
+    static void RunCase(bool headless, string drawingCase = "drawing")
     {
         Text speed = null;
         float lastValue = 0f;
@@ -66,7 +73,7 @@ public static class InterfaceBench
             RaylibFace.TryCreate(new WindowOptions { Width = 1280, Height = 720, VSync = false, FixedFrameTime = 1f / 60f }, out var window, out error) ? window : null);
         if (host == null)
         {
-            Console.WriteLine($"{{\"suite\":\"interface\",\"case\":\"drawing\",\"skipped\":\"{error}\"}}");
+            Console.WriteLine($"{{\"suite\":\"interface\",\"case\":\"{drawingCase}\",\"skipped\":\"{error}\"}}");
             return;
         }
         // Only the interface's share of the frame counts in the drawing case: bracket its overlay pass.
@@ -110,7 +117,7 @@ public static class InterfaceBench
         {
             double drawMs = drawTicks * 1000.0 / Stopwatch.Frequency / MeasuredFrames;
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"{{\"suite\":\"interface\",\"case\":\"drawing\",\"widgets\":{CountWidgets()},\"frames\":{MeasuredFrames}," +
+                $"{{\"suite\":\"interface\",\"case\":\"{drawingCase}\",\"widgets\":{CountWidgets()},\"frames\":{MeasuredFrames}," +
                 $"\"allocated_bytes\":{drawBytes},\"allocated_bytes_per_frame\":{(double)drawBytes / MeasuredFrames:0.###}," +
                 $"\"mean_draw_ms\":{drawMs:0.0000},\"target_draw_ms\":4.0,\"pass\":{(drawBytes == 0 && drawMs < 4.0 ? "true" : "false")}}}"));
             Runtime.ResetAll();

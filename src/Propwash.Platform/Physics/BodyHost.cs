@@ -35,17 +35,33 @@ internal sealed class BodyHost
         if (Owner != null && Owner.CenterOfMass != Vector3.Zero) position += Vector3.Transform(Owner.CenterOfMass, rotation);
     }
 
+    /// <summary>Moves shorter than this (a turn of the nose, a nudge) leave the broadphase to the next step.</summary>
+    const float SmallMove = 0.5f;
+
     /// <summary>
-    /// Moves the body to the transform's pose at once. Each Jitter2 pose setter refits the body's shapes in the
-    /// broadphase, so only the part that changed is set (a missile turned every step keeps its position).
+    /// Moves the body to the transform's pose at once. Jitter2's pose setters refit the body's shapes in the
+    /// broadphase on every call, work the next step does anyway at its end: a missile or plane that is turned
+    /// every step, or nudged a little, gets only what the setters do besides (saved contacts dropped, woken),
+    /// and only real jumps are refitted at once, so that a body put somewhere new meets what is there.
     /// </summary>
     public void Teleport()
     {
         TargetPose(out var p, out var q);
-        bool moved = Body.Position.ToV() != p, turned = Body.Orientation.ToQ() != q;
-        if (moved) Body.Position = p.ToJ();
-        if (turned) Body.Orientation = q.ToJ();
-        if (!moved && !turned && Owner != null && Owner.BodyType != RigidbodyType.Static) Body.SetActivationState(true);
+        var was = Body.Position.ToV();
+        bool moved = was != p, turned = Body.Orientation.ToQ() != q;
+        if (Owner == null || Owner.BodyType == RigidbodyType.Static || Vector3.DistanceSquared(was, p) > SmallMove * SmallMove)
+        {
+            if (moved) Body.Position = p.ToJ();
+            if (turned) Body.Orientation = q.ToJ();
+        }
+        else if (moved || turned)
+        {
+            ref var data = ref Body.Data;
+            data.Position = p.ToJ();
+            data.Orientation = q.ToJ();
+            if (Body.Contacts.Count > 0) Body.ClearContactCache();
+        }
+        if (Owner != null && Owner.BodyType != RigidbodyType.Static) Body.SetActivationState(true);
         SyncedVersion = Transform.Version;
     }
 

@@ -13,6 +13,21 @@ namespace Propwash.Game.Content;
 /// </summary>
 static class ComfortsDisplay
 {
+    /// <summary>
+    /// The frame of a comfort screen: a shaded panel over the window with its view, a centred card under the
+    /// title, and the label updates the view runs whenever something on the screen changed.
+    /// </summary>
+    public static (ComfortScreenView View, Transform Card, List<Action> Labels) Screen(Transform canvas, string panelName, string title, Vector2 size)
+    {
+        var panel = Panel(panelName, canvas, shade: PanelShade);
+        var view = panel.AddComponent<ComfortScreenView>();
+        var card = Card("card", panel.Transform, Center, Vector2.Zero, size).Transform;
+        Title("title", card, TopCenter, new Vector2(0f, -18f), title, 42f, 600f);
+        var labels = new List<Action>();
+        view.Refresh = () => { for (int i = 0; i < labels.Count; i++) labels[i](); };
+        return (view, card, labels);
+    }
+
     public static void Build(UI_Manager ui, Transform canvas)
     {
         var root = new SceneObject("DesktopComforts", canvas);

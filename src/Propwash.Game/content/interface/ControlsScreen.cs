@@ -33,12 +33,8 @@ static class ControlsScreen
 
     public static ComfortScreenView Build(Transform canvas)
     {
-        var panel = Panel("Controls_panel", canvas, shade: PanelShade);
-        var view = panel.AddComponent<ComfortScreenView>();
-        var card = Card("card", panel.Transform, Center, Vector2.Zero, new Vector2(1220f, 690f)).Transform;
-        Title("title", card, TopCenter, new Vector2(0f, -18f), "CONTROLS", 42f, 600f);
+        var (view, card, labels) = ComfortsDisplay.Screen(canvas, "Controls_panel", "CONTROLS", new Vector2(1220f, 690f));
 
-        var labels = new List<Action>();
         float x0 = 40f + LabelWidth;
         string[] heads = { "KEY", "KEY", "GAMEPAD", "GAMEPAD" };
         for (int c = 0; c < heads.Length; c++)
@@ -100,7 +96,6 @@ static class ControlsScreen
         }, Danger, fontSize: 22f);
         Button("doneBtn", card, BottomRight, new Vector2(-40f, 22f), new Vector2(220f, 56f), "DONE", view.Close, Go);
 
-        view.Refresh = () => { for (int i = 0; i < labels.Count; i++) labels[i](); };
         view.Changed = () => HashCode.Combine(Controls.Bindings.Version, Controls.Listener.Active, changes);
         return view;
     }

@@ -18,11 +18,7 @@ static class SettingsScreen
 {
     public static ComfortScreenView Build(Transform canvas)
     {
-        var panel = Panel("Options_panel", canvas, shade: PanelShade);
-        var view = panel.AddComponent<ComfortScreenView>();
-        var card = Card("card", panel.Transform, Center, Vector2.Zero, new Vector2(760f, 680f)).Transform;
-        Title("title", card, TopCenter, new Vector2(0f, -18f), "OPTIONS", 42f, 600f);
-        var labels = new List<Action>();
+        var (view, card, labels) = ComfortsDisplay.Screen(canvas, "Options_panel", "OPTIONS", new Vector2(760f, 680f));
         int changes = 0;
         int row = 0;
 
@@ -77,7 +73,6 @@ static class SettingsScreen
 
         Text("note", card, BottomCenter, new Vector2(0f, 100f), new Vector2(660f, 36f), "The window remembers its size, place and full screen (F11).", 19f, TextSoft);
         Button("doneBtn", card, BottomCenter, new Vector2(0f, 24f), new Vector2(220f, 60f), "DONE", view.Close, Go);
-        view.Refresh = () => { for (int i = 0; i < labels.Count; i++) labels[i](); };
         view.Changed = () => changes * 2 + (FrameRateCounter.Visible ? 1 : 0);
         return view;
     }
