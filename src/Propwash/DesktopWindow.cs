@@ -1,6 +1,7 @@
 using Propwash.Cli;
 using Propwash.Platform.Hosting;
 using Propwash.Platform.Rendering.Desktop;
+using Propwash.Platform.Storage;
 
 namespace Propwash;
 
@@ -9,7 +10,9 @@ public static class DesktopWindow
 {
     public static IHostFace Open(LaunchOptions o)
     {
-        var options = new WindowOptions { FullScreen = o.FullScreen };
+        // Multisampling is chosen as the window opens: below high quality the world is drawn scaled and smoothed
+        // anyway, and a software renderer spends more on the multisampled window than on the whole 3D view.
+        var options = new WindowOptions { FullScreen = o.FullScreen, Multisampling = QualityScale.Multisampling(ComfortSettings.Quality) };
         int w = 0, h = 0;
         bool sized = o.WindowSize != null && WindowOptions.TryParseSize(o.WindowSize, out w, out h, out _);
         if (sized) options = options with { Width = w, Height = h };

@@ -36,6 +36,22 @@ public sealed class Mesh
     public int[] Triangles { get; set; } = Array.Empty<int>();
     public Bounds Bounds { get; set; }
 
+    /// <summary>
+    /// Coarser stand-ins for this mesh, each drawn from its distance on (nearest first); empty draws this mesh at
+    /// every distance. The distance is the camera's to the renderer's bounds, so a mesh around the camera stays fine.
+    /// </summary>
+    public MeshLod[] LevelsOfDetail { get; set; } = Array.Empty<MeshLod>();
+
+    /// <summary>The mesh to draw at <paramref name="distance"/> from the camera: this one or a coarser stand-in.</summary>
+    public Mesh ForDistance(float distance)
+    {
+        var lods = LevelsOfDetail;
+        var pick = this;
+        for (int i = 0; i < lods.Length; i++)
+            if (distance >= lods[i].FromDistance && lods[i].Mesh != null) pick = lods[i].Mesh;
+        return pick;
+    }
+
     public int VertexCount => Vertices.Length;
     public int TriangleCount => Triangles.Length / 3;
 

@@ -48,6 +48,24 @@ public sealed partial class MeshBuilder
         AddWorldTriangle(wa, wb, wc, color, color, color);
     }
 
+    /// <summary>
+    /// A triangle lit as if it faced <paramref name="normal"/> rather than its own way (local coordinates): a fill
+    /// that should take the light of the surface it hangs from, such as a terrain tile's skirt.
+    /// </summary>
+    public void AddTriangle(Vector3 a, Vector3 b, Vector3 c, Color color, Vector3 normal)
+    {
+        var m = Transform;
+        var wa = Vector3.Transform(a, m);
+        var wb = Vector3.Transform(b, m);
+        var wc = Vector3.Transform(c, m);
+        if (m.GetDeterminant() < 0) (wb, wc) = (wc, wb);
+        var n = Vector3.TransformNormal(normal, m);
+        n = n.LengthSquared() > 1e-12f ? Vector3.Normalize(n) : Vector3.UnitY;
+        positions.Add(wa); positions.Add(wb); positions.Add(wc);
+        normals.Add(n); normals.Add(n); normals.Add(n);
+        colors.Add(color); colors.Add(color); colors.Add(color);
+    }
+
     /// <summary>A triangle turned so that its front faces <paramref name="outward"/> (local coordinates).</summary>
     public void AddTriangleFacing(Vector3 a, Vector3 b, Vector3 c, Vector3 outward)
     {

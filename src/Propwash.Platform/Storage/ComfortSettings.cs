@@ -80,6 +80,8 @@ public static class QualityScale
     public static float Resolution(QualityLevel q) => q switch { QualityLevel.Low => 0.6f, QualityLevel.Medium => 0.8f, _ => 1f };
     /// <summary>Fraction of the cameras' far distance that is drawn.</summary>
     public static float ViewDistance(QualityLevel q) => q switch { QualityLevel.Low => 0.5f, QualityLevel.Medium => 0.75f, _ => 1f };
+    /// <summary>Whether the window opens with multisampling (only at high quality; it takes effect at the next start).</summary>
+    public static bool Multisampling(QualityLevel q) => q == QualityLevel.High;
     /// <summary>Fraction of the particles emitted.</summary>
     public static float Particles(QualityLevel q) => q switch { QualityLevel.Low => 0.35f, QualityLevel.Medium => 0.65f, _ => 1f };
 }

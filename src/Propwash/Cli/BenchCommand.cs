@@ -138,6 +138,8 @@ public sealed class BenchCommand : ICliSubcommand
             var draw = new long[measured];
             var ui = new long[measured];
             var present = new long[measured];
+            var triangles = new long[measured];
+            var window = host.Face as Propwash.Platform.Rendering.Desktop.RaylibFace;
             int frames = 0, restarts = 0;
             while (frames < measured && !host.QuitRequested && !host.Face.ShouldClose)
             {
@@ -157,6 +159,7 @@ public sealed class BenchCommand : ICliSubcommand
                 draw[frames] = FrameProfile.DrawTicks;
                 ui[frames] = FrameProfile.InterfaceTicks;
                 present[frames] = FrameProfile.PresentTicks;
+                triangles[frames] = window?.TrianglesDrawn ?? 0;
                 frames++;
             }
             if (frames < measured) return Fail("frame", $"only {frames} frames flown");
@@ -169,7 +172,8 @@ public sealed class BenchCommand : ICliSubcommand
                 .Add("drawing_median_ms", P(draw, 0.5)).Add("drawing_p99_ms", P(draw, 0.99))
                 .Add("interface_median_ms", P(ui, 0.5)).Add("interface_p99_ms", P(ui, 0.99))
                 .Add("present_median_ms", P(present, 0.5)).Add("present_p99_ms", P(present, 0.99))
-                .Add("fps_p99", 1000.0 / p99);
+                .Add("fps_p99", 1000.0 / p99)
+                .Add("triangles_median", Percentile(triangles, 0.5)).Add("triangles_max", Percentile(triangles, 1.0));
             if (Screen.Width == 1280 && Screen.Height == 720) json.Add("target_p99_ms", 1000.0 / 60.0).Add("pass", p99 <= 1000.0 / 60.0);
             Console.WriteLine(json.End());
             return 0;
@@ -413,6 +417,13 @@ public sealed class BenchCommand : ICliSubcommand
     {
         Console.WriteLine(Line(figure, -1).Add("error", why).End());
         return 1;
+    }
+
+    static long Percentile(long[] values, double q)
+    {
+        var s = (long[])values.Clone();
+        Array.Sort(s);
+        return s[Math.Min(s.Length - 1, (int)(s.Length * q))];
     }
 
     static double P(long[] ticks, double q)

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Propwash.Game.Content.World;
 using Propwash.Platform.Physics;
+using Propwash.Platform.Rendering;
 using Propwash.Platform.Scene;
 
 namespace Propwash.Game.Tests.Content;
@@ -126,5 +127,76 @@ public sealed class WorldBuildTest : IDisposable
             foreach (var level in catalog.Levels)
                 Assert.True(Propwash.Game.Content.Levels.LevelCourse.HorizontalDistanceToRoute(Propwash.Game.Content.Levels.LevelCourse.Route(level), p) > 1000f, $"{bank.Name} on {level.SourceFile}");
         }
+    }
+
+    /// <summary>
+    /// Every tile has two coarser stand-ins, and wherever two neighbours are drawn at any two of their levels, the
+    /// skirt of the higher edge reaches below the lower one: no gap shows between them.
+    /// </summary>
+    [Fact]
+    public void Terrain_tiles_at_different_detail_meet_without_gaps()
+    {
+        int tiles = TerrainBuilder.Cells / TerrainBuilder.TileCells;
+        Mesh[] Levels(int tx, int tz)
+        {
+            var mesh = world.Terrain.Transform.Find($"earthMesh_tile_{tx}_{tz}").SceneObject.GetComponent<MeshRenderer>().Mesh;
+            return new[] { mesh }.Concat(mesh.LevelsOfDetail.Select(l => l.Mesh)).ToArray();
+        }
+        var first = Levels(0, 0);
+        Assert.Equal(3, first.Length);
+        Assert.True(first[1].TriangleCount * 3 < first[0].TriangleCount && first[2].TriangleCount * 3 < first[1].TriangleCount,
+            $"levels of {string.Join(", ", first.Select(m => m.TriangleCount))} triangles are not coarser");
+
+        float cell = TerrainBuilder.CellSize;
+        int seams = 0;
+        for (int tz = 0; tz < tiles; tz++)
+            for (int tx = 0; tx < tiles; tx++)
+                foreach (var (nx, nz) in new[] { (tx + 1, tz), (tx, tz + 1) })
+                {
+                    if (nx >= tiles || nz >= tiles) continue;
+                    bool alongZ = nx > tx; // the shared edge runs along z at the neighbour's low x
+                    int fixedLine = alongZ ? nx * TerrainBuilder.TileCells : nz * TerrainBuilder.TileCells;
+                    int start = alongZ ? tz * TerrainBuilder.TileCells : tx * TerrainBuilder.TileCells;
+                    var a = Levels(tx, tz).Select(m => Edge(m, alongZ, fixedLine, start, cell)).ToArray();
+                    var b = Levels(nx, nz).Select(m => Edge(m, alongZ, fixedLine, start, cell)).ToArray();
+                    foreach (var ea in a)
+                        foreach (var eb in b)
+                            for (int i = 0; i <= TerrainBuilder.TileCells; i++)
+                            {
+                                var (hi, lo) = ea.Top[i] >= eb.Top[i] ? (ea, eb) : (eb, ea);
+                                Assert.True(hi.Bottom[i] <= lo.Top[i] + 1e-3f,
+                                    $"gap between tiles {(tx, tz)} and {(nx, nz)} at {i}: skirt ends at {hi.Bottom[i]}, the other edge is at {lo.Top[i]}");
+                            }
+                    seams++;
+                }
+        Assert.Equal(2 * tiles * (tiles - 1), seams);
+    }
+
+    /// <summary>A tile level's surface and skirt bottom along one edge, at every grid line (between its own corners, the straight line).</summary>
+    private static (float[] Top, float[] Bottom) Edge(Mesh m, bool alongZ, int fixedLine, int start, float cell)
+    {
+        var top = new Dictionary<int, float>();
+        var bottom = new Dictionary<int, float>();
+        float fixedCoord = fixedLine * cell;
+        foreach (var v in m.Vertices)
+        {
+            if (MathF.Abs((alongZ ? v.X : v.Z) - fixedCoord) > 1e-3f) continue;
+            int i = (int)MathF.Round((alongZ ? v.Z : v.X) / cell) - start;
+            if (i < 0 || i > TerrainBuilder.TileCells) continue;
+            top[i] = top.TryGetValue(i, out var t) ? MathF.Max(t, v.Y) : v.Y;
+            bottom[i] = bottom.TryGetValue(i, out var b) ? MathF.Min(b, v.Y) : v.Y;
+        }
+        var known = top.Keys.OrderBy(k => k).ToArray();
+        Assert.Equal(0, known[0]);
+        Assert.Equal(TerrainBuilder.TileCells, known[^1]);
+        float[] Fill(Dictionary<int, float> d)
+        {
+            var r = new float[TerrainBuilder.TileCells + 1];
+            for (int k = 0; k + 1 < known.Length; k++)
+                for (int i = known[k]; i <= known[k + 1]; i++)
+                    r[i] = d[known[k]] + (d[known[k + 1]] - d[known[k]]) * (i - known[k]) / (float)(known[k + 1] - known[k]);
+            return r;
+        }
+        return (Fill(top), Fill(bottom));
     }
 }

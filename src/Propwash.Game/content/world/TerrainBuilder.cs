@@ -6,7 +6,10 @@ using Propwash.Platform.Scene;
 
 namespace Propwash.Game.Content.World;
 
-/// <summary>The island as a height-field collider and flat-shaded tiles that split each cell the way the collider does.</summary>
+/// <summary>
+/// The island as a height-field collider and flat-shaded tiles that split each cell the way the collider does;
+/// each tile also has two coarser stand-ins for the distance.
+/// </summary>
 internal static class TerrainBuilder
 {
     public const float Size = 16000f;
@@ -30,9 +33,20 @@ internal static class TerrainBuilder
         var meshes = new Mesh[side * side];
         Parallel.For(0, meshes.Length, () => new MeshBuilder(), (t, _, b) =>
         {
+            int tx = t % side, tz = t / side;
+            string name = $"earthMesh_tile_{tx}_{tz}";
+            float skirt = SkirtDepth(heights, n, tx, tz);
+            var lods = new MeshLod[LodSteps.Length];
+            for (int i = 0; i < LodSteps.Length; i++)
+            {
+                b.Clear();
+                BuildTile(b, heights, n, tx, tz, LodSteps[i], skirt);
+                lods[i] = new MeshLod(b.ToMesh($"{name}_lod{i + 1}"), LodDistances[i]);
+            }
             b.Clear();
-            BuildTile(b, heights, n, t % side, t / side);
-            meshes[t] = b.ToMesh($"earthMesh_tile_{t % side}_{t / side}");
+            BuildTile(b, heights, n, tx, tz, 1, skirt);
+            meshes[t] = b.ToMesh(name);
+            meshes[t].LevelsOfDetail = lods;
             return b;
         }, _ => { });
         for (int t = 0; t < meshes.Length; t++)
@@ -66,23 +80,73 @@ internal static class TerrainBuilder
         Grass = Color.FromHex(0x6A9A48), DarkGrass = Color.FromHex(0x44703A), Sand = Color.FromHex(0xD8C690), Rock = Color.FromHex(0x847A70),
     };
 
-    private static void BuildTile(MeshBuilder b, float[] heights, int n, int tx, int tz)
+    /// <summary>
+    /// Far tiles are drawn with every second, then every fourth grid line: the software renderer pays for every
+    /// triangle, and beyond these distances (to the tile's nearest edge) a cell covers only a few pixels.
+    /// </summary>
+    public static readonly int[] LodSteps = { 2, 4 };
+    public static readonly float[] LodDistances = { 2500f, 5500f };
+
+    /// <summary>
+    /// One tile at every <paramref name="step"/>-th grid line, with a skirt hanging from its four edges. Neighbours
+    /// drawn at other steps meet along edges that bend differently; the skirt fills the gap so no sky shows through.
+    /// </summary>
+    private static void BuildTile(MeshBuilder b, float[] heights, int n, int tx, int tz, int step, float skirt)
     {
-        for (int z = tz * TileCells; z < (tz + 1) * TileCells; z++)
-            for (int x = tx * TileCells; x < (tx + 1) * TileCells; x++)
+        int x0 = tx * TileCells, z0 = tz * TileCells, x1 = x0 + TileCells, z1 = z0 + TileCells;
+        for (int z = z0; z < z1; z += step)
+            for (int x = x0; x < x1; x += step)
             {
                 var a = P(heights, n, x, z);
-                var bb = P(heights, n, x, z + 1);
-                var c = P(heights, n, x + 1, z);
-                var d = P(heights, n, x + 1, z + 1);
-                Tri(b, Palette, a, bb, c, x, z, 0);
-                Tri(b, Palette, c, bb, d, x, z, 1);
+                var bb = P(heights, n, x, z + step);
+                var c = P(heights, n, x + step, z);
+                var d = P(heights, n, x + step, z + step);
+                var (c0, n0) = Tri(b, Palette, a, bb, c, x, z, 0);
+                var (c1, n1) = Tri(b, Palette, c, bb, d, x, z, 1);
+                // The first triangle touches the low x and z edges, the second the high ones.
+                if (z == z0) Skirt(b, a, c, -Vector3.UnitZ, skirt, c0, n0);
+                if (x == x0) Skirt(b, a, bb, -Vector3.UnitX, skirt, c0, n0);
+                if (z + step >= z1) Skirt(b, bb, d, Vector3.UnitZ, skirt, c1, n1);
+                if (x + step >= x1) Skirt(b, c, d, Vector3.UnitX, skirt, c1, n1);
             }
+    }
+
+    /// <summary>
+    /// How far the tile's edges may sit from where a neighbour at another step draws them: twice the largest
+    /// difference between an edge's heights and the straight lines of the coarsest step, and a little more.
+    /// </summary>
+    private static float SkirtDepth(float[] heights, int n, int tx, int tz)
+    {
+        int step = LodSteps[^1];
+        int x0 = tx * TileCells, z0 = tz * TileCells, x1 = x0 + TileCells, z1 = z0 + TileCells;
+        float worst = 0f;
+        float Off(int x, int z, int xa, int za, int xb, int zb, float t)
+            => MathF.Abs(heights[z * n + x] - (heights[za * n + xa] * (1f - t) + heights[zb * n + xb] * t));
+        for (int i = 0; i < TileCells; i++)
+        {
+            int i0 = i / step * step, i1 = i0 + step;
+            float t = (i - i0) / (float)step;
+            worst = MathF.Max(worst, Off(x0 + i, z0, x0 + i0, z0, x0 + i1, z0, t));
+            worst = MathF.Max(worst, Off(x0 + i, z1, x0 + i0, z1, x0 + i1, z1, t));
+            worst = MathF.Max(worst, Off(x0, z0 + i, x0, z0 + i0, x0, z0 + i1, t));
+            worst = MathF.Max(worst, Off(x1, z0 + i, x1, z0 + i0, x1, z0 + i1, t));
+        }
+        return worst * 2f + 2f;
+    }
+
+    private static void Skirt(MeshBuilder b, Vector3 p, Vector3 q, Vector3 outward, float depth, Color color, Vector3 normal)
+    {
+        var down = new Vector3(0f, depth, 0f);
+        var pd = p - down; var qd = q - down;
+        // Wind the strip so that its front faces away from the tile, where a gap would be seen from.
+        if (Vector3.Dot(Vector3.Cross(q - p, pd - p), outward) < 0f) (p, q, pd, qd) = (q, p, qd, pd);
+        b.AddTriangle(p, q, pd, color, normal);
+        b.AddTriangle(q, qd, pd, color, normal);
     }
 
     private static Vector3 P(float[] h, int n, int x, int z) => new(x * CellSize, h[z * n + x], z * CellSize);
 
-    private static void Tri(MeshBuilder b, TerrainPalette palette, Vector3 a, Vector3 c1, Vector3 c2, int x, int z, int k)
+    private static (Color, Vector3) Tri(MeshBuilder b, TerrainPalette palette, Vector3 a, Vector3 c1, Vector3 c2, int x, int z, int k)
     {
         var normal = Vector3.Cross(c1 - a, c2 - a);
         if (normal.Y < 0f) { (c1, c2) = (c2, c1); normal = -normal; }
@@ -92,5 +156,6 @@ internal static class TerrainBuilder
         hash *= 2654435761u;
         var color = h < -1f ? Color.Lerp(palette.Sand, Color.FromHex(0x6E8B8E), MathX.Clamp01(-h / 30f)) : palette.Sample(h, 1f - normal.Y, hash >> 8);
         b.AddTriangle(a, c1, c2, color);
+        return (color, normal);
     }
 }

@@ -100,11 +100,21 @@ internal sealed partial class SceneRenderer
             else
             {
                 SetMaterial(pair.Single, pair.Base, pair.Emission, pair.Flags, mat);
+                bool lods = b.Mesh.LevelsOfDetail.Length > 0;
                 for (int i = 0; i < n; i++)
                 {
                     ref var m = ref b.Instances[i];
                     CullFor(view.Mirrored, m.GetDeterminant() < 0);
                     var rl = Matrix4x4.Transpose(m);
+                    if (lods)
+                    {
+                        // Far away a coarser stand-in draws instead (it shares the material and the faceted look).
+                        var drawn = b.Mesh.ForDistance(DistanceTo(localBounds.Transformed(m), view.Position));
+                        gpu = GpuMesh.For(drawn, uploaded);
+                        if (!gpu.Loaded) continue;
+                        var shading = gpu.Faceted ? lit : litSmooth;
+                        if (shading != pair) { pair = shading; SetMaterial(pair.Single, pair.Base, pair.Emission, pair.Flags, mat); }
+                    }
                     bool chunked = gpu.Chunks.Length > 1;
                     for (int c = 0; c < gpu.Chunks.Length; c++)
                     {
@@ -121,6 +131,13 @@ internal sealed partial class SceneRenderer
             }
             if (mat.DoubleSided) Rlgl.EnableBackfaceCulling();
         }
+    }
+
+    /// <summary>The distance from <paramref name="p"/> to the nearest point of <paramref name="b"/> (0 inside).</summary>
+    static float DistanceTo(in Bounds b, Vector3 p)
+    {
+        var d = Vector3.Max(Vector3.Abs(p - b.Center) - b.Extents, Vector3.Zero);
+        return d.Length();
     }
 
     void DrawTransparent(in ViewSetup view, bool reflectionPass)

@@ -311,7 +311,13 @@ internal sealed partial class SceneRenderer : IDisposable
 
     bool IsBatched(Rendering.Mesh m)
     {
-        for (int i = 0; i < batches.Count; i++) if (batches[i].Mesh == m) return true;
+        for (int i = 0; i < batches.Count; i++)
+        {
+            var b = batches[i].Mesh;
+            if (b == m) return true;
+            var lods = b.LevelsOfDetail;
+            for (int k = 0; k < lods.Length; k++) if (lods[k].Mesh == m) return true;
+        }
         return false;
     }
 

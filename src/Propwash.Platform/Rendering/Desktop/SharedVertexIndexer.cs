@@ -43,7 +43,6 @@ internal sealed class SharedVertexIndexer
 
     static bool SameLook(Rendering.Mesh m, int a, int b) => NormalAt(m, a) == NormalAt(m, b) && m.ColorAt(a) == m.ColorAt(b);
 
-    static readonly bool Hack = Environment.GetEnvironmentVariable("PW_UNINDEXED") == "1";
     public void Build(Rendering.Mesh mesh, List<int> triangles, bool faceted)
     {
         firstAt.Clear(); exact.Clear(); next.Clear(); provoking.Clear(); Sources.Clear(); Indices.Clear();
@@ -51,7 +50,6 @@ internal sealed class SharedVertexIndexer
         foreach (int tri in triangles)
         {
             int k0 = t[tri * 3], k1 = t[tri * 3 + 1], k2 = t[tri * 3 + 2];
-            if (Hack) { Indices.Add(Add(mesh.Vertices[k0], k0)); Indices.Add(Add(mesh.Vertices[k1], k1)); Indices.Add(Add(mesh.Vertices[k2], k2)); continue; }
             if (!faceted) { Indices.Add(Exact(mesh, k0)); Indices.Add(Exact(mesh, k1)); Indices.Add(Exact(mesh, k2)); continue; }
             // The turn whose last corner costs no new vertex: first one that already looks right, then a free one.
             int turn = -1, vertex = -1;
