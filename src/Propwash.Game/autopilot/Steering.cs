@@ -38,15 +38,35 @@ public sealed class Steering
     /// <summary>Skips the points the game already counts as passed (a ring flown through early).</summary>
     public void Passed(int index) { if (index >= Next) { Next = index + 1; closest = float.MaxValue; } }
 
-    /// <summary>Back to the route from off it: the next point is flown at from here, on a fresh leg.</summary>
+    /// <summary>
+    /// Back to the route from off it: from here to a point on the leg short of the next ring or balloon, then
+    /// along the leg through it, so it is met from the side the route meets it.
+    /// </summary>
     public void Rejoin(Vector3 pos, bool balloonTaken)
     {
         if (balloonTaken && !OnFinal && plan.Points[Next].Kind == RoutePointKind.Balloon) Next++;
         if (OnFinal || Next < 1) return;
+        var target = plan.Points[Next];
+        var from = plan.Points[Next - 1].Position;
         plan.InsertJoin(Next, pos);
         Next++;
         closest = float.MaxValue;
+        rejoinTarget = Next;
+        var leg = Flat(target.Position - from);
+        float length = leg.Length();
+        if (target.Kind != RoutePointKind.Start && length > 1f)
+            plan.InsertJoin(Next, target.Position - leg / length * MathF.Min(LineUpDistance, length * 0.8f));
     }
+
+    /// <summary>How far short of a ring or balloon a plane coming back to the route joins the leg to it.</summary>
+    public float LineUpDistance { get; set; } = 800f;
+
+    /// <summary>
+    /// Index of the route point a join leg leads to: up to it the plane flies where the route was not laid out
+    /// (over mountains the level's legs keep clear of), so it keeps a wider margin over the ground ahead.
+    /// </summary>
+    int rejoinTarget = -1;
+    bool OffRoute => Next <= rejoinTarget;
 
     public Controls Step(Vector3 pos, Vector3 forward, Vector3 velocity, AeroplaneController plane, RigidbodyConstraints constraints, bool balloonTaken)
     {
@@ -77,6 +97,7 @@ public sealed class Steering
             PointLeft?.Invoke(target, closest, pos - b);
             closest = float.MaxValue;
             plan.InsertJoin(Next, b + legDir * BalloonGoAroundDistance);
+            if (rejoinTarget >= Next) rejoinTarget++;
             BalloonGoArounds++;
             return Step(pos, forward, velocity, plane, constraints, balloonTaken);
         }
@@ -178,12 +199,12 @@ public sealed class Steering
         for (float side = -20f; side <= 20f; side += 10f)
         {
             var dirSample = Vector3.Transform(ahead, Quaternion.CreateFromAxisAngle(Vector3.UnitY, side * Deg));
-            for (float d = 0f; d <= 900f; d += 150f)
+            for (float d = 0f; d <= (OffRoute ? 1500f : 900f); d += 150f)
             {
                 var p = pos + dirSample * d;
                 float h = WorldLayout.SurfaceHeight(p.X, p.Z);
                 if (d <= 300f) ground = MathF.Max(ground, h);
-                clear = MathF.Max(clear, h + 35f);
+                clear = MathF.Max(clear, h + (OffRoute ? 150f : 35f));
             }
         }
         groundBelow = ground;

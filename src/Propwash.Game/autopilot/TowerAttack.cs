@@ -294,7 +294,7 @@ public sealed class TowerAttack
     }
 
     /// <summary>The group a missile launched from <paramref name="pos"/> chooses, by the missile's own search.</summary>
-    int MissileGroup(Vector3 pos)
+    public int MissileGroup(Vector3 pos)
     {
         var groups = built.EnemyGroups;
         for (int low = 0; low < groups.Count; low++)
