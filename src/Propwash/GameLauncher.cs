@@ -34,13 +34,7 @@ public static class GameLauncher
 
         // The game's data files are read while the saved game and the window open (reading them is a good part
         // of the start-up); a broken one stops the start cleanly before any scene is built.
-        // Once they are found sound, the plain-data parts of the game scene are made in the background too.
-        var contentCheck = Task.Run(() =>
-        {
-            if (!Propwash.Game.Content.Levels.GameContent.TryCheck(out string error)) return error;
-            ContentWarmup.StartInBackground();
-            return null;
-        });
+        var contentCheck = Interlocked.Exchange(ref earlyContentCheck, null) ?? StartContentCheck();
         if (!TryOpenStore(o.DataDir, out var store)) { contentCheck.Wait(); return 1; }
         Prefs.Store = store;
         DesktopSettings.Store = store.Settings;
@@ -86,6 +80,22 @@ public static class GameLauncher
             host.Dispose();
         }
     }
+
+    static Task<string> earlyContentCheck;
+
+    /// <summary>
+    /// Starts reading and checking the game's data files on a worker thread before the command line is even read;
+    /// the next <see cref="Run"/> takes the result instead of reading them again.
+    /// </summary>
+    public static void CheckContentEarly() => earlyContentCheck ??= StartContentCheck();
+
+    /// <summary>Checks the data files in the background; once they are found sound, the plain-data parts of the game scene are made there too.</summary>
+    static Task<string> StartContentCheck() => Task.Run(() =>
+    {
+        if (!Propwash.Game.Content.Levels.GameContent.TryCheck(out string error)) return error;
+        ContentWarmup.StartInBackground();
+        return null;
+    });
 
     static void CloseStore(SqliteStore store)
     {
