@@ -27,6 +27,7 @@ public sealed class PhysicsWorld : IPhysicsStep, IDisposable
     readonly ContactTracker tracker = new();
     readonly CollisionFilter filter = new();
     int nextColliderId;
+    bool disposed;
 
     public PhysicsWorld()
     {
@@ -334,7 +335,7 @@ public sealed class PhysicsWorld : IPhysicsStep, IDisposable
         var host = rb.Parked;
         rb.Parked = null;
         rb.ParkedIn = null;
-        if (host != null && host.Body.World == World) World.Remove(host.Body);
+        if (host != null && !disposed && host.Body.World == World) World.Remove(host.Body);
     }
 
     void RemoveFromHost(Collider c, bool keepShapes = false)
@@ -380,6 +381,7 @@ public sealed class PhysicsWorld : IPhysicsStep, IDisposable
 
     public void Dispose()
     {
+        disposed = true;
         tracker.Clear();
         World.Dispose();
     }
