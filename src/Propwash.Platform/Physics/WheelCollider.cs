@@ -100,9 +100,8 @@ public sealed class WheelCollider : Component
         // A resting, undriven body may sleep; its wheels keep their last contact.
         if (!body.IsActive && MotorTorque == 0f && BrakeTorque == 0f) return false;
 
-        var t = Transform;
-        var up = t.Up;
-        var origin = t.TransformPoint(center);
+        WheelFrame(rb.Transform, out var origin, out var rotation);
+        var up = Vector3.Transform(Vector3.UnitY, rotation);
         float reach = suspensionDistance + radius;
         var triggers = DetectTriggers ? QueryTriggerInteraction.Collide : QueryTriggerInteraction.Ignore;
         if (!PhysicsQuery.Cast(origin, -up, reach, triggers, body, out var hit))
@@ -128,9 +127,9 @@ public sealed class WheelCollider : Component
 
         var n = hit.Normal;
         var steer = Quaternion.CreateFromAxisAngle(up, SteerAngle * (MathF.PI / 180f));
-        var forward = Vector3.Transform(t.Forward, steer);
+        var forward = Vector3.Transform(Vector3.Transform(Vector3.UnitZ, rotation), steer);
         forward -= n * Vector3.Dot(n, forward);
-        if (forward.LengthSquared() < 1e-8f) forward = Vector3.Cross(t.Right, n);
+        if (forward.LengthSquared() < 1e-8f) forward = Vector3.Cross(Vector3.Transform(Vector3.UnitX, rotation), n);
         forwardDir = Vector3.Normalize(forward);
         sideDir = Vector3.Cross(n, forwardDir);
         contactPoint = hit.Point;
@@ -157,6 +156,53 @@ public sealed class WheelCollider : Component
             SidewaysDir = sideDir,
         };
         return true;
+    }
+
+    // The wheel's pose in the frame of its body's object, kept while the objects between the two stay as they
+    // are: the body moves every step, and working the wheel's pose out through the whole hierarchy again each
+    // step cost more than the wheel's ray.
+    Transform poseBase;
+    readonly List<Transform> poseChain = new(4);
+    readonly List<(Vector3 position, Quaternion rotation, Vector3 scale)> poseLocals = new(4);
+    Matrix4x4 poseRelative;
+    Quaternion poseRelativeRotation;
+
+    /// <summary>Where the wheel's center is and how it is turned, in world space, from its body's object.</summary>
+    void WheelFrame(Transform bodyObject, out Vector3 origin, out Quaternion rotation)
+    {
+        if (!RelativePoseHolds(bodyObject)) KeepRelativePose(bodyObject);
+        rotation = Quaternion.Normalize(bodyObject.Rotation * poseRelativeRotation);
+        origin = Vector3.Transform(Vector3.Transform(center, poseRelative), bodyObject.LocalToWorldMatrix);
+    }
+
+    bool RelativePoseHolds(Transform bodyObject)
+    {
+        if (poseBase != bodyObject) return false;
+        int i = 0;
+        for (var t = Transform; t != bodyObject; t = t.Parent, i++)
+        {
+            if (t == null || i >= poseChain.Count || poseChain[i] != t) return false;
+            var l = poseLocals[i];
+            if (t.LocalPosition != l.position || t.LocalRotation != l.rotation || t.LocalScale != l.scale) return false;
+        }
+        return i == poseChain.Count;
+    }
+
+    void KeepRelativePose(Transform bodyObject)
+    {
+        poseBase = bodyObject;
+        poseChain.Clear();
+        poseLocals.Clear();
+        poseRelative = Matrix4x4.Identity;
+        poseRelativeRotation = Quaternion.Identity;
+        for (var t = Transform; t != bodyObject && t != null; t = t.Parent)
+        {
+            poseChain.Add(t);
+            poseLocals.Add((t.LocalPosition, t.LocalRotation, t.LocalScale));
+            // Children first, as the hierarchy composes them: a point goes through the wheel's own object first.
+            poseRelative *= Matrix4x4.CreateScale(t.LocalScale) * Matrix4x4.CreateFromQuaternion(t.LocalRotation) * Matrix4x4.CreateTranslation(t.LocalPosition);
+            poseRelativeRotation = Quaternion.Normalize(t.LocalRotation * poseRelativeRotation);
+        }
     }
 
     /// <summary>Second phase, once every wheel has sensed: suspension and drive impulses.</summary>

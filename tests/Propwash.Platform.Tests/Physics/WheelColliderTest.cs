@@ -158,4 +158,23 @@ public class WheelColliderTest
         Assert.InRange(MathF.Abs(p.Body.Velocity.X), 0f, 0.1f);
         Assert.True(p.Body.Velocity.Z > 5f);
     }
+
+    [Fact]
+    public void Gear_moved_on_the_plane_carries_it_from_where_it_is_now()
+    {
+        Plane p = null;
+        using var e = new Engine(_ => p = BuildPlane(), frameStep: 0.02f);
+        e.Seconds(3f);
+        float standing = p.Body.Transform.Position.Y;
+        // The gear is drawn up into the fuselage by 0.3: the plane sits lower by as much.
+        var gear = p.Wheels[0].Transform.Parent;
+        gear.LocalPosition += new Vector3(0f, 0.3f, 0f);
+        e.Seconds(3f);
+        Assert.InRange(p.Body.Transform.Position.Y, standing - 0.33f, standing - 0.27f);
+        // One wheel alone turned sideways on its own object still stands on the runway below it.
+        p.Wheels[2].Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.5f);
+        e.Seconds(1f);
+        Assert.True(p.Wheels[2].IsGrounded);
+        Assert.InRange(p.Body.Transform.Position.Y, standing - 0.33f, standing - 0.27f);
+    }
 }
