@@ -96,29 +96,36 @@ public class SharedVertexTest
         Assert.Equal(expected, fine.ForDistance(distance).Name);
     }
 
-    /// <summary>The window draws a far mesh's stand-in, and the mesh itself once the camera is near.</summary>
+    /// <summary>The window draws a far mesh's stand-in, and the mesh itself once the camera is near, alone or instanced.</summary>
     [WindowFact]
     public void The_window_draws_the_stand_in_of_a_far_mesh()
     {
+        const int copies = 4;
         var fine = new MeshBuilder().Terrain((x, z) => 0f, 64, 400f).ToMesh("Fine");   // 8,192 triangles
         var coarse = new MeshBuilder().Terrain((x, z) => 0f, 4, 400f).ToMesh("Coarse"); // 32 triangles
         fine.LevelsOfDetail = new[] { new MeshLod(coarse, 2000f) };
-        int Drawn(float distance)
+        int Drawn(float distance, int count)
         {
             int drawn = -1;
-            WindowRender.Capture($"lod-{distance}", _ =>
+            WindowRender.Capture($"lod-{distance}-{count}", _ =>
             {
                 RenderSettings.Reset();
-                var ground = new SceneObject("Ground");
-                ground.Transform.Position = new Vector3(0, -50, distance + 200f);
-                ground.AddComponent(new MeshRenderer(fine, new Material("Ground")));
+                var material = new Material("Ground");
+                for (int i = 0; i < count; i++)
+                {
+                    var ground = new SceneObject("Ground");
+                    ground.Transform.Position = new Vector3(0, -50 - i * 5, distance + 200f);
+                    ground.AddComponent(new MeshRenderer(fine, material));
+                }
                 var cam = new SceneObject("Cam").AddComponent<Camera>();
                 cam.FarClip = 10000f;
                 cam.ClearFlags = CameraClearFlags.SolidColor;
             }, afterFrames: face => drawn = face.Renderer.TrianglesDrawn);
             return drawn;
         }
-        Assert.Equal(fine.TriangleCount, Drawn(300f));
-        Assert.Equal(coarse.TriangleCount, Drawn(3000f));
+        Assert.Equal(fine.TriangleCount, Drawn(300f, 1));
+        Assert.Equal(coarse.TriangleCount, Drawn(3000f, 1));
+        Assert.Equal(fine.TriangleCount * copies, Drawn(300f, copies));
+        Assert.Equal(coarse.TriangleCount * copies, Drawn(3000f, copies));
     }
 }

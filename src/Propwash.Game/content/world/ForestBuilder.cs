@@ -86,15 +86,31 @@ internal static class ForestBuilder
         b.At(new Vector3(0f, 2f, 0f)).Cylinder(0.7f, 4f, 5);
         b.At(new Vector3(0f, 7f, 0f)).Paint(leaves).Cone(5f, 9f, 6);
         b.At(new Vector3(0f, 12f, 0f)).Paint(PlaneLighter(leaves)).Cone(3.6f, 8f, 6);
-        return b.ToMesh("Pine");
+        var far = new MeshBuilder(leaves);
+        far.At(new Vector3(0f, 7f, 0f)).Cone(5f, 9f, 4, capped: false);
+        far.At(new Vector3(0f, 12f, 0f)).Paint(PlaneLighter(leaves)).Cone(3.6f, 8f, 4, capped: false);
+        var mesh = b.ToMesh("Pine");
+        mesh.LevelsOfDetail = new[] { new MeshLod(far.ToMesh("Pine_far"), FarTreeDistance) };
+        return mesh;
     }
+
+    /// <summary>
+    /// From this far on a tree is a dozen pixels tall: it is drawn with a few triangles, its trunk and the
+    /// undersides nobody sees left out (the forests are most of what the software renderer draws).
+    /// </summary>
+    public const float FarTreeDistance = 900f;
 
     private static Mesh Broadleaf(Color leaves)
     {
         var b = new MeshBuilder(Color.FromHex(0x6B4A2B));
         b.At(new Vector3(0f, 3f, 0f)).Cylinder(0.8f, 6f, 5);
         b.At(new Vector3(0f, 9f, 0f)).Paint(leaves).Sphere(5.5f, 6, 4);
-        return b.ToMesh("Broadleaf");
+        var far = new MeshBuilder(Color.FromHex(0x6B4A2B));
+        far.At(new Vector3(0f, 3f, 0f)).Cylinder(0.8f, 6f, 3, capped: false);
+        far.At(new Vector3(0f, 9f, 0f)).Paint(leaves).Sphere(5.5f, 4, 3);
+        var mesh = b.ToMesh("Broadleaf");
+        mesh.LevelsOfDetail = new[] { new MeshLod(far.ToMesh("Broadleaf_far"), FarTreeDistance) };
+        return mesh;
     }
 
     private static Color PlaneLighter(Color c) => new(MathF.Min(1f, c.R * 1.15f), MathF.Min(1f, c.G * 1.15f), MathF.Min(1f, c.B * 1.1f), 1f);

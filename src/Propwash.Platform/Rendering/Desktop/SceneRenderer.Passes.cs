@@ -42,6 +42,9 @@ internal sealed partial class SceneRenderer
         p.Set(flagsLoc, new Vector3(m.UseVertexColors ? 1f : 0f, m.Unlit ? 1f : 0f, m.ReceivesFog ? 1f : 0f));
     }
 
+    int[] instanceKeys = new int[64];
+    Matrix4x4[] instanceScratch = new Matrix4x4[64];
+
     /// <param name="clipY">In the reflection pass, the water's height: whatever lies wholly below it is not mirrored.</param>
     void DrawOpaque(in ViewSetup view, bool reflectionPass, float clipY)
     {
@@ -71,31 +74,43 @@ internal sealed partial class SceneRenderer
             if (mat.DoubleSided) Rlgl.DisableBackfaceCulling();
             if (n >= InstancingThreshold)
             {
-                // Mirrored copies (negative scale) wind the other way: they go to the end and draw in a second call.
-                int mirrored = 0;
-                for (int i = n - 1; i >= 0; i--)
+                // Copies sort into groups, each drawn in one instanced call: by the level of detail their distance
+                // asks for, and mirrored copies (negative scale), which wind the other way, apart from the rest.
+                var lods = b.Mesh.LevelsOfDetail;
+                if (instanceKeys.Length < n) instanceKeys = new int[Math.Max(n, instanceKeys.Length * 2)];
+                if (instanceScratch.Length < n) instanceScratch = new Matrix4x4[Math.Max(n, instanceScratch.Length * 2)];
+                for (int i = 0; i < n; i++)
                 {
-                    if (b.Instances[i].GetDeterminant() >= 0) continue;
-                    int slot = n - 1 - mirrored++;
-                    (b.Instances[i], b.Instances[slot]) = (b.Instances[slot], b.Instances[i]);
+                    ref var m = ref b.Instances[i];
+                    int level = 0;
+                    if (lods.Length > 0)
+                    {
+                        float d = DistanceTo(localBounds.Transformed(m), view.Position);
+                        for (int k = 0; k < lods.Length; k++) if (d >= lods[k].FromDistance && lods[k].Mesh != null) level = k + 1;
+                    }
+                    instanceKeys[i] = level * 2 + (m.GetDeterminant() < 0 ? 1 : 0);
                 }
-                SetMaterial(pair.Instanced, pair.InstancedBase, pair.InstancedEmission, pair.InstancedFlags, mat);
-                // raylib takes its own matrix layout here as for single meshes.
-                for (int i = 0; i < n; i++) b.Instances[i] = Matrix4x4.Transpose(b.Instances[i]);
-                for (int part = 0; part < 2; part++)
+                for (int group = 0; group < (lods.Length + 1) * 2; group++)
                 {
-                    int count = part == 0 ? n - mirrored : mirrored;
+                    int count = 0;
+                    // raylib takes its own matrix layout here as for single meshes.
+                    for (int i = 0; i < n; i++) if (instanceKeys[i] == group) instanceScratch[count++] = Matrix4x4.Transpose(b.Instances[i]);
                     if (count == 0) continue;
-                    CullFor(view.Mirrored, part == 1);
-                    var span = part == 0 ? b.Instances.AsSpan(0, count) : b.Instances.AsSpan(n - mirrored, count);
+                    int level = group / 2;
+                    var mesh = level == 0 ? b.Mesh : lods[level - 1].Mesh;
+                    var lg = level == 0 ? gpu : GpuMesh.For(mesh, uploaded);
+                    if (!lg.Loaded) continue;
+                    var lp = lg.Faceted ? lit : litSmooth;
+                    SetMaterial(lp.Instanced, lp.InstancedBase, lp.InstancedEmission, lp.InstancedFlags, mat);
+                    CullFor(view.Mirrored, (group & 1) == 1);
                     unsafe
                     {
-                        fixed (Matrix4x4* m = span)
-                            for (int c = 0; c < gpu.Chunks.Length; c++) Raylib.DrawMeshInstanced(gpu.Chunks[c], pair.Instanced.Material, m, count);
+                        fixed (Matrix4x4* m = instanceScratch)
+                            for (int c = 0; c < lg.Chunks.Length; c++) Raylib.DrawMeshInstanced(lg.Chunks[c], lp.Instanced.Material, m, count);
                     }
-                    DrawCalls += gpu.Chunks.Length;
+                    DrawCalls += lg.Chunks.Length;
+                    TrianglesDrawn += mesh.TriangleCount * count;
                 }
-                TrianglesDrawn += b.Mesh.TriangleCount * n;
             }
             else
             {
