@@ -28,6 +28,7 @@ public sealed class PhysicsWorld : IPhysicsStep, IDisposable
     readonly CollisionFilter filter = new();
     int nextColliderId;
     bool disposed;
+    int seenStaticChanges = -1;   // Transform.WatchedPoseChanges when the static bodies were last matched to their objects
 
     public PhysicsWorld()
     {
@@ -108,13 +109,11 @@ public sealed class PhysicsWorld : IPhysicsStep, IDisposable
         }
         dirty.Clear();
 
-        for (int i = 0; i < statics.Count; i++)
+        // Static colliders rarely move: their objects count their pose changes, so that one look says whether any did.
+        if (Transform.WatchedPoseChanges != seenStaticChanges)
         {
-            var h = statics[i];
-            if (h.Transform.Version == h.SyncedVersion) continue;
-            var c = h.Colliders[0];
-            if (c.Transform.LossyScale != c.BuiltScale) { h.Teleport(); h.Rebuild(c); }
-            else h.Teleport();
+            seenStaticChanges = Transform.WatchedPoseChanges;
+            SyncStatics();
         }
 
         for (int i = 0; i < bodies.Count; i++)
@@ -134,6 +133,18 @@ public sealed class PhysicsWorld : IPhysicsStep, IDisposable
 
         for (int i = 0; i < terrains.Count; i++) terrains[i].StreamCells(bodies, dt, StepCount + 1);
         StepWheels(dt);
+    }
+
+    void SyncStatics()
+    {
+        for (int i = 0; i < statics.Count; i++)
+        {
+            var h = statics[i];
+            if (h.Transform.Version == h.SyncedVersion) continue;
+            var c = h.Colliders[0];
+            if (c.Transform.LossyScale != c.BuiltScale) { h.Teleport(); h.Rebuild(c); }
+            else h.Teleport();
+        }
     }
 
     /// <summary>Passes of the wheel grip per step, alternating direction so that no wheel is favoured.</summary>
@@ -321,6 +332,8 @@ public sealed class PhysicsWorld : IPhysicsStep, IDisposable
         host.Teleport();
         host.Attach(c);
         statics.Add(host);
+        c.Transform.PoseWatchers++;
+        seenStaticChanges = -1;
     }
 
     internal void RemoveCollider(Collider c)
@@ -348,7 +361,7 @@ public sealed class PhysicsWorld : IPhysicsStep, IDisposable
         if (host.Owner == null)
         {
             World.Remove(host.Body);
-            statics.Remove(host);
+            if (statics.Remove(host)) host.Transform.PoseWatchers--;
         }
         else host.Body.SetActivationState(true);
     }

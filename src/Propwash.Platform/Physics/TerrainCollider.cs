@@ -67,6 +67,14 @@ public sealed class TerrainCollider : Collider
     int[] shapeSlot;                    // index in Shapes of each triangle while its cell is in the world
     int[] cellLastUsed;                 // physics step that last wanted the cell; 0 while it is out of the world
     float[] cellLow, cellHigh;          // lowest and highest sample of each cell
+    float[] blockHigh;                  // highest sample of each block of BlockCells × BlockCells cells
+    int blocksX, blocksZ;
+
+    /// <summary>Cells along a side of the blocks whose highest ground lets bodies far above it be passed over quickly.</summary>
+    const int BlockCells = 16;
+
+    /// <summary>Steps between two looks for cells that no body has wanted for <see cref="KeepSteps"/>.</summary>
+    const int ExpirySteps = 16;
     readonly List<int> activeCells = new();
 
     /// <summary>
@@ -135,6 +143,16 @@ public sealed class TerrainCollider : Collider
                 float a = H(x, z), b = H(x + 1, z), c = H(x, z + 1), d = H(x + 1, z + 1);
                 cellLow[z * (countX - 1) + x] = MathF.Min(MathF.Min(a, b), MathF.Min(c, d));
                 cellHigh[z * (countX - 1) + x] = MathF.Max(MathF.Max(a, b), MathF.Max(c, d));
+            }
+        blocksX = (countX - 2) / BlockCells + 1;
+        blocksZ = (countZ - 2) / BlockCells + 1;
+        blockHigh = new float[blocksX * blocksZ];
+        Array.Fill(blockHigh, float.MinValue);
+        for (int z = 0; z < countZ - 1; z++)
+            for (int x = 0; x < countX - 1; x++)
+            {
+                ref float b = ref blockHigh[z / BlockCells * blocksX + x / BlockCells];
+                b = MathF.Max(b, cellHigh[z * (countX - 1) + x]);
             }
         activeCells.Clear();
         int presized = Math.Min(cells, PresizedCells);
@@ -222,8 +240,13 @@ public sealed class TerrainCollider : Collider
             if (h.Owner.BodyType != RigidbodyType.Dynamic || h.Colliders.Count == 0) continue;
             var body = h.Body;
             float speed = body.Velocity.Length() * dt * 2f + body.AngularVelocity.Length() * h.Radius * dt * 2f + 0.25f * cellSize;
-            // Most bodies fly high above the ground: one look at the height settles it.
-            if (plain && body.Position.Y - h.Radius - speed > origin.Y + top) continue;
+            // Most bodies fly high above the ground: a look at the highest ground around them settles it.
+            if (plain)
+            {
+                var at = body.Position.ToV() - origin;
+                float lowest = at.Y - h.Radius - speed;
+                if (lowest > top || lowest > HighestAround(at.X, at.Z, h.Radius + speed)) continue;
+            }
             if (!BodyBounds(h, out var min, out var max)) continue;
             float reach = speed;
             min -= new Vector3(reach); max += new Vector3(reach);
@@ -243,6 +266,8 @@ public sealed class TerrainCollider : Collider
                 }
         }
 
+        // Cells past their time are looked for a few times a second: one that stays a little longer costs nothing.
+        if (step % ExpirySteps != 0) return;
         for (int i = activeCells.Count - 1; i >= 0; i--)
         {
             int cell = activeCells[i];
@@ -286,6 +311,19 @@ public sealed class TerrainCollider : Collider
                 if (last is ColliderTriangle moved && moved.Owner == this) shapeSlot[moved.Index] = at;
             }
         }
+    }
+
+    /// <summary>The highest sample (local units) of the blocks of cells within <paramref name="reach"/> of a local point.</summary>
+    float HighestAround(float x, float z, float reach)
+    {
+        float block = BlockCells * cellSize;
+        int bx0 = Math.Max(0, (int)MathF.Floor((x - reach) / block)), bx1 = Math.Min(blocksX - 1, (int)MathF.Floor((x + reach) / block));
+        int bz0 = Math.Max(0, (int)MathF.Floor((z - reach) / block)), bz1 = Math.Min(blocksZ - 1, (int)MathF.Floor((z + reach) / block));
+        float high = float.MinValue;
+        for (int bz = bz0; bz <= bz1; bz++)
+            for (int bx = bx0; bx <= bx1; bx++) high = MathF.Max(high, blockHigh[bz * blocksX + bx]);
+        // Outside the field (nothing in range) the field's own top stands for it, as before.
+        return high == float.MinValue ? maxHeight : high;
     }
 
     static bool BodyBounds(BodyHost h, out Vector3 min, out Vector3 max)

@@ -212,8 +212,15 @@ public sealed class Transform
 
     public IEnumerable<Transform> Children => children;
 
+    /// <summary>How many watchers (static colliders of the physics world) follow this node's pose.</summary>
+    internal int PoseWatchers;
+
+    /// <summary>Pose changes of watched nodes so far, all nodes together: unchanged means none of them moved.</summary>
+    internal static int WatchedPoseChanges;
+
     void MarkDirty()
     {
+        if (PoseWatchers != 0) WatchedPoseChanges++;
         if (dirty) { Version++; PropagateDirtyToChildren(); return; }
         dirty = true;
         Version++;

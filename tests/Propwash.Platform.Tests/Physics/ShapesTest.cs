@@ -128,6 +128,32 @@ public class ShapesTest
         Assert.Equal(1, log.Exits);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_table_moved_after_the_world_has_settled_catches_a_ball_where_it_is_now(bool byItsParent)
+    {
+        SceneObject stand = null, table = null; Rigidbody ball = null;
+        using var e = new Engine(_ =>
+        {
+            stand = new SceneObject("stand");
+            table = Box("table", Vector3.Zero, new Vector3(4f, 2f, 4f), parent: stand.Transform);
+            Box("shelf", new Vector3(30f, 1f, 0f), new Vector3(4f, 2f, 4f));
+            var o = new SceneObject("ball");
+            o.Transform.Position = new Vector3(0f, 26f, 0f);
+            o.AddComponent<SphereCollider>().Radius = 0.5f;
+            ball = Body(o, 1f);
+            ball.UseGravity = false;   // held up there until the table has moved under it
+        }, frameStep: 0.02f);
+        e.Seconds(1f);   // many steps with no static collider moving
+        var to = new Vector3(0f, 20f, 0f);
+        if (byItsParent) stand.Transform.Position = to; else table.Transform.Position = to;
+        ball.UseGravity = true;
+        ball.WakeUp();
+        e.Seconds(3f);
+        Assert.InRange(ball.Transform.Position.Y, 21.4f, 21.6f);
+    }
+
     [Fact]
     public void A_kinematic_body_sets_off_a_static_trigger()
     {

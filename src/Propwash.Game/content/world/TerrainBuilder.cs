@@ -27,11 +27,32 @@ internal static class TerrainBuilder
         root.Transform.LocalPosition = new Vector3(o, 0f, o);
         root.AddComponent<TerrainCollider>().SetHeights(heights, n, n, CellSize);
 
-        // The tiles are plain data: they are made on worker threads, one builder per thread (its lists keep
-        // their size from tile to tile, so no grown-and-dropped buffers are left behind), then placed in order.
+        var meshes = TileMeshes.Value;
+        for (int t = 0; t < meshes.Length; t++)
+        {
+            var tile = new SceneObject(meshes[t].Name, root.Transform);
+            tile.AddComponent(new MeshRenderer(meshes[t], material));
+        }
+        return root;
+    }
+
+    /// <summary>
+    /// The tiles' meshes (each with its coarser levels of detail), in tile order. They are plain data, the same
+    /// for every load: made once, on worker threads, one builder per thread (its lists keep their size from
+    /// tile to tile, so no grown-and-dropped buffers are left behind); <see cref="PrepareInBackground"/> starts
+    /// that ahead of the scene.
+    /// </summary>
+    private static readonly Lazy<Mesh[]> TileMeshes = new(BuildTileMeshes, LazyThreadSafetyMode.ExecutionAndPublication);
+
+    private static Mesh[] BuildTileMeshes()
+    {
+        int n = Cells + 1;
+        var heights = Heights.Value;
         const int side = Cells / TileCells;
         var meshes = new Mesh[side * side];
-        Parallel.For(0, meshes.Length, () => new MeshBuilder(), (t, _, b) =>
+        // Half the cores: made in the background, it leaves room for the main thread's own start-up.
+        var options = new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, Environment.ProcessorCount / 2) };
+        Parallel.For(0, meshes.Length, options, () => new MeshBuilder(), (t, _, b) =>
         {
             int tx = t % side, tz = t / side;
             string name = $"earthMesh_tile_{tx}_{tz}";
@@ -49,19 +70,14 @@ internal static class TerrainBuilder
             meshes[t].LevelsOfDetail = lods;
             return b;
         }, _ => { });
-        for (int t = 0; t < meshes.Length; t++)
-        {
-            var tile = new SceneObject(meshes[t].Name, root.Transform);
-            tile.AddComponent(new MeshRenderer(meshes[t], material));
-        }
-        return root;
+        return meshes;
     }
 
     /// <summary>The island's height at every grid corner, row by row (z, then x); worked out once.</summary>
     private static readonly Lazy<float[]> Heights = new(ComputeHeights, LazyThreadSafetyMode.ExecutionAndPublication);
 
-    /// <summary>Works the heights out on a worker thread, ahead of the scene that needs them.</summary>
-    public static void ComputeHeightsInBackground() => Task.Run(() => _ = Heights.Value);
+    /// <summary>Works the heights and the tiles' meshes out on a worker thread, ahead of the scene that needs them.</summary>
+    public static void PrepareInBackground() => Task.Run(() => _ = TileMeshes.Value);
 
     private static float[] ComputeHeights()
     {
