@@ -41,12 +41,14 @@ public static class MissionsBench
             SceneObject.Instantiate(Game_Manager.instance.Missile, tower + new Vector3(0f, 6000f, -6000f), Quaternion.Identity);
         }, 30, 150);
         // In range of every tower but out of reach of their shots (5 s at 140); the plane's own shots fly
-        // unguided and end after 4 s. Warm-up: the first shots settle the physics world's buffers.
+        // unguided and end after 4 s. Warm-up: the first shots settle the physics world's buffers, and every
+        // stored copy is woken once (its first wake makes its physics body; later ones reuse it). The towers'
+        // stores hold 11 shots each and the towers fire at random intervals, so that takes up to about 40 s.
         Measure("tower fire, player missiles and explosions", 11, 2, level =>
         {
             Hold(level.Enemies[0].Enemy.Transform.Position + new Vector3(0f, 3000f, 0f));
             Game_Manager.instance.enemyParent.Clear();
-        }, 1200, 1200, frame => { if (frame % ShotEvery == 0) Game_Manager.instance.fireBullet(); }, ShotEvery);
+        }, 3000, 1200, frame => { if (frame % ShotEvery == 0) Game_Manager.instance.fireBullet(); }, ShotEvery);
     }
 
     /// <summary>Frames between two of the plane's shots in the fight: four a second.</summary>
@@ -73,9 +75,11 @@ public static class MissionsBench
         setUp(level);
         int frame = 0;
         for (int i = 0; i < warmup; i++) { everyFrame?.Invoke(frame++); host.Frame(); }
+        Attack_enemy.DiagFire = Attack_enemy.DiagHit = 0;
         var sample = FrameSample.Take(frames, _ => { everyFrame?.Invoke(frame++); host.Frame(); });
 
         long allocated = sample.AllocatedBytes;
+        Console.WriteLine($"DIAG fire {Attack_enemy.DiagFire} hit {Attack_enemy.DiagHit}");
         int shots = shotEvery > 0 ? frames / shotEvery : 0;
         string perShot = shots > 0 ? string.Create(CultureInfo.InvariantCulture, $"\"shots\":{shots},\"allocated_bytes_per_shot\":{(double)allocated / shots:0.#},") : "";
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
