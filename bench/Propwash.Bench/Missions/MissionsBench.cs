@@ -46,8 +46,11 @@ public static class MissionsBench
         {
             Hold(level.Enemies[0].Enemy.Transform.Position + new Vector3(0f, 3000f, 0f));
             Game_Manager.instance.enemyParent.Clear();
-        }, 1200, 1200, frame => { if (frame % 15 == 0) Game_Manager.instance.fireBullet(); });
+        }, 1200, 1200, frame => { if (frame % ShotEvery == 0) Game_Manager.instance.fireBullet(); }, ShotEvery);
     }
+
+    /// <summary>Frames between two of the plane's shots in the fight: four a second.</summary>
+    const int ShotEvery = 15;
 
     static void Hold(Vector3 at)
     {
@@ -56,7 +59,7 @@ public static class MissionsBench
         plane.Transform.Position = at;
     }
 
-    static void Measure(string name, int levelIndex, int plane, Action<BuiltLevel> setUp, int warmup, int frames, Action<int> everyFrame = null)
+    static void Measure(string name, int levelIndex, int plane, Action<BuiltLevel> setUp, int warmup, int frames, Action<int> everyFrame = null, int shotEvery = 0)
     {
         using var host = BenchHosts.GameScene();
         Game_Manager.levelIndex = levelIndex;
@@ -73,8 +76,10 @@ public static class MissionsBench
         var sample = FrameSample.Take(frames, _ => { everyFrame?.Invoke(frame++); host.Frame(); });
 
         long allocated = sample.AllocatedBytes;
+        int shots = shotEvery > 0 ? frames / shotEvery : 0;
+        string perShot = shots > 0 ? string.Create(CultureInfo.InvariantCulture, $"\"shots\":{shots},\"allocated_bytes_per_shot\":{(double)allocated / shots:0.#},") : "";
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"{{\"suite\":\"missions\",\"case\":\"{name}\",\"frames\":{frames},\"allocated_bytes\":{allocated}," +
+            $"{{\"suite\":\"missions\",\"case\":\"{name}\",\"frames\":{frames},\"allocated_bytes\":{allocated},{perShot}" +
             $"\"allocated_bytes_per_frame\":{sample.AllocatedBytesPerFrame:0.###},\"mean_frame_ms\":{sample.MeanMs:0.0000},\"pass\":{(allocated == 0 ? "true" : "false")}}}"));
         Runtime.ResetAll();
         Prefs.Store = new MemoryStore();

@@ -117,9 +117,19 @@ internal sealed class BodyHost
         Body.Restitution = Math.Clamp(bounce, 0f, 1f);
     }
 
-    public void Detach(Collider c)
+    /// <summary>
+    /// Takes a collider off the body. With <paramref name="keepShapes"/> (its rigid body is leaving the world) its
+    /// convex shapes are kept aside, so that the same collider joining this body again in the same place takes
+    /// them back instead of making new ones.
+    /// </summary>
+    public void Detach(Collider c, bool keepShapes = false)
     {
-        RemoveShapes(c);
+        if (keepShapes && c.CanKeepShapes && c.Shapes.Count > 0)
+        {
+            for (int i = 0; i < c.Shapes.Count; i++) Body.RemoveShape(c.Shapes[i], MassInertiaUpdateMode.Preserve);
+            c.KeepShapes(this, PoseOnBody(c));
+        }
+        else RemoveShapes(c);
         Colliders.Remove(c);
         c.Host = null;
         if (Owner != null) UpdateMass();
@@ -135,8 +145,20 @@ internal sealed class BodyHost
         UpdateRadius();
     }
 
+    /// <summary>The collider's pose in the body's frame, as its shapes were placed.</summary>
+    (Vector3 position, Quaternion rotation) PoseOnBody(Collider c)
+    {
+        var inv = Quaternion.Inverse(Body.Orientation.ToQ());
+        return (Vector3.Transform(c.Transform.Position - Body.Position.ToV(), inv), Quaternion.Normalize(inv * c.Transform.Rotation));
+    }
+
     void BuildShapes(Collider c)
     {
+        if (c.TakeKeptShapes(this, PoseOnBody(c)))
+        {
+            for (int i = 0; i < c.Shapes.Count; i++) Body.AddShape(c.Shapes[i], MassInertiaUpdateMode.Preserve);
+            return;
+        }
         var p = Body.Position.ToV();
         var q = Body.Orientation.ToQ();
         c.BuiltScale = c.Transform.LossyScale;

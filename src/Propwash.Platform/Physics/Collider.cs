@@ -15,7 +15,12 @@ public abstract class Collider : Component
     float friction = 0.5f, bounciness;
 
     internal BodyHost Host;
-    internal readonly List<RigidBodyShape> Shapes = new();
+    internal List<RigidBodyShape> Shapes = new();
+    // Shapes kept while the collider's rigid body is out of the world, with the body and pose they were made for.
+    List<RigidBodyShape> keptShapes = new();
+    BodyHost keptFor;
+    (Vector3 position, Quaternion rotation) keptPose;
+    Vector3 keptScale;
     internal int Id;                       // registration order, for a stable event order
     internal Vector3 BuiltScale;           // lossy scale the shapes were built with
 
@@ -77,7 +82,38 @@ public abstract class Collider : Component
     public override void OnDisable() => PhysicsWorld.CurrentIfAny?.RemoveCollider(this);
 
     /// <summary>Called by subclasses when a setting that shapes the collider changes.</summary>
-    protected void ShapeChanged() { if (Host != null) PhysicsWorld.CurrentIfAny?.MarkDirty(this); }
+    protected void ShapeChanged()
+    {
+        keptFor = null;
+        if (Host != null) PhysicsWorld.CurrentIfAny?.MarkDirty(this);
+    }
+
+    /// <summary>Whether the shapes may be kept aside while out of the world (convex shapes that depend only on the collider's settings).</summary>
+    internal virtual bool CanKeepShapes => true;
+
+    /// <summary>Puts the shapes, already off their body, aside for <paramref name="host"/>.</summary>
+    internal void KeepShapes(BodyHost host, (Vector3 position, Quaternion rotation) pose)
+    {
+        (Shapes, keptShapes) = (keptShapes, Shapes);
+        Shapes.Clear();
+        keptFor = host;
+        keptPose = pose;
+        keptScale = BuiltScale;
+    }
+
+    /// <summary>Takes back the kept shapes when they were made for this body, pose and scale.</summary>
+    internal bool TakeKeptShapes(BodyHost host, (Vector3 position, Quaternion rotation) pose)
+    {
+        if (keptFor == null) return false;
+        bool same = keptFor == host && Shapes.Count == 0 && Transform.LossyScale == keptScale
+            && Vector3.DistanceSquared(pose.position, keptPose.position) < 1e-6f
+            && MathF.Abs(Quaternion.Dot(pose.rotation, keptPose.rotation)) > 1f - 1e-6f;
+        keptFor = null;
+        if (!same) { keptShapes.Clear(); return false; }
+        (Shapes, keptShapes) = (keptShapes, Shapes);
+        BuiltScale = keptScale;
+        return true;
+    }
 
     /// <summary>
     /// Adds the collider's Jitter2 shapes, in the frame of a body whose origin is at <paramref name="bodyPosition"/>

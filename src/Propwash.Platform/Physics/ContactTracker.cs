@@ -30,6 +30,7 @@ internal sealed class ContactTracker : INarrowPhaseFilter
     readonly List<PhysicsEvent> pending = new(256);
     readonly List<long> removeKeys = new(64);
     int step;
+    float stepDt;
     bool dispatching;
 
     struct PairState
@@ -61,7 +62,8 @@ internal sealed class ContactTracker : INarrowPhaseFilter
         // Kinematic and static solids pass through each other without a word, as neither can give way.
         if (!IsDynamic(ca) && !IsDynamic(cb)) return false;
         if (!inner.Filter(shapeA, shapeB, ref pointA, ref pointB, ref normal, ref penetration)) return false;
-        if (penetration > -StaySlop) Touch(ca, cb, false, shapeA, shapeB, pointA, normal, penetration > -TouchSlop);
+        bool closing = ClosesThisStep(shapeA, shapeB, normal, penetration);
+        if (penetration > -StaySlop || closing) Touch(ca, cb, false, shapeA, shapeB, pointA, normal, penetration > -TouchSlop || closing);
         return true;
     }
 
@@ -87,6 +89,21 @@ internal sealed class ContactTracker : INarrowPhaseFilter
         p.RelativeVelocity = PointVelocity(sb, pt) - PointVelocity(sa, pt);
     }
 
+    /// <summary>
+    /// A swept (continuous) body still short of a surface that it reaches within this step: the solver stops it on
+    /// the surface, so the touch starts now. Reported only at the surface, a missile at 1,000 a second would be
+    /// held back by the contact a whole step's travel away and never report its hit.
+    /// </summary>
+    bool ClosesThisStep(RigidBodyShape a, RigidBodyShape b, in JVector normal, float penetration)
+    {
+        if (!(stepDt > 0f) || penetration > -TouchSlop) return false;
+        var ba = a.RigidBody; var bb = b.RigidBody;
+        if (!(ba is { EnableCcd: true }) && !(bb is { EnableCcd: true })) return false;
+        var relative = (ba?.Velocity ?? JVector.Zero) - (bb?.Velocity ?? JVector.Zero);
+        float closing = JVector.Dot(relative, normal);
+        return -penetration < closing * stepDt;
+    }
+
     static Vector3 PointVelocity(RigidBodyShape s, Vector3 point)
     {
         var b = s.RigidBody;
@@ -96,7 +113,11 @@ internal sealed class ContactTracker : INarrowPhaseFilter
 
     static long Key(Collider a, Collider b) => ((long)a.Id << 32) | (uint)b.Id;
 
-    public void BeginStep() => step++;
+    public void BeginStep(float dt)
+    {
+        step++;
+        stepDt = dt;
+    }
 
     /// <summary>Compares this step's pairs with the last step's and queues the events in a stable order.</summary>
     public void EndStep()

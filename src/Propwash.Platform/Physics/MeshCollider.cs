@@ -12,6 +12,8 @@ namespace Propwash.Platform.Physics;
 /// </summary>
 public sealed class MeshCollider : Collider
 {
+    internal override bool CanKeepShapes => false;
+
     const int PointCloudLimit = 300;
 
     Vector3[] vertices = Array.Empty<Vector3>();

@@ -27,6 +27,7 @@ public sealed class PhysicsWorld : IPhysicsStep, IDisposable
     readonly ContactTracker tracker = new();
     readonly CollisionFilter filter = new();
     int nextColliderId;
+    bool disposed;
     int seenStaticChanges = -1;   // Transform.WatchedPoseChanges when the static bodies were last matched to their objects
 
     public PhysicsWorld()
@@ -87,7 +88,7 @@ public sealed class PhysicsWorld : IPhysicsStep, IDisposable
     internal void BeginStep(float dt)
     {
         PrepareStep(dt);
-        tracker.BeginStep();
+        tracker.BeginStep(dt);
     }
 
     /// <summary>Everything after the Jitter2 step.</summary>
@@ -232,8 +233,18 @@ public sealed class PhysicsWorld : IPhysicsStep, IDisposable
     internal void AddRigidbody(Rigidbody rb)
     {
         if (rb.Host != null) return;
-        var body = World.CreateRigidBody();
-        var host = new BodyHost(body, rb, rb.Transform);
+        BodyHost host;
+        if (rb.Parked != null && rb.ParkedIn == this)
+        {
+            // The body kept from the last time in the world: nothing is made again.
+            host = rb.Parked;
+            rb.Parked = null;
+            rb.ParkedIn = null;
+            host.SyncedVersion = -1;
+            host.DampingDt = -1f;
+        }
+        else host = new BodyHost(World.CreateRigidBody(), rb, rb.Transform);
+        var body = host.Body;
         rb.Host = host;
         rb.Configure(body);
         host.Teleport();
@@ -259,11 +270,14 @@ public sealed class PhysicsWorld : IPhysicsStep, IDisposable
         if (host == null) return;
         scratch.Clear();
         scratch.AddRange(host.Colliders);
-        for (int i = 0; i < scratch.Count; i++) RemoveFromHost(scratch[i]);
+        for (int i = 0; i < scratch.Count; i++) RemoveFromHost(scratch[i], keepShapes: true);
+        // The body stays in the Jitter2 world without shapes, asleep and still, for the next time this rigid body
+        // joins: stored missiles come back many times a minute. Without shapes it meets nothing and no ray finds it.
         rb.Park(host.Body);
-        World.Remove(host.Body);
         bodies.Remove(host);
         rb.Host = null;
+        rb.Parked = host;
+        rb.ParkedIn = this;
         // Colliders that stay in the scene fall back to the next rigid body above, or become static.
         for (int i = 0; i < scratch.Count; i++)
         {
@@ -328,13 +342,22 @@ public sealed class PhysicsWorld : IPhysicsStep, IDisposable
         RemoveFromHost(c);
     }
 
-    void RemoveFromHost(Collider c)
+    /// <summary>Drops the body a rigid body kept while out of the world (the rigid body is destroyed).</summary>
+    internal void DropParked(Rigidbody rb)
+    {
+        var host = rb.Parked;
+        rb.Parked = null;
+        rb.ParkedIn = null;
+        if (host != null && !disposed && host.Body.World == World) World.Remove(host.Body);
+    }
+
+    void RemoveFromHost(Collider c, bool keepShapes = false)
     {
         var host = c.Host;
         if (c is TerrainCollider t) terrains.Remove(t);
         tracker.RemoveCollider(c);
         dirty.Remove(c);
-        host.Detach(c);
+        host.Detach(c, keepShapes);
         if (host.Owner == null)
         {
             World.Remove(host.Body);
@@ -371,6 +394,7 @@ public sealed class PhysicsWorld : IPhysicsStep, IDisposable
 
     public void Dispose()
     {
+        disposed = true;
         tracker.Clear();
         World.Dispose();
     }

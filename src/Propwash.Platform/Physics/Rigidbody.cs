@@ -27,6 +27,9 @@ public sealed class Rigidbody : Component
     Vector3 pendingVelocity, pendingAngularVelocity;
 
     internal BodyHost Host;
+    // The body kept while out of the world, and the world it belongs to.
+    internal BodyHost Parked;
+    internal PhysicsWorld ParkedIn;
     internal bool HasMoveTarget, HasRotateTarget;
     internal Vector3 MoveTarget;
     internal Quaternion RotateTarget;
@@ -353,6 +356,7 @@ public sealed class Rigidbody : Component
 
     public override void OnEnable() => PhysicsWorld.Current.AddRigidbody(this);
     public override void OnDisable() => PhysicsWorld.CurrentIfAny?.RemoveRigidbody(this);
+    public override void OnDestroy() { if (Parked != null) ParkedIn?.DropParked(this); }
 
     /// <summary>Pushes the settings into a freshly created Jitter2 body.</summary>
     internal void Configure(RigidBody b)
@@ -362,6 +366,8 @@ public sealed class Rigidbody : Component
         appliedConstraints = constraints;
         b.AllowedMotion = ToAxes(constraints);
         b.EnableCcd = detection == CollisionDetectionMode.Continuous;
+        b.Force = JVector.Zero;
+        b.Torque = JVector.Zero;
         if (bodyType != RigidbodyType.Static)
         {
             b.Velocity = pendingVelocity.ToJ();
@@ -369,11 +375,19 @@ public sealed class Rigidbody : Component
         }
     }
 
-    /// <summary>Remembers the velocities while the body is out of the world.</summary>
+    /// <summary>
+    /// Puts the body to rest as it leaves the world: it comes back still, with no force left over, unless a velocity
+    /// is set while it is out.
+    /// </summary>
     internal void Park(RigidBody b)
     {
-        pendingVelocity = b.Velocity.ToV();
-        pendingAngularVelocity = b.AngularVelocity.ToV();
+        pendingVelocity = pendingAngularVelocity = Vector3.Zero;
+        ref var data = ref b.Data;
+        data.Velocity = JVector.Zero;
+        data.AngularVelocity = JVector.Zero;
+        b.Force = JVector.Zero;
+        b.Torque = JVector.Zero;
+        b.SetActivationState(false);
     }
 
     /// <summary>Per-step damping factors for the drag law above.</summary>

@@ -10,6 +10,8 @@ namespace Propwash.Platform.Physics;
 /// </summary>
 public sealed class TerrainCollider : Collider
 {
+    internal override bool CanKeepShapes => false;
+
     float[] heights = new float[4];
     int countX = 2, countZ = 2;
     float cellSize = 1f;

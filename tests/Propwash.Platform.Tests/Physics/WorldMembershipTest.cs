@@ -129,4 +129,79 @@ public class WorldMembershipTest
         e.Seconds(4f);
         Assert.InRange(rb.Transform.Position.Z, 31f, 32f);
     }
+
+    sealed class ContactLog : Component
+    {
+        public int Enters, Exits;
+        public override void OnCollisionEnter(Collision c) => Enters++;
+        public override void OnCollisionExit(Collision c) => Exits++;
+    }
+
+    [Fact]
+    public void A_body_taken_out_of_the_world_meets_nothing_and_comes_back_still_and_untouched()
+    {
+        Rigidbody rb = null; SceneObject shot = null; ContactLog log = null;
+        using var e = new Engine(_ =>
+        {
+            Box("floor", new Vector3(0f, -0.5f, 0f), new Vector3(50f, 1f, 50f));
+            shot = Box("shot", new Vector3(0f, 0.5f, 0f), Vector3.One);
+            rb = Body(shot, 2f);
+            log = shot.AddComponent<ContactLog>();
+        }, frameStep: 0.02f);
+        e.Seconds(0.5f);
+        Assert.Equal(1, log.Enters);
+        Assert.True(PhysicsQuery.Raycast(new Vector3(0f, 10f, 0f), -Vector3.UnitY, out var hit));
+        Assert.Same(shot, hit.SceneObject);
+        rb.Velocity = new Vector3(30f, 0f, 0f);
+        rb.AddForce(new Vector3(0f, 5000f, 0f));
+
+        // Out of the world: its touch ends, no ray finds it, nothing lands on it and it does not move.
+        shot.SetActive(false);
+        e.Frames(1);
+        Assert.Equal(1, log.Exits);
+        Assert.False(PhysicsQuery.Raycast(new Vector3(0f, 10f, 0f), -Vector3.UnitY, out hit) && hit.SceneObject == shot);
+        Assert.True(PhysicsQuery.Raycast(new Vector3(0f, 10f, 0f), -Vector3.UnitY, out hit));
+        Assert.Equal("floor", hit.SceneObject.Name);
+        var crate = Box("crate", new Vector3(0f, 3f, 0f), Vector3.One);
+        var crateBody = Body(crate, 1f);
+        e.Seconds(1f);
+        Assert.InRange(crate.Transform.Position.Y, 0.4f, 0.6f);
+        SceneObject.Destroy(crate);
+        e.Frames(1);
+
+        // Back somewhere else: at rest (no old velocity, no old force), with no old contact, and it falls and lands anew.
+        shot.Transform.Position = new Vector3(10f, 5f, 0f);
+        shot.SetActive(true);
+        Assert.Equal(Vector3.Zero, rb.Velocity);
+        Assert.Equal(Vector3.Zero, rb.AngularVelocity);
+        e.Frames(1);
+        Assert.Equal(1, log.Enters);
+        Assert.InRange(rb.Transform.Position.X, 9.99f, 10.01f);
+        Assert.True(rb.Transform.Position.Y < 5f && rb.Transform.Position.Y > 4.5f, $"at {rb.Transform.Position}");
+        Assert.True(PhysicsQuery.Raycast(new Vector3(10f, 10f, 0f), -Vector3.UnitY, out hit));
+        Assert.Same(shot, hit.SceneObject);
+        e.Seconds(2f);
+        Assert.Equal(2, log.Enters);
+        Assert.InRange(rb.Transform.Position.Y, 0.4f, 0.6f);
+    }
+
+    [Fact]
+    public void A_collider_changed_while_its_body_is_out_comes_back_with_its_new_shape()
+    {
+        SceneObject shot = null; BoxCollider box = null;
+        using var e = new Engine(_ =>
+        {
+            shot = Box("shot", new Vector3(0f, 100f, 0f), Vector3.One);
+            box = shot.GetComponent<BoxCollider>();
+            Body(shot).UseGravity = false;
+        }, frameStep: 0.02f);
+        e.Frames(2);
+        shot.SetActive(false);
+        box.Size = new Vector3(10f, 10f, 10f);
+        shot.SetActive(true);
+        e.Frames(1);
+        Assert.Equal(10f, box.Bounds.Size.X, 0.01f);
+        Assert.True(PhysicsQuery.Raycast(new Vector3(4f, 200f, 0f), -Vector3.UnitY, out var hit));
+        Assert.Same(shot, hit.SceneObject);
+    }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Propwash.Game.Content.Missions;
 using Propwash.Game.Content.World;
 using Propwash.Platform.Mathematics;
 using Propwash.Platform.Rendering;
@@ -21,10 +22,13 @@ internal static class EnemyBuilder
         SceneObject member, enemy;
         if (data.kind == EnemyKind.Tower)
         {
-            // A tower is hidden with its parent: the group member is the base that holds it.
+            // A tower is hidden with its parent: the group member is the base that holds it. Missiles home on the
+            // member's pivot, so it sits halfway up the tower: aimed at the foot, a diving missile meets the
+            // ground beside the tower first.
             member = new SceneObject("towerBase_" + k, group);
-            member.Transform.Position = world;
+            member.Transform.Position = world + new Vector3(0f, MissionItems.TowerAimHeight, 0f);
             enemy = new SceneObject("tower_" + k, member.Transform);
+            enemy.Transform.LocalPosition = new Vector3(0f, -MissionItems.TowerAimHeight, 0f);
             LevelBuilder.Render(enemy, towerMesh ??= Tower(), Paint);
             LevelBuilder.Box(enemy, new Vector3(14f, 42f, 14f), new Vector3(0f, 21f, 0f));
             var turret = new SceneObject("turret", enemy.Transform);

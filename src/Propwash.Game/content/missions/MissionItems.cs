@@ -192,14 +192,22 @@ public static class MissionItems
         => Item(levelRoot, "enemy_" + name, position, Quaternion.Identity);
 
     /// <summary>
-    /// A gun tower at <paramref name="groundPosition"/>: the group member "towerBase_k" holds "tower_k" (collider,
-    /// enemy component), its turning "turret" and the "firePosition" ahead of the turret. Returns the enemy component.
+    /// Height of a tower's group member above the tower's foot: halfway up its 42-high body. Player missiles home
+    /// on the member's pivot; one aimed at the foot dives into the ground beside the tower.
+    /// </summary>
+    public const float TowerAimHeight = 21f;
+
+    /// <summary>
+    /// A gun tower standing at <paramref name="groundPosition"/>: the group member "towerBase_k" (its pivot halfway up
+    /// the tower, where missiles aim) holds "tower_k" (on the ground: collider, enemy component), its turning
+    /// "turret" and the "firePosition" ahead of the turret. Returns the enemy component.
     /// </summary>
     public static Attack_enemy BuildTower(Transform group, int k, Vector3 groundPosition, bool armed)
     {
         var member = new SceneObject("towerBase_" + k, group);
-        member.Transform.Position = groundPosition;
+        member.Transform.Position = groundPosition + new Vector3(0f, TowerAimHeight, 0f);
         var tower = new SceneObject("tower_" + k, member.Transform);
+        tower.Transform.LocalPosition = new Vector3(0f, -TowerAimHeight, 0f);
         var mesh = new MeshBuilder(Color.FromHex(0x5E6B4E));
         mesh.At(new Vector3(0f, 2f, 0f)).Box(16f, 4f, 16f);
         mesh.At(new Vector3(0f, 22f, 0f)).Paint(Color.FromHex(0x6F7C5C)).Frustum(6f, 4.5f, 36f, 8);
