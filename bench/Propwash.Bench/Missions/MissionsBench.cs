@@ -75,11 +75,9 @@ public static class MissionsBench
         setUp(level);
         int frame = 0;
         for (int i = 0; i < warmup; i++) { everyFrame?.Invoke(frame++); host.Frame(); }
-        Attack_enemy.DiagFire = Attack_enemy.DiagHit = 0;
         var sample = FrameSample.Take(frames, _ => { everyFrame?.Invoke(frame++); host.Frame(); });
 
         long allocated = sample.AllocatedBytes;
-        Console.WriteLine($"DIAG fire {Attack_enemy.DiagFire} hit {Attack_enemy.DiagHit}");
         int shots = shotEvery > 0 ? frames / shotEvery : 0;
         string perShot = shots > 0 ? string.Create(CultureInfo.InvariantCulture, $"\"shots\":{shots},\"allocated_bytes_per_shot\":{(double)allocated / shots:0.#},") : "";
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
