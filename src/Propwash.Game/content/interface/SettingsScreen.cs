@@ -71,7 +71,7 @@ static class SettingsScreen
             (Adverts.Service as HouseAdverts)?.RefreshShown();
         });
 
-        Text("note", card, BottomCenter, new Vector2(0f, 100f), new Vector2(660f, 36f), "The window remembers its size, place and full screen (F11).", 19f, TextSoft);
+        Text("note", card, BottomCenter, new Vector2(0f, 104f), new Vector2(660f, 50f), "The window remembers its size, place and full screen (F11).\nSmooth edges come with high quality, from the next start.", 19f, TextSoft);
         Button("doneBtn", card, BottomCenter, new Vector2(0f, 24f), new Vector2(220f, 60f), "DONE", view.Close, Go);
         view.Changed = () => changes * 2 + (FrameRateCounter.Visible ? 1 : 0);
         return view;
