@@ -152,6 +152,7 @@ public sealed class BenchCommand : ICliSubcommand
             var present = new long[measured];
             var triangles = new long[measured];
             var reflected = new bool[measured];
+            var drawCalls = new long[measured];
             var collections = new int[measured];
             var window = host.Face as Propwash.Platform.Rendering.Desktop.RaylibFace;
             int frames = 0, restarts = 0;
@@ -176,6 +177,7 @@ public sealed class BenchCommand : ICliSubcommand
                 present[frames] = FrameProfile.PresentTicks;
                 triangles[frames] = window?.TrianglesDrawn ?? 0;
                 reflected[frames] = window?.Reflected ?? false;
+                drawCalls[frames] = window?.DrawCalls ?? 0;
                 collections[frames] = GC.CollectionCount(0) - gc0;
                 frames++;
             }
@@ -194,7 +196,7 @@ public sealed class BenchCommand : ICliSubcommand
                 .Add("interface_median_ms", P(ui, 0.5)).Add("interface_p99_ms", P(ui, 0.99))
                 .Add("present_median_ms", P(present, 0.5)).Add("present_p99_ms", P(present, 0.99))
                 .Add("fps_p99", 1000.0 / p99)
-                .Add("triangles_median", Percentile(triangles, 0.5)).Add("triangles_max", Percentile(triangles, 1.0));
+                .Add("draw_calls_median", Percentile(drawCalls, 0.5)).Add("triangles_median", Percentile(triangles, 0.5)).Add("triangles_max", Percentile(triangles, 1.0));
             if (Screen.Width == 1280 && Screen.Height == 720) json.Add("target_p99_ms", 1000.0 / 60.0).Add("pass", p99 <= 1000.0 / 60.0);
             Console.WriteLine(json.End());
             return 0;
