@@ -34,12 +34,17 @@ public static class MissionsBench
             var tower = level.Enemies[0].Enemy.Transform.Position;
             Hold(tower + new Vector3(0f, 7000f, 0f));
         }, 300, 1000);
+        // The missile leaves 2.5 s after the launch, past the level's own one-off start-up work, and is measured
+        // from 0.5 s into its flight until shortly before its 4 s are up.
+        var tower = Vector3.Zero;
         Measure("homing missile in flight", 3, 2, level =>
         {
-            var tower = level.Enemies[0].Enemy.Transform.Position;
+            tower = level.Enemies[0].Enemy.Transform.Position;
             Hold(tower + new Vector3(0f, 7000f, 0f));
-            SceneObject.Instantiate(Game_Manager.instance.Missile, tower + new Vector3(0f, 6000f, -6000f), Quaternion.Identity);
-        }, 30, 150);
+        }, 180, 150, frame =>
+        {
+            if (frame == 150) SceneObject.Instantiate(Game_Manager.instance.Missile, tower + new Vector3(0f, 6000f, -6000f), Quaternion.Identity);
+        });
         // In range of every tower but out of reach of their shots (5 s at 140); the plane's own shots fly
         // unguided and end after 4 s. Warm-up: the first shots settle the physics world's buffers, and every
         // stored copy is woken once (its first wake makes its physics body; later ones reuse it). The towers'
