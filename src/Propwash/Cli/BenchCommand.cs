@@ -15,7 +15,7 @@ using Propwash.Platform.Timing;
 namespace Propwash.Cli;
 
 /// <summary>
-/// <c>propwash bench [--figure NAME] [--size WxH] [--level N]</c>: measures the whole game as a player runs it,
+/// <c>propwash bench [--figure NAME] [--size WxH] [--level N] [--quality LEVEL] [--frames-out FILE]</c>: measures the whole game as a player runs it,
 /// with the autopilot at the controls, and prints each figure as one JSON line:
 /// <c>frame</c> (frame time in a window, split into logic, physics, drawing and interface), <c>sim</c>
 /// (headless game seconds per wall second), <c>alloc</c> (bytes per frame in steady flight, collections in a
