@@ -64,6 +64,6 @@ internal static class Layout
         var r = rt.ComputeRect(parentLocal);
         var p = r.Min + r.Size * rt.Pivot;
         local = new Rect(r.X - p.X, r.Y - p.Y, r.Width, r.Height);
-        m = rt.LocalMatrix(parentLocal) * parentM;
+        m = rt.MatrixOf(r) * parentM;
     }
 }
