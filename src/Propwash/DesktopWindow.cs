@@ -1,4 +1,5 @@
 using Propwash.Cli;
+using Propwash.Platform.Diagnostics;
 using Propwash.Platform.Hosting;
 using Propwash.Platform.Rendering.Desktop;
 using Propwash.Platform.Storage;
@@ -12,7 +13,7 @@ public static class DesktopWindow
     {
         // Multisampling is chosen as the window opens: below high quality the world is drawn scaled and smoothed
         // anyway, and a software renderer spends more on the multisampled window than on the whole 3D view.
-        var options = new WindowOptions { FullScreen = o.FullScreen, Multisampling = QualityScale.Multisampling(ComfortSettings.Quality) };
+        var options = new WindowOptions { FullScreen = o.FullScreen };
         int w = 0, h = 0;
         bool sized = o.WindowSize != null && WindowOptions.TryParseSize(o.WindowSize, out w, out h, out _);
         if (sized) options = options with { Width = w, Height = h };
@@ -22,7 +23,12 @@ public static class DesktopWindow
         if (o.FixedFrameTime) options = options with { FixedFrameTime = o.FrameSeconds ?? 1f / 60f };
         if (o.Screenshot != null)
             options = options with { ScreenshotPath = o.Screenshot, ScreenshotAfterFrames = o.Frames is int n && n > 0 ? n : 60, FixedFrameTime = 1f / 60f };
-        if (RaylibFace.TryCreate(options, out var face, out var error))
+        bool chosen = ComfortSettings.QualityChosen || ComfortSettings.QualityOverride != null;
+        if (!chosen) ComfortSettings.DefaultQuality = DefaultQualityFor(ComfortSettings.LastRenderer);
+        options = options with { Multisampling = QualityScale.Multisampling(ComfortSettings.Quality) };
+        if (RaylibFace.TryCreate(options, out var face, out var error) && !chosen)
+            face = MatchDefaultToRenderer(face, options, ref error);
+        if (face != null)
         {
             // The mouse is the finger; keys and gamepads press the on-screen controls and tilt the phone.
             Propwash.Platform.Input.Input.Source = new Propwash.Platform.Input.RaylibInputSource();
@@ -34,4 +40,25 @@ public static class DesktopWindow
         Console.Error.WriteLine(error);
         return null;
     }
+
+    /// <summary>
+    /// A player who never chose a quality gets medium on a software renderer (it spends more on a multisampled
+    /// window than on the whole 3D view) and high elsewhere. The renderer is known only once the window is open:
+    /// the last start's renderer picks how it opens, and when this one differs the window opens again.
+    /// </summary>
+    static RaylibFace MatchDefaultToRenderer(RaylibFace face, WindowOptions options, ref string error)
+    {
+        string renderer = face.RendererName;
+        if (renderer != ComfortSettings.LastRenderer) ComfortSettings.LastRenderer = renderer;
+        var quality = DefaultQualityFor(renderer);
+        if (quality != QualityLevel.High)
+            Log.Info($"software renderer ({renderer}): starting at {quality.ToString().ToLowerInvariant()} quality; OPTIONS can raise it");
+        ComfortSettings.DefaultQuality = quality;
+        bool multisample = QualityScale.Multisampling(quality);
+        if (multisample == face.Multisampled) return face;
+        face.Dispose();
+        return RaylibFace.TryCreate(options with { Multisampling = multisample }, out var again, out error) ? again : null;
+    }
+
+    static QualityLevel DefaultQualityFor(string renderer) => GraphicsDriver.IsSoftware(renderer) ? QualityLevel.Medium : QualityLevel.High;
 }

@@ -8,8 +8,9 @@ using Propwash.Platform.Timing;
 namespace Propwash.Platform.Audio;
 
 /// <summary>
-/// Runs the mixer once per frame (after the late tick) and sends its blocks to the device, or to nowhere
-/// when there is none, and to the capture file when one was asked for. The launcher calls
+/// Runs the mixer once per frame (after the late tick) and sends its blocks to the device and to the
+/// capture file when one was asked for. With neither (headless, no device) the mixer keeps time without
+/// making samples, which is most of a headless run's sound cost. The launcher calls
 /// <see cref="Start"/>; without it the first source to play starts a silent system, so that sources
 /// behave the same in every headless run.
 /// </summary>
@@ -153,9 +154,13 @@ public static class AudioSystem
         int frames = backend.FramesWanted(realDelta);
         for (int done = 0; done < frames; done += AudioMixer.BlockFrames)
         {
-            m.MixBlock(block);
-            if (capture != null) WriteCapture();
-            SubmitToDevice();
+            if (capture != null || backend.ReadsSamples)
+            {
+                m.MixBlock(block);
+                if (capture != null) WriteCapture();
+                SubmitToDevice();
+            }
+            else m.SkipBlock();   // nobody hears or records it: sources move on exactly as if mixed
             FramesPlayed += AudioMixer.BlockFrames;
         }
     }

@@ -14,6 +14,7 @@ public static class ComfortSettings
     public const string FrameCapKey = "display.frameCap";
     public const string VSyncKey = "display.vsync";
     public const string QualityKey = "display.quality";
+    public const string LastRendererKey = "display.lastRenderer";
     public const string WindowWidthKey = "window.width";
     public const string WindowHeightKey = "window.height";
     public const string WindowXKey = "window.x";
@@ -63,11 +64,39 @@ public static class ComfortSettings
         set => DesktopSettings.SetBool(VSyncKey, value);
     }
 
+    /// <summary>
+    /// The quality drawn at: this run's override if any, else the player's stored choice, else
+    /// <see cref="DefaultQuality"/>. Setting it is the player's choice and is remembered.
+    /// </summary>
     public static QualityLevel Quality
     {
-        get { int v = DesktopSettings.GetInt(QualityKey, (int)QualityLevel.High); return v is >= 0 and <= 2 ? (QualityLevel)v : QualityLevel.High; }
+        get
+        {
+            if (QualityOverride is QualityLevel o) return o;
+            int v = DesktopSettings.GetInt(QualityKey, (int)DefaultQuality);
+            return v is >= 0 and <= 2 ? (QualityLevel)v : DefaultQuality;
+        }
         set => DesktopSettings.SetInt(QualityKey, (int)value);
     }
+
+    /// <summary>Whether the player has ever chosen a quality (a stored choice always wins over the default).</summary>
+    public static bool QualityChosen => DesktopSettings.HasKey(QualityKey);
+
+    /// <summary>The quality of a player who never chose one: high, or medium where the window draws in software.</summary>
+    public static QualityLevel DefaultQuality { get; set; } = QualityLevel.High;
+
+    /// <summary>
+    /// The graphics renderer the window last opened on, so that the next start can open the window as that
+    /// renderer's default quality wants it (multisampling cannot change once the window is open).
+    /// </summary>
+    public static string LastRenderer
+    {
+        get => DesktopSettings.GetString(LastRendererKey, "");
+        set => DesktopSettings.SetString(LastRendererKey, value ?? "");
+    }
+
+    /// <summary>A quality for this run only (measurements), never stored; null leaves it to the player.</summary>
+    public static QualityLevel? QualityOverride { get; set; }
 }
 
 /// <summary>How much the window draws: resolution scale, view distance and particles go together.</summary>

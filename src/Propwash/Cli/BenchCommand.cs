@@ -33,12 +33,14 @@ public sealed class BenchCommand : ICliSubcommand
     static readonly Option<int> Level = new("--level") { Description = "Level to fly (default: the heaviest).", HelpName = "N", DefaultValueFactory = _ => HeaviestLevel };
     static readonly Option<int> MeasuredFrames = new("--measure-frames") { Description = "Frames timed by the frame figure.", HelpName = "N", DefaultValueFactory = _ => 1200 };
 
+    static readonly Option<string> Quality = new("--quality") { Description = "Quality of the frame figure for this run only: low, medium or high (default: as a player starting the game gets it).", HelpName = "LEVEL" };
+    static readonly Option<string> FramesOut = new("--frames-out") { Description = "Also write every timed frame of the frame figure to this CSV file (phase times, triangles, reflection, collections).", HelpName = "FILE" };
     static readonly string[] Figures = { "frame", "sim", "alloc", "startup", "memory" };
 
     public Command Build()
     {
         var cmd = new Command("bench", "Measure the whole game (frame time, simulation speed, allocations, start-up, memory) as JSON lines.");
-        CommandLine.AddOptions(cmd, Figure, Size, Level, MeasuredFrames);
+        CommandLine.AddOptions(cmd, Figure, Size, Level, MeasuredFrames, Quality, FramesOut);
         cmd.SetAction(parse =>
         {
             string figure = parse.GetValue(Figure);
@@ -50,6 +52,16 @@ public sealed class BenchCommand : ICliSubcommand
                 return CommandLine.UsageError;
             }
             var o = LaunchOptions.From(parse) with { LogToFile = false };
+            string quality = parse.GetValue(Quality);
+            if (quality != null)
+            {
+                if (!Enum.TryParse<QualityLevel>(quality, ignoreCase: true, out var q) || !Enum.IsDefined(q) || char.IsDigit(quality[0]))
+                {
+                    Console.Error.WriteLine($"propwash: --quality must be low, medium or high, not '{quality}'");
+                    return CommandLine.UsageError;
+                }
+                ComfortSettings.QualityOverride = q;
+            }
             if (figure == null) return RunAll(parse, level);
             string dataDir = o.DataDir ?? Directory.CreateTempSubdirectory("propwash-bench-").FullName;
             o = o with { DataDir = dataDir };
@@ -57,7 +69,7 @@ public sealed class BenchCommand : ICliSubcommand
             {
                 return figure switch
                 {
-                    "frame" => FrameFigure(o with { Headless = false, WindowSize = size }, level, parse.GetValue(MeasuredFrames)),
+                    "frame" => FrameFigure(o with { Headless = false, WindowSize = size }, level, parse.GetValue(MeasuredFrames), parse.GetValue(FramesOut)),
                     "sim" => SimFigure(o with { Headless = true }, level),
                     "alloc" => AllocFigure(o with { Headless = true }, level),
                     "startup" => StartupFigure(o),
@@ -123,7 +135,7 @@ public sealed class BenchCommand : ICliSubcommand
 
     // ---- frame time in a window ----
 
-    static int FrameFigure(LaunchOptions o, int level, int measured)
+    static int FrameFigure(LaunchOptions o, int level, int measured, string framesOut)
     {
         return GameLauncher.Run(o, host =>
         {
@@ -139,6 +151,9 @@ public sealed class BenchCommand : ICliSubcommand
             var ui = new long[measured];
             var present = new long[measured];
             var triangles = new long[measured];
+            var reflected = new bool[measured];
+            var drawCalls = new long[measured];
+            var collections = new int[measured];
             var window = host.Face as Propwash.Platform.Rendering.Desktop.RaylibFace;
             int frames = 0, restarts = 0;
             while (frames < measured && !host.QuitRequested && !host.Face.ShouldClose)
@@ -151,6 +166,7 @@ public sealed class BenchCommand : ICliSubcommand
                     if (!flight.WaitForFlying(host)) break;
                     continue;
                 }
+                int gc0 = GC.CollectionCount(0);
                 long t0 = Stopwatch.GetTimestamp();
                 host.Frame();
                 total[frames] = Stopwatch.GetTimestamp() - t0;
@@ -160,12 +176,19 @@ public sealed class BenchCommand : ICliSubcommand
                 ui[frames] = FrameProfile.InterfaceTicks;
                 present[frames] = FrameProfile.PresentTicks;
                 triangles[frames] = window?.TrianglesDrawn ?? 0;
+                reflected[frames] = window?.Reflected ?? false;
+                drawCalls[frames] = window?.DrawCalls ?? 0;
+                collections[frames] = GC.CollectionCount(0) - gc0;
                 frames++;
             }
             if (frames < measured) return Fail("frame", $"only {frames} frames flown");
+            if (framesOut != null) WriteFrames(framesOut, total, logic, physics, draw, ui, present, triangles, reflected, collections);
+            int reflectedFrames = 0;
+            foreach (bool r in reflected) if (r) reflectedFrames++;
             double p99 = P(total, 0.99);
             var json = Line("frame", level)
-                .Add("width", Screen.Width).Add("height", Screen.Height).Add("frames", frames).Add("restarts", restarts)
+                .Add("width", Screen.Width).Add("height", Screen.Height).Add("quality", ComfortSettings.Quality.ToString().ToLowerInvariant())
+                .Add("frames", frames).Add("restarts", restarts).Add("reflected_frames", reflectedFrames)
                 .Add("median_ms", P(total, 0.5)).Add("p99_ms", p99)
                 .Add("logic_median_ms", P(logic, 0.5)).Add("logic_p99_ms", P(logic, 0.99))
                 .Add("physics_median_ms", P(physics, 0.5)).Add("physics_p99_ms", P(physics, 0.99))
@@ -173,11 +196,25 @@ public sealed class BenchCommand : ICliSubcommand
                 .Add("interface_median_ms", P(ui, 0.5)).Add("interface_p99_ms", P(ui, 0.99))
                 .Add("present_median_ms", P(present, 0.5)).Add("present_p99_ms", P(present, 0.99))
                 .Add("fps_p99", 1000.0 / p99)
-                .Add("triangles_median", Percentile(triangles, 0.5)).Add("triangles_max", Percentile(triangles, 1.0));
+                .Add("draw_calls_median", Percentile(drawCalls, 0.5)).Add("triangles_median", Percentile(triangles, 0.5)).Add("triangles_max", Percentile(triangles, 1.0));
             if (Screen.Width == 1280 && Screen.Height == 720) json.Add("target_p99_ms", 1000.0 / 60.0).Add("pass", p99 <= 1000.0 / 60.0);
             Console.WriteLine(json.End());
             return 0;
         });
+    }
+
+    /// <summary>One line per timed frame, for finding what the slow ones had in common.</summary>
+    static void WriteFrames(string path, long[] total, long[] logic, long[] physics, long[] draw, long[] ui, long[] present, long[] triangles, bool[] reflected, int[] collections)
+    {
+        var sb = new StringBuilder("frame,total_ms,logic_ms,physics_ms,drawing_ms,interface_ms,present_ms,triangles,reflected,gen0_collections\n");
+        var c = CultureInfo.InvariantCulture;
+        for (int i = 0; i < total.Length; i++)
+            sb.Append(i).Append(',').Append(FrameProfile.Milliseconds(total[i]).ToString("0.###", c)).Append(',')
+              .Append(FrameProfile.Milliseconds(logic[i]).ToString("0.###", c)).Append(',').Append(FrameProfile.Milliseconds(physics[i]).ToString("0.###", c)).Append(',')
+              .Append(FrameProfile.Milliseconds(draw[i]).ToString("0.###", c)).Append(',').Append(FrameProfile.Milliseconds(ui[i]).ToString("0.###", c)).Append(',')
+              .Append(FrameProfile.Milliseconds(present[i]).ToString("0.###", c)).Append(',').Append(triangles[i]).Append(',')
+              .Append(reflected[i] ? 1 : 0).Append(',').Append(collections[i]).Append('\n');
+        File.WriteAllText(path, sb.ToString());
     }
 
     // ---- headless simulation speed ----

@@ -36,7 +36,7 @@ public static class DisplayServer
             if (exe == null) return failure = WhyUnavailable();
             for (int n = 90; n < 250; n++)
             {
-                if (File.Exists($"/tmp/.X{n}-lock") || File.Exists($"/tmp/.X11-unix/X{n}")) continue;
+                if (InUse(n)) continue;
                 // -terminate: the server ends when its last client goes. This process holds one connection open
                 // for its whole life, so however it ends (even killed) the server ends with it.
                 var p = Process.Start(new ProcessStartInfo(exe, $":{n} -screen 0 1920x1080x24 -nolisten tcp -terminate")
@@ -60,9 +60,29 @@ public static class DisplayServer
         }
     }
 
+    /// <summary>
+    /// A display number is taken while its lock names a live process. A server that was killed leaves its lock
+    /// and socket behind; Xvfb clears such leftovers itself, so they do not count.
+    /// </summary>
+    static bool InUse(int n)
+    {
+        string lockFile = $"/tmp/.X{n}-lock";
+        if (!File.Exists(lockFile)) return File.Exists($"/tmp/.X11-unix/X{n}");
+        try { return !int.TryParse(File.ReadAllText(lockFile).Trim(), out int pid) || Directory.Exists($"/proc/{pid}"); }
+        catch (IOException) { return true; }
+        catch (UnauthorizedAccessException) { return true; }
+    }
+
     static void Stop()
     {
-        try { if (xvfb != null && !xvfb.HasExited) { xvfb.Kill(); xvfb.WaitForExit(2000); } } catch { }
+        // Letting go of the last connection ends the server cleanly (-terminate), lock file and socket removed;
+        // killing it outright would leave them behind.
+        try
+        {
+            if (holder != IntPtr.Zero) { XCloseDisplay(holder); holder = IntPtr.Zero; }
+            if (xvfb != null && !xvfb.WaitForExit(3000)) { xvfb.Kill(); xvfb.WaitForExit(2000); }
+        }
+        catch { }
         xvfb = null;
     }
 
@@ -79,6 +99,9 @@ public static class DisplayServer
 
     [DllImport("libX11.so.6")]
     static extern IntPtr XOpenDisplay(string name);
+
+    [DllImport("libX11.so.6")]
+    static extern int XCloseDisplay(IntPtr display);
 
     [DllImport("libc.so.6", SetLastError = true)]
     static extern int setenv(string name, string value, int overwrite);

@@ -13,6 +13,8 @@ internal sealed class NullAudioBackend : IAudioBackend
 
     public string Name { get; }
 
+    public bool ReadsSamples => false;
+
     public int FramesWanted(float realDelta)
     {
         if (realDelta > 0f) due += Math.Min(realDelta, MaxCatchUpSeconds) * AudioMixer.SampleRate;

@@ -28,6 +28,8 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend
 
     public string Name => "raylib";
 
+    public bool ReadsSamples => true;
+
     public int Underruns => ring?.Underruns ?? 0;
     /// <summary>The current lead of the mixer over the device, in frames.</summary>
     public int TargetLead => target;

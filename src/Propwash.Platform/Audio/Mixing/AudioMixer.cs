@@ -200,6 +200,19 @@ public sealed class AudioMixer
         if (output.Length < BlockSamples) throw new ArgumentException($"a block is {BlockSamples} samples", nameof(output));
         output = output[..BlockSamples];
         output.Clear();
+        RunBlock(output, audible: true);
+        limiter.Process(output);
+    }
+
+    /// <summary>
+    /// Moves every voice on by one block exactly as <see cref="MixBlock"/> would (same positions, same ends,
+    /// same gain ramps), without making a sample: for output that nobody hears or records.
+    /// </summary>
+    public void SkipBlock() => RunBlock(default, audible: false);
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    void RunBlock(Span<float> output, bool audible)
+    {
         for (int i = activeCount - 1; i >= 0; i--)
         {
             if (i >= activeCount) continue;
@@ -213,14 +226,13 @@ public sealed class AudioMixer
             }
             else
             {
-                ended = VoiceRenderer.Render(v, output, BlockFrames);
+                ended = audible ? VoiceRenderer.Render(v, output, BlockFrames) : VoiceRenderer.Skip(v, BlockFrames);
                 v.GainLeft = v.TargetLeft;
                 v.GainRight = v.TargetRight;
                 if (v.Stopping && v.TargetLeft == 0f && v.TargetRight == 0f) { Release(v); continue; }
             }
             if (ended) Release(v);
         }
-        limiter.Process(output);
         FramesMixed += BlockFrames;
     }
 

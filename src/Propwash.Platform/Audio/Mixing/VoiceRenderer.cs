@@ -77,6 +77,31 @@ internal static unsafe class VoiceRenderer
         return ended;
     }
 
+    /// <summary>
+    /// Moves the voice on by <paramref name="frames"/> with the very arithmetic of <see cref="Render"/> (32.32 steps,
+    /// the end tested before each frame, loops wrapped), so that skipping a block leaves the voice where
+    /// rendering it would; true when a one-shot clip ended.
+    /// </summary>
+    public static bool Skip(Voice v, int frames)
+    {
+        int n = v.Clip.Samples;
+        if (n == 0) return true;
+        long pos = (long)(v.Position * One), step = (long)(v.Step * One);
+        long length = (long)n << 32;
+        bool ended = false;
+        if (v.Loop) pos = (pos + frames * step) % length;
+        else if (pos >= length) ended = true;
+        else if (step > 0 && pos + (frames - 1) * step >= length)
+        {
+            // Render stops at the first frame that would start at or past the end.
+            pos += (length - pos + step - 1) / step * step;
+            ended = true;
+        }
+        else pos += frames * step;
+        v.Position = pos / One;
+        return ended;
+    }
+
     /// <summary>Moves the voice on by <paramref name="frames"/> without sound (muted, or at volume 0); true when a one-shot clip ended.</summary>
     public static bool Advance(Voice v, int frames)
     {

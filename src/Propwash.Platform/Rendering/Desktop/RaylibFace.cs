@@ -30,6 +30,7 @@ public sealed class RaylibFace : IHostFace
         Raylib.InitWindow(options.Width, options.Height, WindowOptions.Title);
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("the window could not be opened");
         Raylib.SetExitKey(KeyboardKey.Null);
+        RendererName = GraphicsDriver.CurrentRendererName();
         if (options.FullScreen) ToggleFullScreen();
         try { renderer = new SceneRenderer(); }
         catch { Raylib.CloseWindow(); throw; }
@@ -49,6 +50,11 @@ public sealed class RaylibFace : IHostFace
         try { face = new RaylibFace(options ?? new WindowOptions()); return true; }
         catch (Exception e) { error = $"propwash: cannot open the window: {e.Message}; run with --headless to play without one"; Diagnostics.Log.Debug(e.ToString()); return false; }
     }
+
+    /// <summary>The OpenGL renderer drawing this window ("" when the driver does not say).</summary>
+    public string RendererName { get; }
+    /// <summary>Whether the window opened with multisampling.</summary>
+    public bool Multisampled => options.Multisampling;
 
     public bool ShouldClose => closeRequested || Raylib.WindowShouldClose();
     /// <summary>Frames drawn so far.</summary>
