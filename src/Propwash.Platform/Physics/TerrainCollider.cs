@@ -61,11 +61,9 @@ public sealed class TerrainCollider : Collider
 
     internal override bool HasVolume => false;
 
-    // Collision triangles, two per cell in cell order, each made the first time its cell joins the world and kept;
-    // only the cells near moving bodies are in the world at any time (ray casts never need them: the height field
-    // answers rays itself), so a flight makes a few thousand of a large field's hundred thousand and more.
+    // Collision triangles, two per cell in cell order, built once; only the cells near moving bodies are in the
+    // world at any time (ray casts never need them: the height field answers rays itself).
     ColliderTriangle[] cellTriangles;
-    TriangleMesh cellMesh;
     int[] shapeSlot;                    // index in Shapes of each triangle while its cell is in the world
     int[] cellLastUsed;                 // physics step that last wanted the cell; 0 while it is out of the world
     float[] cellLow, cellHigh;          // lowest and highest sample of each cell
@@ -133,8 +131,8 @@ public sealed class TerrainCollider : Collider
             meshPose = pose;
         }
         int cells = (countX - 1) * (countZ - 1);
-        cellMesh = mesh;
         cellTriangles = new ColliderTriangle[cells * 2];
+        for (int i = 0; i < cellTriangles.Length; i++) cellTriangles[i] = new ColliderTriangle(this, mesh, i);
         cellLastUsed = new int[cells];
         shapeSlot = new int[cells * 2];
         cellLow = new float[cells];
@@ -172,7 +170,6 @@ public sealed class TerrainCollider : Collider
     {
         var body = Host?.Body;
         if (body == null || triangles < 2 * 64) return;
-        for (int i = 0; i < triangles; i++) Triangle(i);
         var warm = new ArraySegment<RigidBodyShape>(cellTriangles, 0, triangles);
         body.AddShapes(warm, Jitter2.Dynamics.MassInertiaUpdateMode.Preserve);
         body.RemoveShapes(warm, Jitter2.Dynamics.MassInertiaUpdateMode.Preserve);
@@ -288,14 +285,12 @@ public sealed class TerrainCollider : Collider
         var body = Host.Body;
         for (int k = 0; k < 2; k++)
         {
-            var t = Triangle(cell * 2 + k);
+            var t = cellTriangles[cell * 2 + k];
             body.AddShape(t, Jitter2.Dynamics.MassInertiaUpdateMode.Preserve);
             shapeSlot[cell * 2 + k] = Shapes.Count;
             Shapes.Add(t);
         }
     }
-
-    ColliderTriangle Triangle(int index) => cellTriangles[index] ??= new ColliderTriangle(this, cellMesh, index);
 
     void RemoveCell(int cell)
     {
