@@ -84,7 +84,7 @@ public static class AudioBench
 
         double due = 0;
         long blocks = 0;
-        void RunFor(float seconds, ref long blockCount)
+        void RunFor(float seconds, ref long blockCount, bool quiet = false)
         {
             int frames = (int)(seconds / FrameDt);
             for (int f = 0; f < frames; f++)
@@ -101,7 +101,8 @@ public static class AudioBench
                 due += FrameDt * AudioMixer.SampleRate;
                 while (due >= AudioMixer.BlockFrames)
                 {
-                    mixer.MixBlock(block);
+                    if (quiet) mixer.SkipBlock();
+                    else mixer.MixBlock(block);
                     due -= AudioMixer.BlockFrames;
                     blockCount++;
                 }
@@ -126,6 +127,19 @@ public static class AudioBench
             $"{{\"suite\":\"audio\",\"case\":\"mix {Voices} voices with pitch changes\",\"voices\":{mixer.ActiveVoiceCount},\"sample_rate\":{AudioMixer.SampleRate},\"block_frames\":{AudioMixer.BlockFrames}," +
             $"\"audio_seconds\":{audioSeconds:0.00},\"blocks\":{blocks},\"cpu_percent_of_one_core\":{core:0.000},\"target_percent\":2.0,\"us_per_block\":{perBlockUs:0.00}," +
             $"\"allocated_bytes\":{allocated},\"allocated_bytes_per_block\":{(double)allocated / blocks:0.###},\"pass\":{(pass ? "true" : "false")}}}"));
+
+        // The same voices with nobody listening (headless, no capture): positions move on, no samples made.
+        long quietBlocks = 0;
+        before = GC.GetAllocatedBytesForCurrentThread();
+        t0 = Stopwatch.GetTimestamp();
+        RunFor(Seconds, ref quietBlocks, quiet: true);
+        var quietElapsed = Stopwatch.GetElapsedTime(t0);
+        long quietAllocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        double quietPerBlockUs = quietElapsed.TotalMilliseconds * 1000.0 / quietBlocks;
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"{{\"suite\":\"audio\",\"case\":\"keep {Voices} voices in time without output\",\"voices\":{mixer.ActiveVoiceCount},\"blocks\":{quietBlocks}," +
+            $"\"us_per_block\":{quietPerBlockUs:0.00},\"mixed_us_per_block\":{perBlockUs:0.00},\"times_cheaper\":{perBlockUs / quietPerBlockUs:0.0}," +
+            $"\"allocated_bytes\":{quietAllocated},\"pass\":{(quietAllocated == 0 && mixer.ActiveVoiceCount == Voices ? "true" : "false")}}}"));
         Runtime.ResetAll();
     }
 

@@ -112,9 +112,11 @@ public sealed class RectTransform : Component
     }
 
     /// <summary>The matrix from local space to the parent's local space, for a parent rectangle (pivot-relative).</summary>
-    internal Matrix3x2 LocalMatrix(Rect parentLocalRect)
+    internal Matrix3x2 LocalMatrix(Rect parentLocalRect) => MatrixOf(ComputeRect(parentLocalRect));
+
+    /// <summary>The same matrix from the rectangle <see cref="ComputeRect"/> gave, for callers that have it already.</summary>
+    internal Matrix3x2 MatrixOf(Rect r)
     {
-        var r = ComputeRect(parentLocalRect);
         var p = r.Min + r.Size * pivot;
         var s = Transform.LocalScale;
         var m = Matrix3x2.CreateScale(s.X, s.Y);

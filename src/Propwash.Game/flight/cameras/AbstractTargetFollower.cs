@@ -29,9 +29,12 @@ public abstract class AbstractTargetFollower : Component
 
     void Tick(int updateType)
     {
+        // The search walks the whole scene, so it runs only in the tick that follows: while the plane is gone
+        // (after a crash, at the end of a flight) it would otherwise run twice a frame for nothing.
+        if (m_UpdateType != updateType) return;
         if (m_AutoTargetPlayer && (m_Target == null || m_Target.SceneObject.IsDestroyed || !m_Target.SceneObject.ActiveInHierarchy))
             FindAndTargetPlayer();
-        if (m_UpdateType == updateType) FollowTarget(Time.DeltaTime);
+        FollowTarget(Time.DeltaTime);
     }
 
     protected abstract void FollowTarget(float deltaTime);

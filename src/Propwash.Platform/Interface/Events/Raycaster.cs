@@ -26,22 +26,26 @@ internal static class Raycaster
     {
         var o = t.SceneObject;
         if (!o.ActiveSelf) return;
-        bool inside = Matrix3x2.Invert(m, out var inv) && local.Contains(Vector2.Transform(screen, inv));
         var comps = o.Components;
+        bool masks = false, target = false;
         for (int i = 0; i < comps.Count; i++)
         {
             var c = comps[i];
             if (c is CanvasGroup g && g.Enabled && !g.BlocksRaycasts) return;
-            if (c is RectMask mask && mask.Enabled && !inside) return;
+            if (c is RectMask mask && mask.Enabled) masks = true;
+            else if (c is Graphic gr && gr.Enabled && gr.RaycastTarget) target = true;
         }
-        if (inside)
+        // Most widgets neither clip nor catch the pointer: only those need the point in their own space.
+        if (masks || target)
         {
-            for (int i = 0; i < comps.Count; i++)
-                if (comps[i] is Graphic gr && gr.Enabled && gr.RaycastTarget) { best = o; break; }
+            bool inside = Matrix3x2.Invert(m, out var inv) && local.Contains(Vector2.Transform(screen, inv));
+            if (masks && !inside) return;
+            if (target && inside) best = o;
         }
         for (int i = 0; i < t.ChildCount; i++)
         {
             var child = t.GetChild(i);
+            if (!child.SceneObject.ActiveSelf) continue;   // hidden panels: no placement to work out
             Layout.Child(child, m, local, out var cm, out var cl);
             Walk(child, cm, cl, screen, ref best);
         }
@@ -60,6 +64,6 @@ internal static class Layout
         var r = rt.ComputeRect(parentLocal);
         var p = r.Min + r.Size * rt.Pivot;
         local = new Rect(r.X - p.X, r.Y - p.Y, r.Width, r.Height);
-        m = rt.LocalMatrix(parentLocal) * parentM;
+        m = rt.MatrixOf(r) * parentM;
     }
 }
