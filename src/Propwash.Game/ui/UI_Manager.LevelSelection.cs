@@ -138,6 +138,7 @@ public partial class UI_Manager
         hide_levelSelection_panel();
         click();
         resetForLaunch();
+        Propwash.Platform.Hosting.LoadGarbage.Release();
     }
 
     public void backBtnClicked_levelSelection() { hide_levelSelection_panel(); show_garaj_panel(); click(); }

@@ -56,10 +56,16 @@ internal static class MenuMusic
             left[i] += fl * 0.8f;
             right[i] += fr * 0.8f;
         }
-        var l = Dsp.FoldLoop(left, loop);
-        var r = Dsp.FoldLoop(right, loop);
+        echoL = echoR = null;
+        // The tail folds back onto the loop's start straight into the interleaved result (no folded copies
+        // of each side: the music is the largest buffer a start-up makes).
         var y = new float[loop * 2];
-        for (int i = 0; i < loop; i++) { y[2 * i] = l[i]; y[2 * i + 1] = r[i]; }
+        for (int i = 0; i < total; i++)
+        {
+            int j = 2 * (i % loop);
+            y[j] += left[i];
+            y[j + 1] += right[i];
+        }
         return y;
     }
 

@@ -1,0 +1,18 @@
+using System.Runtime;
+
+namespace Propwash.Platform.Hosting;
+
+/// <summary>
+/// Building a level leaves tens of megabytes of dead buffers behind (height fields, meshes before upload,
+/// collision meshes), mostly in the large-object heap, which the collector would otherwise keep committed for
+/// the whole flight. One full, compacting collection that hands the free space back to the system, run while a
+/// loading screen is up, keeps the resident memory of the flight to what the flight uses.
+/// </summary>
+public static class LoadGarbage
+{
+    public static void Release()
+    {
+        GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+    }
+}
