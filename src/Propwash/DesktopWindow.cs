@@ -24,10 +24,11 @@ public static class DesktopWindow
         if (o.Screenshot != null)
             options = options with { ScreenshotPath = o.Screenshot, ScreenshotAfterFrames = o.Frames is int n && n > 0 ? n : 60, FixedFrameTime = 1f / 60f };
         bool chosen = ComfortSettings.QualityChosen || ComfortSettings.QualityOverride != null;
-        if (!chosen) ComfortSettings.DefaultQuality = DefaultQualityFor(ComfortSettings.LastRenderer);
+        // Before the renderer has ever been seen, the window opens without multisampling: a software renderer
+        // would pay for it all session, and a graphics card gets it from the next start on.
+        if (!chosen) ComfortSettings.DefaultQuality = ComfortSettings.LastRenderer == null ? QualityLevel.Medium : DefaultQualityFor(ComfortSettings.LastRenderer);
         options = options with { Multisampling = QualityScale.Multisampling(ComfortSettings.Quality) };
-        if (RaylibFace.TryCreate(options, out var face, out var error) && !chosen)
-            face = MatchDefaultToRenderer(face, options, ref error);
+        if (RaylibFace.TryCreate(options, out var face, out var error) && !chosen) MatchDefaultToRenderer(face);
         if (face != null)
         {
             // The mouse is the finger; keys and gamepads press the on-screen controls and tilt the phone.
@@ -43,10 +44,10 @@ public static class DesktopWindow
 
     /// <summary>
     /// A player who never chose a quality gets medium on a software renderer (it spends more on a multisampled
-    /// window than on the whole 3D view) and high elsewhere. The renderer is known only once the window is open:
-    /// the last start's renderer picks how it opens, and when this one differs the window opens again.
+    /// window than on the whole 3D view) and high elsewhere. The renderer is known only once the window is open,
+    /// so the multisampling it asks for comes with the next start; opening a second window would cost more.
     /// </summary>
-    static RaylibFace MatchDefaultToRenderer(RaylibFace face, WindowOptions options, ref string error)
+    static void MatchDefaultToRenderer(RaylibFace face)
     {
         string renderer = face.RendererName;
         if (renderer != ComfortSettings.LastRenderer) ComfortSettings.LastRenderer = renderer;
@@ -54,10 +55,6 @@ public static class DesktopWindow
         if (quality != QualityLevel.High)
             Log.Info($"software renderer ({renderer}): starting at {quality.ToString().ToLowerInvariant()} quality; OPTIONS can raise it");
         ComfortSettings.DefaultQuality = quality;
-        bool multisample = QualityScale.Multisampling(quality);
-        if (multisample == face.Multisampled) return face;
-        face.Dispose();
-        return RaylibFace.TryCreate(options with { Multisampling = multisample }, out var again, out error) ? again : null;
     }
 
     static QualityLevel DefaultQualityFor(string renderer) => GraphicsDriver.IsSoftware(renderer) ? QualityLevel.Medium : QualityLevel.High;
