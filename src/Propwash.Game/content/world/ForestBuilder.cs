@@ -89,8 +89,10 @@ internal static class ForestBuilder
         var far = new MeshBuilder(leaves);
         far.At(new Vector3(0f, 7f, 0f)).Cone(5f, 9f, 4, capped: false);
         far.At(new Vector3(0f, 12f, 0f)).Paint(PlaneLighter(leaves)).Cone(3.6f, 8f, 4, capped: false);
+        var distant = new MeshBuilder(leaves);
+        distant.At(new Vector3(0f, 9.25f, 0f)).Cone(5f, 13.5f, 3, capped: false);
         var mesh = b.ToMesh("Pine");
-        mesh.LevelsOfDetail = new[] { new MeshLod(far.ToMesh("Pine_far"), FarTreeDistance) };
+        mesh.LevelsOfDetail = new[] { new MeshLod(far.ToMesh("Pine_far"), FarTreeDistance), new MeshLod(distant.ToMesh("Pine_distant"), DistantTreeDistance) };
         return mesh;
     }
 
@@ -100,6 +102,9 @@ internal static class ForestBuilder
     /// </summary>
     public const float FarTreeDistance = 900f;
 
+    /// <summary>From this far on a tree is a few pixels tall: one crown of three to six triangles is enough.</summary>
+    public const float DistantTreeDistance = 1500f;
+
     private static Mesh Broadleaf(Color leaves)
     {
         var b = new MeshBuilder(Color.FromHex(0x6B4A2B));
@@ -108,8 +113,10 @@ internal static class ForestBuilder
         var far = new MeshBuilder(Color.FromHex(0x6B4A2B));
         far.At(new Vector3(0f, 3f, 0f)).Cylinder(0.8f, 6f, 3, capped: false);
         far.At(new Vector3(0f, 9f, 0f)).Paint(leaves).Sphere(5.5f, 4, 3);
+        var distant = new MeshBuilder(leaves);
+        distant.At(new Vector3(0f, 8f, 0f)).Sphere(5.5f, 3, 2);
         var mesh = b.ToMesh("Broadleaf");
-        mesh.LevelsOfDetail = new[] { new MeshLod(far.ToMesh("Broadleaf_far"), FarTreeDistance) };
+        mesh.LevelsOfDetail = new[] { new MeshLod(far.ToMesh("Broadleaf_far"), FarTreeDistance), new MeshLod(distant.ToMesh("Broadleaf_distant"), DistantTreeDistance) };
         return mesh;
     }
 
