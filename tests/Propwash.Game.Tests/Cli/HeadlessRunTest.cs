@@ -1,4 +1,4 @@
-using System.Diagnostics;
+using Propwash.Game.Tests.Support;
 
 namespace Propwash.Game.Tests.Cli;
 
@@ -14,26 +14,7 @@ public class HeadlessRunTest : IDisposable
         try { Directory.Delete(dir, recursive: true); } catch (IOException) { }
     }
 
-    (int code, string stdout, string stderr) Run(params string[] args)
-    {
-        var exe = Path.Combine(AppContext.BaseDirectory, "propwash.dll");
-        var psi = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        psi.ArgumentList.Add(exe);
-        foreach (var a in args) psi.ArgumentList.Add(a);
-        // Keep the player's real folders out of it.
-        psi.Environment["XDG_STATE_HOME"] = Path.Combine(dir, "state");
-        psi.Environment["XDG_DATA_HOME"] = Path.Combine(dir, "data");
-        using var p = Process.Start(psi)!;
-        var stdout = p.StandardOutput.ReadToEndAsync();
-        var stderr = p.StandardError.ReadToEndAsync();
-        if (!p.WaitForExit(120_000)) { p.Kill(true); throw new TimeoutException("propwash did not exit"); }
-        return (p.ExitCode, stdout.Result, stderr.Result);
-    }
+    (int code, string stdout, string stderr) Run(params string[] args) => GameProcess.Run(dir, 120_000, args);
 
     [Fact]
     public void A_headless_run_of_n_frames_exits_cleanly_and_keeps_its_files_where_asked()

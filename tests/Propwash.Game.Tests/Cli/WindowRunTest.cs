@@ -1,4 +1,4 @@
-using System.Diagnostics;
+using Propwash.Game.Tests.Support;
 
 namespace Propwash.Game.Tests.Cli;
 
@@ -14,26 +14,8 @@ public class WindowRunTest : IDisposable
         try { Directory.Delete(dir, recursive: true); } catch (IOException) { }
     }
 
-    static string OnPath(string name) =>
-        (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':').Where(d => d.Length > 0).Select(d => Path.Combine(d, name)).FirstOrDefault(File.Exists);
-
-    (int code, string stdout, string stderr) Run(bool display, string wrapper, params string[] args)
-    {
-        var exe = Path.Combine(AppContext.BaseDirectory, "propwash.dll");
-        var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet";
-        var psi = new ProcessStartInfo(wrapper ?? dotnet) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        if (wrapper != null) { psi.ArgumentList.Add("-a"); psi.ArgumentList.Add("-s"); psi.ArgumentList.Add("-screen 0 1280x720x24"); psi.ArgumentList.Add(dotnet); }
-        psi.ArgumentList.Add(exe);
-        foreach (var a in args) psi.ArgumentList.Add(a);
-        psi.Environment["XDG_STATE_HOME"] = Path.Combine(dir, "state");
-        psi.Environment["XDG_DATA_HOME"] = Path.Combine(dir, "data");
-        if (!display) { psi.Environment.Remove("DISPLAY"); psi.Environment.Remove("WAYLAND_DISPLAY"); }
-        using var p = Process.Start(psi)!;
-        var stdout = p.StandardOutput.ReadToEndAsync();
-        var stderr = p.StandardError.ReadToEndAsync();
-        if (!p.WaitForExit(120_000)) { p.Kill(true); throw new TimeoutException("propwash did not exit"); }
-        return (p.ExitCode, stdout.Result, stderr.Result);
-    }
+    (int code, string stdout, string stderr) Run(bool display, string wrapper, params string[] args) =>
+        GameProcess.Run(dir, 120_000, args, wrapper, display);
 
     [Fact]
     public void Without_a_display_one_line_says_how_to_run_headless()
@@ -69,8 +51,8 @@ public class WindowRunTest : IDisposable
     [Fact]
     public void Under_a_virtual_display_the_window_saves_the_asked_frame_and_exits()
     {
-        var xvfbRun = OnPath("xvfb-run");
-        bool haveDisplay = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
+        var xvfbRun = GameProcess.XvfbRun;
+        bool haveDisplay = GameProcess.HaveDisplay;
         if (xvfbRun == null && !haveDisplay) return; // no way to open a window here; the renderer's own tests say so
         var shot = Path.Combine(dir, "pictures", "first.png");
         var (code, _, stderr) = Run(true, haveDisplay ? null : xvfbRun, "--window", "800x450", "--screenshot", shot, "--frames", "20", "--data-dir", Path.Combine(dir, "save"));

@@ -1,5 +1,5 @@
-using System.Diagnostics;
 using System.Text.Json;
+using Propwash.Game.Tests.Support;
 
 namespace Propwash.Game.Tests.EndToEnd;
 
@@ -13,22 +13,7 @@ public class FlyCommandTest : IDisposable
         try { Directory.Delete(dir, recursive: true); } catch (IOException) { }
     }
 
-    (int code, string stdout, string stderr) Run(params string[] args)
-    {
-        var psi = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
-        {
-            RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false,
-        };
-        psi.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "propwash.dll"));
-        foreach (var a in args) psi.ArgumentList.Add(a);
-        psi.Environment["XDG_STATE_HOME"] = Path.Combine(dir, "state");
-        psi.Environment["XDG_DATA_HOME"] = Path.Combine(dir, "data");
-        using var p = Process.Start(psi)!;
-        var stdout = p.StandardOutput.ReadToEndAsync();
-        var stderr = p.StandardError.ReadToEndAsync();
-        if (!p.WaitForExit(180_000)) { p.Kill(true); throw new TimeoutException("propwash did not exit"); }
-        return (p.ExitCode, stdout.Result, stderr.Result);
-    }
+    (int code, string stdout, string stderr) Run(params string[] args) => GameProcess.Run(dir, 180_000, args);
 
     [Fact]
     public void A_completed_level_prints_its_figures_and_exits_with_0_and_its_pay_stays_in_the_save()

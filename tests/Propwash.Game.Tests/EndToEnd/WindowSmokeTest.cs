@@ -1,5 +1,5 @@
-using System.Diagnostics;
 using System.Text.Json;
+using Propwash.Game.Tests.Support;
 
 namespace Propwash.Game.Tests.EndToEnd;
 
@@ -8,7 +8,7 @@ public sealed class DisplayFactAttribute : FactAttribute
 {
     public DisplayFactAttribute()
     {
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && WindowSmokeTest.XvfbRun == null)
+        if (!GameProcess.HaveDisplay && GameProcess.XvfbRun == null)
             Skip = "no display: DISPLAY is unset and xvfb-run is not installed (apt-get install xvfb)";
     }
 }
@@ -18,13 +18,13 @@ public class WindowSmokeTest : IDisposable
 {
     readonly string dir = Path.Combine(Path.GetTempPath(), "propwash-smoke-" + Guid.NewGuid().ToString("N"));
 
-    public static string XvfbRun =>
-        (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':').Where(d => d.Length > 0).Select(d => Path.Combine(d, "xvfb-run")).FirstOrDefault(File.Exists);
-
     public void Dispose()
     {
         try { Directory.Delete(dir, recursive: true); } catch (IOException) { }
     }
+
+    (int code, string stdout, string stderr) Run(params string[] args) =>
+        GameProcess.Run(dir, 600_000, args, xvfbRun: GameProcess.HaveDisplay ? null : GameProcess.XvfbRun);
 
     [DisplayFact]
     public void The_first_level_flown_in_a_window_shows_the_menu_the_flight_and_the_complete_panel()
@@ -75,21 +75,4 @@ public class WindowSmokeTest : IDisposable
         finally { Raylib_cs.Raylib.UnloadImage(image); }
     }
 
-    (int code, string stdout, string stderr) Run(params string[] args)
-    {
-        var exe = Path.Combine(AppContext.BaseDirectory, "propwash.dll");
-        var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet";
-        bool haveDisplay = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
-        var psi = new ProcessStartInfo(haveDisplay ? dotnet : XvfbRun) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        if (!haveDisplay) { psi.ArgumentList.Add("-a"); psi.ArgumentList.Add("-s"); psi.ArgumentList.Add("-screen 0 1280x720x24"); psi.ArgumentList.Add(dotnet); }
-        psi.ArgumentList.Add(exe);
-        foreach (var a in args) psi.ArgumentList.Add(a);
-        psi.Environment["XDG_STATE_HOME"] = Path.Combine(dir, "state");
-        psi.Environment["XDG_DATA_HOME"] = Path.Combine(dir, "data");
-        using var p = Process.Start(psi)!;
-        var stdout = p.StandardOutput.ReadToEndAsync();
-        var stderr = p.StandardError.ReadToEndAsync();
-        if (!p.WaitForExit(600_000)) { p.Kill(true); throw new TimeoutException("propwash did not finish the flight"); }
-        return (p.ExitCode, stdout.Result, stderr.Result);
-    }
 }
