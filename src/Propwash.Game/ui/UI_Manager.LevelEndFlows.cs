@@ -73,10 +73,15 @@ public partial class UI_Manager
         return (n, 1, 0);
     }
 
-    /// <summary>Counts one reward up on screen, then pays it into the wallet and stores the balance.</summary>
+    /// <summary>
+    /// Counts one reward up on screen, then pays it into the wallet. The save gets the reward at once, so that
+    /// closing the game before the count has ended (or while the next level's mission panel holds the time) loses nothing.
+    /// </summary>
     public IEnumerator addCoinLevelComplete(int noOfCoin, Text text)
     {
         if (text != null) text.Value = "0";
+        var wallet = Game_Manager.instance;
+        wallet?.beginCoinCredit(noOfCoin);
         yield return twoSec;
         var (step, steps, remainder) = CounterPlan(noOfCoin);
         int shown = 0, done = 0;
@@ -94,10 +99,10 @@ public partial class UI_Manager
             if (++done % 2 == 0) sound?.play_coinADD_Sound();
             yield return veryVerySmallVal;
         }
-        var gm = Game_Manager.instance;
-        gm.set_coin(Game_Manager.Coin + noOfCoin);
+        if (wallet != null) wallet.payCoinCredit(noOfCoin);
+        else Game_Manager.Coin += noOfCoin;
         update_all_coin_txt();
-        Prefrences.instance.set_coin(Game_Manager.Coin);
+        Prefrences.instance.set_coin(wallet != null ? wallet.settledCoin : Game_Manager.Coin);
     }
 
     public void show_fail_panel()
