@@ -23,6 +23,13 @@ public class ParticleSystem : Component, IRenderListItem, IReusable
     public ParticleSystem() { rng = (uint)Interlocked.Increment(ref seedCounter) * 2654435761u | 1u; }
     static int seedCounter;
 
+    /// <summary>
+    /// Set while nothing can see particles (a headless run of the game with no window and no pictures): systems
+    /// keep their play state and timing but make no particles, so an effect costs nothing. Nothing in the game
+    /// reads particles back.
+    /// </summary>
+    public static bool Unseen { get; set; }
+
     // ---- Main module ----
     public float Duration { get; set; } = 5f;
     public bool Looping { get; set; } = true;
@@ -162,6 +169,7 @@ public class ParticleSystem : Component, IRenderListItem, IReusable
 
     void Step(float dt)
     {
+        if (count == 0) return;
         var g = Gravity;
         if (SimulationSpace == ParticleSimulationSpace.Local && g != Vector3.Zero && SceneObject != null)
             g = Vector3.Transform(g, Quaternion.Inverse(Transform.Rotation));
@@ -194,7 +202,7 @@ public class ParticleSystem : Component, IRenderListItem, IReusable
 
     void Spawn()
     {
-        if (count >= MaxParticles) return;
+        if (count >= MaxParticles || Unseen) return;
         if (count == particles.Length) Array.Resize(ref particles, Math.Min(MaxParticles, particles.Length * 2));
         float life = StartLifetime * (1f + StartLifetimeRandomness * Signed());
         if (life <= 0f) return;
