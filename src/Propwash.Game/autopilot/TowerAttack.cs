@@ -94,7 +94,7 @@ public sealed class TowerAttack
         var t = aimAt.Member.Transform.Position;
         var flatTo = Flat(t - pos);
         float flat = flatTo.Length();
-        float ground = WorldLayout.SurfaceHeight(pos.X, pos.Z);
+        float ground = IslandGrid.SurfaceHeight(pos.X, pos.Z);
         float headingError = Steering.SignedAngle(Flat(forward), flatTo);
         float speed = velocity.Length();
 
@@ -192,7 +192,7 @@ public sealed class TowerAttack
         for (float s = 100f; s <= DiveStart; s += 100f)
         {
             var p = target + u * s;
-            height = MathF.Max(height, (WorldLayout.SurfaceHeight(p.X, p.Z) + 40f - target.Y) * DiveStart / s);
+            height = MathF.Max(height, (IslandGrid.SurfaceHeight(p.X, p.Z) + 40f - target.Y) * DiveStart / s);
         }
         return MathF.Min(height, 1600f);
     }
@@ -205,7 +205,7 @@ public sealed class TowerAttack
         for (float d = 0f; d <= 600f; d += 100f)
         {
             var p = pos + ahead * d;
-            if (pos.Y - WorldLayout.SurfaceHeight(p.X, p.Z) < 130f) return true;
+            if (pos.Y - IslandGrid.SurfaceHeight(p.X, p.Z) < 130f) return true;
         }
         return false;
     }
@@ -218,7 +218,7 @@ public sealed class TowerAttack
         for (float d = 0f; d <= 1200f; d += 150f)
         {
             var p = pos + ahead * d;
-            clear = MathF.Max(clear, WorldLayout.SurfaceHeight(p.X, p.Z) + 150f);
+            clear = MathF.Max(clear, IslandGrid.SurfaceHeight(p.X, p.Z) + 150f);
         }
         return clear;
     }
@@ -232,7 +232,7 @@ public sealed class TowerAttack
         {
             if (length * (1f - s) < 25f) break;
             var p = from + d * s;
-            if (p.Y < WorldLayout.SurfaceHeight(p.X, p.Z) + 4f) return false;
+            if (p.Y < IslandGrid.SurfaceHeight(p.X, p.Z) + 4f) return false;
         }
         return true;
     }
