@@ -15,30 +15,37 @@ internal static class Raycaster
             if (!c.IsActiveAndEnabled || !c.IsRootCanvas) continue;
             var rt = Layout.RectOf(c.SceneObject);
             if (rt == null) continue;
-            var best = Walk(c.Transform, c.CanvasToScreen, rt.LocalRect, screen);
+            var m = c.CanvasToScreen;
+            var local = rt.LocalRect;
+            var best = Walk(c.Transform, m, local, rt.RootPlacement(m, local), screen, root: true);
             if (best != null) return best;
         }
         return null;
     }
 
     /// <summary>
-    /// The top-most target under the point in this subtree. Drawing order puts a widget over its parent and a
-    /// later sibling over an earlier one, so the subtree is searched in reverse of that order (children last to
-    /// first, then the widget itself) and the first target found is the answer.
+    /// The top-most target under the point in this subtree, placed inside a parent placed at
+    /// (<paramref name="m"/>, <paramref name="local"/>) (for the canvas root: its own placement). Drawing order
+    /// puts a widget over its parent and a later sibling over an earlier one, so the subtree is searched in
+    /// reverse of that order (children last to first, then the widget itself) and the first target found is it.
     /// </summary>
-    static SceneObject Walk(Transform t, Matrix3x2 m, Rect local, Vector2 screen)
+    static SceneObject Walk(Transform t, Matrix3x2 m, Rect local, int stamp, Vector2 screen, bool root)
     {
         var o = t.SceneObject;
         if (!o.ActiveSelf) return null;
         var comps = o.ComponentList;
         bool masks = false, target = false;
+        RectTransform rt = null;
         for (int i = 0; i < comps.Count; i++)
         {
             var c = comps[i];
-            if (c is CanvasGroup g) { if (g.Enabled && !g.BlocksRaycasts) return null; }
+            if (c is RectTransform r) { if (rt == null && !r.IsDestroyed) rt = r; }
+            else if (c is CanvasGroup g) { if (g.Enabled && !g.BlocksRaycasts) return null; }
             else if (c is RectMask mask) { if (mask.Enabled) masks = true; }
             else if (c is Graphic gr && gr.Enabled && gr.RaycastTarget) target = true;
         }
+        // An object without a rectangle transform takes its parent's placement.
+        if (!root && rt != null) rt.Placement(m, local, stamp, out m, out local, out stamp);
         // Most widgets neither clip nor catch the pointer: only those need the point in their own space.
         bool inside = false;
         if (masks || target)
@@ -50,8 +57,7 @@ internal static class Raycaster
         {
             var child = t.GetChild(i);
             if (!child.SceneObject.ActiveSelf) continue;   // hidden panels: no placement to work out
-            Layout.Child(child, m, local, out var cm, out var cl);
-            var hit = Walk(child, cm, cl, screen);
+            var hit = Walk(child, m, local, stamp, screen, root: false);
             if (hit != null) return hit;
         }
         return target && inside ? o : null;
