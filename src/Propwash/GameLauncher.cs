@@ -4,7 +4,6 @@ using Propwash.Game.Content;
 using Propwash.Platform.Diagnostics;
 using Propwash.Platform.Hosting;
 using Propwash.Platform.Mathematics;
-using Propwash.Platform.Rendering;
 using Propwash.Platform.Scene;
 using Propwash.Platform.Storage;
 using Propwash.Platform.Timing;
@@ -64,9 +63,9 @@ public static class GameLauncher
         if (!o.Headless) host.OnShutdown(WindowMemory.Save);
         host.OnShutdown(ServiceWiring.Install(host, o, store).Dispose);
         host.OnShutdown(() => CloseStore(store));
-        // Headless nobody sees particles (pictures need the window): effects keep time but make none.
-        bool particlesUnseen = ParticleSystem.Unseen;
-        ParticleSystem.Unseen = o.Headless;
+        // Headless nobody sees what the game shows (pictures need the window).
+        bool wasUnseen = Screen.Unseen;
+        Screen.Unseen = o.Headless;
         try
         {
             host.Boot();
@@ -82,7 +81,7 @@ public static class GameLauncher
         finally
         {
             host.Dispose();
-            ParticleSystem.Unseen = particlesUnseen;
+            Screen.Unseen = wasUnseen;
         }
     }
 

@@ -36,6 +36,8 @@ public sealed class TowerAttack
 
     readonly BuiltLevel built;
     readonly int groupCount;
+    /// <summary>Which of the level's enemies are towers, by index (their names never change; looked at every frame).</summary>
+    readonly bool[] towers;
     Phase phase;
     BuiltEnemy target;
     Vector3 breakTo;
@@ -45,6 +47,8 @@ public sealed class TowerAttack
     {
         this.built = built;
         groupCount = built?.EnemyGroups.Count ?? 0;
+        towers = new bool[built?.Enemies.Count ?? 0];
+        for (int i = 0; i < towers.Length; i++) towers[i] = IsTower(built.Enemies[i]);
     }
 
     /// <summary>Game seconds the bot may spend off the route on attack runs in one flight.</summary>
@@ -62,7 +66,7 @@ public sealed class TowerAttack
     {
         if (built == null) return false;
         var enemies = built.Enemies;
-        for (int i = 0; i < enemies.Count; i++) if (IsTower(enemies[i]) && Alive(enemies[i])) return true;
+        for (int i = 0; i < enemies.Count; i++) if (towers[i] && Alive(enemies[i])) return true;
         return false;
     }
 
@@ -260,7 +264,7 @@ public sealed class TowerAttack
         for (int i = 0; i < enemies.Count; i++)
         {
             var e = enemies[i];
-            if (!IsTower(e) || !Alive(e) || (group != null && e.Member.Transform.Parent != group)) continue;
+            if (!towers[i] || !Alive(e) || (group != null && e.Member.Transform.Parent != group)) continue;
             float d = Flat(e.Member.Transform.Position - pos).Length();
             if (d < bestDistance) { bestDistance = d; best = e; }
         }
@@ -285,7 +289,7 @@ public sealed class TowerAttack
         {
             var e = enemies[i];
             if (e.Member.Transform.Parent != groupRoot || !Alive(e)) continue;
-            holdsTower |= IsTower(e);
+            holdsTower |= towers[i];
             float d = Flat(e.Member.Transform.Position - pos).Length();
             if (d < bestDistance) { bestDistance = d; best = e; }
         }

@@ -23,13 +23,6 @@ public class ParticleSystem : Component, IRenderListItem, IReusable
     public ParticleSystem() { rng = (uint)Interlocked.Increment(ref seedCounter) * 2654435761u | 1u; }
     static int seedCounter;
 
-    /// <summary>
-    /// Set while nothing can see particles (a headless run of the game with no window and no pictures): systems
-    /// keep their play state and timing but make no particles, so an effect costs nothing. Nothing in the game
-    /// reads particles back.
-    /// </summary>
-    public static bool Unseen { get; set; }
-
     // ---- Main module ----
     public float Duration { get; set; } = 5f;
     public bool Looping { get; set; } = true;
@@ -202,7 +195,8 @@ public class ParticleSystem : Component, IRenderListItem, IReusable
 
     void Spawn()
     {
-        if (count >= MaxParticles || Unseen) return;
+        // Unseen, systems keep their play state and timing but make no particles: nothing in the game reads them.
+        if (count >= MaxParticles || Hosting.Screen.Unseen) return;
         if (count == particles.Length) Array.Resize(ref particles, Math.Min(MaxParticles, particles.Length * 2));
         float life = StartLifetime * (1f + StartLifetimeRandomness * Signed());
         if (life <= 0f) return;
