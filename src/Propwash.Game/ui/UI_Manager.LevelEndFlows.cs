@@ -88,14 +88,14 @@ public partial class UI_Manager
         for (int i = 0; i < steps; i++)
         {
             shown += step;
-            if (text != null) text.Value = NumberLabels.Plain.For(shown);
+            if (text != null) NumberLabels.Plain.Show(text, shown);
             if (++done % 2 == 0) sound?.play_coinADD_Sound();
             yield return veryVerySmallVal;
         }
         for (int i = 0; i < remainder / 10; i++)
         {
             shown += 10;
-            if (text != null) text.Value = NumberLabels.Plain.For(shown);
+            if (text != null) NumberLabels.Plain.Show(text, shown);
             if (++done % 2 == 0) sound?.play_coinADD_Sound();
             yield return veryVerySmallVal;
         }
