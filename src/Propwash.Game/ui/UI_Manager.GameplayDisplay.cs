@@ -89,6 +89,8 @@ public partial class UI_Manager
         var t = msgTriggerObj.Transform.Find("msgTxt")?.SceneObject.GetComponent<Propwash.Platform.Interface.Text>();
         if (t != null) t.Value = msg;
         msgTriggerObj.SetActive(true);
+        // A box still up from the last message keeps the new one up for its full time.
+        msgTriggerObj.GetComponent<MessageLifetime>()?.Restart();
     }
 
     public void show_tilt_panel()

@@ -114,7 +114,7 @@ public sealed class Runtime
                 Time.TimeSinceStart = (float)fixedClock;
                 Scheduler.SetClock(fixedClock, realTime);
                 long fixedStart = GC.GetAllocatedBytesForCurrentThread();
-                fixedUpdates.Run(static c => c.FixedUpdate());
+                fixedUpdates.RunFixedUpdate();
                 long physicsStart = Stopwatch.GetTimestamp();
                 long physicsAllocated = GC.GetAllocatedBytesForCurrentThread();
                 fixedTickBytes += physicsAllocated - fixedStart;
@@ -137,7 +137,7 @@ public sealed class Runtime
         }
 
         long updateStart = GC.GetAllocatedBytesForCurrentThread();
-        updates.Run(static c => c.Update());
+        updates.RunUpdate();
         long routineStart = GC.GetAllocatedBytesForCurrentThread();
         FrameProfile.UpdateBytes = routineStart - updateStart;
 
@@ -146,9 +146,8 @@ public sealed class Runtime
 
         long lateStart = GC.GetAllocatedBytesForCurrentThread();
         routineBytes += lateStart - routineStart;
-        lateUpdates.Run(static c => c.LateUpdate());
-        long lateEnd = GC.GetAllocatedBytesForCurrentThread();
-        FrameProfile.LateUpdateBytes = lateEnd - lateStart;
+        lateUpdates.RunLateUpdate();
+        FrameProfile.LateUpdateBytes = GC.GetAllocatedBytesForCurrentThread() - lateStart;
         AfterLateUpdate?.Invoke();
         long endWaitsStart = GC.GetAllocatedBytesForCurrentThread();
         Scheduler.Resume(WaitKind.EndOfFrame);
