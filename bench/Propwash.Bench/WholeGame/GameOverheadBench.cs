@@ -70,7 +70,7 @@ public static class GameOverheadBench
         var ours = new List<long>();
         var direct = new List<long>();
         long physicsBytes = 0;
-        int measuredSteps = 0;
+        int measuredSteps = 0, pairsMax = 0, pairSlots = 0;
         for (int i = 0; i < FlightFrames && !pilot.Done; i++)
         {
             jitterTicks = 0;
@@ -80,6 +80,9 @@ public static class GameOverheadBench
             direct.Add(jitterTicks);
             physicsBytes += FrameProfile.PhysicsBytes;
             measuredSteps++;
+            var (slots, pairs) = jitter.DynamicTree.HashSetInfo;
+            pairsMax = Math.Max(pairsMax, pairs);
+            pairSlots = Math.Max(pairSlots, slots);
             // The stage timings are those of the frame's last step (one step in most frames).
             var stageMs = jitter.DebugTimings;
             for (int k = 0; k < stages.Length; k++) stages[k] += stageMs[k];
@@ -100,6 +103,7 @@ public static class GameOverheadBench
             where.Append(CultureInfo.InvariantCulture, $",\"jitter_{((Jitter2.World.Timings)k).ToString().ToLowerInvariant()}\":{stages[k] * 1000.0 / Math.Max(1, measuredSteps):0.0}");
         for (int k = 0; k < treeStages.Length; k++)
             where.Append(CultureInfo.InvariantCulture, $",\"tree_{((Jitter2.Collision.DynamicTree.Timings)k).ToString().ToLowerInvariant()}\":{treeStages[k] * 1000.0 / Math.Max(1, measuredSteps):0.0}");
+        where.Append(CultureInfo.InvariantCulture, $",\"broadphase_pairs_max\":{pairsMax},\"broadphase_pair_slots\":{pairSlots}");
         where.Append(CultureInfo.InvariantCulture, $",\"ours_outside_jitter\":{(ourSum - directSum) * 1e6 / Stopwatch.Frequency / Math.Max(1, ours.Count):0.0}}}");
         Console.WriteLine(where.ToString());
         if (!window) return 0;

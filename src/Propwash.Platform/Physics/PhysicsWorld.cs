@@ -133,6 +133,7 @@ public sealed class PhysicsWorld : IPhysicsStep, IDisposable
 
         for (int i = 0; i < terrains.Count; i++) terrains[i].StreamCells(bodies, dt, StepCount + 1);
         StepWheels(dt);
+        BroadphasePairTable.Fit(World.DynamicTree);
     }
 
     void SyncStatics()
