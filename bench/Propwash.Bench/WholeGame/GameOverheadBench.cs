@@ -70,6 +70,8 @@ public static class GameOverheadBench
         var ours = new List<long>();
         var direct = new List<long>();
         long physicsBytes = 0;
+        StepSplits.Clear();
+        StepSplits.Enabled = true;
         int measuredSteps = 0, pairsMax = 0, pairSlots = 0;
         for (int i = 0; i < FlightFrames && !pilot.Done; i++)
         {
@@ -89,6 +91,7 @@ public static class GameOverheadBench
             var treeMs = jitter.DynamicTree.DebugTimings;
             for (int k = 0; k < treeStages.Length; k++) treeStages[k] += treeMs[k];
         }
+        StepSplits.Enabled = false;
         double ourMedian = Median(ours), directMedian = Median(direct), ourSum = Sum(ours), directSum = Sum(direct);
         double physicsRatio = ourSum / directSum;
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
@@ -104,6 +107,10 @@ public static class GameOverheadBench
         for (int k = 0; k < treeStages.Length; k++)
             where.Append(CultureInfo.InvariantCulture, $",\"tree_{((Jitter2.Collision.DynamicTree.Timings)k).ToString().ToLowerInvariant()}\":{treeStages[k] * 1000.0 / Math.Max(1, measuredSteps):0.0}");
         where.Append(CultureInfo.InvariantCulture, $",\"broadphase_pairs_max\":{pairsMax},\"broadphase_pair_slots\":{pairSlots}");
+        // Our own part, split (means, including the few clock reads of the split itself).
+        string[] splitNames = { "ours_prepare", "ours_stream_terrain", "ours_wheels", "ours_jitter_call", "ours_finish", "ours_dispatch" };
+        for (int k = 0; k < splitNames.Length; k++)
+            where.Append(CultureInfo.InvariantCulture, $",\"{splitNames[k]}\":{StepSplits.Ticks[k] * 1e6 / Stopwatch.Frequency / Math.Max(1, steps):0.0}");
         where.Append(CultureInfo.InvariantCulture, $",\"ours_outside_jitter\":{(ourSum - directSum) * 1e6 / Stopwatch.Frequency / Math.Max(1, ours.Count):0.0}}}");
         Console.WriteLine(where.ToString());
         if (!window) return 0;

@@ -22,6 +22,8 @@ public sealed class PhysicsWorld : IPhysicsStep, IDisposable
     readonly List<WheelCollider> wheels = new();
     readonly List<TerrainCollider> terrains = new();
     readonly List<Rigidbody> wheelBodies = new();
+    readonly List<bool> wheelAimed = new();
+    readonly List<bool> wheelClear = new();
     readonly List<Collider> dirty = new();
     readonly List<Collider> scratch = new();
     readonly ContactTracker tracker = new();
@@ -37,6 +39,9 @@ public sealed class PhysicsWorld : IPhysicsStep, IDisposable
             SolveMode = SolveMode.Deterministic,
             Gravity = DefaultGravity.ToJ(),
         };
+        // Leaves go in balanced already; re-inserting one leaf per step to polish the tree cost more than a tenth
+        // of a step and changes no result (pairs, sweeps and rays do not depend on the tree's shape).
+        World.DynamicTree.EnableAutomaticOptimization = false;
         World.NarrowPhaseFilter = tracker;
         World.BroadPhaseFilter = filter;
         tracker.World = World;
@@ -78,10 +83,16 @@ public sealed class PhysicsWorld : IPhysicsStep, IDisposable
     public void Step(float dt)
     {
         if (!(dt > 0f)) return;
+        long t = StepSplits.Now();
         BeginStep(dt);
+        StepSplits.Add(StepSplits.Part.Prepare, t);
+        t = StepSplits.Now();
         try { World.Step(dt, false); }
         catch (Exception e) { Diagnostics.Log.Error($"physics step failed: {e}"); }
+        StepSplits.Add(StepSplits.Part.Jitter, t);
+        t = StepSplits.Now();
         EndStep();
+        StepSplits.Add(StepSplits.Part.Finish, t);
     }
 
     /// <summary>Everything before the Jitter2 step (split out so that benchmarks can time the Jitter2 step alone).</summary>
@@ -98,7 +109,12 @@ public sealed class PhysicsWorld : IPhysicsStep, IDisposable
         StepCount++;
     }
 
-    public void DispatchEvents() => tracker.Dispatch();
+    public void DispatchEvents()
+    {
+        long t = StepSplits.Now();
+        tracker.Dispatch();
+        StepSplits.Add(StepSplits.Part.Dispatch, t);
+    }
 
     void PrepareStep(float dt)
     {
@@ -131,8 +147,12 @@ public sealed class PhysicsWorld : IPhysicsStep, IDisposable
             else if (h.Transform.Version != h.SyncedVersion) h.Teleport();
         }
 
+        long t = StepSplits.Now();
         for (int i = 0; i < terrains.Count; i++) terrains[i].StreamCells(bodies, dt, StepCount + 1);
+        StepSplits.Add(StepSplits.Part.Stream, t);
+        t = StepSplits.Now();
         StepWheels(dt);
+        StepSplits.Add(StepSplits.Part.Wheels, t);
         BroadphasePairTable.Fit(World.DynamicTree);
     }
 
@@ -158,12 +178,17 @@ public sealed class PhysicsWorld : IPhysicsStep, IDisposable
         float gravity = World.Gravity.Length();
         wheelBodies.Clear();
         for (int i = 0; i < wheels.Count; i++) wheelBodies.Add(NearestRigidbody(wheels[i]));
+        wheelAimed.Clear();
+        for (int i = 0; i < wheels.Count; i++) wheelAimed.Add(wheels[i].Aim(wheelBodies[i]));
+        wheelClear.Clear();
+        for (int i = 0; i < wheels.Count; i++) wheelClear.Add(wheelAimed[i] && SolidsClearOfWheels(i));
         for (int i = 0; i < wheels.Count; i++)
         {
+            if (!wheelAimed[i]) continue;
             var rb = wheelBodies[i];
             int count = 0;
-            if (rb != null) for (int k = 0; k < wheelBodies.Count; k++) if (wheelBodies[k] == rb) count++;
-            any |= wheels[i].Sense(dt, rb, count, gravity);
+            for (int k = 0; k < wheelBodies.Count; k++) if (wheelBodies[k] == rb) count++;
+            any |= wheels[i].Sense(dt, rb, count, gravity, wheelClear[i]);
         }
         if (!any) return;
         // Every wheel senses the same body state before any of them pushes.
@@ -176,6 +201,35 @@ public sealed class PhysicsWorld : IPhysicsStep, IDisposable
         }
         for (int i = 0; i < wheels.Count; i++) wheels[i].Finish(dt);
         for (int i = 0; i < wheelBodies.Count; i++) wheelBodies[i]?.ApplyWheelImpulses();
+    }
+
+    /// <summary>
+    /// Slack around a body's wheel rays when looking for solids near them: the broadphase bounds of bodies
+    /// moved or turned a little since the last step are refitted only by the next step.
+    /// </summary>
+    const float WheelSolidsMargin = 2f;
+
+    /// <summary>
+    /// Whether no collider but terrain lies near any aimed wheel ray of wheel <paramref name="i"/>'s body: one
+    /// broadphase look for all the body's wheels (asked for its first aimed wheel, copied to the rest).
+    /// </summary>
+    bool SolidsClearOfWheels(int i)
+    {
+        var rb = wheelBodies[i];
+        for (int k = 0; k < i; k++) if (wheelBodies[k] == rb && wheelAimed[k]) return wheelClear[k];
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        bool triggers = false;
+        for (int k = i; k < wheels.Count; k++)
+        {
+            if (wheelBodies[k] != rb || !wheelAimed[k]) continue;
+            wheels[k].RayBounds(out var a, out var b);
+            min = Vector3.Min(min, a);
+            max = Vector3.Max(max, b);
+            triggers |= wheels[k].DetectTriggers;
+        }
+        var box = new JBoundingBox((min - new Vector3(WheelSolidsMargin)).ToJ(), (max + new Vector3(WheelSolidsMargin)).ToJ());
+        return !PhysicsQuery.AnySolidNear(box, triggers, rb.Host.Body);
     }
 
     /// <summary>A kinematic body gets the velocity that takes it to its target pose within this step.</summary>
