@@ -113,14 +113,14 @@ public static class PhysicsQuery
     /// answers), has its bounds in <paramref name="box"/>. One look for a body's wheels instead of a tree walk
     /// per wheel ray; in flight there is nothing near them.
     /// </summary>
-    internal static bool AnySolidNear(in JBoundingBox box, bool triggers, RigidBody exclude)
+    internal static bool AnySolidNear(in JBoundingBox box, bool triggers, RigidBody exclude, bool staticOnly = false)
     {
         var world = PhysicsWorld.CurrentIfAny;
         if (world == null) return false;
         hitTriggers = triggers;
         excludedBody = exclude;
         layers = AllLayers;
-        var sink = new SolidSink();
+        var sink = new SolidSink { StaticOnly = staticOnly };
         try { world.World.DynamicTree.Query(ref sink, in box); }
         finally { excludedBody = null; }
         return sink.Found;
@@ -128,8 +128,13 @@ public static class PhysicsQuery
 
     struct SolidSink : Jitter2.DataStructures.ISink<IDynamicTreeProxy>
     {
-        public bool Found;
-        public void Add(in IDynamicTreeProxy proxy) { if (!Found && Accept(proxy)) Found = true; }
+        public bool Found, StaticOnly;
+        public void Add(in IDynamicTreeProxy proxy)
+        {
+            if (Found || !Accept(proxy)) return;
+            if (StaticOnly && ((RigidBodyShape)proxy).RigidBody.MotionType != MotionType.Static) return;
+            Found = true;
+        }
     }
 
     /// <summary>A convex shape reports a ray from inside it at distance 0.</summary>

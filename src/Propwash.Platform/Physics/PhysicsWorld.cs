@@ -24,6 +24,8 @@ public sealed class PhysicsWorld : IPhysicsStep, IDisposable
     readonly List<Rigidbody> wheelBodies = new();
     readonly List<bool> wheelAimed = new();
     readonly List<bool> wheelClear = new();
+    readonly List<bool> wheelGround = new();
+    readonly WheelSolidsCheck solidsCheck = new();
     readonly List<Collider> dirty = new();
     readonly List<Collider> scratch = new();
     readonly ContactTracker tracker = new();
@@ -158,6 +160,8 @@ public sealed class PhysicsWorld : IPhysicsStep, IDisposable
 
     void SyncStatics()
     {
+        // Wheels' knowledge of the static colliders near them is worked out again.
+        solidsCheck.StaticsVersion++;
         for (int i = 0; i < statics.Count; i++)
         {
             var h = statics[i];
@@ -182,9 +186,13 @@ public sealed class PhysicsWorld : IPhysicsStep, IDisposable
         for (int i = 0; i < wheels.Count; i++) wheelAimed.Add(wheels[i].Aim(wheelBodies[i]));
         wheelClear.Clear();
         for (int i = 0; i < wheels.Count; i++) wheelClear.Add(wheelAimed[i] && SolidsClearOfWheels(i));
+        // Nothing solid near and the ground below every ray: the wheels are in the air without casting.
+        wheelGround.Clear();
+        for (int i = 0; i < wheels.Count; i++) wheelGround.Add(wheelClear[i] && GroundBelowWheels(i));
         for (int i = 0; i < wheels.Count; i++)
         {
             if (!wheelAimed[i]) continue;
+            if (wheelGround[i]) { wheels[i].Airborne(); continue; }
             var rb = wheelBodies[i];
             int count = 0;
             for (int k = 0; k < wheelBodies.Count; k++) if (wheelBodies[k] == rb) count++;
@@ -202,12 +210,6 @@ public sealed class PhysicsWorld : IPhysicsStep, IDisposable
         for (int i = 0; i < wheels.Count; i++) wheels[i].Finish(dt);
         for (int i = 0; i < wheelBodies.Count; i++) wheelBodies[i]?.ApplyWheelImpulses();
     }
-
-    /// <summary>
-    /// Slack around a body's wheel rays when looking for solids near them: the broadphase bounds of bodies
-    /// moved or turned a little since the last step are refitted only by the next step.
-    /// </summary>
-    const float WheelSolidsMargin = 2f;
 
     /// <summary>
     /// Whether no collider but terrain lies near any aimed wheel ray of wheel <paramref name="i"/>'s body: one
@@ -228,8 +230,37 @@ public sealed class PhysicsWorld : IPhysicsStep, IDisposable
             max = Vector3.Max(max, b);
             triggers |= wheels[k].DetectTriggers;
         }
-        var box = new JBoundingBox((min - new Vector3(WheelSolidsMargin)).ToJ(), (max + new Vector3(WheelSolidsMargin)).ToJ());
-        return !PhysicsQuery.AnySolidNear(box, triggers, rb.Host.Body);
+        return solidsCheck.Clear(min, max, triggers, rb.Host.Body, bodies);
+    }
+
+    /// <summary>
+    /// Whether every terrain that wheel <paramref name="i"/>'s ray could stand on lies below all the aimed wheel
+    /// rays of its body (worked out for the body's first aimed wheel, copied to the rest).
+    /// </summary>
+    bool GroundBelowWheels(int i)
+    {
+        var rb = wheelBodies[i];
+        for (int k = 0; k < i; k++) if (wheelBodies[k] == rb && wheelAimed[k]) return wheelGround[k];
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        bool triggers = false;
+        for (int k = i; k < wheels.Count; k++)
+        {
+            if (wheelBodies[k] != rb || !wheelAimed[k]) continue;
+            wheels[k].RayBounds(out var a, out var b);
+            min = Vector3.Min(min, a);
+            max = Vector3.Max(max, b);
+            triggers |= wheels[k].DetectTriggers;
+        }
+        var body = rb.Host.Body;
+        for (int k = 0; k < terrains.Count; k++)
+        {
+            var t = terrains[k];
+            if (t.IsTrigger && !triggers) continue;
+            if (t.Host?.Body == body) continue;
+            if (!t.GroundBelow(min, max)) return false;
+        }
+        return true;
     }
 
     /// <summary>A kinematic body gets the velocity that takes it to its target pose within this step.</summary>
@@ -287,6 +318,7 @@ public sealed class PhysicsWorld : IPhysicsStep, IDisposable
 
     internal void AddRigidbody(Rigidbody rb)
     {
+        solidsCheck.StaticsVersion++;
         if (rb.Host != null) return;
         BodyHost host;
         if (rb.Parked != null && rb.ParkedIn == this)
@@ -321,6 +353,7 @@ public sealed class PhysicsWorld : IPhysicsStep, IDisposable
 
     internal void RemoveRigidbody(Rigidbody rb)
     {
+        solidsCheck.StaticsVersion++;
         var host = rb.Host;
         if (host == null) return;
         scratch.Clear();
@@ -345,6 +378,7 @@ public sealed class PhysicsWorld : IPhysicsStep, IDisposable
     /// <summary>Rebuilds a body's shapes around a new origin (center of mass moved).</summary>
     internal void RebuildBody(Rigidbody rb)
     {
+        solidsCheck.StaticsVersion++;
         var host = rb.Host;
         if (host == null) return;
         host.Teleport();
@@ -376,6 +410,7 @@ public sealed class PhysicsWorld : IPhysicsStep, IDisposable
 
     internal void AddCollider(Collider c)
     {
+        solidsCheck.StaticsVersion++;
         if (c.Host != null) return;
         if (c.Id == 0) c.Id = NextColliderId();
         if (c is TerrainCollider t) terrains.Add(t);
@@ -408,6 +443,7 @@ public sealed class PhysicsWorld : IPhysicsStep, IDisposable
 
     void RemoveFromHost(Collider c, bool keepShapes = false)
     {
+        solidsCheck.StaticsVersion++;
         var host = c.Host;
         if (c is TerrainCollider t) terrains.Remove(t);
         tracker.RemoveCollider(c);
@@ -422,10 +458,15 @@ public sealed class PhysicsWorld : IPhysicsStep, IDisposable
     }
 
     /// <summary>A collider turned trigger or solid: its touches end and start afresh as the new kind.</summary>
-    internal void EndPairs(Collider c) => tracker.RemoveCollider(c);
+    internal void EndPairs(Collider c)
+    {
+        solidsCheck.StaticsVersion++;
+        tracker.RemoveCollider(c);
+    }
 
     internal void MarkDirty(Collider c)
     {
+        solidsCheck.StaticsVersion++;
         if (!dirty.Contains(c)) dirty.Add(c);
     }
 

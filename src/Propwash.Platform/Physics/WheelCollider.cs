@@ -117,6 +117,15 @@ public sealed class WheelCollider : Component
         max = Vector3.Max(rayOrigin, end);
     }
 
+    /// <summary>Second phase when nothing is within reach of the aimed ray: what a ray that hit nothing leaves.</summary>
+    internal void Airborne()
+    {
+        grounded = false;
+        groundHit = default;
+        compression = 0f;
+        Rpm = 0f;
+    }
+
     /// <summary>
     /// Second phase: casts the aimed suspension ray and works out the suspension and drive push and the grip
     /// limits. False when the wheel has nothing to do this step. <paramref name="solidsClear"/>: nothing but
@@ -131,10 +140,7 @@ public sealed class WheelCollider : Component
         var triggers = DetectTriggers ? QueryTriggerInteraction.Collide : QueryTriggerInteraction.Ignore;
         if (!PhysicsQuery.Cast(rayOrigin, -up, reach, triggers, body, out var hit, solidsClear: solidsClear))
         {
-            grounded = false;
-            groundHit = default;
-            compression = 0f;
-            Rpm = 0f;
+            Airborne();
             return false;
         }
 
