@@ -237,16 +237,20 @@ public sealed class BenchCommand : ICliSubcommand
             void Sum() { logic += FrameProfile.LogicTicks; physics += FrameProfile.PhysicsTicks; }
             var face = (HeadlessFace)host.Face;
             face.AfterFrame += Sum;
+            double? cpu0 = ThreadClock.Seconds();
             var watch = Stopwatch.StartNew();
             var result = LevelFlight.Fly(host, level, LevelFlight.PlaneFor(level), new BotOptions { Seed = o.Seed ?? 0 });
             double wall = watch.Elapsed.TotalSeconds;
+            double? cpu = ThreadClock.Seconds() - cpu0;
             face.AfterFrame -= Sum;
             double game = Time.TimeSinceStart - game0;
             double speed = game / wall;
             Console.WriteLine(Line("sim", level).Add("result", result.Result).Add("frames", Time.FrameCount - frames0)
                 .Add("game_seconds", game).Add("wall_seconds", wall)
                 .Add("logic_share", FrameProfile.Milliseconds(logic) / 1000.0 / wall).Add("physics_share", FrameProfile.Milliseconds(physics) / 1000.0 / wall)
-                .Add("speed", speed).Add("target", 500).Add("pass", speed >= 500).End());
+                .Add("speed", speed).Add("target", 500).Add("pass", speed >= 500)
+                // The main thread's processor time: on a loaded machine a steadier comparison than the wall clock.
+                .Add("main_thread_cpu_seconds", cpu ?? double.NaN).Add("speed_per_cpu_second", cpu is double c && c > 0 ? game / c : double.NaN).End());
             return 0;
         });
     }
