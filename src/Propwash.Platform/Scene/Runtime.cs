@@ -110,7 +110,7 @@ public sealed class Runtime
                 Time.FixedTime = (float)fixedClock;
                 Time.TimeSinceStart = (float)fixedClock;
                 Scheduler.SetClock(fixedClock, realTime);
-                fixedUpdates.Run(static c => c.FixedUpdate());
+                fixedUpdates.RunFixedUpdate();
                 long physicsStart = Stopwatch.GetTimestamp();
                 long physicsAllocated = GC.GetAllocatedBytesForCurrentThread();
                 Physics?.Step(step);
@@ -127,12 +127,12 @@ public sealed class Runtime
             Scheduler.SetClock(gameTime, realTime);
         }
 
-        updates.Run(static c => c.Update());
+        updates.RunUpdate();
 
         Scheduler.Resume(WaitKind.NextFrame);
         Invoker.Fire();
 
-        lateUpdates.Run(static c => c.LateUpdate());
+        lateUpdates.RunLateUpdate();
         AfterLateUpdate?.Invoke();
         Scheduler.Resume(WaitKind.EndOfFrame);
 

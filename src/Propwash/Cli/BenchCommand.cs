@@ -156,6 +156,10 @@ public sealed class BenchCommand : ICliSubcommand
             var collections = new int[measured];
             var window = host.Face as Propwash.Platform.Rendering.Desktop.RaylibFace;
             int frames = 0, restarts = 0;
+            // Processor time of every thread (the software rasteriser's own included) tells the work done per frame
+            // even when other programs share the machine and stretch the wall-clock times.
+            var cpu0 = Process.GetCurrentProcess().TotalProcessorTime;
+            long wall0 = Stopwatch.GetTimestamp();
             while (frames < measured && !host.QuitRequested && !host.Face.ShouldClose)
             {
                 if (flight.Pilot.Done)
@@ -181,6 +185,8 @@ public sealed class BenchCommand : ICliSubcommand
                 collections[frames] = GC.CollectionCount(0) - gc0;
                 frames++;
             }
+            double cpuMs = (Process.GetCurrentProcess().TotalProcessorTime - cpu0).TotalMilliseconds;
+            double wallMs = FrameProfile.Milliseconds(Stopwatch.GetTimestamp() - wall0);
             if (frames < measured) return Fail("frame", $"only {frames} frames flown");
             if (framesOut != null) WriteFrames(framesOut, total, logic, physics, draw, ui, present, triangles, reflected, collections);
             int reflectedFrames = 0;
@@ -196,6 +202,7 @@ public sealed class BenchCommand : ICliSubcommand
                 .Add("interface_median_ms", P(ui, 0.5)).Add("interface_p99_ms", P(ui, 0.99))
                 .Add("present_median_ms", P(present, 0.5)).Add("present_p99_ms", P(present, 0.99))
                 .Add("fps_p99", 1000.0 / p99)
+                .Add("cpu_ms_per_frame", cpuMs / frames).Add("cores_busy", cpuMs / wallMs)
                 .Add("draw_calls_median", Percentile(drawCalls, 0.5)).Add("triangles_median", Percentile(triangles, 0.5)).Add("triangles_max", Percentile(triangles, 1.0));
             if (Screen.Width == 1280 && Screen.Height == 720) json.Add("target_p99_ms", 1000.0 / 60.0).Add("pass", p99 <= 1000.0 / 60.0);
             Console.WriteLine(json.End());
@@ -230,16 +237,20 @@ public sealed class BenchCommand : ICliSubcommand
             void Sum() { logic += FrameProfile.LogicTicks; physics += FrameProfile.PhysicsTicks; }
             var face = (HeadlessFace)host.Face;
             face.AfterFrame += Sum;
+            double? cpu0 = ThreadClock.Seconds();
             var watch = Stopwatch.StartNew();
             var result = LevelFlight.Fly(host, level, LevelFlight.PlaneFor(level), new BotOptions { Seed = o.Seed ?? 0 });
             double wall = watch.Elapsed.TotalSeconds;
+            double? cpu = ThreadClock.Seconds() - cpu0;
             face.AfterFrame -= Sum;
             double game = Time.TimeSinceStart - game0;
             double speed = game / wall;
             Console.WriteLine(Line("sim", level).Add("result", result.Result).Add("frames", Time.FrameCount - frames0)
                 .Add("game_seconds", game).Add("wall_seconds", wall)
                 .Add("logic_share", FrameProfile.Milliseconds(logic) / 1000.0 / wall).Add("physics_share", FrameProfile.Milliseconds(physics) / 1000.0 / wall)
-                .Add("speed", speed).Add("target", 500).Add("pass", speed >= 500).End());
+                .Add("speed", speed).Add("target", 500).Add("pass", speed >= 500)
+                // The main thread's processor time: on a loaded machine a steadier comparison than the wall clock.
+                .Add("main_thread_cpu_seconds", cpu ?? double.NaN).Add("speed_per_cpu_second", cpu is double c && c > 0 ? game / c : double.NaN).End());
             return 0;
         });
     }
