@@ -156,6 +156,10 @@ public sealed class BenchCommand : ICliSubcommand
             var collections = new int[measured];
             var window = host.Face as Propwash.Platform.Rendering.Desktop.RaylibFace;
             int frames = 0, restarts = 0;
+            // Processor time of every thread (the software rasteriser's own included) tells the work done per frame
+            // even when other programs share the machine and stretch the wall-clock times.
+            var cpu0 = Process.GetCurrentProcess().TotalProcessorTime;
+            long wall0 = Stopwatch.GetTimestamp();
             while (frames < measured && !host.QuitRequested && !host.Face.ShouldClose)
             {
                 if (flight.Pilot.Done)
@@ -181,6 +185,8 @@ public sealed class BenchCommand : ICliSubcommand
                 collections[frames] = GC.CollectionCount(0) - gc0;
                 frames++;
             }
+            double cpuMs = (Process.GetCurrentProcess().TotalProcessorTime - cpu0).TotalMilliseconds;
+            double wallMs = FrameProfile.Milliseconds(Stopwatch.GetTimestamp() - wall0);
             if (frames < measured) return Fail("frame", $"only {frames} frames flown");
             if (framesOut != null) WriteFrames(framesOut, total, logic, physics, draw, ui, present, triangles, reflected, collections);
             int reflectedFrames = 0;
@@ -196,6 +202,7 @@ public sealed class BenchCommand : ICliSubcommand
                 .Add("interface_median_ms", P(ui, 0.5)).Add("interface_p99_ms", P(ui, 0.99))
                 .Add("present_median_ms", P(present, 0.5)).Add("present_p99_ms", P(present, 0.99))
                 .Add("fps_p99", 1000.0 / p99)
+                .Add("cpu_ms_per_frame", cpuMs / frames).Add("cores_busy", cpuMs / wallMs)
                 .Add("draw_calls_median", Percentile(drawCalls, 0.5)).Add("triangles_median", Percentile(triangles, 0.5)).Add("triangles_max", Percentile(triangles, 1.0));
             if (Screen.Width == 1280 && Screen.Height == 720) json.Add("target_p99_ms", 1000.0 / 60.0).Add("pass", p99 <= 1000.0 / 60.0);
             Console.WriteLine(json.End());
