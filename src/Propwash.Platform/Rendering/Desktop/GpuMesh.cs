@@ -68,6 +68,8 @@ internal sealed unsafe class GpuMesh
             ChunkTriangleCounts[i] = groups[i].Count;
         }
         Loaded = true;
+        // A mesh that can make its data again needs no CPU copy beside the GPU's (see Mesh.Remake).
+        mesh.LetGoOfData();
     }
 
     /// <summary>Triangle indices per chunk: one list for small meshes, a grid over x and z for large ones.</summary>
