@@ -63,6 +63,9 @@ public static class GameLauncher
         if (!o.Headless) host.OnShutdown(WindowMemory.Save);
         host.OnShutdown(ServiceWiring.Install(host, o, store).Dispose);
         host.OnShutdown(() => CloseStore(store));
+        // Headless nobody sees what the game shows (pictures need the window).
+        bool wasUnseen = Screen.Unseen;
+        Screen.Unseen = o.Headless;
         try
         {
             host.Boot();
@@ -78,6 +81,7 @@ public static class GameLauncher
         finally
         {
             host.Dispose();
+            Screen.Unseen = wasUnseen;
         }
     }
 

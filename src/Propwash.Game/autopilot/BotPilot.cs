@@ -37,6 +37,11 @@ public sealed class BotPilot
     int coinsBefore, attempts, level, planeIndex, shots;
     bool crashing;
     float randomRoll, randomPitch, randomSlider = 1f;
+    // The flown plane's parts, looked up again only when the plane changes.
+    SceneObject flown;
+    AeroplaneController controller;
+    Rigidbody body;
+    AeroplaneUserControl4Axis pilot;
 
     public BotPilot(BotDevices devices, BotOptions options = null)
     {
@@ -139,9 +144,13 @@ public sealed class BotPilot
 
         var plane = gm.gamePlay_active_plane;
         if (plane == null || !plane.ActiveInHierarchy) return;           // crashed: the fail panel follows
-        var controller = plane.GetComponent<AeroplaneController>();
-        var body = plane.GetComponent<Rigidbody>();
-        var pilot = plane.GetComponent<AeroplaneUserControl4Axis>();
+        if (plane != flown || controller == null || controller.IsDestroyed || body == null || body.IsDestroyed || pilot == null || pilot.IsDestroyed)
+        {
+            flown = plane;
+            controller = plane.GetComponent<AeroplaneController>();
+            body = plane.GetComponent<Rigidbody>();
+            pilot = plane.GetComponent<AeroplaneUserControl4Axis>();
+        }
         if (controller == null || body == null) return;
 
         var t = plane.Transform;

@@ -195,14 +195,14 @@ public sealed class Steering
         surveyCountdown = SurveyEvery - 1;
         var v = Flat(velocity);
         var ahead = v.LengthSquared() > 1f ? Vector3.Normalize(v) : flatForward;
-        float ground = WorldLayout.SurfaceHeight(pos.X, pos.Z), clear = float.MinValue;
+        float ground = IslandGrid.SurfaceHeight(pos.X, pos.Z), clear = float.MinValue;
         for (float side = -20f; side <= 20f; side += 10f)
         {
             var dirSample = Vector3.Transform(ahead, Quaternion.CreateFromAxisAngle(Vector3.UnitY, side * Deg));
             for (float d = 0f; d <= (OffRoute ? 1500f : 900f); d += 150f)
             {
                 var p = pos + dirSample * d;
-                float h = WorldLayout.SurfaceHeight(p.X, p.Z);
+                float h = IslandGrid.SurfaceHeight(p.X, p.Z);
                 if (d <= 300f) ground = MathF.Max(ground, h);
                 clear = MathF.Max(clear, h + (OffRoute ? 150f : 35f));
             }

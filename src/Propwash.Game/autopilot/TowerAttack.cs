@@ -36,6 +36,8 @@ public sealed class TowerAttack
 
     readonly BuiltLevel built;
     readonly int groupCount;
+    /// <summary>Which of the level's enemies are towers, by index (their names never change; looked at every frame).</summary>
+    readonly bool[] towers;
     Phase phase;
     BuiltEnemy target;
     Vector3 breakTo;
@@ -45,6 +47,8 @@ public sealed class TowerAttack
     {
         this.built = built;
         groupCount = built?.EnemyGroups.Count ?? 0;
+        towers = new bool[built?.Enemies.Count ?? 0];
+        for (int i = 0; i < towers.Length; i++) towers[i] = IsTower(built.Enemies[i]);
     }
 
     /// <summary>Game seconds the bot may spend off the route on attack runs in one flight.</summary>
@@ -62,7 +66,7 @@ public sealed class TowerAttack
     {
         if (built == null) return false;
         var enemies = built.Enemies;
-        for (int i = 0; i < enemies.Count; i++) if (IsTower(enemies[i]) && Alive(enemies[i])) return true;
+        for (int i = 0; i < enemies.Count; i++) if (towers[i] && Alive(enemies[i])) return true;
         return false;
     }
 
@@ -94,7 +98,7 @@ public sealed class TowerAttack
         var t = aimAt.Member.Transform.Position;
         var flatTo = Flat(t - pos);
         float flat = flatTo.Length();
-        float ground = WorldLayout.SurfaceHeight(pos.X, pos.Z);
+        float ground = IslandGrid.SurfaceHeight(pos.X, pos.Z);
         float headingError = Steering.SignedAngle(Flat(forward), flatTo);
         float speed = velocity.Length();
 
@@ -192,7 +196,7 @@ public sealed class TowerAttack
         for (float s = 100f; s <= DiveStart; s += 100f)
         {
             var p = target + u * s;
-            height = MathF.Max(height, (WorldLayout.SurfaceHeight(p.X, p.Z) + 40f - target.Y) * DiveStart / s);
+            height = MathF.Max(height, (IslandGrid.SurfaceHeight(p.X, p.Z) + 40f - target.Y) * DiveStart / s);
         }
         return MathF.Min(height, 1600f);
     }
@@ -205,7 +209,7 @@ public sealed class TowerAttack
         for (float d = 0f; d <= 600f; d += 100f)
         {
             var p = pos + ahead * d;
-            if (pos.Y - WorldLayout.SurfaceHeight(p.X, p.Z) < 130f) return true;
+            if (pos.Y - IslandGrid.SurfaceHeight(p.X, p.Z) < 130f) return true;
         }
         return false;
     }
@@ -218,7 +222,7 @@ public sealed class TowerAttack
         for (float d = 0f; d <= 1200f; d += 150f)
         {
             var p = pos + ahead * d;
-            clear = MathF.Max(clear, WorldLayout.SurfaceHeight(p.X, p.Z) + 150f);
+            clear = MathF.Max(clear, IslandGrid.SurfaceHeight(p.X, p.Z) + 150f);
         }
         return clear;
     }
@@ -232,7 +236,7 @@ public sealed class TowerAttack
         {
             if (length * (1f - s) < 25f) break;
             var p = from + d * s;
-            if (p.Y < WorldLayout.SurfaceHeight(p.X, p.Z) + 4f) return false;
+            if (p.Y < IslandGrid.SurfaceHeight(p.X, p.Z) + 4f) return false;
         }
         return true;
     }
@@ -260,7 +264,7 @@ public sealed class TowerAttack
         for (int i = 0; i < enemies.Count; i++)
         {
             var e = enemies[i];
-            if (!IsTower(e) || !Alive(e) || (group != null && e.Member.Transform.Parent != group)) continue;
+            if (!towers[i] || !Alive(e) || (group != null && e.Member.Transform.Parent != group)) continue;
             float d = Flat(e.Member.Transform.Position - pos).Length();
             if (d < bestDistance) { bestDistance = d; best = e; }
         }
@@ -285,7 +289,7 @@ public sealed class TowerAttack
         {
             var e = enemies[i];
             if (e.Member.Transform.Parent != groupRoot || !Alive(e)) continue;
-            holdsTower |= IsTower(e);
+            holdsTower |= towers[i];
             float d = Flat(e.Member.Transform.Position - pos).Length();
             if (d < bestDistance) { bestDistance = d; best = e; }
         }

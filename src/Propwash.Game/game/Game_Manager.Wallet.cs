@@ -4,12 +4,36 @@ namespace Propwash.Game;
 
 /// <summary>
 /// The coin and star wallet. Changes are animated: a routine steps the balance once per frame, refreshes
-/// every coin or star text, plays its sound and stores the balance when it has finished.
+/// every coin or star text and plays its sound. The coin balance stored is the one the wallet will hold once
+/// every running counter has finished, written as soon as a counter starts: a game closed or killed while the
+/// coins are still counting keeps them.
 /// </summary>
 public partial class Game_Manager
 {
     /// <summary>Coins that running deductions have still to take off the balance.</summary>
     int coinsStillToDeduct;
+
+    /// <summary>Coins that running counters (the wallet's and the level-end rewards) have still to add.</summary>
+    int coinsStillToAdd;
+
+    /// <summary>The balance once every running counter has finished; this is what the save holds.</summary>
+    public int settledCoin => Coin + coinsStillToAdd - coinsStillToDeduct;
+
+    void storeSettledCoin() => Prefrences.instance.set_coin(settledCoin);
+
+    /// <summary>A counter is about to add <paramref name="noOfCoin"/> that it pays in later: the save gets them now.</summary>
+    public void beginCoinCredit(int noOfCoin)
+    {
+        coinsStillToAdd += noOfCoin;
+        storeSettledCoin();
+    }
+
+    /// <summary>Part or all of a credit begun with <see cref="beginCoinCredit"/> reaches the balance.</summary>
+    public void payCoinCredit(int noOfCoin)
+    {
+        Coin += noOfCoin;
+        coinsStillToAdd -= noOfCoin;
+    }
 
     public int get_coin() => Coin;
     public int get_star() => Star;
@@ -44,27 +68,29 @@ public partial class Game_Manager
     public IEnumerator addCoin_coroutine(int noOfCoin)
     {
         var plan = WalletSteps.ForAdding(noOfCoin);
+        beginCoinCredit(noOfCoin);
         for (int i = 0; i < plan.count + plan.rest; i++)
         {
-            Coin += i < plan.count ? plan.step : 1;
+            payCoinCredit(i < plan.count ? plan.step : 1);
             UI_Manager.instance.update_all_coin_txt();
             Sound_Manager.instance.play_coinADD_Sound();
             yield return veryVerySmallVal;
         }
-        Prefrences.instance.set_coin(Coin);
+        storeSettledCoin();
     }
 
     /// <summary>Adds in steps of 50 (from 500), 10 (from 100) or all at once, then single coins; silent.</summary>
     public IEnumerator addCoin_coroutine_withoutSound(int noOfCoin)
     {
         var plan = WalletSteps.ForSilentAdding(noOfCoin);
+        beginCoinCredit(noOfCoin);
         for (int i = 0; i < plan.count + plan.rest; i++)
         {
-            Coin += i < plan.count ? plan.step : 1;
+            payCoinCredit(i < plan.count ? plan.step : 1);
             UI_Manager.instance.update_all_coin_txt();
             yield return veryVerySmallVal;
         }
-        Prefrences.instance.set_coin(Coin);
+        storeSettledCoin();
     }
 
     /// <summary>Takes the amount off in 10, 5 or 2 large steps (or single coins below 200), then single coins; the coin sound on every second step.</summary>
@@ -73,6 +99,7 @@ public partial class Game_Manager
         var plan = WalletSteps.ForDeducting(noOfCoin);
         int left = Math.Max(noOfCoin, 0);
         coinsStillToDeduct += left;
+        storeSettledCoin();
         bool soundToggle = true;
         for (int i = 0; i < plan.count + plan.rest; i++)
         {
@@ -87,7 +114,7 @@ public partial class Game_Manager
             yield return veryVerySmallVal;
         }
         coinsStillToDeduct -= left;
-        Prefrences.instance.set_coin(Coin);
+        storeSettledCoin();
     }
 
     /// <summary>Adds stars one at a time, 0.3 s apart, each with the star sound, then stores the total.</summary>

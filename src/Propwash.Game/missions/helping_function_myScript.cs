@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using Propwash.Platform.Hosting;
 using Propwash.Platform.Mathematics;
 using Propwash.Platform.Physics;
 using Propwash.Platform.Rendering;
@@ -89,6 +90,8 @@ public class helping_function_myScript : Component
     {
         if (has("WheelFront"))
         {
+            // The probe only feeds the height readout: with nobody to see it, the ray down is saved.
+            if (Screen.Unseen) return;
             if (PhysicsQuery.Raycast(Transform.Position, -Vector3.UnitY, out hitRaycast, float.PositiveInfinity, QueryTriggerInteraction.Ignore))
                 UI_Manager.instance.setHeight_gamePlay(hitRaycast.Distance - WheelHeightOffset);
         }

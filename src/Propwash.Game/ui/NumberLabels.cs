@@ -1,8 +1,9 @@
 namespace Propwash.Game;
 
 /// <summary>
-/// Texts of whole numbers with a unit ("93 KM/S", "265 M", "447 Mtr"), made once per value and kept, so the
-/// in-flight display writes its read-outs many times a second without making new strings.
+/// Texts of whole numbers with a unit ("93 KM/S", "265 M", "447 Mtr"). <see cref="Show"/> writes one straight
+/// into a text, so the in-flight display updates its read-outs many times a second without making strings;
+/// <see cref="For"/> makes the string once per value and keeps it, for the texts that change now and then.
 /// </summary>
 internal sealed class NumberLabels
 {
@@ -11,6 +12,9 @@ internal sealed class NumberLabels
     readonly string[] cache = new string[2 * Span + 1];
 
     public NumberLabels(string suffix) { this.suffix = suffix; }
+
+    /// <summary>Shows <paramref name="value"/> with this unit in <paramref name="text"/>.</summary>
+    public void Show(Propwash.Platform.Interface.Text text, int value) => text.SetNumber(value, suffix);
 
     public string For(int value)
     {

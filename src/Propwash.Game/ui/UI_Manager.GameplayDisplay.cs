@@ -10,7 +10,7 @@ public partial class UI_Manager
 {
     public void setSpeed_gamePlay(float speed)
     {
-        if (speedFlyingTxt != null) speedFlyingTxt.Value = NumberLabels.Speed.For(MathX.RoundToInt(speed));
+        if (speedFlyingTxt != null) NumberLabels.Speed.Show(speedFlyingTxt, MathX.RoundToInt(speed));
         set_speedNeedle(speed);
     }
 
@@ -25,12 +25,12 @@ public partial class UI_Manager
     {
         float h = MathF.Abs(height);
         if (heightSlider != null) heightSlider.Value = h;
-        if (heightSliderTxt != null) heightSliderTxt.Value = NumberLabels.Height.For(MathX.RoundToInt(h));
+        if (heightSliderTxt != null) NumberLabels.Height.Show(heightSliderTxt, MathX.RoundToInt(h));
     }
 
     public void set_targetDistance(float distance)
     {
-        if (targetDistance != null) targetDistance.Value = NumberLabels.Distance.For(MathX.RoundToInt(distance));
+        if (targetDistance != null) NumberLabels.Distance.Show(targetDistance, MathX.RoundToInt(distance));
     }
 
     public void boosterEnable() { if (boosterTxt != null) boosterTxt.Value = "x2"; }
@@ -89,6 +89,8 @@ public partial class UI_Manager
         var t = msgTriggerObj.Transform.Find("msgTxt")?.SceneObject.GetComponent<Propwash.Platform.Interface.Text>();
         if (t != null) t.Value = msg;
         msgTriggerObj.SetActive(true);
+        // A box still up from the last message keeps the new one up for its full time.
+        msgTriggerObj.GetComponent<MessageLifetime>()?.Restart();
     }
 
     public void show_tilt_panel()

@@ -73,31 +73,36 @@ public partial class UI_Manager
         return (n, 1, 0);
     }
 
-    /// <summary>Counts one reward up on screen, then pays it into the wallet and stores the balance.</summary>
+    /// <summary>
+    /// Counts one reward up on screen, then pays it into the wallet. The save gets the reward at once, so that
+    /// closing the game before the count has ended (or while the next level's mission panel holds the time) loses nothing.
+    /// </summary>
     public IEnumerator addCoinLevelComplete(int noOfCoin, Text text)
     {
         if (text != null) text.Value = "0";
+        var wallet = Game_Manager.instance;
+        wallet?.beginCoinCredit(noOfCoin);
         yield return twoSec;
         var (step, steps, remainder) = CounterPlan(noOfCoin);
         int shown = 0, done = 0;
         for (int i = 0; i < steps; i++)
         {
             shown += step;
-            if (text != null) text.Value = NumberLabels.Plain.For(shown);
+            if (text != null) NumberLabels.Plain.Show(text, shown);
             if (++done % 2 == 0) sound?.play_coinADD_Sound();
             yield return veryVerySmallVal;
         }
         for (int i = 0; i < remainder / 10; i++)
         {
             shown += 10;
-            if (text != null) text.Value = NumberLabels.Plain.For(shown);
+            if (text != null) NumberLabels.Plain.Show(text, shown);
             if (++done % 2 == 0) sound?.play_coinADD_Sound();
             yield return veryVerySmallVal;
         }
-        var gm = Game_Manager.instance;
-        gm.set_coin(Game_Manager.Coin + noOfCoin);
+        if (wallet != null) wallet.payCoinCredit(noOfCoin);
+        else Game_Manager.Coin += noOfCoin;
         update_all_coin_txt();
-        Prefrences.instance.set_coin(Game_Manager.Coin);
+        Prefrences.instance.set_coin(wallet != null ? wallet.settledCoin : Game_Manager.Coin);
     }
 
     public void show_fail_panel()

@@ -10,6 +10,13 @@ public static class Screen
     public static int Height { get; set; } = 720;
     public static bool FullScreen { get; set; }
 
+    /// <summary>
+    /// Set while nothing the game shows can be seen: a headless run of the game, where no window opens and no
+    /// picture is taken. Work whose only use is what is shown (particles, readouts) may then be left out;
+    /// anything the game itself reads goes on as before.
+    /// </summary>
+    public static bool Unseen { get; set; }
+
     /// <summary>Draws after the 3D view, in registration order (the interface, notices, overlays). Desktop face only.</summary>
     public static event Action DrawOverlay;
 

@@ -126,6 +126,51 @@ public sealed class RectTransform : Component
         return m;
     }
 
+    // The pointer's hit test asks for the same placements frame after frame: the last one is kept with what it
+    // was made from (the parent's placement, this widget's layout values and its transform's change count).
+    static int placementStamps;
+    int placedFrom = -1, placedStamp, placedVersion;
+    Vector2 placedAnchorMin, placedAnchorMax, placedPivot, placedPosition, placedSize;
+    Matrix3x2 placedMatrix;
+    Rect placedLocal;
+
+    /// <summary>A new stamp for a placement worked out afresh (a canvas root's, or a widget's).</summary>
+    internal static int NewPlacementStamp() => ++placementStamps;
+
+    /// <summary>The stamp of a canvas root's placement: the same as last time while its values are the same.</summary>
+    internal int RootPlacement(in Matrix3x2 m, in Rect local)
+    {
+        if (placedFrom != RootStamp || placedMatrix != m || placedLocal != local)
+        {
+            placedFrom = RootStamp; placedMatrix = m; placedLocal = local;
+            placedStamp = NewPlacementStamp();
+        }
+        return placedStamp;
+    }
+
+    const int RootStamp = -2;
+
+    /// <summary>
+    /// Matrix (local to window pixels) and local rectangle inside a parent placed as <paramref name="parentStamp"/>
+    /// says, worked out again only when something they come from changed; <paramref name="stamp"/> names the result.
+    /// </summary>
+    internal void Placement(in Matrix3x2 parentM, in Rect parentLocal, int parentStamp, out Matrix3x2 m, out Rect local, out int stamp)
+    {
+        int version = Transform.Version;
+        if (placedFrom != parentStamp || placedVersion != version || placedAnchorMin != anchorMin || placedAnchorMax != anchorMax
+            || placedPivot != pivot || placedPosition != anchoredPosition || placedSize != sizeDelta)
+        {
+            var r = ComputeRect(parentLocal);
+            var p = r.Min + r.Size * pivot;
+            placedLocal = new Rect(r.X - p.X, r.Y - p.Y, r.Width, r.Height);
+            placedMatrix = MatrixOf(r) * parentM;
+            placedFrom = parentStamp; placedVersion = version;
+            placedAnchorMin = anchorMin; placedAnchorMax = anchorMax; placedPivot = pivot; placedPosition = anchoredPosition; placedSize = sizeDelta;
+            placedStamp = NewPlacementStamp();
+        }
+        m = placedMatrix; local = placedLocal; stamp = placedStamp;
+    }
+
     static float ZAngleRadians(Quaternion q)
     {
         if (q.Z == 0f) return 0f;

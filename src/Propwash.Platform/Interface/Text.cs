@@ -14,6 +14,9 @@ public enum TextAnchor { UpperLeft, UpperCenter, UpperRight, MiddleLeft, MiddleC
 public sealed class Text : Graphic
 {
     string text = "";
+    // A read-out written in place by SetNumber; the string is made from it only when someone asks for it.
+    char[] chars = Array.Empty<char>();
+    int charCount;
     internal int Revision;
     internal readonly TextLayout Layout = new();
 
@@ -22,8 +25,49 @@ public sealed class Text : Graphic
     /// <summary>The shown string.</summary>
     public string Value
     {
-        get => text;
-        set { value ??= ""; if (!string.Equals(text, value, StringComparison.Ordinal)) { text = value; Revision++; } }
+        get => text ??= new string(chars, 0, charCount);
+        set { value ??= ""; if (!value.AsSpan().SequenceEqual(Chars)) { text = value; Revision++; } }
+    }
+
+    /// <summary>The shown characters, without making a string.</summary>
+    internal ReadOnlySpan<char> Chars => text != null ? text.AsSpan() : chars.AsSpan(0, charCount);
+
+    /// <summary>Adds one character to the shown text, as <c>Value += c</c> would, without making a string.</summary>
+    public void Append(char c)
+    {
+        var shown = Chars;
+        int length = shown.Length + 1;
+        if (chars.Length < length)
+        {
+            var grown = new char[Math.Max(16, Math.Max(length, chars.Length * 2))];
+            shown.CopyTo(grown);
+            chars = grown;
+        }
+        else if (text != null) shown.CopyTo(chars);
+        chars[length - 1] = c;
+        charCount = length;
+        text = null;
+        Revision++;
+    }
+
+    /// <summary>
+    /// Shows a whole number followed by <paramref name="suffix"/> ("93 KM/S"), as <c>value + suffix</c> would
+    /// read, without making a string: for read-outs that change many times a second.
+    /// </summary>
+    public void SetNumber(int value, string suffix = "")
+    {
+        suffix ??= "";
+        Span<char> digits = stackalloc char[16];
+        value.TryFormat(digits, out int n);
+        int length = n + suffix.Length;
+        var shown = Chars;
+        if (shown.Length == length && shown.StartsWith(digits[..n]) && shown[n..].SequenceEqual(suffix)) return;
+        if (chars.Length < length) chars = new char[Math.Max(16, length)];
+        digits[..n].CopyTo(chars);
+        suffix.AsSpan().CopyTo(chars.AsSpan(n));
+        charCount = length;
+        text = null;
+        Revision++;
     }
 
     /// <summary>Height of a line in canvas units.</summary>

@@ -29,6 +29,8 @@ internal sealed class ContactTracker : INarrowPhaseFilter
     readonly List<PhysicsEvent> batch = new(256);
     readonly List<PhysicsEvent> pending = new(256);
     readonly List<long> removeKeys = new(64);
+    // Sorting through a comparer object makes a new delegate on every call; this one is made once.
+    static readonly Comparison<PhysicsEvent> ByPair = PhysicsEventOrder.Instance.Compare;
     int step;
     float stepDt;
     bool dispatching;
@@ -149,7 +151,7 @@ internal sealed class ContactTracker : INarrowPhaseFilter
             // Both bodies asleep: the pair rests unchanged and reports nothing.
         }
         for (int i = 0; i < removeKeys.Count; i++) pairs.Remove(removeKeys[i]);
-        batch.Sort(PhysicsEventOrder.Instance);
+        batch.Sort(ByPair);
         pending.AddRange(batch);
     }
 

@@ -162,6 +162,7 @@ public class ParticleSystem : Component, IRenderListItem, IReusable
 
     void Step(float dt)
     {
+        if (count == 0) return;
         var g = Gravity;
         if (SimulationSpace == ParticleSimulationSpace.Local && g != Vector3.Zero && SceneObject != null)
             g = Vector3.Transform(g, Quaternion.Inverse(Transform.Rotation));
@@ -194,7 +195,8 @@ public class ParticleSystem : Component, IRenderListItem, IReusable
 
     void Spawn()
     {
-        if (count >= MaxParticles) return;
+        // Unseen, systems keep their play state and timing but make no particles: nothing in the game reads them.
+        if (count >= MaxParticles || Hosting.Screen.Unseen) return;
         if (count == particles.Length) Array.Resize(ref particles, Math.Min(MaxParticles, particles.Length * 2));
         float life = StartLifetime * (1f + StartLifetimeRandomness * Signed());
         if (life <= 0f) return;

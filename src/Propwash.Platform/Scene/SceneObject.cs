@@ -40,6 +40,8 @@ public sealed class SceneObject
     public bool IsDestroyed => Destroyed;
     public bool CompareTag(string tag) => Tag == tag;
     public IReadOnlyList<Component> Components => components;
+    /// <summary>The same list without the interface calls, for the engine's per-frame walks.</summary>
+    internal List<Component> ComponentList => components;
 
     /// <summary>Switches the object on or off; hooks of the affected components run at once.</summary>
     public void SetActive(bool value)

@@ -33,14 +33,42 @@ internal sealed class TickList
         holes++;
     }
 
-    public void Run(Action<Component> call)
+    // The three tick hooks, each called straight from its own loop rather than through a delegate per component.
+
+    public void RunUpdate()
     {
         int n = items.Count;
         for (int i = 0; i < n; i++)
         {
             var c = items[i];
             if (c == null || !c.Started) continue;
-            try { call(c); }
+            try { c.Update(); }
+            catch (Exception e) { Log.Error($"{c}: {e}"); }
+        }
+        if (holes > 0) Compact();
+    }
+
+    public void RunFixedUpdate()
+    {
+        int n = items.Count;
+        for (int i = 0; i < n; i++)
+        {
+            var c = items[i];
+            if (c == null || !c.Started) continue;
+            try { c.FixedUpdate(); }
+            catch (Exception e) { Log.Error($"{c}: {e}"); }
+        }
+        if (holes > 0) Compact();
+    }
+
+    public void RunLateUpdate()
+    {
+        int n = items.Count;
+        for (int i = 0; i < n; i++)
+        {
+            var c = items[i];
+            if (c == null || !c.Started) continue;
+            try { c.LateUpdate(); }
             catch (Exception e) { Log.Error($"{c}: {e}"); }
         }
         if (holes > 0) Compact();

@@ -16,6 +16,10 @@ public sealed class FlightPictures
     readonly string dir;
     readonly RaylibFace face;
     bool flightSaved, completeSaved;
+    float nextEveryAt;
+
+    /// <summary>Game seconds between extra pictures of the whole flight ("flight-042s.png"); 0 for none.</summary>
+    public float Every { get; init; }
 
     public FlightPictures(GameHost host, string dir)
     {
@@ -46,6 +50,13 @@ public sealed class FlightPictures
         {
             completeSaved = true;
             face.SaveNextFrame(Path.Combine(dir, "complete.png"));
+        }
+        else if (Every > 0f && !completeSaved && Propwash.Platform.Timing.Time.TimeSinceStart >= nextEveryAt)
+        {
+            // Game time, so that the moments after the finish (the finish camera) are pictured too.
+            float now = Propwash.Platform.Timing.Time.TimeSinceStart;
+            face.SaveNextFrame(Path.Combine(dir, $"flight-{(int)now:000}s.png"));
+            nextEveryAt = now + Every;
         }
     }
 }

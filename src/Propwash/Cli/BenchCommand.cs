@@ -156,6 +156,10 @@ public sealed class BenchCommand : ICliSubcommand
             var collections = new int[measured];
             var window = host.Face as Propwash.Platform.Rendering.Desktop.RaylibFace;
             int frames = 0, restarts = 0;
+            // Processor time of every thread (the software rasteriser's own included) tells the work done per frame
+            // even when other programs share the machine and stretch the wall-clock times.
+            var cpu0 = Process.GetCurrentProcess().TotalProcessorTime;
+            long wall0 = Stopwatch.GetTimestamp();
             while (frames < measured && !host.QuitRequested && !host.Face.ShouldClose)
             {
                 if (flight.Pilot.Done)
@@ -181,6 +185,8 @@ public sealed class BenchCommand : ICliSubcommand
                 collections[frames] = GC.CollectionCount(0) - gc0;
                 frames++;
             }
+            double cpuMs = (Process.GetCurrentProcess().TotalProcessorTime - cpu0).TotalMilliseconds;
+            double wallMs = FrameProfile.Milliseconds(Stopwatch.GetTimestamp() - wall0);
             if (frames < measured) return Fail("frame", $"only {frames} frames flown");
             if (framesOut != null) WriteFrames(framesOut, total, logic, physics, draw, ui, present, triangles, reflected, collections);
             int reflectedFrames = 0;
@@ -196,6 +202,7 @@ public sealed class BenchCommand : ICliSubcommand
                 .Add("interface_median_ms", P(ui, 0.5)).Add("interface_p99_ms", P(ui, 0.99))
                 .Add("present_median_ms", P(present, 0.5)).Add("present_p99_ms", P(present, 0.99))
                 .Add("fps_p99", 1000.0 / p99)
+                .Add("cpu_ms_per_frame", cpuMs / frames).Add("cores_busy", cpuMs / wallMs)
                 .Add("draw_calls_median", Percentile(drawCalls, 0.5)).Add("triangles_median", Percentile(triangles, 0.5)).Add("triangles_max", Percentile(triangles, 1.0));
             if (Screen.Width == 1280 && Screen.Height == 720) json.Add("target_p99_ms", 1000.0 / 60.0).Add("pass", p99 <= 1000.0 / 60.0);
             Console.WriteLine(json.End());
@@ -230,16 +237,20 @@ public sealed class BenchCommand : ICliSubcommand
             void Sum() { logic += FrameProfile.LogicTicks; physics += FrameProfile.PhysicsTicks; }
             var face = (HeadlessFace)host.Face;
             face.AfterFrame += Sum;
+            double? cpu0 = ThreadClock.Seconds();
             var watch = Stopwatch.StartNew();
             var result = LevelFlight.Fly(host, level, LevelFlight.PlaneFor(level), new BotOptions { Seed = o.Seed ?? 0 });
             double wall = watch.Elapsed.TotalSeconds;
+            double? cpu = ThreadClock.Seconds() - cpu0;
             face.AfterFrame -= Sum;
             double game = Time.TimeSinceStart - game0;
             double speed = game / wall;
             Console.WriteLine(Line("sim", level).Add("result", result.Result).Add("frames", Time.FrameCount - frames0)
                 .Add("game_seconds", game).Add("wall_seconds", wall)
                 .Add("logic_share", FrameProfile.Milliseconds(logic) / 1000.0 / wall).Add("physics_share", FrameProfile.Milliseconds(physics) / 1000.0 / wall)
-                .Add("speed", speed).Add("target", 500).Add("pass", speed >= 500).End());
+                .Add("speed", speed).Add("target", 500).Add("pass", speed >= 500)
+                // The main thread's processor time: on a loaded machine a steadier comparison than the wall clock.
+                .Add("main_thread_cpu_seconds", cpu ?? double.NaN).Add("speed_per_cpu_second", cpu is double c && c > 0 ? game / c : double.NaN).End());
             return 0;
         });
     }
@@ -265,7 +276,8 @@ public sealed class BenchCommand : ICliSubcommand
             host.RunFrames(3000 - 600 - SteadyFrames);
             long before = GC.GetAllocatedBytesForCurrentThread();
             long beforeAll = GC.GetTotalAllocatedBytes(true);
-            host.RunFrames(SteadyFrames);
+            var steadySplit = new AllocationSplit();
+            for (int i = 0; i < SteadyFrames; i++) steadySplit.Frame(host);
             long steady = GC.GetAllocatedBytesForCurrentThread() - before;
             long steadyAll = GC.GetTotalAllocatedBytes(true) - beforeAll;
 
@@ -273,6 +285,7 @@ public sealed class BenchCommand : ICliSubcommand
             // the bytes of every flying frame (fights included; the restarts between flights left out).
             int g0 = 0, g1 = 0, g2 = 0, restarts = 0, frames = 0;
             long flightBytes = 0;
+            var flightSplit = new AllocationSplit();
             float flown = 0f;
             while (flown < LongFlightSeconds)
             {
@@ -284,21 +297,22 @@ public sealed class BenchCommand : ICliSubcommand
                 }
                 int c0 = GC.CollectionCount(0), c1 = GC.CollectionCount(1), c2 = GC.CollectionCount(2);
                 float t = Time.TimeSinceStart;
-                long b0 = GC.GetAllocatedBytesForCurrentThread();
-                host.Frame();
-                flightBytes += GC.GetAllocatedBytesForCurrentThread() - b0;
+                flightBytes += flightSplit.Frame(host);
                 frames++;
                 flown += Time.TimeSinceStart - t;
                 g0 += GC.CollectionCount(0) - c0;
                 g1 += GC.CollectionCount(1) - c1;
                 g2 += GC.CollectionCount(2) - c2;
             }
-            Console.WriteLine(Line("alloc", level).Add("steady_frames", SteadyFrames)
+            var line = Line("alloc", level).Add("steady_frames", SteadyFrames)
                 .Add("bytes_per_frame_from_10s", (double)early / SteadyFrames).Add("bytes_per_frame", (double)steady / SteadyFrames).Add("bytes_per_frame_all_threads", (double)steadyAll / SteadyFrames)
                 .Add("flight_seconds", flown).Add("flight_frames", frames).Add("restarts", restarts)
                 .Add("flight_bytes_per_frame", (double)flightBytes / Math.Max(1, frames))
-                .Add("gen0", g0).Add("gen1", g1).Add("gen2", g2)
-                .Add("target_bytes_per_frame", 0).Add("pass", steady == 0 && g1 == 0 && g2 == 0).End());
+                .Add("gen0", g0).Add("gen1", g1).Add("gen2", g2);
+            // Where the bytes come from: the steady window's and the whole flight's bytes per frame by part of the frame.
+            foreach (var (name, bytes) in steadySplit.PerFrame("steady_", SteadyFrames)) line.Add(name, bytes);
+            foreach (var (name, bytes) in flightSplit.PerFrame("flight_", frames)) line.Add(name, bytes);
+            Console.WriteLine(line.Add("target_bytes_per_frame", 0).Add("pass", steady == 0 && g1 == 0 && g2 == 0).End());
             return 0;
         });
     }

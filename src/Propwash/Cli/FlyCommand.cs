@@ -21,13 +21,15 @@ public sealed class FlyCommand : ICliSubcommand
     static readonly Option<bool> FromMenu = new("--from-menu") { Description = "Tap through the menu, hangar, sky choice and level map to the level, as a player does." };
     static readonly Option<string> Screenshots = new("--screenshots") { Description = "Save pictures of the menu, the flight and the complete panel in this folder (needs the window).", HelpName = "DIR" };
 
+    static readonly Option<float> PictureEvery = new("--picture-every") { Description = "With --screenshots, also save a picture every this many game seconds of the flight.", HelpName = "S" };
+
     static readonly Option<float?> FrameTime = new("--frame-time") { Description = "Game seconds per frame (default a 60th; larger runs a drawn flight in fewer frames).", HelpName = "S" };
 
     public Command Build()
     {
         var cmd = new Command("fly", "Fly one level with the autopilot and print the result as a JSON line.");
         // The window's size is the game's own --window option, which every subcommand takes.
-        CommandLine.AddOptions(cmd, Level, Plane, AutopilotOption, TimeLimit, TraceOption, FromMenu, Screenshots, FrameTime);
+        CommandLine.AddOptions(cmd, Level, Plane, AutopilotOption, TimeLimit, TraceOption, FromMenu, Screenshots, PictureEvery, FrameTime);
         cmd.SetAction(parse =>
         {
             int level = parse.GetValue(Level);
@@ -69,7 +71,7 @@ public sealed class FlyCommand : ICliSubcommand
             return GameLauncher.Run(o, host =>
             {
                 if (!LevelFlight.WaitForMenu(host)) { Console.Error.WriteLine("propwash: the game never reached its menu"); return 1; }
-                var camera = pictures != null ? new FlightPictures(host, pictures) : null;
+                var camera = pictures != null ? new FlightPictures(host, pictures) { Every = MathF.Max(0f, parse.GetValue(PictureEvery)) } : null;
                 camera?.Snap("menu");
                 if (fromMenu && !MenuWalk.Run(host, level, flown, camera != null ? camera.Snap : null))
                 {

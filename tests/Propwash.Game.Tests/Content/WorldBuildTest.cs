@@ -63,6 +63,29 @@ public sealed class WorldBuildTest : IDisposable
         Assert.InRange(hit.Point.Y - WorldLayout.TerrainHeight(x, z), -12f, 12f);
     }
 
+    [Theory]
+    [InlineData(-3000f, 1000f)]
+    [InlineData(3700f, 1400f)]       // mountain flank
+    [InlineData(-3431.3f, 912.6f)]   // western massif, off the grid lines
+    [InlineData(2500f, -2000f)]      // a grid corner
+    public void The_ground_the_autopilot_reads_is_where_a_ray_down_meets_it(float x, float z)
+    {
+        Assert.True(PhysicsQuery.Raycast(new Vector3(x, 3000f, z), -Vector3.UnitY, out var hit, 5000f));
+        Assert.Contains("earthMesh", hit.Collider.SceneObject.Name);
+        Assert.InRange(IslandGrid.GroundHeight(x, z) - hit.Point.Y, -0.05f, 0.05f);
+        Assert.Equal(IslandGrid.GroundHeight(x, z), IslandGrid.SurfaceHeight(x, z));
+    }
+
+    [Theory]
+    [InlineData(2500f, -2000f, false)]     // on a grid corner the grid holds the island's own height
+    [InlineData(-5400f, 600f, false)]      // the lagoon: the water surface
+    [InlineData(9000f, 200f, true)]        // beyond the grid: the island's height function
+    public void The_grid_keeps_the_island_heights_and_the_sea(float x, float z, bool outside)
+    {
+        Assert.Equal(WorldLayout.SurfaceHeight(x, z), IslandGrid.SurfaceHeight(x, z), 3);
+        if (!outside) Assert.Equal(WorldLayout.TerrainHeight(x, z), IslandGrid.GroundHeight(x, z), 3);
+    }
+
     [Fact]
     public void Crash_detection_goes_on_terrain_sea_buildings_and_the_carrier_but_not_on_runways()
     {

@@ -39,7 +39,7 @@ public class WalletTest
     [InlineData(1234, Routine.Deduct, 10, 123, 4)]
     [InlineData(2000, Routine.Deduct, 10, 200, 0)]
     [InlineData(5000, Routine.Deduct, 10, 500, 0)]
-    public void A_counter_steps_once_per_frame_with_its_sounds_and_stores_the_balance_at_the_end(int amount, Routine routine, int count, int step, int rest)
+    public void A_counter_steps_once_per_frame_with_its_sounds_and_stores_the_final_balance_as_it_starts(int amount, Routine routine, int count, int step, int rest)
     {
         const int start = 6000;
         using var run = new GameRun(seed: s => s.SetInt("Coin", start));
@@ -69,7 +69,7 @@ public class WalletTest
                 _ => (i + 1) / 2,          // every second step
             };
             Assert.Equal(sounds, run.Count(CoinSound));
-            Assert.Equal(start, run.Store.GetInt("Coin"));     // not stored while counting
+            Assert.Equal(start + sign * amount, run.Store.GetInt("Coin"));     // a kill mid-count keeps the whole change
         }
         run.Frames(1);
         Assert.Equal(start + sign * amount, Game_Manager.Coin);

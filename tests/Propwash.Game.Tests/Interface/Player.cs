@@ -14,11 +14,13 @@ public sealed class Player : IDisposable
     public ScriptedInput Devices { get; } = new();
     public RecordingAnalytics Events { get; }
 
-    public Player(Action<Propwash.Platform.Storage.IKeyValueStore> seed = null)
+    /// <param name="fullBoot">Start from the boot scene, as the game does (the advert controller lives there), and wait for the menu.</param>
+    public Player(Action<Propwash.Platform.Storage.IKeyValueStore> seed = null, bool fullBoot = false)
     {
-        Run = new GameRun(seed);
+        Run = new GameRun(seed, fullBoot);
         Events = Analytics.UseRecorder();
         Input.Source = Devices;
+        if (fullBoot) Run.Host.RunUntil(() => UI_Manager.Instance != null && UI_Manager.Instance.Menu_panel != null && UI_Manager.Instance.Menu_panel.ActiveSelf, 3000);
         Run.Frames(2);
     }
 

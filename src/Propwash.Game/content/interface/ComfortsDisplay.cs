@@ -17,11 +17,11 @@ static class ComfortsDisplay
     /// The frame of a comfort screen: a shaded panel over the window with its view, a centred card under the
     /// title, and the label updates the view runs whenever something on the screen changed.
     /// </summary>
-    public static (ComfortScreenView View, Transform Card, List<Action> Labels) Screen(Transform canvas, string panelName, string title, Vector2 size)
+    public static (ComfortScreenView View, Transform Card, List<Action> Labels) Screen(Transform canvas, string panelName, string title, Vector2 size, Vector2 offset = default)
     {
         var panel = Panel(panelName, canvas, shade: PanelShade);
         var view = panel.AddComponent<ComfortScreenView>();
-        var card = Card("card", panel.Transform, Center, Vector2.Zero, size).Transform;
+        var card = Card("card", panel.Transform, Center, offset, size).Transform;
         Title("title", card, TopCenter, new Vector2(0f, -18f), title, 42f, 600f);
         var labels = new List<Action>();
         view.Refresh = () => { for (int i = 0; i < labels.Count; i++) labels[i](); };
@@ -47,8 +47,9 @@ static class ComfortsDisplay
         if (ui.Pause_panel != null)
         {
             var p = ui.Pause_panel.Transform;
-            Button("controlsBtn", p, Center, new Vector2(-115f, -255f), new Vector2(210f, 60f), "CONTROLS", () => Open(controls, ui.Pause_panel), Muted, fontSize: 22f);
-            Button("optionsBtn", p, Center, new Vector2(115f, -255f), new Vector2(210f, 60f), "OPTIONS", () => Open(options, ui.Pause_panel), Muted, fontSize: 22f);
+            // Just under the pause card, above the advert banner.
+            Button("controlsBtn", p, Center, new Vector2(-115f, -200f), new Vector2(210f, 60f), "CONTROLS", () => Open(controls, ui.Pause_panel), Muted, fontSize: 22f);
+            Button("optionsBtn", p, Center, new Vector2(115f, -200f), new Vector2(210f, 60f), "OPTIONS", () => Open(options, ui.Pause_panel), Muted, fontSize: 22f);
         }
     }
 
@@ -100,6 +101,9 @@ static class ComfortsDisplay
         arrow.OutlineWidth = 2f;
         arrow.OutlineColor = new Color(0f, 0f, 0f, 0.6f);
         var pointer = holder.AddComponent<CheckpointArrow>();
+        // Inside the display's frame: right of the dial and height bar, left of the throttle and booster,
+        // under the compass and its distance, above the buttons at the bottom.
+        pointer.Margins = new Vector4(150f, 220f, 150f, 300f);
         pointer.Arrow = arrow.RectTransform;
         pointer.ArrowImage = arrow;
         arrow.SceneObject.SetActive(false);

@@ -48,7 +48,8 @@ static class GarageScreens
             var face = Image("face", frame.Transform, Center, Vector2.Zero, new Vector2(142f, 102f), CardColor, IconShape.RoundedRect);
             face.CornerRadius = 15f;
             face.RaycastTarget = false;
-            Icon("plane", face.Transform, Center, new Vector2(0f, 12f), 44f, TextSoft, IconShape.Triangle).ShapeRotation = 0f;
+            // Between the name above and the price below, touching neither.
+            Icon("plane", face.Transform, Center, new Vector2(0f, 0f), 32f, TextSoft, IconShape.Triangle).ShapeRotation = 0f;
             Text("name", face.Transform, TopCenter, new Vector2(0f, -4f), new Vector2(140f, 30f), PlaneEntries.Planes[i].name, 20f, TextSoft, bold: true);
             Icon("coinIcon", frame.Transform, BottomLeft, new Vector2(16f, 10f), 26f, Gold, IconShape.Coin);
             var price = Text("Text", frame.Transform, BottomLeft, new Vector2(46f, 8f), new Vector2(96f, 30f), PlaneEntries.Planes[i].unlock_price.ToString(), 22f, Gold, TextAnchor.MiddleLeft, bold: true);

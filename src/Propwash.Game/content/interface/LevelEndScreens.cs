@@ -12,14 +12,15 @@ static class LevelEndScreens
     public static void Build(UI_Manager ui, Transform canvas)
     {
         ui.Pause_panel = Panel("Pause_panel", canvas, shade: PanelShade);
-        var pc = Card("card", ui.Pause_panel.Transform, Center, Vector2.Zero, new Vector2(460f, 420f)).Transform;
+        // Raised so that the controls and options buttons under it stay clear of the advert banner.
+        var pc = Card("card", ui.Pause_panel.Transform, Center, new Vector2(0f, 55f), new Vector2(460f, 420f)).Transform;
         Title("title", pc, TopCenter, new Vector2(0f, -30f), "PAUSED", 50f, 400f);
         Button("resumeBtn", pc, TopCenter, new Vector2(0f, -120f), new Vector2(320f, 80f), "RESUME", ui.resumeBtnClicked_pause, Go, IconShape.Play, 32f);
         Button("restartBtn", pc, TopCenter, new Vector2(0f, -215f), new Vector2(320f, 72f), "RESTART", ui.restartBtnClicked_pause, Calm);
         Button("menuBtn", pc, TopCenter, new Vector2(0f, -302f), new Vector2(320f, 72f), "MENU", ui.menuBtnClicked_pause, Muted);
 
         ui.Complete_panel = Panel("Complete_panel", canvas, shade: PanelShade);
-        var cc = Card("card", ui.Complete_panel.Transform, Center, Vector2.Zero, new Vector2(640f, 560f)).Transform;
+        var cc = Card("card", ui.Complete_panel.Transform, Center, new Vector2(0f, 24f), new Vector2(640f, 560f)).Transform;
         Title("title", cc, TopCenter, new Vector2(0f, -24f), "MISSION COMPLETE", 48f, 600f).Color = Gold;
         var stars = Box("starObj", cc, TopCenter, new Vector2(0f, -100f), new Vector2(360f, 110f));
         var reveal = stars.AddComponent<StarReveal>();
@@ -36,7 +37,7 @@ static class LevelEndScreens
         ui.coinStarTxt = RewardRow(cc, 1, "Hidden star");
         ui.coinDontRetryTxt = RewardRow(cc, 2, "No retry");
         Button("menuBtn", cc, BottomLeft, new Vector2(30f, 30f), new Vector2(170f, 76f), "MENU", ui.menuBtnClicked_complete, Muted);
-        Button("restartBtn", cc, BottomCenter, new Vector2(-20f, 30f), new Vector2(190f, 76f), "REPLAY", ui.restartBtnClicked_complete, Calm);
+        Button("restartBtn", cc, BottomCenter, new Vector2(-15f, 30f), new Vector2(190f, 76f), "REPLAY", ui.restartBtnClicked_complete, Calm);
         Button("nextBtn", cc, BottomRight, new Vector2(-30f, 30f), new Vector2(200f, 76f), "NEXT", ui.nextBtnClicked_complete_new, Go, IconShape.Play, 30f);
 
         ui.Fail_panel = Panel("Fail_panel", canvas, shade: new Color(0.15f, 0.02f, 0.02f, 0.6f));

@@ -18,15 +18,16 @@ static class SettingsScreen
 {
     public static ComfortScreenView Build(Transform canvas)
     {
-        var (view, card, labels) = ComfortsDisplay.Screen(canvas, "Options_panel", "OPTIONS", new Vector2(760f, 680f));
+        // Raised and packed so that the done button stays clear of the advert banner.
+        var (view, card, labels) = ComfortsDisplay.Screen(canvas, "Options_panel", "OPTIONS", new Vector2(760f, 608f), new Vector2(0f, 40f));
         int changes = 0;
         int row = 0;
 
         void Row(string name, string label, Func<string> value, Action change)
         {
-            float y = -110f - row++ * 60f;
-            Text(name + "Label", card, TopLeft, new Vector2(50f, y), new Vector2(400f, 50f), label, 24f, Color.White, TextAnchor.MiddleLeft);
-            var b = Button(name + "Btn", card, TopRight, new Vector2(-50f, y), new Vector2(220f, 50f), "", () =>
+            float y = -92f - row++ * 54f;
+            Text(name + "Label", card, TopLeft, new Vector2(50f, y), new Vector2(400f, 46f), label, 24f, Color.White, TextAnchor.MiddleLeft);
+            var b = Button(name + "Btn", card, TopRight, new Vector2(-50f, y), new Vector2(220f, 46f), "", () =>
             {
                 change();
                 changes++;
@@ -71,8 +72,8 @@ static class SettingsScreen
             (Adverts.Service as HouseAdverts)?.RefreshShown();
         });
 
-        Text("note", card, BottomCenter, new Vector2(0f, 104f), new Vector2(660f, 50f), "The window remembers its size, place and full screen (F11).\nSmooth edges come with high quality, from the next start.", 19f, TextSoft);
-        Button("doneBtn", card, BottomCenter, new Vector2(0f, 24f), new Vector2(220f, 60f), "DONE", view.Close, Go);
+        Text("note", card, BottomCenter, new Vector2(0f, 88f), new Vector2(660f, 50f), "The window remembers its size, place and full screen (F11).\nSmooth edges come with high quality, from the next start.", 19f, TextSoft);
+        Button("doneBtn", card, BottomCenter, new Vector2(0f, 20f), new Vector2(220f, 56f), "DONE", view.Close, Go);
         view.Changed = () => changes * 2 + (FrameRateCounter.Visible ? 1 : 0);
         return view;
     }

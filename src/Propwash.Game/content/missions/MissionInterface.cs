@@ -31,6 +31,7 @@ public static class MissionInterface
         ui.msgTriggerObj ??= BuildMessageBox(panel);
         var text = ui.msgTriggerObj.Transform.Find(MessageTextName)?.SceneObject.GetComponent<Text>();
         if (text != null) AttachTyping(text);
+        if (ui.msgTriggerObj.GetComponent<MessageLifetime>() == null) ui.msgTriggerObj.AddComponent<MessageLifetime>();
 
         AddMissingHints(ui, panel);
     }

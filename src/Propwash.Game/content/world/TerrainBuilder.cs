@@ -88,6 +88,9 @@ internal static class TerrainBuilder
     /// <summary>The island's height at every grid corner, row by row (z, then x); worked out once.</summary>
     private static readonly Lazy<float[]> Heights = new(ComputeHeights, LazyThreadSafetyMode.ExecutionAndPublication);
 
+    /// <summary>The grid corners' heights the ground's collider and tiles are made of (shared: never write to it).</summary>
+    internal static float[] GridHeights => Heights.Value;
+
     /// <summary>Works the heights and the tiles' meshes out on a worker thread, ahead of the scene that needs them.</summary>
     public static void PrepareInBackground() => Task.Run(() => _ = TileMeshes.Value);
 

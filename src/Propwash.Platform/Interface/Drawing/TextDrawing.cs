@@ -14,7 +14,7 @@ internal static class TextDrawing
 
     public static void Draw(Text t, in DrawContext ctx)
     {
-        if (t.Value.Length == 0 || t.FontSize <= 0) return;
+        if (t.Chars.Length == 0 || t.FontSize <= 0) return;
         float alpha = ctx.Alpha;
         var colour = t.Color * t.Tint;
         if (colour.A * alpha <= 0.001f) return;

@@ -21,10 +21,10 @@ internal sealed class TextLayout
     {
         if (revision == t.Revision && generation == UiFont.Generation && wrapEms == maxWidthEms && bold == t.Bold) return;
         revision = t.Revision; generation = UiFont.Generation; wrapEms = maxWidthEms; bold = t.Bold;
-        Build(t.Value, maxWidthEms, t.Bold);
+        Build(t.Chars, maxWidthEms, t.Bold);
     }
 
-    void Build(string s, float maxEms, bool isBold)
+    void Build(ReadOnlySpan<char> s, float maxEms, bool isBold)
     {
         if (Codepoints.Length < s.Length) Codepoints = new int[Math.Max(16, s.Length)];
         int n = 0;

@@ -13,42 +13,54 @@ internal static class Raycaster
         {
             var c = canvases[i];
             if (!c.IsActiveAndEnabled || !c.IsRootCanvas) continue;
-            var rt = c.GetComponent<RectTransform>();
+            var rt = Layout.RectOf(c.SceneObject);
             if (rt == null) continue;
-            SceneObject best = null;
-            Walk(c.Transform, c.CanvasToScreen, rt.LocalRect, screen, ref best);
+            var m = c.CanvasToScreen;
+            var local = rt.LocalRect;
+            var best = Walk(c.Transform, m, local, rt.RootPlacement(m, local), screen, root: true);
             if (best != null) return best;
         }
         return null;
     }
 
-    static void Walk(Transform t, Matrix3x2 m, Rect local, Vector2 screen, ref SceneObject best)
+    /// <summary>
+    /// The top-most target under the point in this subtree, placed inside a parent placed at
+    /// (<paramref name="m"/>, <paramref name="local"/>) (for the canvas root: its own placement). Drawing order
+    /// puts a widget over its parent and a later sibling over an earlier one, so the subtree is searched in
+    /// reverse of that order (children last to first, then the widget itself) and the first target found is it.
+    /// </summary>
+    static SceneObject Walk(Transform t, Matrix3x2 m, Rect local, int stamp, Vector2 screen, bool root)
     {
         var o = t.SceneObject;
-        if (!o.ActiveSelf) return;
-        var comps = o.Components;
+        if (!o.ActiveSelf) return null;
+        var comps = o.ComponentList;
         bool masks = false, target = false;
+        RectTransform rt = null;
         for (int i = 0; i < comps.Count; i++)
         {
             var c = comps[i];
-            if (c is CanvasGroup g && g.Enabled && !g.BlocksRaycasts) return;
-            if (c is RectMask mask && mask.Enabled) masks = true;
+            if (c is RectTransform r) { if (rt == null && !r.IsDestroyed) rt = r; }
+            else if (c is CanvasGroup g) { if (g.Enabled && !g.BlocksRaycasts) return null; }
+            else if (c is RectMask mask) { if (mask.Enabled) masks = true; }
             else if (c is Graphic gr && gr.Enabled && gr.RaycastTarget) target = true;
         }
+        // An object without a rectangle transform takes its parent's placement.
+        if (!root && rt != null) rt.Placement(m, local, stamp, out m, out local, out stamp);
         // Most widgets neither clip nor catch the pointer: only those need the point in their own space.
+        bool inside = false;
         if (masks || target)
         {
-            bool inside = Matrix3x2.Invert(m, out var inv) && local.Contains(Vector2.Transform(screen, inv));
-            if (masks && !inside) return;
-            if (target && inside) best = o;
+            inside = Matrix3x2.Invert(m, out var inv) && local.Contains(Vector2.Transform(screen, inv));
+            if (masks && !inside) return null;
         }
-        for (int i = 0; i < t.ChildCount; i++)
+        for (int i = t.ChildCount - 1; i >= 0; i--)
         {
             var child = t.GetChild(i);
             if (!child.SceneObject.ActiveSelf) continue;   // hidden panels: no placement to work out
-            Layout.Child(child, m, local, out var cm, out var cl);
-            Walk(child, cm, cl, screen, ref best);
+            var hit = Walk(child, m, local, stamp, screen, root: false);
+            if (hit != null) return hit;
         }
+        return target && inside ? o : null;
     }
 }
 
@@ -59,11 +71,20 @@ internal static class Layout
     /// rectangle transform takes its parent's placement.</summary>
     public static void Child(Transform child, in Matrix3x2 parentM, in Rect parentLocal, out Matrix3x2 m, out Rect local)
     {
-        var rt = child.SceneObject.GetComponent<RectTransform>();
+        var rt = RectOf(child.SceneObject);
         if (rt == null) { m = parentM; local = parentLocal; return; }
         var r = rt.ComputeRect(parentLocal);
         var p = r.Min + r.Size * rt.Pivot;
         local = new Rect(r.X - p.X, r.Y - p.Y, r.Width, r.Height);
         m = rt.MatrixOf(r) * parentM;
+    }
+
+    /// <summary>The object's rectangle transform (as <c>GetComponent</c> finds it, without its generic type test).</summary>
+    public static RectTransform RectOf(SceneObject o)
+    {
+        var comps = o.ComponentList;
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i] is RectTransform rt && !rt.IsDestroyed) return rt;
+        return null;
     }
 }

@@ -1,0 +1,50 @@
+namespace Propwash.Game.Tests.Interface;
+
+/// <summary>The in-flight message box: a mission message is typed out, stays a few seconds and goes.</summary>
+public class MessageBoxTest
+{
+    static string Shown(Player p) => p.UI.msgTriggerObj.Transform.Find("msgTxt").SceneObject.GetComponent<Propwash.Platform.Interface.Text>().Value;
+
+    [Fact]
+    public void A_message_goes_after_ten_seconds_and_a_new_one_gets_its_full_time()
+    {
+        using var p = new Player();
+        p.Fly(3, 2);
+        var box = p.UI.msgTriggerObj;
+        p.UI.showMsgTrigger("Attack On Enemies");
+        p.Seconds(2f);
+        Assert.True(box.ActiveInHierarchy);
+        Assert.Equal("Attack On Enemies", Shown(p));
+        p.Seconds(6f);
+        Assert.True(box.ActiveSelf);
+
+        p.UI.showMsgTrigger("Land On Aircraft Carrier");
+        p.Seconds(9.5f);
+        Assert.True(box.ActiveSelf);
+        Assert.Equal("Land On Aircraft Carrier", Shown(p));
+        p.Seconds(1f);
+        Assert.False(box.ActiveSelf);
+
+        p.UI.showMsgTrigger("Follow Checkpoints.");
+        p.Seconds(2f);
+        Assert.True(box.ActiveSelf);
+        Assert.Equal("Follow Checkpoints.", Shown(p));    // typed out again once the box comes back
+    }
+
+    [Fact]
+    public void The_pause_holds_the_message_until_the_flight_goes_on()
+    {
+        using var p = new Player();
+        p.Fly(3, 2);
+        var box = p.UI.msgTriggerObj;
+        p.UI.showMsgTrigger("Attack On Enemies");
+        p.Seconds(1f);
+        p.UI.pauseBtnClicked_gamePlay();
+        p.Seconds(20f);
+        p.UI.resumeBtnClicked_pause();
+        p.Seconds(1f);
+        Assert.True(box.ActiveInHierarchy);
+        p.Seconds(9f);
+        Assert.False(box.ActiveSelf);
+    }
+}
