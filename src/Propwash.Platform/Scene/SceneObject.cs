@@ -141,6 +141,7 @@ public sealed class SceneObject
         if (c.SceneObject != null) throw new InvalidOperationException("component already attached");
         c.Attach(this);
         components.Add(c);
+        ComponentChanges++;
         if (ActiveInHierarchy && Scene != null && Scene.IsLoaded)
         {
             Awakened = true;
@@ -205,7 +206,15 @@ public sealed class SceneObject
         return null;
     }
 
-    internal void RemoveComponent(Component c) => components.Remove(c);
+    internal void RemoveComponent(Component c)
+    {
+        if (components.Remove(c)) ComponentChanges++;
+    }
+
+    /// <summary>Counts the components added and removed, so that what is worked out from them can be kept until they change.</summary>
+    internal int ComponentChanges;
+    /// <summary>The interface's sorting of this object's components for the pointer's hit test (kept by the interface).</summary>
+    internal object HitParts;
 
     internal void MoveToScene(Scene scene)
     {

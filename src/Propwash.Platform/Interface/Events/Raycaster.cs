@@ -33,19 +33,22 @@ internal static class Raycaster
     {
         var o = t.SceneObject;
         if (!o.ActiveSelf) return null;
-        var comps = o.ComponentList;
+        var parts = HitParts.Of(o);
+        var groups = parts.Groups;
+        for (int i = 0; i < groups.Length; i++)
+            if (groups[i].Enabled && !groups[i].BlocksRaycasts) return null;
         bool masks = false, target = false;
-        RectTransform rt = null;
-        for (int i = 0; i < comps.Count; i++)
-        {
-            var c = comps[i];
-            if (c is RectTransform r) { if (rt == null && !r.IsDestroyed) rt = r; }
-            else if (c is CanvasGroup g) { if (g.Enabled && !g.BlocksRaycasts) return null; }
-            else if (c is RectMask mask) { if (mask.Enabled) masks = true; }
-            else if (c is Graphic gr && gr.Enabled && gr.RaycastTarget) target = true;
-        }
+        var clips = parts.Masks;
+        for (int i = 0; i < clips.Length; i++) masks |= clips[i].Enabled;
+        var graphics = parts.Graphics;
+        for (int i = 0; i < graphics.Length; i++) target |= graphics[i].Enabled && graphics[i].RaycastTarget;
         // An object without a rectangle transform takes its parent's placement.
-        if (!root && rt != null) rt.Placement(m, local, stamp, out m, out local, out stamp);
+        if (!root)
+        {
+            var rt = parts.Rect;
+            if (rt != null && rt.IsDestroyed) rt = Layout.RectOf(o);
+            if (rt != null) rt.Placement(m, local, stamp, out m, out local, out stamp);
+        }
         // Most widgets neither clip nor catch the pointer: only those need the point in their own space.
         bool inside = false;
         if (masks || target)
@@ -61,6 +64,50 @@ internal static class Raycaster
             if (hit != null) return hit;
         }
         return target && inside ? o : null;
+    }
+
+    /// <summary>An object's components that matter to the hit test, sorted out once per change of its components.</summary>
+    sealed class HitParts
+    {
+        int changes;
+        public RectTransform Rect;
+        public CanvasGroup[] Groups;
+        public RectMask[] Masks;
+        public Graphic[] Graphics;
+
+        public static HitParts Of(SceneObject o)
+        {
+            if (o.HitParts is not HitParts p) o.HitParts = p = new HitParts { changes = o.ComponentChanges - 1 };
+            if (p.changes != o.ComponentChanges) p.Sort(o);
+            return p;
+        }
+
+        void Sort(SceneObject o)
+        {
+            changes = o.ComponentChanges;
+            var comps = o.ComponentList;
+            Rect = null;
+            int groups = 0, masks = 0, graphics = 0;
+            for (int i = 0; i < comps.Count; i++)
+            {
+                var c = comps[i];
+                if (c is RectTransform r) Rect ??= r;
+                else if (c is CanvasGroup) groups++;
+                else if (c is RectMask) masks++;
+                else if (c is Graphic) graphics++;
+            }
+            Groups = groups == 0 ? Array.Empty<CanvasGroup>() : new CanvasGroup[groups];
+            Masks = masks == 0 ? Array.Empty<RectMask>() : new RectMask[masks];
+            Graphics = graphics == 0 ? Array.Empty<Graphic>() : new Graphic[graphics];
+            groups = masks = graphics = 0;
+            for (int i = 0; i < comps.Count; i++)
+            {
+                var c = comps[i];
+                if (c is CanvasGroup g) Groups[groups++] = g;
+                else if (c is RectMask k) Masks[masks++] = k;
+                else if (c is Graphic gr) Graphics[graphics++] = gr;
+            }
+        }
     }
 }
 
