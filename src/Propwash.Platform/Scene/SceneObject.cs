@@ -142,6 +142,7 @@ public sealed class SceneObject
         c.Attach(this);
         components.Add(c);
         ComponentChanges++;
+        AnyComponentChanges++;
         if (ActiveInHierarchy && Scene != null && Scene.IsLoaded)
         {
             Awakened = true;
@@ -208,11 +209,13 @@ public sealed class SceneObject
 
     internal void RemoveComponent(Component c)
     {
-        if (components.Remove(c)) ComponentChanges++;
+        if (components.Remove(c)) { ComponentChanges++; AnyComponentChanges++; }
     }
 
     /// <summary>Counts the components added and removed, so that what is worked out from them can be kept until they change.</summary>
     internal int ComponentChanges;
+    /// <summary>The same, counted over all objects.</summary>
+    internal static int AnyComponentChanges;
     /// <summary>The interface's sorting of this object's components for the pointer's hit test (kept by the interface).</summary>
     internal object HitParts;
 

@@ -17,7 +17,7 @@ internal static class Raycaster
             if (rt == null) continue;
             var m = c.CanvasToScreen;
             var local = rt.LocalRect;
-            var best = Walk(c.Transform, m, local, rt.RootPlacement(m, local), screen, root: true);
+            var best = Walk(c.Transform, m, local, rt.RootPlacement(m, local), screen, ShapeKey, root: true);
             if (best != null) return best;
         }
         return null;
@@ -29,7 +29,7 @@ internal static class Raycaster
     /// puts a widget over its parent and a later sibling over an earlier one, so the subtree is searched in
     /// reverse of that order (children last to first, then the widget itself) and the first target found is it.
     /// </summary>
-    static SceneObject Walk(Transform t, Matrix3x2 m, Rect local, int stamp, Vector2 screen, bool root)
+    static SceneObject Walk(Transform t, Matrix3x2 m, Rect local, int stamp, Vector2 screen, int key, bool root)
     {
         var o = t.SceneObject;
         if (!o.ActiveSelf) return null;
@@ -59,17 +59,40 @@ internal static class Raycaster
         for (int i = t.ChildCount - 1; i >= 0; i--)
         {
             var child = t.GetChild(i);
-            if (!child.SceneObject.ActiveSelf) continue;   // hidden panels: no placement to work out
-            var hit = Walk(child, m, local, stamp, screen, root: false);
+            // Hidden panels, and parts with nothing that catches the pointer: no placement to work out.
+            if (!child.SceneObject.ActiveSelf || !CanCatch(child, key)) continue;
+            var hit = Walk(child, m, local, stamp, screen, key, root: false);
             if (hit != null) return hit;
         }
         return target && inside ? o : null;
+    }
+
+    /// <summary>Changes whenever a tree changes shape, a component comes or goes, or a graphic starts or stops catching the pointer.</summary>
+    static int ShapeKey => Transform.ParentChanges + SceneObject.AnyComponentChanges + Graphic.TargetChanges;
+
+    /// <summary>
+    /// Whether anything in this subtree could catch the pointer: a graphic that is a raycast target, shown or
+    /// hidden, enabled or not. Most of the in-flight display (readouts, dials, texts) cannot, and is passed over.
+    /// </summary>
+    static bool CanCatch(Transform t, int key)
+    {
+        var parts = HitParts.Of(t.SceneObject);
+        if (parts.CatchKey == key) return parts.Catches;
+        bool catches = false;
+        var graphics = parts.Graphics;
+        for (int i = 0; i < graphics.Length && !catches; i++) catches = graphics[i].RaycastTarget;
+        for (int i = 0; i < t.ChildCount; i++) catches |= CanCatch(t.GetChild(i), key);
+        parts.CatchKey = key;
+        parts.Catches = catches;
+        return catches;
     }
 
     /// <summary>An object's components that matter to the hit test, sorted out once per change of its components.</summary>
     sealed class HitParts
     {
         int changes;
+        public int CatchKey = int.MinValue;
+        public bool Catches;
         public RectTransform Rect;
         public CanvasGroup[] Groups;
         public RectMask[] Masks;
