@@ -31,7 +31,12 @@ public sealed class SceneObject
     }
 
     public string Name { get; set; }
-    public string Tag { get; set; } = "Untagged";
+    public string Tag
+    {
+        get => tag;
+        set { if (tag == value) return; SceneManager.Retag(this, tag, value); tag = value; }
+    }
+    string tag = SceneManager.Untagged;
     public int Layer { get; set; }
     public Transform Transform { get; }
     public Scene Scene { get; private set; }
@@ -305,6 +310,7 @@ public sealed class SceneObject
         for (int i = Transform.ChildCount - 1; i >= 0; i--) Transform.GetChild(i).SceneObject.DestroyNow();
         for (int i = 0; i < components.Count; i++) components[i].RunDestroy();
         Destroyed = true;
+        if (tag != SceneManager.Untagged) SceneManager.Retag(this, tag, null);
         if (Transform.Parent != null) Transform.Parent.DetachChild(Transform);
         else Scene?.RemoveRoot(this);
         Transform.ClearParentForDestroy();
