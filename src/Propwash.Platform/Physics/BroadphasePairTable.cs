@@ -37,13 +37,26 @@ internal static class BroadphasePairTable
         return slots;
     }
 
-    /// <summary>Shrinks the table when it is more than twice the size its pairs need (a rehash of every slot, rare).</summary>
-    internal static void Fit(DynamicTree tree)
+    /// <summary>
+    /// Shrinks the table when it is more than twice the size its pairs need (a rehash of every slot, rare), but
+    /// never below what the most pairs the world has had need (<paramref name="mostPairs"/>, kept by the caller):
+    /// a full table is grown by the library straight back to 16,384 slots, a new 128 KB table each time, so a table
+    /// fitted to fewer pairs than come and go in flight would be made again and again. <paramref name="fitted"/> is
+    /// the size this left the table at; a larger table since means the library grew it, past half of that size.
+    /// </summary>
+    internal static void Fit(DynamicTree tree, ref int mostPairs, ref int fitted)
     {
         var (slots, pairs) = tree.HashSetInfo;
+        if (fitted > 0 && slots > fitted) mostPairs = Math.Max(mostPairs, fitted / 2 + 1);
+        mostPairs = Math.Max(mostPairs, pairs);
+        fitted = slots;
         if (slots <= MinimumSlots) return;
-        int wanted = SlotsFor(pairs);
+        int wanted = SlotsFor(mostPairs);
         if (wanted * 2 > slots) return;
-        if (PairsField?.GetValue(tree) is { } set) Resize(set, wanted);
+        if (PairsField?.GetValue(tree) is { } set)
+        {
+            Resize(set, wanted);
+            fitted = wanted;
+        }
     }
 }
