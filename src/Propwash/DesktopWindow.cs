@@ -24,9 +24,7 @@ public static class DesktopWindow
         if (o.Screenshot != null)
             options = options with { ScreenshotPath = o.Screenshot, ScreenshotAfterFrames = o.Frames is int n && n > 0 ? n : 60, FixedFrameTime = 1f / 60f };
         bool chosen = ComfortSettings.QualityChosen || ComfortSettings.QualityOverride != null;
-        // Before the renderer has ever been seen, the window opens without multisampling: a software renderer
-        // would pay for it all session, and a graphics card gets it from the next start on.
-        if (!chosen) ComfortSettings.DefaultQuality = ComfortSettings.LastRenderer == null ? QualityLevel.Medium : DefaultQualityFor(ComfortSettings.LastRenderer);
+        if (!chosen) ComfortSettings.DefaultQuality = GraphicsDriver.DefaultQualityBeforeOpening(ComfortSettings.LastRenderer);
         options = options with { Multisampling = QualityScale.Multisampling(ComfortSettings.Quality) };
         if (RaylibFace.TryCreate(options, out var face, out var error) && !chosen) MatchDefaultToRenderer(face);
         if (face != null)
@@ -51,11 +49,9 @@ public static class DesktopWindow
     {
         string renderer = face.RendererName;
         if (renderer != ComfortSettings.LastRenderer) ComfortSettings.LastRenderer = renderer;
-        var quality = DefaultQualityFor(renderer);
+        var quality = GraphicsDriver.DefaultQualityFor(renderer);
         if (quality != QualityLevel.High)
             Log.Info($"software renderer ({renderer}): starting at {quality.ToString().ToLowerInvariant()} quality; OPTIONS can raise it");
         ComfortSettings.DefaultQuality = quality;
     }
-
-    static QualityLevel DefaultQualityFor(string renderer) => GraphicsDriver.IsSoftware(renderer) ? QualityLevel.Medium : QualityLevel.High;
 }

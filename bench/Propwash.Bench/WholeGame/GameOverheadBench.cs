@@ -27,6 +27,7 @@ public static class GameOverheadBench
     const int FlightFrames = 1200;
     const int Blocks = 20;
     const int BlockFrames = 10;
+    const int SplitFrames = 600;
 
     public static void Run()
     {
@@ -70,7 +71,7 @@ public static class GameOverheadBench
         var ours = new List<long>();
         var direct = new List<long>();
         long physicsBytes = 0;
-        int measuredSteps = 0;
+        int measuredSteps = 0, pairsMax = 0, pairSlots = 0;
         for (int i = 0; i < FlightFrames && !pilot.Done; i++)
         {
             jitterTicks = 0;
@@ -80,6 +81,9 @@ public static class GameOverheadBench
             direct.Add(jitterTicks);
             physicsBytes += FrameProfile.PhysicsBytes;
             measuredSteps++;
+            var (slots, pairs) = jitter.DynamicTree.HashSetInfo;
+            pairsMax = Math.Max(pairsMax, pairs);
+            pairSlots = Math.Max(pairSlots, slots);
             // The stage timings are those of the frame's last step (one step in most frames).
             var stageMs = jitter.DebugTimings;
             for (int k = 0; k < stages.Length; k++) stages[k] += stageMs[k];
@@ -100,6 +104,8 @@ public static class GameOverheadBench
             where.Append(CultureInfo.InvariantCulture, $",\"jitter_{((Jitter2.World.Timings)k).ToString().ToLowerInvariant()}\":{stages[k] * 1000.0 / Math.Max(1, measuredSteps):0.0}");
         for (int k = 0; k < treeStages.Length; k++)
             where.Append(CultureInfo.InvariantCulture, $",\"tree_{((Jitter2.Collision.DynamicTree.Timings)k).ToString().ToLowerInvariant()}\":{treeStages[k] * 1000.0 / Math.Max(1, measuredSteps):0.0}");
+        where.Append(CultureInfo.InvariantCulture, $",\"broadphase_pairs_max\":{pairsMax},\"broadphase_pair_slots\":{pairSlots}");
+        MeasureSplits(host, pilot, where);
         where.Append(CultureInfo.InvariantCulture, $",\"ours_outside_jitter\":{(ourSum - directSum) * 1e6 / Stopwatch.Frequency / Math.Max(1, ours.Count):0.0}}}");
         Console.WriteLine(where.ToString());
         if (!window) return 0;
@@ -135,6 +141,30 @@ public static class GameOverheadBench
             $"\"game_median_ms\":{gm:0.000},\"plain_median_ms\":{pm:0.000},\"game_over_plain\":{ratio:0.000},\"target_ratio\":1.25,\"pass\":{(ratio <= 1.25 ? "true" : "false")}}}"));
         RenderSettings.SmallObjectCullPixels = 1.5f;
         return 0;
+    }
+
+    /// <summary>
+    /// Our own part of a step, split, over the next frames of the same flight (after the figures above, so that
+    /// the split's clock reads are not in them): median microseconds per step of each part.
+    /// </summary>
+    static void MeasureSplits(GameHost host, BotPilot pilot, System.Text.StringBuilder into)
+    {
+        string[] names = { "ours_prepare", "ours_stream_terrain", "ours_wheels", "ours_jitter_call", "ours_finish", "ours_dispatch" };
+        var perStep = new List<long>[names.Length];
+        for (int k = 0; k < names.Length; k++) perStep[k] = new List<long>(SplitFrames);
+        var before = new long[names.Length];
+        StepSplits.Clear();
+        StepSplits.Enabled = true;
+        for (int i = 0; i < SplitFrames && !pilot.Done; i++)
+        {
+            StepSplits.Ticks.CopyTo(before, 0);
+            host.Frame();
+            if (Runtime.Current.LastFrameFixedSteps != 1) continue;
+            for (int k = 0; k < names.Length; k++) perStep[k].Add(StepSplits.Ticks[k] - before[k]);
+        }
+        StepSplits.Enabled = false;
+        for (int k = 0; k < names.Length; k++)
+            into.Append(CultureInfo.InvariantCulture, $",\"{names[k]}_median\":{Median(perStep[k]) * 1000.0:0.00}");
     }
 
     static double Ms(double ticks) => ticks * 1000.0 / Stopwatch.Frequency;

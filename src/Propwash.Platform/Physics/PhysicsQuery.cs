@@ -55,7 +55,7 @@ public static class PhysicsQuery
     /// so that a wheel pressed into the ground still stands on it.
     /// </summary>
     internal static bool Cast(Vector3 origin, Vector3 direction, float maxDistance, QueryTriggerInteraction triggers, RigidBody exclude,
-        out RaycastHit hit, bool skipContainingColliders = false, int layerMask = AllLayers)
+        out RaycastHit hit, bool skipContainingColliders = false, int layerMask = AllLayers, bool solidsClear = false)
     {
         hit = default;
         var world = PhysicsWorld.CurrentIfAny;
@@ -66,21 +66,12 @@ public static class PhysicsQuery
         excludedBody = exclude;
         skipContaining = skipContainingColliders;
         layers = layerMask;
-        bool found;
-        IDynamicTreeProxy proxy;
-        JVector normal;
-        float lambda;
-        try
-        {
-            found = float.IsPositiveInfinity(maxDistance)
-                ? world.World.DynamicTree.RayCast(origin.ToJ(), dir, PreFilter, PostFilter, out proxy, out normal, out lambda)
-                : world.World.DynamicTree.RayCast(origin.ToJ(), dir, maxDistance, PreFilter, PostFilter, out proxy, out normal, out lambda);
-        }
-        finally { excludedBody = null; layers = AllLayers; }
-        Collider owner = found && proxy is RigidBodyShape shape ? ShapeOwner.Of(shape) : null;
-        float best = owner != null ? lambda : maxDistance;
-        var bestNormal = normal.ToV();
+        // The height field first: the tree walk then stops at the ground instead of going on through the
+        // terrain's own triangles (which it skips) to the end of the ray. The ground wins a tie, as before.
         var d = dir.ToV();
+        Collider owner = null;
+        float best = maxDistance;
+        var bestNormal = Vector3.Zero;
         var terrains = world.Terrains;
         for (int i = 0; i < terrains.Count; i++)
         {
@@ -91,6 +82,23 @@ public static class PhysicsQuery
             if (!HeightFieldRay.Cast(t, origin, d, best, out float td, out var tn) || td > best) continue;
             owner = t; best = td; bestNormal = tn;
         }
+        bool found = false;
+        IDynamicTreeProxy proxy = null;
+        JVector normal = default;
+        float lambda = 0f;
+        try
+        {
+            // With nothing but terrain near the ray (the caller has looked), the tree has nothing to add.
+            if (!solidsClear)
+                found = float.IsPositiveInfinity(best)
+                    ? world.World.DynamicTree.RayCast(origin.ToJ(), dir, PreFilter, PostFilter, out proxy, out normal, out lambda)
+                    : world.World.DynamicTree.RayCast(origin.ToJ(), dir, best, PreFilter, PostFilter, out proxy, out normal, out lambda);
+        }
+        finally { excludedBody = null; layers = AllLayers; }
+        if (found && proxy is RigidBodyShape shape && ShapeOwner.Of(shape) is { } solid && lambda < best)
+        {
+            owner = solid; best = lambda; bestNormal = normal.ToV();
+        }
         if (owner == null) return false;
         float nl = bestNormal.Length();
         hit.Collider = owner;
@@ -98,6 +106,35 @@ public static class PhysicsQuery
         hit.Point = origin + d * best;
         hit.Normal = nl > 1e-9f ? bestNormal / nl : -d;
         return true;
+    }
+
+    /// <summary>
+    /// Whether any collider that a ray with these settings could hit, other than terrain (which the height field
+    /// answers), has its bounds in <paramref name="box"/>. One look for a body's wheels instead of a tree walk
+    /// per wheel ray; in flight there is nothing near them.
+    /// </summary>
+    internal static bool AnySolidNear(in JBoundingBox box, bool triggers, RigidBody exclude, bool staticOnly = false)
+    {
+        var world = PhysicsWorld.CurrentIfAny;
+        if (world == null) return false;
+        hitTriggers = triggers;
+        excludedBody = exclude;
+        layers = AllLayers;
+        var sink = new SolidSink { StaticOnly = staticOnly };
+        try { world.World.DynamicTree.Query(ref sink, in box); }
+        finally { excludedBody = null; }
+        return sink.Found;
+    }
+
+    struct SolidSink : Jitter2.DataStructures.ISink<IDynamicTreeProxy>
+    {
+        public bool Found, StaticOnly;
+        public void Add(in IDynamicTreeProxy proxy)
+        {
+            if (Found || !Accept(proxy)) return;
+            if (StaticOnly && ((RigidBodyShape)proxy).RigidBody.MotionType != MotionType.Static) return;
+            Found = true;
+        }
     }
 
     /// <summary>A convex shape reports a ray from inside it at distance 0.</summary>

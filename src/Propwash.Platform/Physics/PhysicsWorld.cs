@@ -22,11 +22,16 @@ public sealed class PhysicsWorld : IPhysicsStep, IDisposable
     readonly List<WheelCollider> wheels = new();
     readonly List<TerrainCollider> terrains = new();
     readonly List<Rigidbody> wheelBodies = new();
+    readonly List<bool> wheelAimed = new();
+    readonly List<bool> wheelClear = new();
+    readonly List<bool> wheelGround = new();
+    readonly WheelSolidsCheck solidsCheck = new();
     readonly List<Collider> dirty = new();
     readonly List<Collider> scratch = new();
     readonly ContactTracker tracker = new();
     readonly CollisionFilter filter = new();
     int nextColliderId;
+    int mostPairs, fittedPairSlots;   // the broadphase pair table's high-water mark and the size it was left at
     bool disposed;
     int seenStaticChanges = -1;   // Transform.WatchedPoseChanges when the static bodies were last matched to their objects
 
@@ -37,6 +42,9 @@ public sealed class PhysicsWorld : IPhysicsStep, IDisposable
             SolveMode = SolveMode.Deterministic,
             Gravity = DefaultGravity.ToJ(),
         };
+        // Leaves go in balanced already; re-inserting one leaf per step to polish the tree cost more than a tenth
+        // of a step and changes no result (pairs, sweeps and rays do not depend on the tree's shape).
+        World.DynamicTree.EnableAutomaticOptimization = false;
         World.NarrowPhaseFilter = tracker;
         World.BroadPhaseFilter = filter;
         tracker.World = World;
@@ -78,10 +86,16 @@ public sealed class PhysicsWorld : IPhysicsStep, IDisposable
     public void Step(float dt)
     {
         if (!(dt > 0f)) return;
+        long t = StepSplits.Now();
         BeginStep(dt);
+        StepSplits.Add(StepSplits.Part.Prepare, t);
+        t = StepSplits.Now();
         try { World.Step(dt, false); }
         catch (Exception e) { Diagnostics.Log.Error($"physics step failed: {e}"); }
+        StepSplits.Add(StepSplits.Part.Jitter, t);
+        t = StepSplits.Now();
         EndStep();
+        StepSplits.Add(StepSplits.Part.Finish, t);
     }
 
     /// <summary>Everything before the Jitter2 step (split out so that benchmarks can time the Jitter2 step alone).</summary>
@@ -98,7 +112,12 @@ public sealed class PhysicsWorld : IPhysicsStep, IDisposable
         StepCount++;
     }
 
-    public void DispatchEvents() => tracker.Dispatch();
+    public void DispatchEvents()
+    {
+        long t = StepSplits.Now();
+        tracker.Dispatch();
+        StepSplits.Add(StepSplits.Part.Dispatch, t);
+    }
 
     void PrepareStep(float dt)
     {
@@ -131,12 +150,19 @@ public sealed class PhysicsWorld : IPhysicsStep, IDisposable
             else if (h.Transform.Version != h.SyncedVersion) h.Teleport();
         }
 
+        long t = StepSplits.Now();
         for (int i = 0; i < terrains.Count; i++) terrains[i].StreamCells(bodies, dt, StepCount + 1);
+        StepSplits.Add(StepSplits.Part.Stream, t);
+        t = StepSplits.Now();
         StepWheels(dt);
+        StepSplits.Add(StepSplits.Part.Wheels, t);
+        BroadphasePairTable.Fit(World.DynamicTree, ref mostPairs, ref fittedPairSlots);
     }
 
     void SyncStatics()
     {
+        // Wheels' knowledge of the static colliders near them is worked out again.
+        solidsCheck.StaticsVersion++;
         for (int i = 0; i < statics.Count; i++)
         {
             var h = statics[i];
@@ -157,12 +183,21 @@ public sealed class PhysicsWorld : IPhysicsStep, IDisposable
         float gravity = World.Gravity.Length();
         wheelBodies.Clear();
         for (int i = 0; i < wheels.Count; i++) wheelBodies.Add(NearestRigidbody(wheels[i]));
+        wheelAimed.Clear();
+        for (int i = 0; i < wheels.Count; i++) wheelAimed.Add(wheels[i].Aim(wheelBodies[i]));
+        wheelClear.Clear();
+        for (int i = 0; i < wheels.Count; i++) wheelClear.Add(wheelAimed[i] && SolidsClearOfWheels(i));
+        // Nothing solid near and the ground below every ray: the wheels are in the air without casting.
+        wheelGround.Clear();
+        for (int i = 0; i < wheels.Count; i++) wheelGround.Add(wheelClear[i] && GroundBelowWheels(i));
         for (int i = 0; i < wheels.Count; i++)
         {
+            if (!wheelAimed[i]) continue;
+            if (wheelGround[i]) { wheels[i].Airborne(); continue; }
             var rb = wheelBodies[i];
             int count = 0;
-            if (rb != null) for (int k = 0; k < wheelBodies.Count; k++) if (wheelBodies[k] == rb) count++;
-            any |= wheels[i].Sense(dt, rb, count, gravity);
+            for (int k = 0; k < wheelBodies.Count; k++) if (wheelBodies[k] == rb) count++;
+            any |= wheels[i].Sense(dt, rb, count, gravity, wheelClear[i]);
         }
         if (!any) return;
         // Every wheel senses the same body state before any of them pushes.
@@ -175,6 +210,58 @@ public sealed class PhysicsWorld : IPhysicsStep, IDisposable
         }
         for (int i = 0; i < wheels.Count; i++) wheels[i].Finish(dt);
         for (int i = 0; i < wheelBodies.Count; i++) wheelBodies[i]?.ApplyWheelImpulses();
+    }
+
+    /// <summary>
+    /// Whether no collider but terrain lies near any aimed wheel ray of wheel <paramref name="i"/>'s body: one
+    /// broadphase look for all the body's wheels (asked for its first aimed wheel, copied to the rest).
+    /// </summary>
+    bool SolidsClearOfWheels(int i)
+    {
+        var rb = wheelBodies[i];
+        for (int k = 0; k < i; k++) if (wheelBodies[k] == rb && wheelAimed[k]) return wheelClear[k];
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        bool triggers = false;
+        for (int k = i; k < wheels.Count; k++)
+        {
+            if (wheelBodies[k] != rb || !wheelAimed[k]) continue;
+            wheels[k].RayBounds(out var a, out var b);
+            min = Vector3.Min(min, a);
+            max = Vector3.Max(max, b);
+            triggers |= wheels[k].DetectTriggers;
+        }
+        return solidsCheck.Clear(min, max, triggers, rb.Host.Body, bodies);
+    }
+
+    /// <summary>
+    /// Whether every terrain that wheel <paramref name="i"/>'s ray could stand on lies below all the aimed wheel
+    /// rays of its body (worked out for the body's first aimed wheel, copied to the rest).
+    /// </summary>
+    bool GroundBelowWheels(int i)
+    {
+        var rb = wheelBodies[i];
+        for (int k = 0; k < i; k++) if (wheelBodies[k] == rb && wheelAimed[k]) return wheelGround[k];
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        bool triggers = false;
+        for (int k = i; k < wheels.Count; k++)
+        {
+            if (wheelBodies[k] != rb || !wheelAimed[k]) continue;
+            wheels[k].RayBounds(out var a, out var b);
+            min = Vector3.Min(min, a);
+            max = Vector3.Max(max, b);
+            triggers |= wheels[k].DetectTriggers;
+        }
+        var body = rb.Host.Body;
+        for (int k = 0; k < terrains.Count; k++)
+        {
+            var t = terrains[k];
+            if (t.IsTrigger && !triggers) continue;
+            if (t.Host?.Body == body) continue;
+            if (!t.GroundBelow(min, max)) return false;
+        }
+        return true;
     }
 
     /// <summary>A kinematic body gets the velocity that takes it to its target pose within this step.</summary>
@@ -232,6 +319,7 @@ public sealed class PhysicsWorld : IPhysicsStep, IDisposable
 
     internal void AddRigidbody(Rigidbody rb)
     {
+        solidsCheck.StaticsVersion++;
         if (rb.Host != null) return;
         BodyHost host;
         if (rb.Parked != null && rb.ParkedIn == this)
@@ -266,6 +354,7 @@ public sealed class PhysicsWorld : IPhysicsStep, IDisposable
 
     internal void RemoveRigidbody(Rigidbody rb)
     {
+        solidsCheck.StaticsVersion++;
         var host = rb.Host;
         if (host == null) return;
         scratch.Clear();
@@ -290,6 +379,7 @@ public sealed class PhysicsWorld : IPhysicsStep, IDisposable
     /// <summary>Rebuilds a body's shapes around a new origin (center of mass moved).</summary>
     internal void RebuildBody(Rigidbody rb)
     {
+        solidsCheck.StaticsVersion++;
         var host = rb.Host;
         if (host == null) return;
         host.Teleport();
@@ -321,6 +411,7 @@ public sealed class PhysicsWorld : IPhysicsStep, IDisposable
 
     internal void AddCollider(Collider c)
     {
+        solidsCheck.StaticsVersion++;
         if (c.Host != null) return;
         if (c.Id == 0) c.Id = NextColliderId();
         if (c is TerrainCollider t) terrains.Add(t);
@@ -353,6 +444,7 @@ public sealed class PhysicsWorld : IPhysicsStep, IDisposable
 
     void RemoveFromHost(Collider c, bool keepShapes = false)
     {
+        solidsCheck.StaticsVersion++;
         var host = c.Host;
         if (c is TerrainCollider t) terrains.Remove(t);
         tracker.RemoveCollider(c);
@@ -367,10 +459,15 @@ public sealed class PhysicsWorld : IPhysicsStep, IDisposable
     }
 
     /// <summary>A collider turned trigger or solid: its touches end and start afresh as the new kind.</summary>
-    internal void EndPairs(Collider c) => tracker.RemoveCollider(c);
+    internal void EndPairs(Collider c)
+    {
+        solidsCheck.StaticsVersion++;
+        tracker.RemoveCollider(c);
+    }
 
     internal void MarkDirty(Collider c)
     {
+        solidsCheck.StaticsVersion++;
         if (!dirty.Contains(c)) dirty.Add(c);
     }
 

@@ -313,6 +313,38 @@ public sealed class TerrainCollider : Collider
         }
     }
 
+    /// <summary>
+    /// Whether the whole world box is above the highest ground under it, so that no ray inside it can meet the
+    /// height field (a wheel in flight). Answers from the per-block highs; false when unsure.
+    /// </summary>
+    internal bool GroundBelow(Vector3 min, Vector3 max)
+    {
+        if (cellHigh == null) return false;
+        var tr = Transform;
+        if (tr.Rotation == Quaternion.Identity && tr.LossyScale == Vector3.One)
+        {
+            var origin = tr.Position;
+            min -= origin; max -= origin;
+        }
+        else
+        {
+            if (!WorldToLocal(out var toLocal)) return false;
+            LocalBounds(toLocal, ref min, ref max);
+        }
+        if (min.Y > maxHeight + 0.01f) return true;
+        // The cells under the box and one more all round: a ray along a cell's edge may be answered by its neighbour.
+        int x0 = (int)MathF.Floor(min.X / cellSize) - 1, x1 = (int)MathF.Floor(max.X / cellSize) + 1;
+        int z0 = (int)MathF.Floor(min.Z / cellSize) - 1, z1 = (int)MathF.Floor(max.Z / cellSize) + 1;
+        if ((x1 - x0 + 1) * (z1 - z0 + 1) > 64) return false;
+        x0 = Math.Max(0, x0); z0 = Math.Max(0, z0); x1 = Math.Min(countX - 2, x1); z1 = Math.Min(countZ - 2, z1);
+        float high = float.MinValue;
+        for (int z = z0; z <= z1; z++)
+            for (int x = x0; x <= x1; x++) high = MathF.Max(high, cellHigh[z * (countX - 1) + x]);
+        // Off the field altogether: its own top stands for the ground.
+        if (high == float.MinValue) high = maxHeight;
+        return min.Y > high + 0.01f + 1e-5f * MathF.Abs(high);
+    }
+
     /// <summary>The highest sample (local units) of the blocks of cells within <paramref name="reach"/> of a local point.</summary>
     float HighestAround(float x, float z, float reach)
     {

@@ -84,11 +84,16 @@ public sealed class WheelCollider : Component
     Vector3 push;
     float load, sideLimit, resistLimit, sideMass, forwardMass, sideAccumulated, resistAccumulated, firstForward, firstSide;
 
+    // The suspension ray of the step being solved, worked out before the ray is cast.
+    Vector3 rayOrigin, rayUp;
+    Quaternion rayRotation;
+    float rayReach;
+
     /// <summary>
-    /// First phase of the wheel step: casts the suspension ray and works out the suspension and drive push
-    /// and the grip limits. False when the wheel has nothing to do this step.
+    /// First phase of the wheel step: where the suspension ray goes this step. False when the wheel casts no ray
+    /// (no dynamic body, or a resting undriven one).
     /// </summary>
-    internal bool Sense(float dt, Rigidbody rb, int wheelsOnBody, float gravity)
+    internal bool Aim(Rigidbody rb)
     {
         stepBody = null;
         if (rb == null || rb.BodyType != RigidbodyType.Dynamic)
@@ -96,20 +101,46 @@ public sealed class WheelCollider : Component
             grounded = false;
             return false;
         }
-        var body = rb.Host.Body;
         // A resting, undriven body may sleep; its wheels keep their last contact.
-        if (!body.IsActive && MotorTorque == 0f && BrakeTorque == 0f) return false;
+        if (!rb.Host.Body.IsActive && MotorTorque == 0f && BrakeTorque == 0f) return false;
+        WheelFrame(rb.Transform, out rayOrigin, out rayRotation);
+        rayUp = Vector3.Transform(Vector3.UnitY, rayRotation);
+        rayReach = suspensionDistance + radius;
+        return true;
+    }
 
-        WheelFrame(rb.Transform, out var origin, out var rotation);
-        var up = Vector3.Transform(Vector3.UnitY, rotation);
-        float reach = suspensionDistance + radius;
+    /// <summary>The box around this step's suspension ray.</summary>
+    internal void RayBounds(out Vector3 min, out Vector3 max)
+    {
+        var end = rayOrigin - rayUp * rayReach;
+        min = Vector3.Min(rayOrigin, end);
+        max = Vector3.Max(rayOrigin, end);
+    }
+
+    /// <summary>Second phase when nothing is within reach of the aimed ray: what a ray that hit nothing leaves.</summary>
+    internal void Airborne()
+    {
+        grounded = false;
+        groundHit = default;
+        compression = 0f;
+        Rpm = 0f;
+    }
+
+    /// <summary>
+    /// Second phase: casts the aimed suspension ray and works out the suspension and drive push and the grip
+    /// limits. False when the wheel has nothing to do this step. <paramref name="solidsClear"/>: nothing but
+    /// terrain can be near the ray, so only the height field is asked.
+    /// </summary>
+    internal bool Sense(float dt, Rigidbody rb, int wheelsOnBody, float gravity, bool solidsClear)
+    {
+        var body = rb.Host.Body;
+        var rotation = rayRotation;
+        var up = rayUp;
+        float reach = rayReach;
         var triggers = DetectTriggers ? QueryTriggerInteraction.Collide : QueryTriggerInteraction.Ignore;
-        if (!PhysicsQuery.Cast(origin, -up, reach, triggers, body, out var hit))
+        if (!PhysicsQuery.Cast(rayOrigin, -up, reach, triggers, body, out var hit, solidsClear: solidsClear))
         {
-            grounded = false;
-            groundHit = default;
-            compression = 0f;
-            Rpm = 0f;
+            Airborne();
             return false;
         }
 

@@ -15,7 +15,7 @@ using Propwash.Platform.Timing;
 namespace Propwash.Cli;
 
 /// <summary>
-/// <c>propwash bench [--figure NAME] [--size WxH] [--level N] [--quality LEVEL] [--frames-out FILE]</c>: measures the whole game as a player runs it,
+/// <c>propwash bench [--figure NAME] [--size WxH] [--level N] [--quality LEVEL] [--frames-out FILE] [--pictures DIR]</c>: measures the whole game as a player runs it,
 /// with the autopilot at the controls, and prints each figure as one JSON line:
 /// <c>frame</c> (frame time in a window, split into logic, physics, drawing and interface), <c>sim</c>
 /// (headless game seconds per wall second), <c>alloc</c> (bytes per frame in steady flight, collections in a
@@ -34,13 +34,14 @@ public sealed class BenchCommand : ICliSubcommand
     static readonly Option<int> MeasuredFrames = new("--measure-frames") { Description = "Frames timed by the frame figure.", HelpName = "N", DefaultValueFactory = _ => 1200 };
 
     static readonly Option<string> Quality = new("--quality") { Description = "Quality of the frame figure for this run only: low, medium or high (default: as a player starting the game gets it).", HelpName = "LEVEL" };
+    static readonly Option<string> Pictures = new("--pictures") { Description = "Also save four pictures of the frame figure's flight in this folder, at the same frames every run (for comparing builds; those frames are slower).", HelpName = "DIR" };
     static readonly Option<string> FramesOut = new("--frames-out") { Description = "Also write every timed frame of the frame figure to this CSV file (phase times, triangles, reflection, collections).", HelpName = "FILE" };
     static readonly string[] Figures = { "frame", "sim", "alloc", "startup", "memory" };
 
     public Command Build()
     {
         var cmd = new Command("bench", "Measure the whole game (frame time, simulation speed, allocations, start-up, memory) as JSON lines.");
-        CommandLine.AddOptions(cmd, Figure, Size, Level, MeasuredFrames, Quality, FramesOut);
+        CommandLine.AddOptions(cmd, Figure, Size, Level, MeasuredFrames, Quality, FramesOut, Pictures);
         cmd.SetAction(parse =>
         {
             string figure = parse.GetValue(Figure);
@@ -69,7 +70,7 @@ public sealed class BenchCommand : ICliSubcommand
             {
                 return figure switch
                 {
-                    "frame" => FrameFigure(o with { Headless = false, WindowSize = size }, level, parse.GetValue(MeasuredFrames), parse.GetValue(FramesOut)),
+                    "frame" => FrameFigure(o with { Headless = false, WindowSize = size }, level, parse.GetValue(MeasuredFrames), parse.GetValue(FramesOut), parse.GetValue(Pictures)),
                     "sim" => SimFigure(o with { Headless = true }, level),
                     "alloc" => AllocFigure(o with { Headless = true }, level),
                     "startup" => StartupFigure(o),
@@ -135,7 +136,7 @@ public sealed class BenchCommand : ICliSubcommand
 
     // ---- frame time in a window ----
 
-    static int FrameFigure(LaunchOptions o, int level, int measured, string framesOut)
+    static int FrameFigure(LaunchOptions o, int level, int measured, string framesOut, string pictures)
     {
         return GameLauncher.Run(o, host =>
         {
@@ -156,6 +157,10 @@ public sealed class BenchCommand : ICliSubcommand
             var collections = new int[measured];
             var window = host.Face as Propwash.Platform.Rendering.Desktop.RaylibFace;
             int frames = 0, restarts = 0;
+            // Processor time of every thread (the software rasteriser's own included) tells the work done per frame
+            // even when other programs share the machine and stretch the wall-clock times.
+            var cpu0 = Process.GetCurrentProcess().TotalProcessorTime;
+            long wall0 = Stopwatch.GetTimestamp();
             while (frames < measured && !host.QuitRequested && !host.Face.ShouldClose)
             {
                 if (flight.Pilot.Done)
@@ -166,6 +171,8 @@ public sealed class BenchCommand : ICliSubcommand
                     if (!flight.WaitForFlying(host)) break;
                     continue;
                 }
+                if (pictures != null && window != null && frames % Math.Max(1, measured / 4) == 0)
+                    window.SaveNextFrame(Path.Combine(pictures, $"frame-{frames:D5}.png"));
                 int gc0 = GC.CollectionCount(0);
                 long t0 = Stopwatch.GetTimestamp();
                 host.Frame();
@@ -181,6 +188,8 @@ public sealed class BenchCommand : ICliSubcommand
                 collections[frames] = GC.CollectionCount(0) - gc0;
                 frames++;
             }
+            double cpuMs = (Process.GetCurrentProcess().TotalProcessorTime - cpu0).TotalMilliseconds;
+            double wallMs = FrameProfile.Milliseconds(Stopwatch.GetTimestamp() - wall0);
             if (frames < measured) return Fail("frame", $"only {frames} frames flown");
             if (framesOut != null) WriteFrames(framesOut, total, logic, physics, draw, ui, present, triangles, reflected, collections);
             int reflectedFrames = 0;
@@ -196,6 +205,7 @@ public sealed class BenchCommand : ICliSubcommand
                 .Add("interface_median_ms", P(ui, 0.5)).Add("interface_p99_ms", P(ui, 0.99))
                 .Add("present_median_ms", P(present, 0.5)).Add("present_p99_ms", P(present, 0.99))
                 .Add("fps_p99", 1000.0 / p99)
+                .Add("cpu_ms_per_frame", cpuMs / frames).Add("cores_busy", cpuMs / wallMs)
                 .Add("draw_calls_median", Percentile(drawCalls, 0.5)).Add("triangles_median", Percentile(triangles, 0.5)).Add("triangles_max", Percentile(triangles, 1.0));
             if (Screen.Width == 1280 && Screen.Height == 720) json.Add("target_p99_ms", 1000.0 / 60.0).Add("pass", p99 <= 1000.0 / 60.0);
             Console.WriteLine(json.End());
@@ -269,7 +279,8 @@ public sealed class BenchCommand : ICliSubcommand
             host.RunFrames(3000 - 600 - SteadyFrames);
             long before = GC.GetAllocatedBytesForCurrentThread();
             long beforeAll = GC.GetTotalAllocatedBytes(true);
-            host.RunFrames(SteadyFrames);
+            var steadySplit = new AllocationSplit();
+            for (int i = 0; i < SteadyFrames; i++) steadySplit.Frame(host);
             long steady = GC.GetAllocatedBytesForCurrentThread() - before;
             long steadyAll = GC.GetTotalAllocatedBytes(true) - beforeAll;
 
@@ -277,6 +288,7 @@ public sealed class BenchCommand : ICliSubcommand
             // the bytes of every flying frame (fights included; the restarts between flights left out).
             int g0 = 0, g1 = 0, g2 = 0, restarts = 0, frames = 0;
             long flightBytes = 0;
+            var flightSplit = new AllocationSplit();
             float flown = 0f;
             while (flown < LongFlightSeconds)
             {
@@ -288,21 +300,22 @@ public sealed class BenchCommand : ICliSubcommand
                 }
                 int c0 = GC.CollectionCount(0), c1 = GC.CollectionCount(1), c2 = GC.CollectionCount(2);
                 float t = Time.TimeSinceStart;
-                long b0 = GC.GetAllocatedBytesForCurrentThread();
-                host.Frame();
-                flightBytes += GC.GetAllocatedBytesForCurrentThread() - b0;
+                flightBytes += flightSplit.Frame(host);
                 frames++;
                 flown += Time.TimeSinceStart - t;
                 g0 += GC.CollectionCount(0) - c0;
                 g1 += GC.CollectionCount(1) - c1;
                 g2 += GC.CollectionCount(2) - c2;
             }
-            Console.WriteLine(Line("alloc", level).Add("steady_frames", SteadyFrames)
+            var line = Line("alloc", level).Add("steady_frames", SteadyFrames)
                 .Add("bytes_per_frame_from_10s", (double)early / SteadyFrames).Add("bytes_per_frame", (double)steady / SteadyFrames).Add("bytes_per_frame_all_threads", (double)steadyAll / SteadyFrames)
                 .Add("flight_seconds", flown).Add("flight_frames", frames).Add("restarts", restarts)
                 .Add("flight_bytes_per_frame", (double)flightBytes / Math.Max(1, frames))
-                .Add("gen0", g0).Add("gen1", g1).Add("gen2", g2)
-                .Add("target_bytes_per_frame", 0).Add("pass", steady == 0 && g1 == 0 && g2 == 0).End());
+                .Add("gen0", g0).Add("gen1", g1).Add("gen2", g2);
+            // Where the bytes come from: the steady window's and the whole flight's bytes per frame by part of the frame.
+            foreach (var (name, bytes) in steadySplit.PerFrame("steady_", SteadyFrames)) line.Add(name, bytes);
+            foreach (var (name, bytes) in flightSplit.PerFrame("flight_", frames)) line.Add(name, bytes);
+            Console.WriteLine(line.Add("target_bytes_per_frame", 0).Add("pass", steady == 0 && g1 == 0 && g2 == 0).End());
             return 0;
         });
     }

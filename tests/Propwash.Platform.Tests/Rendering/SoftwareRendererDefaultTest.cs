@@ -25,6 +25,33 @@ public class SoftwareRendererDefaultTest
         => Assert.Equal(software, GraphicsDriver.IsSoftware(renderer));
 
     /// <summary>
+    /// The window's multisampling is fixed when it opens, before the renderer can be asked: the renderer the last
+    /// start saw decides, and a first start (a fresh store has no name yet) opens without it.
+    /// </summary>
+    [Theory]
+    [InlineData(null, QualityLevel.Medium)]
+    [InlineData("", QualityLevel.Medium)]
+    [InlineData("llvmpipe (LLVM 15.0.6, 256 bits)", QualityLevel.Medium)]
+    [InlineData("NVIDIA GeForce RTX 3060/PCIe/SSE2", QualityLevel.High)]
+    public void The_window_opens_as_the_last_seen_renderer_wants(string lastRenderer, QualityLevel expected)
+        => Assert.Equal(expected, GraphicsDriver.DefaultQualityBeforeOpening(lastRenderer));
+
+    [Fact]
+    public void A_first_start_on_a_fresh_store_opens_the_window_without_multisampling()
+    {
+        var saved = DesktopSettings.Store;
+        using var folder = new TempFolder();
+        try
+        {
+            using var store = SqliteStore.Open(folder.File("prefs.db"));
+            DesktopSettings.Store = store.Settings;
+            var quality = GraphicsDriver.DefaultQualityBeforeOpening(ComfortSettings.LastRenderer);
+            Assert.False(QualityScale.Multisampling(quality));
+        }
+        finally { DesktopSettings.Store = saved; }
+    }
+
+    /// <summary>
     /// The default only applies while the player never chose: a choice is stored and wins over it across a
     /// restart, and neither the default nor a measurement's override is ever written to the store.
     /// </summary>

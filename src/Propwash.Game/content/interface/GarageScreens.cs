@@ -48,7 +48,8 @@ static class GarageScreens
             var face = Image("face", frame.Transform, Center, Vector2.Zero, new Vector2(142f, 102f), CardColor, IconShape.RoundedRect);
             face.CornerRadius = 15f;
             face.RaycastTarget = false;
-            Icon("plane", face.Transform, Center, new Vector2(0f, 12f), 44f, TextSoft, IconShape.Triangle).ShapeRotation = 0f;
+            // Between the name above and the price below, touching neither.
+            Icon("plane", face.Transform, Center, new Vector2(0f, 0f), 32f, TextSoft, IconShape.Triangle).ShapeRotation = 0f;
             Text("name", face.Transform, TopCenter, new Vector2(0f, -4f), new Vector2(140f, 30f), PlaneEntries.Planes[i].name, 20f, TextSoft, bold: true);
             Icon("coinIcon", frame.Transform, BottomLeft, new Vector2(16f, 10f), 26f, Gold, IconShape.Coin);
             var price = Text("Text", frame.Transform, BottomLeft, new Vector2(46f, 8f), new Vector2(96f, 30f), PlaneEntries.Planes[i].unlock_price.ToString(), 22f, Gold, TextAnchor.MiddleLeft, bold: true);
@@ -57,11 +58,13 @@ static class GarageScreens
         }
 
         // Actions
-        Button("upgradeBtn", g, BottomRight, new Vector2(-30f, 330f), new Vector2(300f, 70f), "UPGRADE", ui.upgradeBtnClicked, Calm, IconShape.Arrow);
+        var upgrade = Button("upgradeBtn", g, BottomRight, new Vector2(-30f, 330f), new Vector2(300f, 70f), "UPGRADE", ui.upgradeBtnClicked, Calm, IconShape.Arrow);
+        Price(upgrade, "UPGRADE", upgradePrice: true);
         ui.next_or_unlock_btn = Box("next_or_unlock_btn", g, BottomRight, new Vector2(-30f, 238f), new Vector2(300f, 80f));
         Button("nextBtn", ui.next_or_unlock_btn.Transform, Center, Vector2.Zero, new Vector2(300f, 80f), "NEXT", ui.nextBtnClicked_garaj, Go, IconShape.Play, 32f);
-        Button("unlockBtn", ui.next_or_unlock_btn.Transform, Center, Vector2.Zero, new Vector2(300f, 80f), "BUY PLANE", ui.nextBtnClicked_garaj, Accent, IconShape.Coin, 30f)
-            .SceneObject.SetActive(false);
+        var buy = Button("unlockBtn", ui.next_or_unlock_btn.Transform, Center, Vector2.Zero, new Vector2(300f, 80f), "BUY PLANE", ui.nextBtnClicked_garaj, Accent, IconShape.Coin, 30f);
+        Price(buy, "BUY", upgradePrice: false);
+        buy.SceneObject.SetActive(false);
 
         // The pointer that guides the player to a plane a level needs
         var pointer = Box("unlockTutorialObj", g, BottomCenter, new Vector2(0f, 226f), new Vector2(520f, 60f));
@@ -84,6 +87,14 @@ static class GarageScreens
         black.RaycastTarget = false;   // a second plane tap during the fade restarts it
         black.SceneObject.SetActive(false);
         ui.blackImg = black;
+    }
+
+    static void Price(Button button, string action, bool upgradePrice)
+    {
+        var tag = button.SceneObject.AddComponent<PriceTag>();
+        tag.Label = button.Transform.Find("Text")?.SceneObject.GetComponent<Text>();
+        tag.Action = action;
+        tag.Upgrade = upgradePrice;
     }
 
     static (Image bar, Text number) Figure(Transform card, int row, string label)

@@ -58,6 +58,12 @@ static class LevelSelectionScreen
 
         // Pages
         var pages = p.SceneObject.AddComponent<levelSelectionPanels>();
+        // Both page marks always show, dim; the page shown lights its own mark on top.
+        for (int page = 0; page < 2; page++)
+        {
+            var mark = Image("pageMark" + page, p, TopCenter, new Vector2(page == 0 ? -14f : 14f, -70f), new Vector2(14f, 14f), new Color(1f, 1f, 1f, 0.3f), IconShape.Circle);
+            mark.RaycastTarget = false;
+        }
         pages.Panel1 = Box("Page1", p, TopCenter, new Vector2(-14f, -70f), new Vector2(14f, 14f));
         pages.Panel1.AddComponent<Image>().Shape = IconShape.Circle;
         pages.Panel2 = Box("Page2", p, TopCenter, new Vector2(14f, -70f), new Vector2(14f, 14f));
@@ -134,7 +140,7 @@ static class LevelSelectionScreen
     static Text Reward(Transform info, int row, string label)
     {
         float y = -24f - 52f * row;
-        Icon("coin" + row, info, TopRight, new Vector2(-250f, y - 4f), 30f, Gold, IconShape.Coin);
+        Icon("coin" + row, info, TopRight, new Vector2(-258f, y - 4f), 30f, Gold, IconShape.Coin);
         Text("label" + row, info, TopRight, new Vector2(-130f, y), new Vector2(120f, 36f), label, 20f, TextSoft, TextAnchor.MiddleLeft);
         return Text("value" + row, info, TopRight, new Vector2(-20f, y), new Vector2(110f, 36f), "0", 26f, Color.White, TextAnchor.MiddleRight, bold: true);
     }

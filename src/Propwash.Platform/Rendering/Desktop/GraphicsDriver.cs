@@ -25,6 +25,18 @@ public static class GraphicsDriver
         return false;
     }
 
+    /// <summary>The quality of a player who never chose one: medium on a software rasteriser, high elsewhere.</summary>
+    public static Storage.QualityLevel DefaultQualityFor(string renderer)
+        => IsSoftware(renderer) ? Storage.QualityLevel.Medium : Storage.QualityLevel.High;
+
+    /// <summary>
+    /// The default quality to open the window with, from the renderer the last start saw ("" or null: none yet).
+    /// Before any renderer has been seen it is medium, so the window opens without multisampling: a software
+    /// rasteriser would pay for that all session, and a graphics card gets it from the next start on.
+    /// </summary>
+    public static Storage.QualityLevel DefaultQualityBeforeOpening(string lastRenderer)
+        => string.IsNullOrEmpty(lastRenderer) ? Storage.QualityLevel.Medium : DefaultQualityFor(lastRenderer);
+
     /// <summary>The current OpenGL context's renderer string, or "" when it cannot be read (call with a window open).</summary>
     public static unsafe string CurrentRendererName()
     {

@@ -1,0 +1,84 @@
+using System.Numerics;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+
+namespace Propwash.Platform.Physics;
+
+/// <summary>
+/// Whether a body's wheel rays have any collider but terrain near them, without a broadphase walk every step. Static
+/// colliders are looked up once for a box reaching well past the rays, and that answer stands while the rays stay
+/// inside the box and no collider has joined, left, moved or changed since; bodies, which move every step, are
+/// compared with the rays each step (a flight has a handful of them).
+/// </summary>
+internal sealed class WheelSolidsCheck
+{
+    /// <summary>Slack around the rays: broadphase bounds of bodies moved or turned a little are refitted only by the next step.</summary>
+    const float Margin = 2f;
+    /// <summary>How far past the rays the static colliders are looked for, so that one look serves many steps of flight.</summary>
+    const float Reach = 12f;
+    const int MaxEntries = 16;
+
+    struct Entry
+    {
+        public RigidBody Body;
+        public JBoundingBox Box;
+        public int Version;
+        public bool Triggers;
+        public bool Clear;   // no static collider in Box
+    }
+
+    readonly List<Entry> entries = new(4);
+
+    /// <summary>Changes whenever static colliders may have changed (joined, left, moved, rebuilt, turned trigger).</summary>
+    public int StaticsVersion;
+
+    public bool Clear(Vector3 rayMin, Vector3 rayMax, bool triggers, RigidBody own, List<BodyHost> bodies)
+    {
+        var box = new JBoundingBox((rayMin - new Vector3(Margin)).ToJ(), (rayMax + new Vector3(Margin)).ToJ());
+        return StaticsClear(box, triggers, own) && BodiesClear(box, triggers, own, bodies);
+    }
+
+    bool StaticsClear(in JBoundingBox box, bool triggers, RigidBody own)
+    {
+        int at = -1;
+        for (int i = 0; i < entries.Count; i++) if (entries[i].Body == own) { at = i; break; }
+        bool known = at >= 0 && entries[at].Version == StaticsVersion && entries[at].Triggers == triggers
+                     && entries[at].Box.Contains(box) == JBoundingBox.ContainmentType.Contains;
+        if (!known)
+        {
+            var wide = new JBoundingBox(box.Min - new JVector(Reach), box.Max + new JVector(Reach));
+            var entry = new Entry
+            {
+                Body = own, Box = wide, Version = StaticsVersion, Triggers = triggers,
+                Clear = !PhysicsQuery.AnySolidNear(wide, triggers, own, staticOnly: true),
+            };
+            if (at < 0)
+            {
+                if (entries.Count >= MaxEntries) entries.Clear();
+                at = entries.Count;
+                entries.Add(entry);
+            }
+            else entries[at] = entry;
+        }
+        // Something static is near the wide box: the exact answer for the rays' own box, looked up each step.
+        return entries[at].Clear || !PhysicsQuery.AnySolidNear(box, triggers, own, staticOnly: true);
+    }
+
+    static bool BodiesClear(in JBoundingBox box, bool triggers, RigidBody own, List<BodyHost> bodies)
+    {
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            var h = bodies[i];
+            if (h.Body == own) continue;
+            for (int c = 0; c < h.Colliders.Count; c++)
+            {
+                var collider = h.Colliders[c];
+                if (collider.IsTrigger && !triggers) continue;
+                var shapes = collider.Shapes;
+                for (int s = 0; s < shapes.Count; s++)
+                    if (!JBoundingBox.Disjoint(shapes[s].WorldBoundingBox, box)) return false;
+            }
+        }
+        return true;
+    }
+}

@@ -1,0 +1,64 @@
+using Propwash.Platform.Interface;
+using Propwash.Platform.Scene;
+
+namespace Propwash.Game.Tests.Interface;
+
+/// <summary>Pieces of the screens that must not run into each other, on the real layout.</summary>
+public class LayoutTest
+{
+    static Rect RectOf(Transform t) => t.SceneObject.GetComponent<RectTransform>().GetScreenRect();
+
+    /// <summary>True when the two boxes, each grown by <paramref name="gap"/>/2 pixels, overlap.</summary>
+    static bool Touch(Rect a, Rect b, float gap)
+    {
+        var i = new Rect(a.X - gap / 2f, a.Y - gap / 2f, a.Width + gap, a.Height + gap).Intersect(new Rect(b.X - gap / 2f, b.Y - gap / 2f, b.Width + gap, b.Height + gap));
+        return i.Width > 0f && i.Height > 0f;
+    }
+
+    [Fact]
+    public void A_plane_buttons_picture_keeps_clear_of_its_name_and_its_price()
+    {
+        using var p = new Player();
+        p.Click("playBtn");
+        var row = p.UI.garajPlaneParent;
+        for (int i = 0; i < row.ChildCount; i++)
+        {
+            var button = row.GetChild(i);
+            var icon = RectOf(button.FindDeep("plane"));
+            Assert.False(Touch(icon, RectOf(button.FindDeep("name")), 0f), $"plane button {i}: the picture runs into the name");
+            Assert.False(Touch(icon, RectOf(button.Find("Text")), 0f), $"plane button {i}: the picture runs into the price");
+        }
+    }
+
+    [Fact]
+    public void The_coin_of_each_reward_in_the_level_box_stands_apart_from_its_label()
+    {
+        using var p = new Player();
+        p.UI.hide_menu_panel();
+        p.UI.show_levelSelection_panel();
+        p.Run.Frames(2);
+        var box = p.UI.lvl_heading.SceneObject.Transform.Parent;
+        for (int row = 0; row < 3; row++)
+            Assert.False(Touch(RectOf(box.Find("coin" + row)), RectOf(box.Find("label" + row)), 6f), $"reward row {row}");
+    }
+
+    [Fact]
+    public void The_level_map_shows_a_mark_for_each_page_and_lights_the_one_shown()
+    {
+        using var p = new Player();
+        p.UI.hide_menu_panel();
+        p.UI.show_levelSelection_panel();
+        p.Run.Frames(2);
+        var pages = p.UI.LevelSelection_panel.GetComponent<levelSelectionPanels>();
+        var marks = p.UI.LevelSelection_panel.Transform;
+        foreach (var (shown, lit) in new[] { ((Action)null, pages.Panel1), (pages.OnNext, pages.Panel2), (pages.OnPrev, pages.Panel1) })
+        {
+            shown?.Invoke();
+            p.Run.Frames(1);
+            Assert.True(marks.Find("pageMark0").SceneObject.ActiveInHierarchy);
+            Assert.True(marks.Find("pageMark1").SceneObject.ActiveInHierarchy);
+            Assert.True(lit.ActiveInHierarchy);
+            Assert.Equal(1, (pages.Panel1.ActiveSelf ? 1 : 0) + (pages.Panel2.ActiveSelf ? 1 : 0));
+        }
+    }
+}
