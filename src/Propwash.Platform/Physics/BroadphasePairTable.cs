@@ -37,13 +37,23 @@ internal static class BroadphasePairTable
         return slots;
     }
 
+    // Set if this version of the library has no such table: the world then steps as the library has it.
+    static bool unavailable;
+
     /// <summary>Shrinks the table when it is more than twice the size its pairs need (a rehash of every slot, rare).</summary>
     internal static void Fit(DynamicTree tree)
     {
+        if (unavailable) return;
         var (slots, pairs) = tree.HashSetInfo;
         if (slots <= MinimumSlots) return;
         int wanted = SlotsFor(pairs);
         if (wanted * 2 > slots) return;
-        if (PairsField?.GetValue(tree) is { } set) Resize(set, wanted);
+        try
+        {
+            if (PairsField?.GetValue(tree) is { } set) Resize(set, wanted);
+            else unavailable = true;
+        }
+        catch (MissingMemberException) { unavailable = true; }
+        if (unavailable) Diagnostics.Log.Warn("physics: the broadphase pair table cannot be resized with this Jitter2; steps scan it whole");
     }
 }
