@@ -90,8 +90,6 @@ public static class InterfaceBench
             Screen.DrawOverlay += () => { if (measuring) { drawBytes += GC.GetAllocatedBytesForCurrentThread() - drawStart; } drawTicks += Stopwatch.GetTimestamp(); };
         }
         Propwash.Platform.Input.Input.Source = input;
-        string[] numbers = new string[400];
-        for (int i = 0; i < numbers.Length; i++) numbers[i] = i + " KM/S";
 
         void Step(int frame)
         {
@@ -103,7 +101,8 @@ public static class InterfaceBench
             else p = new Vector2(1088, 250 + (phase - 180) * 3);                         // scroll the level list
             input.MovePointer(p);
             input.SetMouseButton(MouseButton.Left, phase % 60 != 0 && phase % 60 != 59 && phase >= 60 || (phase % 20) < 3);
-            speed.Value = numbers[frame % numbers.Length];
+            // A read-out like the flight display's: a new number every frame, written into the text in place.
+            speed.SetNumber(frame * 7 % 20000, " KM/S");
             host.Frame();
         }
 

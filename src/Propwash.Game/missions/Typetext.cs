@@ -36,7 +36,7 @@ public class Typetext : Component
         for (int i = 0; i < message.Length; i++)
         {
             if (isTypingSound && planesource != null) planesource.PlayOneShot(typeSound1, ClickVolume);
-            textComp.Value += message[i];
+            textComp.Append(message[i]);
             yield return zero;
             isTypingSound = !isTypingSound;
         }

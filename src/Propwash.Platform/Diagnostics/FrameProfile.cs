@@ -15,6 +15,18 @@ public static class FrameProfile
     public static long PhysicsTicks;
     /// <summary>Bytes the physics steps of the frame allocated on the main thread (without the contact and trigger hooks).</summary>
     public static long PhysicsBytes;
+    /// <summary>Bytes allocated by the frame's physics ticks (<c>FixedUpdate</c>).</summary>
+    public static long FixedTickBytes;
+    /// <summary>Bytes allocated by the frame's contact and trigger hooks.</summary>
+    public static long PhysicsHookBytes;
+    /// <summary>Bytes allocated by the frame ticks (<c>Update</c>).</summary>
+    public static long UpdateBytes;
+    /// <summary>Bytes allocated by routines and delayed calls resumed in the frame.</summary>
+    public static long RoutineBytes;
+    /// <summary>Bytes allocated by the late ticks (<c>LateUpdate</c>).</summary>
+    public static long LateUpdateBytes;
+    /// <summary>Bytes allocated by the rest of the engine frame: first-frame hooks, frame events, removals, scene loads.</summary>
+    public static long OtherFrameBytes;
     /// <summary>The 3D view: culling, sky, meshes, particles.</summary>
     public static long DrawTicks;
     /// <summary>The interface drawn over the 3D view.</summary>

@@ -32,6 +32,24 @@ public sealed class Text : Graphic
     /// <summary>The shown characters, without making a string.</summary>
     internal ReadOnlySpan<char> Chars => text != null ? text.AsSpan() : chars.AsSpan(0, charCount);
 
+    /// <summary>Adds one character to the shown text, as <c>Value += c</c> would, without making a string.</summary>
+    public void Append(char c)
+    {
+        var shown = Chars;
+        int length = shown.Length + 1;
+        if (chars.Length < length)
+        {
+            var grown = new char[Math.Max(16, Math.Max(length, chars.Length * 2))];
+            shown.CopyTo(grown);
+            chars = grown;
+        }
+        else if (text != null) shown.CopyTo(chars);
+        chars[length - 1] = c;
+        charCount = length;
+        text = null;
+        Revision++;
+    }
+
     /// <summary>
     /// Shows a whole number followed by <paramref name="suffix"/> ("93 KM/S"), as <c>value + suffix</c> would
     /// read, without making a string: for read-outs that change many times a second.

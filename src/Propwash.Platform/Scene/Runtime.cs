@@ -75,6 +75,9 @@ public sealed class Runtime
     {
         long stepStart = Stopwatch.GetTimestamp();
         long physicsTicks = 0, physicsBytes = 0;
+        // Where the frame's allocations come from, for the allocation benchmark; what no phase takes counts as other.
+        long startBytes = GC.GetAllocatedBytesForCurrentThread();
+        long fixedTickBytes = 0, hookBytes = 0, routineBytes = 0;
         if (!(realDelta > 0f)) realDelta = 0f;   // also turns NaN into an empty frame
         // After a stall the game advances by at most the largest step, so physics does not spiral.
         float clamped = MathF.Min(realDelta, Time.MaximumDeltaTime);
@@ -110,14 +113,20 @@ public sealed class Runtime
                 Time.FixedTime = (float)fixedClock;
                 Time.TimeSinceStart = (float)fixedClock;
                 Scheduler.SetClock(fixedClock, realTime);
+                long fixedStart = GC.GetAllocatedBytesForCurrentThread();
                 fixedUpdates.RunFixedUpdate();
                 long physicsStart = Stopwatch.GetTimestamp();
                 long physicsAllocated = GC.GetAllocatedBytesForCurrentThread();
+                fixedTickBytes += physicsAllocated - fixedStart;
                 Physics?.Step(step);
-                physicsBytes += GC.GetAllocatedBytesForCurrentThread() - physicsAllocated;
+                long hooksAllocated = GC.GetAllocatedBytesForCurrentThread();
+                physicsBytes += hooksAllocated - physicsAllocated;
                 Physics?.DispatchEvents();
                 physicsTicks += Stopwatch.GetTimestamp() - physicsStart;
+                long routinesAllocated = GC.GetAllocatedBytesForCurrentThread();
+                hookBytes += routinesAllocated - hooksAllocated;
                 Scheduler.Resume(WaitKind.FixedUpdate);
+                routineBytes += GC.GetAllocatedBytesForCurrentThread() - routinesAllocated;
                 Time.InFixedTimeStep = false;
                 LastFrameFixedSteps++;
                 RunStarts();
@@ -127,19 +136,32 @@ public sealed class Runtime
             Scheduler.SetClock(gameTime, realTime);
         }
 
+        long updateStart = GC.GetAllocatedBytesForCurrentThread();
         updates.RunUpdate();
+        long routineStart = GC.GetAllocatedBytesForCurrentThread();
+        FrameProfile.UpdateBytes = routineStart - updateStart;
 
         Scheduler.Resume(WaitKind.NextFrame);
         Invoker.Fire();
 
+        long lateStart = GC.GetAllocatedBytesForCurrentThread();
+        routineBytes += lateStart - routineStart;
         lateUpdates.RunLateUpdate();
+        FrameProfile.LateUpdateBytes = GC.GetAllocatedBytesForCurrentThread() - lateStart;
         AfterLateUpdate?.Invoke();
+        long endWaitsStart = GC.GetAllocatedBytesForCurrentThread();
         Scheduler.Resume(WaitKind.EndOfFrame);
+        routineBytes += GC.GetAllocatedBytesForCurrentThread() - endWaitsStart;
 
         ProcessDestroys();
         if (SceneManager.HasPending) SceneManager.PerformPendingLoad();
         FrameProfile.PhysicsTicks = physicsTicks;
         FrameProfile.PhysicsBytes = physicsBytes;
+        FrameProfile.FixedTickBytes = fixedTickBytes;
+        FrameProfile.PhysicsHookBytes = hookBytes;
+        FrameProfile.RoutineBytes = routineBytes;
+        FrameProfile.OtherFrameBytes = GC.GetAllocatedBytesForCurrentThread() - startBytes
+            - physicsBytes - fixedTickBytes - hookBytes - routineBytes - FrameProfile.UpdateBytes - FrameProfile.LateUpdateBytes;
         FrameProfile.StepTicks = Stopwatch.GetTimestamp() - stepStart;
     }
 

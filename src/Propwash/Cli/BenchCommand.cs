@@ -276,7 +276,8 @@ public sealed class BenchCommand : ICliSubcommand
             host.RunFrames(3000 - 600 - SteadyFrames);
             long before = GC.GetAllocatedBytesForCurrentThread();
             long beforeAll = GC.GetTotalAllocatedBytes(true);
-            host.RunFrames(SteadyFrames);
+            var steadySplit = new AllocationSplit();
+            for (int i = 0; i < SteadyFrames; i++) steadySplit.Frame(host);
             long steady = GC.GetAllocatedBytesForCurrentThread() - before;
             long steadyAll = GC.GetTotalAllocatedBytes(true) - beforeAll;
 
@@ -284,6 +285,7 @@ public sealed class BenchCommand : ICliSubcommand
             // the bytes of every flying frame (fights included; the restarts between flights left out).
             int g0 = 0, g1 = 0, g2 = 0, restarts = 0, frames = 0;
             long flightBytes = 0;
+            var flightSplit = new AllocationSplit();
             float flown = 0f;
             while (flown < LongFlightSeconds)
             {
@@ -295,21 +297,22 @@ public sealed class BenchCommand : ICliSubcommand
                 }
                 int c0 = GC.CollectionCount(0), c1 = GC.CollectionCount(1), c2 = GC.CollectionCount(2);
                 float t = Time.TimeSinceStart;
-                long b0 = GC.GetAllocatedBytesForCurrentThread();
-                host.Frame();
-                flightBytes += GC.GetAllocatedBytesForCurrentThread() - b0;
+                flightBytes += flightSplit.Frame(host);
                 frames++;
                 flown += Time.TimeSinceStart - t;
                 g0 += GC.CollectionCount(0) - c0;
                 g1 += GC.CollectionCount(1) - c1;
                 g2 += GC.CollectionCount(2) - c2;
             }
-            Console.WriteLine(Line("alloc", level).Add("steady_frames", SteadyFrames)
+            var line = Line("alloc", level).Add("steady_frames", SteadyFrames)
                 .Add("bytes_per_frame_from_10s", (double)early / SteadyFrames).Add("bytes_per_frame", (double)steady / SteadyFrames).Add("bytes_per_frame_all_threads", (double)steadyAll / SteadyFrames)
                 .Add("flight_seconds", flown).Add("flight_frames", frames).Add("restarts", restarts)
                 .Add("flight_bytes_per_frame", (double)flightBytes / Math.Max(1, frames))
-                .Add("gen0", g0).Add("gen1", g1).Add("gen2", g2)
-                .Add("target_bytes_per_frame", 0).Add("pass", steady == 0 && g1 == 0 && g2 == 0).End());
+                .Add("gen0", g0).Add("gen1", g1).Add("gen2", g2);
+            // Where the bytes come from: the steady window's and the whole flight's bytes per frame by part of the frame.
+            foreach (var (name, bytes) in steadySplit.PerFrame("steady_", SteadyFrames)) line.Add(name, bytes);
+            foreach (var (name, bytes) in flightSplit.PerFrame("flight_", frames)) line.Add(name, bytes);
+            Console.WriteLine(line.Add("target_bytes_per_frame", 0).Add("pass", steady == 0 && g1 == 0 && g2 == 0).End());
             return 0;
         });
     }

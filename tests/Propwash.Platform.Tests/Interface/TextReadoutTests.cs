@@ -45,4 +45,25 @@ public class TextReadoutTests
         Assert.Equal("", t.Value);
         Assert.Equal(0f, t.PreferredSize.X);
     }
+
+    [Fact]
+    public void Typed_characters_add_up_as_the_string_would()
+    {
+        using var e = new Engine();
+        var typed = new Text { Value = "Go", FontSize = 20f, WordWrap = false };
+        var reference = new Text { Value = "Go", FontSize = 20f, WordWrap = false };
+        foreach (char c in " on, follow the checkpoints!")
+        {
+            typed.Append(c);
+            reference.Value += c;
+            Assert.Equal(reference.Value, typed.Value);
+            Assert.Equal(reference.PreferredSize, typed.PreferredSize);
+        }
+        typed.SetNumber(5, " M");
+        typed.Append('!');
+        Assert.Equal("5 M!", typed.Value);
+        typed.Value = "";
+        typed.Append('a');
+        Assert.Equal("a", typed.Value);
+    }
 }

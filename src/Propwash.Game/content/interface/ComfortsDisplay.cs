@@ -101,6 +101,9 @@ static class ComfortsDisplay
         arrow.OutlineWidth = 2f;
         arrow.OutlineColor = new Color(0f, 0f, 0f, 0.6f);
         var pointer = holder.AddComponent<CheckpointArrow>();
+        // Inside the display's frame: right of the dial and height bar, left of the throttle and booster,
+        // under the compass and its distance, above the buttons at the bottom.
+        pointer.Margins = new Vector4(150f, 220f, 150f, 300f);
         pointer.Arrow = arrow.RectTransform;
         pointer.ArrowImage = arrow;
         arrow.SceneObject.SetActive(false);

@@ -44,20 +44,25 @@ static class MenuScreens
         ui.InApp_panel = Panel("InApp_panel", canvas, shade: PanelShade);
         var c = Card("card", ui.InApp_panel.Transform, Center, Vector2.Zero, new Vector2(680f, 440f)).Transform;
         Title("title", c, TopCenter, new Vector2(0f, -24f), "FREE COINS", 46f);
-        Entry(c, 0, "Share the game with a friend", "+2000", () => { ui.inAppBtnClicked_inApp(1); gm.share_thisGame(); }, IconShape.Heart);
-        Entry(c, 1, "Watch a short video", "+1000", () => { ui.inAppBtnClicked_inApp(0); ui.showrewarded(); }, IconShape.Play);
+        var share = Entry(c, 0, "Share the game with a friend", "+2000", () => { ui.inAppBtnClicked_inApp(1); gm.share_thisGame(); }, IconShape.Heart);
+        var shareLock = share.SceneObject.AddComponent<ShareEntryLock>();
+        shareLock.Entry = share;
+        shareLock.Label = share.Transform.Find("Text")?.SceneObject.GetComponent<Text>();
+        shareLock.Reward = "+2000";
+        // A shown rewarded video pays 100 coins.
+        Entry(c, 1, "Watch a short video", "+100", () => { ui.inAppBtnClicked_inApp(0); ui.showrewarded(); }, IconShape.Play);
         Button("backBtn", c, BottomCenter, new Vector2(0f, 30f), new Vector2(220f, 68f), "BACK", ui.backBtnClicked_inApp, Muted);
         Wallet(ui, ui.InApp_panel.Transform);
     }
 
-    static void Entry(Transform card, int row, string label, string reward, Action onClick, IconShape icon)
+    static Button Entry(Transform card, int row, string label, string reward, Action onClick, IconShape icon)
     {
         var e = Image("entry" + row, card, TopCenter, new Vector2(0f, -120f - row * 110f), new Vector2(600f, 96f), new Color(1f, 1f, 1f, 0.06f), IconShape.RoundedRect);
         e.CornerRadius = 18f;
         e.RaycastTarget = false;
         Icon("icon", e.Transform, new Vector2(0f, 0.5f), new Vector2(24f, 0f), 48f, Accent, icon);
         Text("label", e.Transform, new Vector2(0f, 0.5f), new Vector2(90f, 0f), new Vector2(300f, 60f), label, 24f, Color.White, TextAnchor.MiddleLeft);
-        Button("getBtn", e.Transform, new Vector2(1f, 0.5f), new Vector2(-16f, 0f), new Vector2(170f, 64f), reward, onClick, Go, IconShape.Coin, 26f);
+        return Button("getBtn", e.Transform, new Vector2(1f, 0.5f), new Vector2(-16f, 0f), new Vector2(170f, 64f), reward, onClick, Go, IconShape.Coin, 26f);
     }
 
     /// <summary>Panels that must draw over everything else: rate-us, no video, the loading curtain.</summary>

@@ -52,7 +52,8 @@ public static class MissionTemplates
         gm.bigExplosionObj?.Prewarm(Math.Min(enemies, PlayerMissilesInFlight));
     }
 
-    const int PlayerMissilesInFlight = 8;
+    /// <summary>Fire held down: one missile every 0.2 s, each flying up to 4 s.</summary>
+    const int PlayerMissilesInFlight = 20;
     const int EnemyMissilesPerTower = 11;
 
     /// <summary>The player's missile: body, fins and (child number 2) the smoke trail; a solid collider along its nose.</summary>

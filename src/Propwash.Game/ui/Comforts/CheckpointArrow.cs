@@ -12,8 +12,11 @@ namespace Propwash.Game;
 /// </summary>
 public sealed class CheckpointArrow : Component
 {
-    /// <summary>Distance from the screen's edge, in reference-layout units.</summary>
-    public float Margin = 70f;
+    /// <summary>
+    /// Distances of the arrow's centre from the left, top, right and bottom edges, in reference-layout units
+    /// (1280x720): wide enough that the arrow never lies on the display's dial, bars, buttons or compass.
+    /// </summary>
+    public Vector4 Margins = new(70f, 70f, 70f, 70f);
     public RectTransform Arrow;
     public Image ArrowImage;
 
@@ -28,7 +31,7 @@ public sealed class CheckpointArrow : Component
         bool show = false;
         Vector2 at = default, dir = default;
         if (target != null && !target.SceneObject.IsDestroyed && target.SceneObject.ActiveInHierarchy && cam != null)
-            show = EdgePoint(cam.WorldToScreenPoint(target.Position), Screen.Width, Screen.Height, Margin * Screen.Height / 720f, out at, out dir);
+            show = EdgePoint(cam.WorldToScreenPoint(target.Position), Screen.Width, Screen.Height, Margins * (Screen.Height / 720f), out at, out dir);
         if (Arrow.SceneObject.ActiveSelf != show) Arrow.SceneObject.SetActive(show);
         if (!show) return;
         // Anchors are fractions of the screen with y up.
@@ -39,11 +42,12 @@ public sealed class CheckpointArrow : Component
     }
 
     /// <summary>
-    /// Where on the screen's edge (pixels, top-left origin, <paramref name="margin"/> inside) an arrow toward a
-    /// point at <paramref name="screen"/> goes, and its direction (x right, y down); false when the point is in view.
-    /// A point behind the camera is mirrored, so the arrow points the way to turn.
+    /// Where the arrow toward a point at <paramref name="screen"/> goes (pixels, top-left origin): on the edge of
+    /// the screen taken in by <paramref name="margins"/> (left, top, right, bottom), along the line from the
+    /// screen's centre; and its direction (x right, y down). False when the point is in view. A point behind
+    /// the camera is mirrored, so the arrow points the way to turn.
     /// </summary>
-    public static bool EdgePoint(Vector3 screen, float width, float height, float margin, out Vector2 at, out Vector2 dir)
+    public static bool EdgePoint(Vector3 screen, float width, float height, Vector4 margins, out Vector2 at, out Vector2 dir)
     {
         at = dir = default;
         bool behind = screen.Z <= 0f;
@@ -53,9 +57,12 @@ public sealed class CheckpointArrow : Component
         if (behind) d = -d;
         if (d.LengthSquared() < 1e-6f) d = new Vector2(0f, 1f);
         d = Vector2.Normalize(d);
-        float hx = MathF.Max(1f, centre.X - margin), hy = MathF.Max(1f, centre.Y - margin);
-        float t = MathF.Min(MathF.Abs(d.X) > 1e-6f ? hx / MathF.Abs(d.X) : float.MaxValue, MathF.Abs(d.Y) > 1e-6f ? hy / MathF.Abs(d.Y) : float.MaxValue);
-        at = centre + d * t;
+        // The edge the line leaves by; each bound at least a pixel off the centre.
+        float left = MathF.Min(margins.X, centre.X - 1f), right = MathF.Max(width - margins.Z, centre.X + 1f);
+        float top = MathF.Min(margins.Y, centre.Y - 1f), bottom = MathF.Max(height - margins.W, centre.Y + 1f);
+        float tx = d.X > 1e-6f ? (right - centre.X) / d.X : d.X < -1e-6f ? (left - centre.X) / d.X : float.MaxValue;
+        float ty = d.Y > 1e-6f ? (bottom - centre.Y) / d.Y : d.Y < -1e-6f ? (top - centre.Y) / d.Y : float.MaxValue;
+        at = centre + d * MathF.Min(tx, ty);
         dir = d;
         return true;
     }
