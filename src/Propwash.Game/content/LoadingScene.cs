@@ -24,5 +24,6 @@ public static class LoadingScene
         loading.slider = slider;
         loading.loadingTxt = text;
         loading.progressUpdateValue = ProgressTarget;
+        screen.AddComponent<StartupGarbage>();
     }
 }

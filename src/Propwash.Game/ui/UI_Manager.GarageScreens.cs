@@ -211,6 +211,18 @@ public partial class UI_Manager
         hide_loading_panel();
         Game_Manager.instance.show_airPort_hide_menu();
         Analytics.Send("level_start" + analyticsVersionString, "level_index", Game_Manager.levelIndex + 1);
+        StartCoroutine(releaseLaunchGarbage());
+    }
+
+    /// <summary>
+    /// The level's first drawn frame hands the ground to the GPU, which lets go of the CPU copy; two frames on,
+    /// that and the rest of the launch's garbage go back to the system while the mission panel holds the game.
+    /// </summary>
+    IEnumerator releaseLaunchGarbage()
+    {
+        yield return null;
+        yield return null;
+        Propwash.Platform.Hosting.LoadGarbage.Release();
     }
 
     public void show_menu_after_loading()

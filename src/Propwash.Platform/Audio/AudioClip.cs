@@ -22,16 +22,26 @@ public sealed class AudioClip
         if (data.Length % channels != 0) throw new ArgumentException("the sample count is not a whole number of frames", nameof(data));
         Name = name ?? "";
         Data = new short[data.Length];
-        for (int i = 0; i < data.Length; i++)
-        {
-            float s = data[i];
-            // NaN clips to silence.
-            Data[i] = s >= 1f ? short.MaxValue : s <= -1f ? (short)-short.MaxValue : s == s ? (short)MathF.Round(s * short.MaxValue) : (short)0;
-        }
+        for (int i = 0; i < data.Length; i++) Data[i] = ToSample(data[i]);
         Channels = channels;
         Frequency = frequency;
         Samples = data.Length / channels;
     }
+
+    /// <summary>Keeps <paramref name="samples"/> (made with <see cref="ToSample"/>) as the clip's own storage.</summary>
+    internal AudioClip(string name, short[] samples, int channels, int frequency)
+    {
+        if (channels is not (1 or 2) || samples.Length % channels != 0) throw new ArgumentException("not a whole number of mono or stereo frames", nameof(samples));
+        Name = name ?? "";
+        Data = samples;
+        Channels = channels;
+        Frequency = frequency;
+        Samples = samples.Length / channels;
+    }
+
+    /// <summary>A float sample as stored: clipped to [−1, 1], NaN as silence.</summary>
+    internal static short ToSample(float s)
+        => s >= 1f ? short.MaxValue : s <= -1f ? (short)-short.MaxValue : s == s ? (short)MathF.Round(s * short.MaxValue) : (short)0;
 
     public string Name { get; }
     /// <summary>1 (mono) or 2 (stereo).</summary>

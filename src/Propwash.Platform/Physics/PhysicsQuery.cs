@@ -113,14 +113,15 @@ public static class PhysicsQuery
     /// answers), has its bounds in <paramref name="box"/>. One look for a body's wheels instead of a tree walk
     /// per wheel ray; in flight there is nothing near them.
     /// </summary>
-    internal static bool AnySolidNear(in JBoundingBox box, bool triggers, RigidBody exclude, bool staticOnly = false)
+    internal static bool AnySolidNear(in JBoundingBox box, bool triggers, RigidBody exclude, bool staticOnly = false,
+        List<RigidBodyShape> into = null)
     {
         var world = PhysicsWorld.CurrentIfAny;
         if (world == null) return false;
         hitTriggers = triggers;
         excludedBody = exclude;
         layers = AllLayers;
-        var sink = new SolidSink { StaticOnly = staticOnly };
+        var sink = new SolidSink { StaticOnly = staticOnly, Into = into };
         try { world.World.DynamicTree.Query(ref sink, in box); }
         finally { excludedBody = null; }
         return sink.Found;
@@ -129,11 +130,14 @@ public static class PhysicsQuery
     struct SolidSink : Jitter2.DataStructures.ISink<IDynamicTreeProxy>
     {
         public bool Found, StaticOnly;
+        public List<RigidBodyShape> Into;   // every one found, when given; else the first settles it
         public void Add(in IDynamicTreeProxy proxy)
         {
-            if (Found || !Accept(proxy)) return;
-            if (StaticOnly && ((RigidBodyShape)proxy).RigidBody.MotionType != MotionType.Static) return;
+            if ((Found && Into == null) || !Accept(proxy)) return;
+            var shape = (RigidBodyShape)proxy;
+            if (StaticOnly && shape.RigidBody.MotionType != MotionType.Static) return;
             Found = true;
+            Into?.Add(shape);
         }
     }
 

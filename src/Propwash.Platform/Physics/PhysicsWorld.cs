@@ -31,6 +31,7 @@ public sealed class PhysicsWorld : IPhysicsStep, IDisposable
     readonly ContactTracker tracker = new();
     readonly CollisionFilter filter = new();
     int nextColliderId;
+    int mostPairs, fittedPairSlots;   // the broadphase pair table's high-water mark and the size it was left at
     bool disposed;
     int seenStaticChanges = -1;   // Transform.WatchedPoseChanges when the static bodies were last matched to their objects
 
@@ -155,7 +156,7 @@ public sealed class PhysicsWorld : IPhysicsStep, IDisposable
         t = StepSplits.Now();
         StepWheels(dt);
         StepSplits.Add(StepSplits.Part.Wheels, t);
-        BroadphasePairTable.Fit(World.DynamicTree);
+        BroadphasePairTable.Fit(World.DynamicTree, ref mostPairs, ref fittedPairSlots);
     }
 
     void SyncStatics()

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 
@@ -17,6 +18,8 @@ internal sealed class WheelSolidsCheck
     /// <summary>How far past the rays the static colliders are looked for, so that one look serves many steps of flight.</summary>
     const float Reach = 12f;
     const int MaxEntries = 16;
+    /// <summary>Static shapes near a body kept for comparing with its rays each step; past that the tree is asked.</summary>
+    const int MaxNear = 32;
 
     struct Entry
     {
@@ -24,7 +27,8 @@ internal sealed class WheelSolidsCheck
         public JBoundingBox Box;
         public int Version;
         public bool Triggers;
-        public bool Clear;   // no static collider in Box
+        public List<RigidBodyShape> Near;   // the static shapes in Box (at most MaxNear, else Crowded)
+        public bool Crowded;
     }
 
     readonly List<Entry> entries = new(4);
@@ -47,11 +51,10 @@ internal sealed class WheelSolidsCheck
         if (!known)
         {
             var wide = new JBoundingBox(box.Min - new JVector(Reach), box.Max + new JVector(Reach));
-            var entry = new Entry
-            {
-                Body = own, Box = wide, Version = StaticsVersion, Triggers = triggers,
-                Clear = !PhysicsQuery.AnySolidNear(wide, triggers, own, staticOnly: true),
-            };
+            var near = at >= 0 ? entries[at].Near : new List<RigidBodyShape>(MaxNear);
+            near.Clear();
+            PhysicsQuery.AnySolidNear(wide, triggers, own, staticOnly: true, into: near);
+            var entry = new Entry { Body = own, Box = wide, Version = StaticsVersion, Triggers = triggers, Near = near, Crowded = near.Count > MaxNear };
             if (at < 0)
             {
                 if (entries.Count >= MaxEntries) entries.Clear();
@@ -60,8 +63,12 @@ internal sealed class WheelSolidsCheck
             }
             else entries[at] = entry;
         }
-        // Something static is near the wide box: the exact answer for the rays' own box, looked up each step.
-        return entries[at].Clear || !PhysicsQuery.AnySolidNear(box, triggers, own, staticOnly: true);
+        var e = entries[at];
+        // Many static shapes near: the tree answers for the rays' own box.
+        if (e.Crowded) return !PhysicsQuery.AnySolidNear(box, triggers, own, staticOnly: true);
+        for (int i = 0; i < e.Near.Count; i++)
+            if (!JBoundingBox.Disjoint(e.Near[i].WorldBoundingBox, box)) return false;
+        return true;
     }
 
     static bool BodiesClear(in JBoundingBox box, bool triggers, RigidBody own, List<BodyHost> bodies)

@@ -28,13 +28,58 @@ public sealed class Mesh
     public string Name { get; set; }
     internal int Id { get; }
 
-    public Vector3[] Vertices { get; set; } = Array.Empty<Vector3>();
-    public Vector3[] Normals { get; set; } = Array.Empty<Vector3>();
+    Vector3[] vertices = Array.Empty<Vector3>();
+    Vector3[] normals = Array.Empty<Vector3>();
+    Color[] colors = Array.Empty<Color>();
+    int[] triangles = Array.Empty<int>();
+    // Set while only the GPU holds the data (see Remake); the counts stay known meanwhile.
+    volatile bool dataLetGo;
+    int keptVertexCount, keptTriangleCount;
+
+    public Vector3[] Vertices { get { Restore(); return vertices; } set { Restore(); vertices = value; } }
+    public Vector3[] Normals { get { Restore(); return normals; } set { Restore(); normals = value; } }
     /// <summary>One colour per vertex; empty means white.</summary>
-    public Color[] Colors { get; set; } = Array.Empty<Color>();
+    public Color[] Colors { get { Restore(); return colors; } set { Restore(); colors = value; } }
     /// <summary>Three vertex indices per triangle. Front faces wind so that cross(b − a, c − a) points outward.</summary>
-    public int[] Triangles { get; set; } = Array.Empty<int>();
+    public int[] Triangles { get { Restore(); return triangles; } set { Restore(); triangles = value; } }
     public Bounds Bounds { get; set; }
+
+    /// <summary>
+    /// Makes this mesh's data again, exactly as it is now (same arrays' contents). A mesh that has it may let go of
+    /// its arrays once the window's renderer holds a GPU copy (large meshes nothing else reads, like the ground):
+    /// the data is made again, on the reading thread, the next time anything reads it.
+    /// </summary>
+    public Func<Mesh> Remake { get; set; }
+
+    /// <summary>True while the data lives only in the GPU copy (it is made again when read).</summary>
+    public bool IsDataLetGo => dataLetGo;
+
+    /// <summary>Drops the arrays when the mesh can make them again; counts, bounds and version stay.</summary>
+    internal void LetGoOfData()
+    {
+        if (Remake == null) return;
+        lock (this)
+        {
+            if (dataLetGo) return;
+            keptVertexCount = vertices.Length;
+            keptTriangleCount = triangles.Length / 3;
+            vertices = Array.Empty<Vector3>(); normals = Array.Empty<Vector3>();
+            colors = Array.Empty<Color>(); triangles = Array.Empty<int>();
+            dataLetGo = true;
+        }
+    }
+
+    void Restore()
+    {
+        if (!dataLetGo) return;
+        lock (this)
+        {
+            if (!dataLetGo) return;
+            var m = Remake();
+            vertices = m.vertices; normals = m.normals; colors = m.colors; triangles = m.triangles;
+            dataLetGo = false;
+        }
+    }
 
     /// <summary>
     /// Coarser stand-ins for this mesh, each drawn from its distance on (nearest first); empty draws this mesh at
@@ -52,8 +97,8 @@ public sealed class Mesh
         return pick;
     }
 
-    public int VertexCount => Vertices.Length;
-    public int TriangleCount => Triangles.Length / 3;
+    public int VertexCount => dataLetGo ? keptVertexCount : Vertices.Length;
+    public int TriangleCount => dataLetGo ? keptTriangleCount : Triangles.Length / 3;
 
     /// <summary>Bumped by <see cref="MarkChanged"/>; the GPU copy follows it.</summary>
     public int Version { get; private set; }

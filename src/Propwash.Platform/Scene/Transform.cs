@@ -39,14 +39,24 @@ public sealed class Transform
     /// <summary>The direct child with exactly this name (active or not), or null. A path "a/b" descends.</summary>
     public Transform Find(string name)
     {
-        int slash = name.IndexOf('/');
-        if (slash >= 0)
+        // Walked one path part at a time, without cutting the path into strings (animations look up their parts by path).
+        var t = this;
+        var rest = name.AsSpan();
+        while (t != null)
         {
-            var first = Find(name.Substring(0, slash));
-            return first?.Find(name.Substring(slash + 1));
+            int slash = rest.IndexOf('/');
+            var part = slash >= 0 ? rest[..slash] : rest;
+            t = t.Child(part);
+            if (slash < 0) return t;
+            rest = rest[(slash + 1)..];
         }
+        return null;
+    }
+
+    Transform Child(ReadOnlySpan<char> name)
+    {
         for (int i = 0; i < children.Count; i++)
-            if (children[i].SceneObject.Name == name) return children[i];
+            if (name.SequenceEqual(children[i].SceneObject.Name)) return children[i];
         return null;
     }
 

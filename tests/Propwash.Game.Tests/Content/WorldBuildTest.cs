@@ -153,6 +153,31 @@ public sealed class WorldBuildTest : IDisposable
     }
 
     /// <summary>
+    /// A window keeps the ground only on the GPU and makes a tile again when anything reads it: every tile and
+    /// stand-in must come back exactly as it was built.
+    /// </summary>
+    [Fact]
+    public void Every_terrain_tile_is_remade_exactly_as_built()
+    {
+        int tiles = TerrainBuilder.Cells / TerrainBuilder.TileCells;
+        for (int tz = 0; tz < tiles; tz++)
+            for (int tx = 0; tx < tiles; tx++)
+            {
+                var mesh = world.Terrain.Transform.Find($"earthMesh_tile_{tx}_{tz}").SceneObject.GetComponent<MeshRenderer>().Mesh;
+                foreach (var m in new[] { mesh }.Concat(mesh.LevelsOfDetail.Select(l => l.Mesh)))
+                {
+                    Assert.NotNull(m.Remake);
+                    var again = m.Remake();
+                    Assert.True(m.Vertices.AsSpan().SequenceEqual(again.Vertices), m.Name);
+                    Assert.True(m.Normals.AsSpan().SequenceEqual(again.Normals), m.Name);
+                    Assert.True(m.Colors.AsSpan().SequenceEqual(again.Colors), m.Name);
+                    Assert.True(m.Triangles.AsSpan().SequenceEqual(again.Triangles), m.Name);
+                    Assert.Equal(m.Bounds, again.Bounds);
+                }
+            }
+    }
+
+    /// <summary>
     /// Every tile has two coarser stand-ins, and wherever two neighbours are drawn at any two of their levels, the
     /// skirt of the higher edge reaches below the lower one: no gap shows between them.
     /// </summary>

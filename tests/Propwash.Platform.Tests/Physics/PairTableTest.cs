@@ -8,14 +8,16 @@ namespace Propwash.Platform.Tests.Physics;
 
 /// <summary>
 /// The broadphase's pair table follows the number of touching pairs: small in flight, grown by the library when a
-/// crowd lands, small again once the crowd has gone, and every pair is still found on the way.
+/// crowd lands, fitted again once the crowd has gone (to what the crowd needed, so that a crowd coming back makes no
+/// new table), and every pair is still found on the way.
 /// </summary>
 public class PairTableTest
 {
     const int Crowd = 400;   // more pairs than the smallest table holds
+    const int LibraryMinimumSlots = 16384;
 
     [Fact]
-    public void The_pair_table_grows_with_a_crowd_and_shrinks_after_it_without_losing_a_contact()
+    public void The_pair_table_grows_with_a_crowd_and_is_fitted_again_after_it_without_losing_a_contact()
     {
         var crates = new List<SceneObject>();
         SceneObject ball = null;
@@ -45,7 +47,7 @@ public class PairTableTest
 
         foreach (var c in crates) SceneObject.Destroy(c);
         e.Seconds(3f);
-        Assert.True(tree.HashSetInfo.TotalSize <= BroadphasePairTable.MinimumSlots, $"slots {tree.HashSetInfo.TotalSize}");
+        Assert.True(tree.HashSetInfo.TotalSize < LibraryMinimumSlots, $"slots {tree.HashSetInfo.TotalSize}");
 
         // A ball dropped afterwards still lands on the floor.
         ball.SetActive(true);

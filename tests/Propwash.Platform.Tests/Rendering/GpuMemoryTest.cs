@@ -53,4 +53,40 @@ public class GpuMemoryTest
         Assert.Equal(1, counts[^1]);
         Assert.Null(kept.GpuHandle);
     }
+
+    [WindowFact]
+    public void A_mesh_that_can_be_remade_keeps_its_data_only_on_the_gpu_and_gets_it_back_when_read()
+    {
+        static Mesh Ball() => MeshBuilder.CreateSphere(1f, Color.White);
+        static Mesh Box() => MeshBuilder.CreateBox(Vector3.One, Color.Red);
+        Mesh remade = null, standIn = null, plain = null;
+        int triangles = 0, vertices = 0;
+        WindowRender.Capture("gpu-let-go", _ =>
+        {
+            RenderSettings.Reset();
+            remade = Ball(); remade.Remake = Ball;
+            standIn = Box(); standIn.Remake = Box;
+            remade.LevelsOfDetail = new[] { new MeshLod(standIn, 5000f) };
+            plain = Box();
+            triangles = remade.TriangleCount; vertices = remade.VertexCount;
+            var ball = new SceneObject("Ball");
+            ball.Transform.Position = new Vector3(-2, 0, 20);
+            ball.AddComponent(new MeshRenderer(remade, new Material("Ball")));
+            var crate = new SceneObject("Crate");
+            crate.Transform.Position = new Vector3(2, 0, 20);
+            crate.AddComponent(new MeshRenderer(plain, new Material("Crate")));
+            new SceneObject("Cam").AddComponent<Camera>();
+        }, frames: 3);
+        // The stand-in was never drawn (the ball is near) but went to the GPU with its mesh.
+        Assert.True(remade.IsDataLetGo);
+        Assert.True(standIn.IsDataLetGo);
+        Assert.False(plain.IsDataLetGo);
+        Assert.Equal(triangles, remade.TriangleCount);
+        Assert.Equal(vertices, remade.VertexCount);
+        var again = Ball();
+        Assert.Equal(again.Vertices, remade.Vertices);
+        Assert.Equal(again.Triangles, remade.Triangles);
+        Assert.Equal(again.Colors, remade.Colors);
+        Assert.False(remade.IsDataLetGo);
+    }
 }

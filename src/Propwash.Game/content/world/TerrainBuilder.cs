@@ -59,18 +59,30 @@ internal static class TerrainBuilder
             float skirt = SkirtDepth(heights, n, tx, tz);
             var lods = new MeshLod[LodSteps.Length];
             for (int i = 0; i < LodSteps.Length; i++)
-            {
-                b.Clear();
-                BuildTile(b, heights, n, tx, tz, LodSteps[i], skirt);
-                lods[i] = new MeshLod(b.ToMesh($"{name}_lod{i + 1}"), LodDistances[i]);
-            }
-            b.Clear();
-            BuildTile(b, heights, n, tx, tz, 1, skirt);
-            meshes[t] = b.ToMesh(name);
+                lods[i] = new MeshLod(Tile(b, heights, n, tx, tz, LodSteps[i], skirt, $"{name}_lod{i + 1}"), LodDistances[i]);
+            meshes[t] = Tile(b, heights, n, tx, tz, 1, skirt, name);
             meshes[t].LevelsOfDetail = lods;
             return b;
         }, _ => { });
         return meshes;
+    }
+
+    /// <summary>
+    /// One tile's mesh. It can be made again from the heights, so a window keeps the tile only on the GPU (the
+    /// ground's triangles are most of the game's mesh data) and makes it anew if anything reads it later.
+    /// </summary>
+    private static Mesh Tile(MeshBuilder b, float[] heights, int n, int tx, int tz, int step, float skirt, string name)
+    {
+        b.Clear();
+        BuildTile(b, heights, n, tx, tz, step, skirt);
+        var mesh = b.ToMesh(name);
+        mesh.Remake = () =>
+        {
+            var again = new MeshBuilder();
+            BuildTile(again, heights, n, tx, tz, step, skirt);
+            return again.ToMesh(name);
+        };
+        return mesh;
     }
 
     /// <summary>The island's height at every grid corner, row by row (z, then x); worked out once.</summary>

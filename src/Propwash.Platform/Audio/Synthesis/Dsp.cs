@@ -124,22 +124,44 @@ internal static class Dsp
     /// </summary>
     public static void Normalize(float[] x, float targetRms = 0.22f, float peakCap = 0.9f)
     {
+        if (NormalizingGain(new Samples(x), targetRms, peakCap) is not float g) return;
+        for (int i = 0; i < x.Length; i++) x[i] *= g;
+    }
+
+    /// <summary>Samples read by index: a plain array, or a view that is never copied into one.</summary>
+    public interface ISamples
+    {
+        int Length { get; }
+        float this[int i] { get; }
+    }
+
+    readonly struct Samples(float[] x) : ISamples
+    {
+        public int Length => x.Length;
+        public float this[int i] => x[i];
+    }
+
+    /// <summary>The gain <see cref="Normalize"/> applies; null for silence (left as it is).</summary>
+    public static float? NormalizingGain<T>(T x, float targetRms, float peakCap) where T : ISamples
+    {
         int window = Frames(0.05f);
         double sum = 0, best = 0;
         float peak = 0f;
-        for (int i = 0; i < x.Length; i++)
+        int n = x.Length;
+        for (int i = 0; i < n; i++)
         {
-            sum += x[i] * x[i];
-            if (i >= window) sum -= x[i - window] * x[i - window];
+            float v = x[i];
+            sum += v * v;
+            if (i >= window) { float old = x[i - window]; sum -= old * old; }
             if (sum > best) best = sum;
-            float a = MathF.Abs(x[i]);
+            float a = MathF.Abs(v);
             if (a > peak) peak = a;
         }
-        double rms = Math.Sqrt(best / Math.Min(window, Math.Max(1, x.Length)));
-        if (rms <= 1e-9 || peak <= 1e-9) return;
+        double rms = Math.Sqrt(best / Math.Min(window, Math.Max(1, n)));
+        if (rms <= 1e-9 || peak <= 1e-9) return null;
         float g = (float)(targetRms / rms);
         if (peak * g > peakCap) g = peakCap / peak;
-        for (int i = 0; i < x.Length; i++) x[i] *= g;
+        return g;
     }
 
     public static AudioClip Clip(string name, float[] data, int channels = 1) => new(name, data, channels, Rate);

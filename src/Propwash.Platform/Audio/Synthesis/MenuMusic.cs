@@ -29,7 +29,36 @@ internal static class MenuMusic
         (28, 1.5f, 74), (29.5f, 0.5f, 72), (30, 2, 74),
     };
 
+    /// <summary>
+    /// The finished clip, levelled to <paramref name="targetRms"/> with its peak under <paramref name="peakCap"/>
+    /// exactly as <see cref="Dsp.Normalize"/> levels the interleaved loop, but written straight into the clip's
+    /// 16-bit storage: the two sides are folded in place and read interleaved, so no full-length interleaved
+    /// float copy is ever made (the music is by far the largest thing a start-up synthesises).
+    /// </summary>
+    public static AudioClip Make(string name, float targetRms, float peakCap)
+    {
+        var (left, right, loop) = RenderSides();
+        var gain = Dsp.NormalizingGain(new Interleaved(left, right, loop), targetRms, peakCap);
+        var data = new short[loop * 2];
+        for (int i = 0; i < loop; i++)
+        {
+            data[2 * i] = AudioClip.ToSample(gain is float g ? left[i] * g : left[i]);
+            data[2 * i + 1] = AudioClip.ToSample(gain is float h ? right[i] * h : right[i]);
+        }
+        return new AudioClip(name, data, 2, Dsp.Rate);
+    }
+
+    /// <summary>The loop as interleaved floats (for checks and export; the game makes the clip with <see cref="Make"/>).</summary>
     public static float[] Render()
+    {
+        var (left, right, loop) = RenderSides();
+        var y = new float[loop * 2];
+        for (int i = 0; i < loop; i++) { y[2 * i] = left[i]; y[2 * i + 1] = right[i]; }
+        return y;
+    }
+
+    /// <summary>Both sides, with everything that rings past the loop's end folded onto its start (first <c>loop</c> frames).</summary>
+    static (float[] left, float[] right, int loop) RenderSides()
     {
         int loop = Dsp.Frames(Seconds);
         int total = loop + Dsp.Frames(Tail);
@@ -56,22 +85,26 @@ internal static class MenuMusic
             left[i] += fl * 0.8f;
             right[i] += fr * 0.8f;
         }
-        echoL = echoR = null;
-        // The tail folds back onto the loop's start straight into the interleaved result (no folded copies
-        // of each side: the music is the largest buffer a start-up makes).
-        var y = new float[loop * 2];
-        for (int i = 0; i < total; i++)
+        // The tail folds back onto the loop's start, in place.
+        for (int i = loop; i < total; i++)
         {
-            int j = 2 * (i % loop);
-            y[j] += left[i];
-            y[j + 1] += right[i];
+            left[i % loop] += left[i];
+            right[i % loop] += right[i];
         }
-        return y;
+        return (left, right, loop);
+    }
+
+    /// <summary>The first <c>loop</c> frames of two sides read as one interleaved signal.</summary>
+    readonly struct Interleaved(float[] left, float[] right, int loop) : Dsp.ISamples
+    {
+        public int Length => loop * 2;
+        public float this[int i] => (i & 1) == 0 ? left[i >> 1] : right[i >> 1];
     }
 
     /// <summary>Pad, bouncing bass and drums.</summary>
     static void DryParts(float[] left, float[] right)
     {
+        var drums = new float[Dsp.Frames(4 * Beat + 0.3f)];   // one bar's drums, reused bar after bar
         for (int bar = 0; bar < Bars; bar++)
         {
             int chord = (bar / 2) % 4;
@@ -82,7 +115,7 @@ internal static class MenuMusic
                 int note = roots[chord] - 12 + (e % 2 == 1 ? 12 : 0);
                 Tone(left, right, barAt + e * Beat / 2, Beat / 2 * 0.8f, note, 0.22f, Wave.Triangle, 0f, 0.08f);
             }
-            Drums(left, right, barAt, bar >= 8, (uint)(bar * 7919 + 1));
+            Drums(left, right, drums, barAt, bar >= 8, (uint)(bar * 7919 + 1));
         }
     }
 
@@ -171,15 +204,15 @@ internal static class MenuMusic
 
     static void Bell(float[] l, float[] r, float start, int note, float amp)
     {
-        var m = new float[Dsp.Frames(1.6f)];
+        var m = new float[Dsp.Frames(1.6f)];   // a few bells a loop: small
         Voices.Bell(m, 0f, Dsp.NoteHz(note), amp, 0.3f);
         int s0 = Dsp.Frames(start);
         for (int i = 0; i < m.Length && s0 + i < l.Length; i++) { l[s0 + i] += m[i] * 0.7f; r[s0 + i] += m[i]; }
     }
 
-    static void Drums(float[] l, float[] r, float barAt, bool snare, uint seed)
+    static void Drums(float[] l, float[] r, float[] m, float barAt, bool snare, uint seed)
     {
-        var m = new float[Dsp.Frames(4 * Beat + 0.3f)];
+        Array.Clear(m);
         for (int b = 0; b < 4; b += 2) Voices.Thump(m, b * Beat, 130f, 45f, 0.35f, 0.09f);
         for (int e = 0; e < 8; e++) Voices.Click(m, e * Beat / 2, 8000f, e % 2 == 0 ? 0.06f : 0.035f, 0.012f, seed + (uint)e);
         if (snare)

@@ -5,6 +5,8 @@ internal static class SoundRecipes
 {
     // Loudness of the loudest 50 ms: effects sit together, loops and music a little under them.
     const float Effect = 0.22f, Soft = 0.16f, LoopLevel = 0.2f, Music = 0.15f;
+    // The peak ceiling of loops and music (one-shots may reach 0.9).
+    const float LoopPeak = 0.8f;
 
     public static SoundRecipe[] All() => new[]
     {
@@ -37,7 +39,7 @@ internal static class SoundRecipes
         Loop(SoundNames.EngineJet, FlightLoops.JetEngine, 1),
         Loop(SoundNames.WindPropeller, FlightLoops.PropellerWind, 1),
         Loop(SoundNames.WindJet, FlightLoops.JetWind, 1),
-        new SoundRecipe(SoundNames.MenuMusic, true, () => Level(SoundNames.MenuMusic, MenuMusic.Render(), 2, Music, loop: true), Background: true),
+        new SoundRecipe(SoundNames.MenuMusic, true, () => MenuMusic.Make(SoundNames.MenuMusic, Music, LoopPeak), Background: true),
     };
 
     static SoundRecipe Mono(string name, Func<float[]> make, float level)
@@ -50,7 +52,7 @@ internal static class SoundRecipes
     {
         // One-shots get tiny fades so the first and last samples are silent; loops must not (their ends join).
         if (!loop) Dsp.FadeEnds(x, 0.0015f, 0.02f, channels);
-        Dsp.Normalize(x, level, loop ? 0.8f : 0.9f);
+        Dsp.Normalize(x, level, loop ? LoopPeak : 0.9f);
         return Dsp.Clip(name, x, channels);
     }
 }

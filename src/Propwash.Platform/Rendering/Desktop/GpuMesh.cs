@@ -26,6 +26,10 @@ internal sealed unsafe class GpuMesh
     /// <summary>Groups above this are cut further, so that each fits 16-bit indices whatever its sharing.</summary>
     const int MaxGroupTriangles = SharedVertexIndexer.MaxVertices / 3;
 
+    // One indexer for every upload (uploads happen on the thread that draws): its tables keep their size, so
+    // loading a scene's meshes leaves no grown-and-dropped tables behind.
+    [ThreadStatic] static SharedVertexIndexer sharedIndexer;
+
     /// <summary>The first chunk (meshes small enough to be whole have only this one).</summary>
     public RlMesh Native => Chunks[0];
 
@@ -57,7 +61,7 @@ internal sealed unsafe class GpuMesh
         if (count == 0) { Chunks = Array.Empty<RlMesh>(); Loaded = false; return; }
         var groups = Partition(mesh, count);
         Faceted = SharedVertexIndexer.IsFaceted(mesh);
-        var indexer = new SharedVertexIndexer();
+        var indexer = sharedIndexer ??= new SharedVertexIndexer();
         Chunks = new RlMesh[groups.Count];
         ChunkBounds = new Bounds[groups.Count];
         ChunkTriangleCounts = new int[groups.Count];
@@ -68,6 +72,8 @@ internal sealed unsafe class GpuMesh
             ChunkTriangleCounts[i] = groups[i].Count;
         }
         Loaded = true;
+        // A mesh that can make its data again needs no CPU copy beside the GPU's (see Mesh.Remake).
+        mesh.LetGoOfData();
     }
 
     /// <summary>Triangle indices per chunk: one list for small meshes, a grid over x and z for large ones.</summary>

@@ -23,6 +23,7 @@ internal sealed partial class SceneRenderer
                 b = new RenderBatch { Mesh = r.Mesh, Material = r.Material };
                 batchMap[key] = b;
                 batches.Add(b);
+                if (r.Mesh.Remake != null) UploadWithStandIns(r.Mesh);
             }
             b.Members.Add(r);
         }
@@ -33,6 +34,18 @@ internal sealed partial class SceneRenderer
             batchMap.Remove((batches[i].Mesh, batches[i].Material));
             batches.RemoveAt(i);
         }
+    }
+
+    /// <summary>
+    /// Uploads a mesh that can make its data again, and all its stand-ins, as soon as it joins: their CPU arrays
+    /// then go together, in the frame the mesh arrived, instead of one by one whenever each is first seen.
+    /// </summary>
+    void UploadWithStandIns(Rendering.Mesh mesh)
+    {
+        GpuMesh.For(mesh, uploaded);
+        var lods = mesh.LevelsOfDetail;
+        for (int k = 0; k < lods.Length; k++)
+            if (lods[k].Mesh != null) GpuMesh.For(lods[k].Mesh, uploaded);
     }
 
     void SetMaterial(ShaderProgram p, int baseLoc, int emissionLoc, int flagsLoc, Rendering.Material m)
