@@ -36,14 +36,23 @@ internal sealed class WheelSolidsCheck
     /// <summary>Changes whenever static colliders may have changed (joined, left, moved, rebuilt, turned trigger).</summary>
     public int StaticsVersion;
 
-    public bool Clear(Vector3 rayMin, Vector3 rayMax, bool triggers, RigidBody own, List<BodyHost> bodies)
+    /// <summary>
+    /// True when nothing but terrain is near the rays. Otherwise <paramref name="lone"/> is the one static shape
+    /// near them when it is the only thing near (the rays need ask nothing else), or null.
+    /// </summary>
+    public bool Clear(Vector3 rayMin, Vector3 rayMax, bool triggers, RigidBody own, List<BodyHost> bodies, out RigidBodyShape lone)
     {
+        lone = null;
         var box = new JBoundingBox((rayMin - new Vector3(Margin)).ToJ(), (rayMax + new Vector3(Margin)).ToJ());
-        return StaticsClear(box, triggers, own) && BodiesClear(box, triggers, own, bodies);
+        bool staticsClear = StaticsClear(box, triggers, own, out var onlyStatic);
+        if (!BodiesClear(box, triggers, own, bodies)) return false;
+        lone = onlyStatic;
+        return staticsClear;
     }
 
-    bool StaticsClear(in JBoundingBox box, bool triggers, RigidBody own)
+    bool StaticsClear(in JBoundingBox box, bool triggers, RigidBody own, out RigidBodyShape lone)
     {
+        lone = null;
         int at = -1;
         for (int i = 0; i < entries.Count; i++) if (entries[i].Body == own) { at = i; break; }
         bool known = at >= 0 && entries[at].Version == StaticsVersion && entries[at].Triggers == triggers
@@ -66,9 +75,14 @@ internal sealed class WheelSolidsCheck
         var e = entries[at];
         // Many static shapes near: the tree answers for the rays' own box.
         if (e.Crowded) return !PhysicsQuery.AnySolidNear(box, triggers, own, staticOnly: true);
+        int touching = 0;
         for (int i = 0; i < e.Near.Count; i++)
-            if (!JBoundingBox.Disjoint(e.Near[i].WorldBoundingBox, box)) return false;
-        return true;
+        {
+            if (JBoundingBox.Disjoint(e.Near[i].WorldBoundingBox, box)) continue;
+            if (++touching > 1) { lone = null; return false; }
+            lone = e.Near[i];
+        }
+        return touching == 0;
     }
 
     static bool BodiesClear(in JBoundingBox box, bool triggers, RigidBody own, List<BodyHost> bodies)
