@@ -13,7 +13,7 @@ namespace Propwash.Platform.Tests.Physics;
 /// </summary>
 public class PairTableTest
 {
-    const int Crowd = 400;   // more pairs than the smallest table holds
+    const int Crowd = 900;   // more pairs than the smallest table holds
     const int LibraryMinimumSlots = 16384;
 
     [Fact]
@@ -36,7 +36,7 @@ public class PairTableTest
 
         for (int i = 0; i < Crowd; i++)
         {
-            var c = Box("crate" + i, new Vector3(i % 20 * 3f - 30f, 0.6f, i / 20 * 3f - 30f), Vector3.One);
+            var c = Box("crate" + i, new Vector3(i % 30 * 3f - 45f, 0.6f, i / 30 * 3f - 45f), Vector3.One);
             Body(c, 1f);
             crates.Add(c);
         }
