@@ -95,6 +95,7 @@ public sealed class Transform
     {
         if (newParent == parent) return;
         if (newParent != null && newParent.IsChildOf(this)) throw new InvalidOperationException("a transform cannot become its own descendant");
+        ParentChanges++;
         Vector3 wp = Position; Quaternion wr = Rotation; Vector3 ls = LossyScale;
         bool wasActive = SceneObject.ActiveInHierarchy;
         if (parent != null) parent.children.Remove(this);
@@ -262,6 +263,9 @@ public sealed class Transform
         dirty = false;
     }
 
-    internal void DetachChild(Transform child) => children.Remove(child);
-    internal void ClearParentForDestroy() { parent = null; }
+    internal void DetachChild(Transform child) { children.Remove(child); ParentChanges++; }
+    internal void ClearParentForDestroy() { parent = null; ParentChanges++; }
+
+    /// <summary>Counts every change of any node's parent: unchanged means every tree kept its shape.</summary>
+    internal static int ParentChanges;
 }
