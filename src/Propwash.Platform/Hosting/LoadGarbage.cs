@@ -12,6 +12,9 @@ public static class LoadGarbage
 {
     public static void Release()
     {
+        // Nobody waits behind a loading screen in a run that shows nothing (tools, the autopilot's flights): the
+        // collector is left to its own pace there instead of a full collection and the page faults after it.
+        if (Screen.Unseen) return;
         GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
         GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
     }

@@ -74,7 +74,7 @@ public sealed class BenchCommand : ICliSubcommand
                     "sim" => SimFigure(o with { Headless = true }, level),
                     "alloc" => AllocFigure(o with { Headless = true }, level),
                     "startup" => StartupFigure(o),
-                    "memory" => MemoryFigure(o, level),
+                    "memory" => MemoryFigure(o with { Unseen = false }, level),
                     _ => Unknown(figure),
                 };
             }
