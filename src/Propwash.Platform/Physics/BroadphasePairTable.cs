@@ -17,8 +17,11 @@ internal static class BroadphasePairTable
 {
     const string PairSetType = "Jitter2.Collision.PairHashSet, Jitter2";
 
-    /// <summary>The smallest table kept: 512 slots hold up to 256 pairs before the library grows it.</summary>
-    internal const int MinimumSlots = 512;
+    /// <summary>
+    /// The smallest table kept: 1,024 slots hold up to 512 pairs before the library grows it (a fight with every
+    /// tower firing and the plane's volleys in the air has some 280).
+    /// </summary>
+    internal const int MinimumSlots = 1024;
 
     // Looked up only when the table is resized, which is rare and makes a new table anyway.
     static readonly FieldInfo PairsField = typeof(DynamicTree).GetField("potentialPairs", BindingFlags.Instance | BindingFlags.NonPublic);
