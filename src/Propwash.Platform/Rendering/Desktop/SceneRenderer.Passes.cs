@@ -48,6 +48,13 @@ internal sealed partial class SceneRenderer
             if (lods[k].Mesh != null) GpuMesh.For(lods[k].Mesh, uploaded);
     }
 
+    /// <summary>Meshes asked for ahead of drawing (<see cref="GpuUploads"/>), a few a frame so that no frame stalls long.</summary>
+    void UploadRequested()
+    {
+        for (int n = 0; n < 16 && GpuUploads.TryTake(out var mesh); n++)
+            if (!mesh.IsReleased) UploadWithStandIns(mesh);
+    }
+
     void SetMaterial(ShaderProgram p, int baseLoc, int emissionLoc, int flagsLoc, Rendering.Material m)
     {
         p.SetRgba(baseLoc, m.BaseColor);
