@@ -48,12 +48,18 @@ internal sealed partial class SceneRenderer
             if (lods[k].Mesh != null) GpuMesh.For(lods[k].Mesh, uploaded);
     }
 
-    /// <summary>Meshes asked for ahead of drawing (<see cref="GpuUploads"/>), a few a frame so that no frame stalls long.</summary>
+    /// <summary>Meshes asked for ahead of drawing (<see cref="GpuUploads"/>): a few milliseconds' worth a frame, so that no frame stalls.</summary>
     void UploadRequested()
     {
-        for (int n = 0; n < 16 && GpuUploads.TryTake(out var mesh); n++)
+        long start = System.Diagnostics.Stopwatch.GetTimestamp();
+        while (GpuUploads.TryTake(out var mesh))
+        {
             if (!mesh.IsReleased) UploadWithStandIns(mesh);
+            if (System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds >= UploadMillisecondsPerFrame) break;
+        }
     }
+
+    const double UploadMillisecondsPerFrame = 3;
 
     void SetMaterial(ShaderProgram p, int baseLoc, int emissionLoc, int flagsLoc, Rendering.Material m)
     {
