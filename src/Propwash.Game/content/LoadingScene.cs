@@ -15,8 +15,7 @@ public static class LoadingScene
         var canvas = InterfaceKit.Canvas("Canvas");
         var screen = InterfaceKit.Panel("LoadingScreen", canvas.Transform, active: true, shade: Color.FromHex(0x1B3A5C));
         InterfaceKit.Text("Title", screen.Transform, new(0.5f, 0.62f), Vector2.Zero, new(900f, 110f), "PROPWASH", 84f);
-        var slider = InterfaceKit.Slider("slider", screen.Transform, new(0.5f, 0.3f), Vector2.Zero, new(760f, 28f), 0f, 100f, 0f);
-        slider.Interactable = false;
+        var slider = InterfaceKit.ReadOut(InterfaceKit.Slider("slider", screen.Transform, new(0.5f, 0.3f), Vector2.Zero, new(760f, 28f), 0f, 100f, 0f));
         var text = InterfaceKit.Text("loadingTxt", screen.Transform, new(0.5f, 0.22f), Vector2.Zero, new(600f, 50f), "Loading... ( 0% )", 30f);
 
         var loading = screen.AddComponent<Loading>();

@@ -1,4 +1,5 @@
 using System.Collections;
+using Propwash.Platform.Hosting;
 using Propwash.Platform.Mathematics;
 using Propwash.Platform.Rendering;
 using Propwash.Platform.Scene;
@@ -44,9 +45,13 @@ public class emissionOnOff : Component
         while (true)
         {
             colorIndex = 1 - colorIndex;
-            emitionMaterial?.SetColor(Material.EmissionColorProperty, emitionColor[colorIndex]);
             lightOn = !lightOn;
-            if (Transform.ChildCount > 0) Transform.GetChild(0).SceneObject.SetActive(lightOn);
+            // The blink is only seen: with nobody watching, the lamp keeps its beat and changes nothing.
+            if (!Screen.Unseen)
+            {
+                emitionMaterial?.SetColor(Material.EmissionColorProperty, emitionColor[colorIndex]);
+                if (Transform.ChildCount > 0) Transform.GetChild(0).SceneObject.SetActive(lightOn);
+            }
             yield return zeroPointSix;
         }
     }

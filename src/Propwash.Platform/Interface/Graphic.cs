@@ -15,7 +15,15 @@ public abstract class Graphic : Component
     /// <summary>The colour with alpha; multiplied by the tint of a button and the alpha of canvas groups.</summary>
     public Color Color { get; set; } = Color.White;
     /// <summary>True when the pointer stops at this graphic.</summary>
-    public bool RaycastTarget { get; set; } = true;
+    public bool RaycastTarget
+    {
+        get => raycastTarget;
+        set { if (raycastTarget != value) { raycastTarget = value; TargetChanges++; } }
+    }
+    bool raycastTarget = true;
+
+    /// <summary>Counts changes of <see cref="RaycastTarget"/> on any graphic (the hit test keeps what it found from them).</summary>
+    internal static int TargetChanges;
 
     /// <summary>Set by a button or slider on the same widget: its hover, press and greyed feedback.</summary>
     public Color Tint { get; set; } = Color.White;

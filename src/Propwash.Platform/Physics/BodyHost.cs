@@ -25,7 +25,7 @@ internal sealed class BodyHost
     {
         Body = body; Owner = owner; Transform = transform;
         body.Tag = this;
-        JitterBodyReserve.Make(body);
+        JitterBodyReserve.Make(body, moving: owner != null);
     }
 
     /// <summary>Where the body's origin sits for the transform's current pose.</summary>
@@ -180,7 +180,10 @@ internal sealed class BodyHost
 
     void RemoveShapes(Collider c)
     {
-        if (c.Shapes.Count > 0) Body.RemoveShapes(c.Shapes, MassInertiaUpdateMode.Preserve);
+        // The library's many-shapes removal makes a set of their ids and an enumerator each call: a collider of one
+        // shape (a checkpoint, a tower taken out in flight) goes on its own; a mesh's many shapes go together.
+        if (c.Shapes.Count == 1) Body.RemoveShape(c.Shapes[0], MassInertiaUpdateMode.Preserve);
+        else if (c.Shapes.Count > 0) Body.RemoveShapes(c.Shapes, MassInertiaUpdateMode.Preserve);
         c.Shapes.Clear();
         c.ShapesRemoved();
     }

@@ -12,8 +12,8 @@ namespace Propwash.Platform.Physics;
 internal static class JitterBodyReserve
 {
     /// <summary>Touches a body can have at once before its contact set grows (a missile on a tower's corner, a plane on a few ground triangles).</summary>
-    const int Contacts = 8;
-    /// <summary>Moving bodies a body can touch at once before its list of them grows.</summary>
+    const int Contacts = 5;
+    /// <summary>Moving bodies a moving body can touch at once before its list of them grows (static bodies keep no such list).</summary>
     const int Connections = 4;
 
     static bool unavailable;
@@ -24,12 +24,13 @@ internal static class JitterBodyReserve
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "InternalConnections")]
     static extern ref List<RigidBody> ConnectionList(RigidBody body);
 
-    public static void Make(RigidBody body)
+    public static void Make(RigidBody body, bool moving)
     {
         if (unavailable) return;
         try
         {
             ContactSet(body).EnsureCapacity(Contacts);
+            if (!moving) return;
             var connections = ConnectionList(body);
             if (connections.Capacity < Connections) connections.Capacity = Connections;
         }

@@ -87,6 +87,7 @@ public static class SceneManager
         PersistentScene = new Scene("DontDestroyOnLoad", -1) { IsLoaded = true };
         pending = null;
         LoadCount = 0;
+        tagged.Clear();
     }
 
     // ---- Finding (active objects only) ----
@@ -120,8 +121,39 @@ public static class SceneManager
         return null;
     }
 
+    /// <summary>The tag every object starts with.</summary>
+    public const string Untagged = "Untagged";
+
+    // Every object that carries a tag other than the default, by tag: most searches for a tag have at most one
+    // live answer, and a camera looks for the player by tag every tick while there is none.
+    static readonly Dictionary<string, List<SceneObject>> tagged = new();
+
+    internal static void Retag(SceneObject o, string from, string to)
+    {
+        if (from != null && from != Untagged && tagged.TryGetValue(from, out var old)) old.Remove(o);
+        if (to == null || to == Untagged) return;
+        if (!tagged.TryGetValue(to, out var list)) tagged[to] = list = new List<SceneObject>(4);
+        list.Add(o);
+    }
+
     public static SceneObject FindObjectWithTag(string tag)
     {
+        if (tag != null && tag != Untagged)
+        {
+            // No live candidate: none to find. One: the search below would find just it. More: the search decides.
+            if (!tagged.TryGetValue(tag, out var list)) return null;
+            SceneObject only = null;
+            int live = 0;
+            for (int i = 0; i < list.Count; i++)
+            {
+                var o = list[i];
+                if (!o.ActiveInHierarchy || o.Scene == null || (o.Scene != ActiveScene && o.Scene != PersistentScene)) continue;
+                only = o;
+                live++;
+            }
+            if (live == 0) return null;
+            if (live == 1) return only;
+        }
         // By index and without a predicate: cameras look for the player by tag every tick while it is gone.
         for (int k = 0; k < 2; k++)
         {

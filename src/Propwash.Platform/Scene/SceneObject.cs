@@ -31,7 +31,12 @@ public sealed class SceneObject
     }
 
     public string Name { get; set; }
-    public string Tag { get; set; } = "Untagged";
+    public string Tag
+    {
+        get => tag;
+        set { if (tag == value) return; SceneManager.Retag(this, tag, value); tag = value; }
+    }
+    string tag = SceneManager.Untagged;
     public int Layer { get; set; }
     public Transform Transform { get; }
     public Scene Scene { get; private set; }
@@ -141,6 +146,8 @@ public sealed class SceneObject
         if (c.SceneObject != null) throw new InvalidOperationException("component already attached");
         c.Attach(this);
         components.Add(c);
+        ComponentChanges++;
+        AnyComponentChanges++;
         if (ActiveInHierarchy && Scene != null && Scene.IsLoaded)
         {
             Awakened = true;
@@ -205,7 +212,17 @@ public sealed class SceneObject
         return null;
     }
 
-    internal void RemoveComponent(Component c) => components.Remove(c);
+    internal void RemoveComponent(Component c)
+    {
+        if (components.Remove(c)) { ComponentChanges++; AnyComponentChanges++; }
+    }
+
+    /// <summary>Counts the components added and removed, so that what is worked out from them can be kept until they change.</summary>
+    internal int ComponentChanges;
+    /// <summary>The same, counted over all objects.</summary>
+    internal static int AnyComponentChanges;
+    /// <summary>The interface's sorting of this object's components for the pointer's hit test (kept by the interface).</summary>
+    internal object HitParts;
 
     internal void MoveToScene(Scene scene)
     {
@@ -293,6 +310,7 @@ public sealed class SceneObject
         for (int i = Transform.ChildCount - 1; i >= 0; i--) Transform.GetChild(i).SceneObject.DestroyNow();
         for (int i = 0; i < components.Count; i++) components[i].RunDestroy();
         Destroyed = true;
+        if (tag != SceneManager.Untagged) SceneManager.Retag(this, tag, null);
         if (Transform.Parent != null) Transform.Parent.DetachChild(Transform);
         else Scene?.RemoveRoot(this);
         Transform.ClearParentForDestroy();

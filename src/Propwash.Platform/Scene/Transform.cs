@@ -39,14 +39,24 @@ public sealed class Transform
     /// <summary>The direct child with exactly this name (active or not), or null. A path "a/b" descends.</summary>
     public Transform Find(string name)
     {
-        int slash = name.IndexOf('/');
-        if (slash >= 0)
+        // Walked one path part at a time, without cutting the path into strings (animations look up their parts by path).
+        var t = this;
+        var rest = name.AsSpan();
+        while (t != null)
         {
-            var first = Find(name.Substring(0, slash));
-            return first?.Find(name.Substring(slash + 1));
+            int slash = rest.IndexOf('/');
+            var part = slash >= 0 ? rest[..slash] : rest;
+            t = t.Child(part);
+            if (slash < 0) return t;
+            rest = rest[(slash + 1)..];
         }
+        return null;
+    }
+
+    Transform Child(ReadOnlySpan<char> name)
+    {
         for (int i = 0; i < children.Count; i++)
-            if (children[i].SceneObject.Name == name) return children[i];
+            if (name.SequenceEqual(children[i].SceneObject.Name)) return children[i];
         return null;
     }
 
@@ -85,6 +95,7 @@ public sealed class Transform
     {
         if (newParent == parent) return;
         if (newParent != null && newParent.IsChildOf(this)) throw new InvalidOperationException("a transform cannot become its own descendant");
+        ParentChanges++;
         Vector3 wp = Position; Quaternion wr = Rotation; Vector3 ls = LossyScale;
         bool wasActive = SceneObject.ActiveInHierarchy;
         if (parent != null) parent.children.Remove(this);
@@ -252,6 +263,9 @@ public sealed class Transform
         dirty = false;
     }
 
-    internal void DetachChild(Transform child) => children.Remove(child);
-    internal void ClearParentForDestroy() { parent = null; }
+    internal void DetachChild(Transform child) { children.Remove(child); ParentChanges++; }
+    internal void ClearParentForDestroy() { parent = null; ParentChanges++; }
+
+    /// <summary>Counts every change of any node's parent: unchanged means every tree kept its shape.</summary>
+    internal static int ParentChanges;
 }

@@ -99,8 +99,11 @@ public sealed class CoroutineScheduler
         spare = current;
         for (int i = 0; i < current.Count; i++)
         {
-            var co = current[i].Routine;
-            if (co.Finished || current[i].Run != co.Run) continue;
+            var entry = current[i];
+            var co = entry.Routine;
+            if (co.Finished || entry.Run != co.Run) continue;
+            // Most routines sit out a timed wait for many frames: such an entry goes back into the list as it is.
+            if (co.Kind == WaitKind.GameTime && stage == WaitKind.NextFrame && gameTime < co.ResumeAt - 1e-9) { waits.Add(entry); continue; }
             if (Ready(co, stage)) Advance(co);
             else Park(co);
         }

@@ -40,6 +40,8 @@ public static class MenuWalk
             if (!Tap("nextBtn", ui.Garaj_panel)) return false;
             if (!Tap("sky2", ui.RAinpanel)) return false;
             if (!Tap("nextBtn", ui.RAinpanel, settleFrames: 150)) return false;                  // the map draws the progress
+            // The interstitial that the sky's next button asks for, when it was ready.
+            if (SceneObject.Find("HouseAdverts")?.Transform.FindDeep("FullScreen")?.SceneObject.ActiveInHierarchy == true) afterStep?.Invoke("advert");
             var button = ui.levelParentUI.Transform.Find("levelBtn_" + level);
             if (button != null && button.SceneObject.ActiveInHierarchy && Game_Manager.levelIndex != level)
                 Tap("levelBtn_" + level, ui.levelParentUI);

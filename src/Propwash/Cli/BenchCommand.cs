@@ -15,7 +15,7 @@ using Propwash.Platform.Timing;
 namespace Propwash.Cli;
 
 /// <summary>
-/// <c>propwash bench [--figure NAME] [--size WxH] [--level N] [--quality LEVEL] [--frames-out FILE]</c>: measures the whole game as a player runs it,
+/// <c>propwash bench [--figure NAME] [--size WxH] [--level N] [--quality LEVEL] [--frames-out FILE] [--pictures DIR]</c>: measures the whole game as a player runs it,
 /// with the autopilot at the controls, and prints each figure as one JSON line:
 /// <c>frame</c> (frame time in a window, split into logic, physics, drawing and interface), <c>sim</c>
 /// (headless game seconds per wall second), <c>alloc</c> (bytes per frame in steady flight, collections in a
@@ -34,13 +34,14 @@ public sealed class BenchCommand : ICliSubcommand
     static readonly Option<int> MeasuredFrames = new("--measure-frames") { Description = "Frames timed by the frame figure.", HelpName = "N", DefaultValueFactory = _ => 1200 };
 
     static readonly Option<string> Quality = new("--quality") { Description = "Quality of the frame figure for this run only: low, medium or high (default: as a player starting the game gets it).", HelpName = "LEVEL" };
+    static readonly Option<string> Pictures = new("--pictures") { Description = "Also save four pictures of the frame figure's flight in this folder, at the same frames every run (for comparing builds; those frames are slower).", HelpName = "DIR" };
     static readonly Option<string> FramesOut = new("--frames-out") { Description = "Also write every timed frame of the frame figure to this CSV file (phase times, triangles, reflection, collections).", HelpName = "FILE" };
     static readonly string[] Figures = { "frame", "sim", "alloc", "startup", "memory" };
 
     public Command Build()
     {
         var cmd = new Command("bench", "Measure the whole game (frame time, simulation speed, allocations, start-up, memory) as JSON lines.");
-        CommandLine.AddOptions(cmd, Figure, Size, Level, MeasuredFrames, Quality, FramesOut);
+        CommandLine.AddOptions(cmd, Figure, Size, Level, MeasuredFrames, Quality, FramesOut, Pictures);
         cmd.SetAction(parse =>
         {
             string figure = parse.GetValue(Figure);
@@ -69,7 +70,7 @@ public sealed class BenchCommand : ICliSubcommand
             {
                 return figure switch
                 {
-                    "frame" => FrameFigure(o with { Headless = false, WindowSize = size }, level, parse.GetValue(MeasuredFrames), parse.GetValue(FramesOut)),
+                    "frame" => FrameFigure(o with { Headless = false, WindowSize = size }, level, parse.GetValue(MeasuredFrames), parse.GetValue(FramesOut), parse.GetValue(Pictures)),
                     "sim" => SimFigure(o with { Headless = true }, level),
                     "alloc" => AllocFigure(o with { Headless = true }, level),
                     "startup" => StartupFigure(o),
@@ -135,7 +136,7 @@ public sealed class BenchCommand : ICliSubcommand
 
     // ---- frame time in a window ----
 
-    static int FrameFigure(LaunchOptions o, int level, int measured, string framesOut)
+    static int FrameFigure(LaunchOptions o, int level, int measured, string framesOut, string pictures)
     {
         return GameLauncher.Run(o, host =>
         {
@@ -170,6 +171,8 @@ public sealed class BenchCommand : ICliSubcommand
                     if (!flight.WaitForFlying(host)) break;
                     continue;
                 }
+                if (pictures != null && window != null && frames % Math.Max(1, measured / 4) == 0)
+                    window.SaveNextFrame(Path.Combine(pictures, $"frame-{frames:D5}.png"));
                 int gc0 = GC.CollectionCount(0);
                 long t0 = Stopwatch.GetTimestamp();
                 host.Frame();

@@ -43,6 +43,22 @@ public class LayoutTest
     }
 
     [Fact]
+    public void Bars_that_only_show_a_value_have_no_handle_to_grab()
+    {
+        using (var boot = new Propwash.Game.Tests.Game.GameRun(fullBoot: true))
+        {
+            Assert.True(boot.Host.RunUntil(() => SceneObject.Find("LoadingScreen") != null, 600));
+            var loading = SceneObject.Find("LoadingScreen").Transform.Find("slider").SceneObject.GetComponent<Slider>();
+            Assert.False(loading.HandleRect.SceneObject.ActiveInHierarchy);
+        }
+        using var p = new Player();
+        p.Fly(1, 0);
+        p.Run.Frames(2);
+        Assert.False(p.UI.heightSlider.HandleRect.SceneObject.ActiveInHierarchy);
+        Assert.True(p.UI.speedSlider.HandleRect.SceneObject.ActiveInHierarchy);    // the throttle is dragged
+    }
+
+    [Fact]
     public void The_level_map_shows_a_mark_for_each_page_and_lights_the_one_shown()
     {
         using var p = new Player();

@@ -107,4 +107,44 @@ public class HitOrderTests
         Assert.Equal("box", EventSystem.RaycastAt(off)?.Name);
         Assert.Equal(change is "resized" or "scaled" ? "box" : "back", EventSystem.RaycastAt(p)?.Name);
     }
+    /// <summary>A part of the interface that catches nothing is found again once something in it can.</summary>
+    [Theory]
+    [InlineData("turned on")]
+    [InlineData("added")]
+    [InlineData("moved in")]
+    [InlineData("component added")]
+    public void A_widget_that_starts_catching_the_pointer_is_found(string how)
+    {
+        using var e = new Engine();
+        var canvas = Widgets.Canvas();
+        Widgets.Panel(canvas.Transform, "back");
+        var readout = Box(canvas.Transform, "readout", 400f, 360f, 200f);
+        readout.RaycastTarget = false;
+        var needle = Box(readout.Transform, "needle", 100f, 100f, 100f);
+        needle.RaycastTarget = false;
+        var elsewhere = Box(canvas.Transform, "elsewhere", 1100f, 600f, 100f);
+        var p = new Vector2(400f, 360f);
+        for (int i = 0; i < 3; i++) { e.Frames(1); Assert.Equal("back", EventSystem.RaycastAt(p)?.Name); }
+
+        string expected = "needle";
+        switch (how)
+        {
+            case "turned on": needle.RaycastTarget = true; break;
+            case "added": Box(needle.Transform, "pin", 50f, 50f, 20f); expected = "pin"; break;
+            case "moved in":
+                elsewhere.Transform.SetParent(needle.Transform, worldPositionStays: false);
+                elsewhere.RectTransform.Place(new Vector2(0, 1), new Vector2(50f, -50f), new Vector2(20f, 20f));
+                elsewhere.RectTransform.Pivot = new Vector2(0.5f, 0.5f);
+                expected = "elsewhere"; break;
+            case "component added":
+                var o = new SceneObject("plain", needle.Transform);
+                o.AddComponent<RectTransform>().Stretch();
+                e.Frames(1);
+                Assert.Equal("back", EventSystem.RaycastAt(p)?.Name);
+                o.AddComponent<Image>();
+                expected = "plain"; break;
+        }
+        e.Frames(1);
+        Assert.Equal(expected, EventSystem.RaycastAt(p)?.Name);
+    }
 }

@@ -72,4 +72,37 @@ public class FindTest
         Assert.Null(child.GetComponent<Marker>());
         Assert.True(m.IsDestroyed);
     }
+    /// <summary>The tag search as the game uses it, through the changes its answer depends on.</summary>
+    [Fact]
+    public void The_tag_search_follows_retagging_destroying_hiding_and_scene_order()
+    {
+        SceneObject root = null, first = null, second = null, kept = null;
+        using var e = new Engine(_ =>
+        {
+            root = new SceneObject("root");
+            first = new SceneObject("first", root.Transform) { Tag = "Player" };
+            second = new SceneObject("second", root.Transform);
+            kept = new SceneObject("kept") { Tag = "Player" };
+            SceneObject.DontDestroyOnLoad(kept);
+        });
+        Assert.Same(first, SceneObject.FindWithTag("Player"));     // the active scene before the kept objects
+        first.SetActive(false);
+        Assert.Same(kept, SceneObject.FindWithTag("Player"));
+        second.Tag = "Player";
+        Assert.Same(second, SceneObject.FindWithTag("Player"));
+        first.SetActive(true);
+        Assert.Same(first, SceneObject.FindWithTag("Player"));     // several: the first in scene order
+        first.Tag = "Untagged";
+        Assert.Same(second, SceneObject.FindWithTag("Player"));
+        Assert.Same(root, SceneObject.FindWithTag("Untagged"));
+        SceneObject.Destroy(second);
+        SceneObject.Destroy(kept);
+        e.Frames(1);
+        Assert.Null(SceneObject.FindWithTag("Player"));
+        var late = new SceneObject("late") { Tag = "Player" };
+        Assert.Same(late, SceneObject.FindWithTag("Player"));
+        late.Transform.SetParent(first.Transform);
+        first.SetActive(false);
+        Assert.Null(SceneObject.FindWithTag("Player"));
+    }
 }

@@ -56,6 +56,30 @@ public class TransformTest
         AssertClose(new Vector3(1, 0, 0), child.Transform.Forward);
     }
 
+    [Theory]
+    // path from the plane, then the name of the part found ("" for none)
+    [InlineData("body/propeller/blade", "blade")]
+    [InlineData("body/propeller", "propeller")]
+    [InlineData("body", "body")]
+    [InlineData("body/blade", "")]                  // a part further down is not a direct child
+    [InlineData("propeller/blade", "")]
+    [InlineData("body/propeller/", "")]
+    [InlineData("body//propeller", "")]
+    [InlineData("body/propeller/blade/tip", "")]
+    [InlineData("bod", "")]
+    [InlineData("body/propellers", "")]
+    public void Paths_descend_one_direct_child_per_part(string path, string found)
+    {
+        using var e = new Engine();
+        var plane = new SceneObject("A8");
+        var body = new SceneObject("body", plane.Transform);
+        new SceneObject("wing", body.Transform);
+        var propeller = new SceneObject("propeller", body.Transform);
+        new SceneObject("blade", propeller.Transform);
+        var t = plane.Transform.Find(path);
+        Assert.Equal(found, t?.Name ?? "");
+    }
+
     [Fact]
     public void Children_are_ordered_and_found_by_index_and_by_name()
     {

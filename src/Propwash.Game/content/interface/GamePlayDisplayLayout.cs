@@ -49,8 +49,7 @@ static class GamePlayDisplayLayout
         ui.speedFlyingTxt = Text("speedFlyingTxt", dial.Transform, BottomCenter, new Vector2(0f, 28f), new Vector2(180f, 40f), "0 KM/S", 26f, Color.White, bold: true);
 
         // Height bar beside the dial
-        ui.heightSlider = Slider("heightSlider", p, BottomLeft, new Vector2(244f, 40f), new Vector2(22f, 220f), 0f, 1000f, 0f, SliderDirection.BottomToTop, Calm);
-        ui.heightSlider.Interactable = false;
+        ui.heightSlider = ReadOut(Slider("heightSlider", p, BottomLeft, new Vector2(244f, 40f), new Vector2(22f, 220f), 0f, 1000f, 0f, SliderDirection.BottomToTop, Calm));
         ui.heightSliderTxt = Text("heightSliderTxt", p, BottomLeft, new Vector2(276f, 40f), new Vector2(120f, 32f), "0 M", 22f, Color.White, TextAnchor.MiddleLeft, bold: true);
 
         // Throttle on the right edge

@@ -58,11 +58,13 @@ static class GarageScreens
         }
 
         // Actions
-        Button("upgradeBtn", g, BottomRight, new Vector2(-30f, 330f), new Vector2(300f, 70f), "UPGRADE", ui.upgradeBtnClicked, Calm, IconShape.Arrow);
+        var upgrade = Button("upgradeBtn", g, BottomRight, new Vector2(-30f, 330f), new Vector2(300f, 70f), "UPGRADE", ui.upgradeBtnClicked, Calm, IconShape.Arrow);
+        Price(upgrade, "UPGRADE", upgradePrice: true);
         ui.next_or_unlock_btn = Box("next_or_unlock_btn", g, BottomRight, new Vector2(-30f, 238f), new Vector2(300f, 80f));
         Button("nextBtn", ui.next_or_unlock_btn.Transform, Center, Vector2.Zero, new Vector2(300f, 80f), "NEXT", ui.nextBtnClicked_garaj, Go, IconShape.Play, 32f);
-        Button("unlockBtn", ui.next_or_unlock_btn.Transform, Center, Vector2.Zero, new Vector2(300f, 80f), "BUY PLANE", ui.nextBtnClicked_garaj, Accent, IconShape.Coin, 30f)
-            .SceneObject.SetActive(false);
+        var buy = Button("unlockBtn", ui.next_or_unlock_btn.Transform, Center, Vector2.Zero, new Vector2(300f, 80f), "BUY PLANE", ui.nextBtnClicked_garaj, Accent, IconShape.Coin, 30f);
+        Price(buy, "BUY", upgradePrice: false);
+        buy.SceneObject.SetActive(false);
 
         // The pointer that guides the player to a plane a level needs
         var pointer = Box("unlockTutorialObj", g, BottomCenter, new Vector2(0f, 226f), new Vector2(520f, 60f));
@@ -85,6 +87,14 @@ static class GarageScreens
         black.RaycastTarget = false;   // a second plane tap during the fade restarts it
         black.SceneObject.SetActive(false);
         ui.blackImg = black;
+    }
+
+    static void Price(Button button, string action, bool upgradePrice)
+    {
+        var tag = button.SceneObject.AddComponent<PriceTag>();
+        tag.Label = button.Transform.Find("Text")?.SceneObject.GetComponent<Text>();
+        tag.Action = action;
+        tag.Upgrade = upgradePrice;
     }
 
     static (Image bar, Text number) Figure(Transform card, int row, string label)

@@ -134,6 +134,14 @@ static class InterfaceKit
         => Button(name, parent, anchor, offset, new Vector2(size, size), null, onClick, color ?? Calm, icon);
 
     /// <summary>A slider with a track, a fill and a handle.</summary>
+    /// <summary>A slider that only shows a value (progress, height): the grab handle goes, so it does not look draggable.</summary>
+    public static Slider ReadOut(Slider slider)
+    {
+        slider.Interactable = false;
+        slider.HandleRect?.SceneObject.SetActive(false);
+        return slider;
+    }
+
     public static Slider Slider(string name, Transform parent, Vector2 anchor, Vector2 offset, Vector2 size, float min, float max, float value,
                                 SliderDirection direction = SliderDirection.LeftToRight, Color? fillColor = null)
     {

@@ -17,7 +17,7 @@ internal static class Raycaster
             if (rt == null) continue;
             var m = c.CanvasToScreen;
             var local = rt.LocalRect;
-            var best = Walk(c.Transform, m, local, rt.RootPlacement(m, local), screen, root: true);
+            var best = Walk(c.Transform, m, local, rt.RootPlacement(m, local), screen, ShapeKey, root: true);
             if (best != null) return best;
         }
         return null;
@@ -29,23 +29,26 @@ internal static class Raycaster
     /// puts a widget over its parent and a later sibling over an earlier one, so the subtree is searched in
     /// reverse of that order (children last to first, then the widget itself) and the first target found is it.
     /// </summary>
-    static SceneObject Walk(Transform t, Matrix3x2 m, Rect local, int stamp, Vector2 screen, bool root)
+    static SceneObject Walk(Transform t, Matrix3x2 m, Rect local, int stamp, Vector2 screen, int key, bool root)
     {
         var o = t.SceneObject;
         if (!o.ActiveSelf) return null;
-        var comps = o.ComponentList;
+        var parts = HitParts.Of(o);
+        var groups = parts.Groups;
+        for (int i = 0; i < groups.Length; i++)
+            if (groups[i].Enabled && !groups[i].BlocksRaycasts) return null;
         bool masks = false, target = false;
-        RectTransform rt = null;
-        for (int i = 0; i < comps.Count; i++)
-        {
-            var c = comps[i];
-            if (c is RectTransform r) { if (rt == null && !r.IsDestroyed) rt = r; }
-            else if (c is CanvasGroup g) { if (g.Enabled && !g.BlocksRaycasts) return null; }
-            else if (c is RectMask mask) { if (mask.Enabled) masks = true; }
-            else if (c is Graphic gr && gr.Enabled && gr.RaycastTarget) target = true;
-        }
+        var clips = parts.Masks;
+        for (int i = 0; i < clips.Length; i++) masks |= clips[i].Enabled;
+        var graphics = parts.Graphics;
+        for (int i = 0; i < graphics.Length; i++) target |= graphics[i].Enabled && graphics[i].RaycastTarget;
         // An object without a rectangle transform takes its parent's placement.
-        if (!root && rt != null) rt.Placement(m, local, stamp, out m, out local, out stamp);
+        if (!root)
+        {
+            var rt = parts.Rect;
+            if (rt != null && rt.IsDestroyed) rt = Layout.RectOf(o);
+            if (rt != null) rt.Placement(m, local, stamp, out m, out local, out stamp);
+        }
         // Most widgets neither clip nor catch the pointer: only those need the point in their own space.
         bool inside = false;
         if (masks || target)
@@ -56,11 +59,78 @@ internal static class Raycaster
         for (int i = t.ChildCount - 1; i >= 0; i--)
         {
             var child = t.GetChild(i);
-            if (!child.SceneObject.ActiveSelf) continue;   // hidden panels: no placement to work out
-            var hit = Walk(child, m, local, stamp, screen, root: false);
+            // Hidden panels, and parts with nothing that catches the pointer: no placement to work out.
+            if (!child.SceneObject.ActiveSelf || !CanCatch(child, key)) continue;
+            var hit = Walk(child, m, local, stamp, screen, key, root: false);
             if (hit != null) return hit;
         }
         return target && inside ? o : null;
+    }
+
+    /// <summary>Changes whenever a tree changes shape, a component comes or goes, or a graphic starts or stops catching the pointer.</summary>
+    static int ShapeKey => Transform.ParentChanges + SceneObject.AnyComponentChanges + Graphic.TargetChanges;
+
+    /// <summary>
+    /// Whether anything in this subtree could catch the pointer: a graphic that is a raycast target, shown or
+    /// hidden, enabled or not. Most of the in-flight display (readouts, dials, texts) cannot, and is passed over.
+    /// </summary>
+    static bool CanCatch(Transform t, int key)
+    {
+        var parts = HitParts.Of(t.SceneObject);
+        if (parts.CatchKey == key) return parts.Catches;
+        bool catches = false;
+        var graphics = parts.Graphics;
+        for (int i = 0; i < graphics.Length && !catches; i++) catches = graphics[i].RaycastTarget;
+        for (int i = 0; i < t.ChildCount; i++) catches |= CanCatch(t.GetChild(i), key);
+        parts.CatchKey = key;
+        parts.Catches = catches;
+        return catches;
+    }
+
+    /// <summary>An object's components that matter to the hit test, sorted out once per change of its components.</summary>
+    sealed class HitParts
+    {
+        int changes;
+        public int CatchKey = int.MinValue;
+        public bool Catches;
+        public RectTransform Rect;
+        public CanvasGroup[] Groups;
+        public RectMask[] Masks;
+        public Graphic[] Graphics;
+
+        public static HitParts Of(SceneObject o)
+        {
+            if (o.HitParts is not HitParts p) o.HitParts = p = new HitParts { changes = o.ComponentChanges - 1 };
+            if (p.changes != o.ComponentChanges) p.Sort(o);
+            return p;
+        }
+
+        void Sort(SceneObject o)
+        {
+            changes = o.ComponentChanges;
+            var comps = o.ComponentList;
+            Rect = null;
+            int groups = 0, masks = 0, graphics = 0;
+            for (int i = 0; i < comps.Count; i++)
+            {
+                var c = comps[i];
+                if (c is RectTransform r) Rect ??= r;
+                else if (c is CanvasGroup) groups++;
+                else if (c is RectMask) masks++;
+                else if (c is Graphic) graphics++;
+            }
+            Groups = groups == 0 ? Array.Empty<CanvasGroup>() : new CanvasGroup[groups];
+            Masks = masks == 0 ? Array.Empty<RectMask>() : new RectMask[masks];
+            Graphics = graphics == 0 ? Array.Empty<Graphic>() : new Graphic[graphics];
+            groups = masks = graphics = 0;
+            for (int i = 0; i < comps.Count; i++)
+            {
+                var c = comps[i];
+                if (c is CanvasGroup g) Groups[groups++] = g;
+                else if (c is RectMask k) Masks[masks++] = k;
+                else if (c is Graphic gr) Graphics[graphics++] = gr;
+            }
+        }
     }
 }
 

@@ -231,12 +231,9 @@ internal sealed partial class SceneRenderer
         var list = RenderWorld.Waters;
         if (list.Count == 0) return;
         var gpu = GpuMesh.For(waterPlane, uploaded);
-        var p = water;
-        SetFrameUniforms(p, waterL, view, -1e30f);
-        var s = RenderSettings.Skybox;
-        p.Set(p.Loc("skyZenith"), s != null ? s.ZenithColor : RenderSettings.FogColor);
-        p.Set(p.Loc("skyHorizon"), s != null ? s.HorizonColor : RenderSettings.FogColor);
-        p.Set(p.Loc("sunDir"), s != null && s.SunDirection.LengthSquared() > 0 ? Vector3.Normalize(s.SunDirection) : l0Dir);
+        SetWaterFrameUniforms(water, waterL, view);
+        bool mirrored = reflecting != null && reflectionLoaded;
+        if (mirrored) SetWaterFrameUniforms(waterMirror, waterMirrorL, view);
         for (int i = 0; i < list.Count; i++)
         {
             var w = list[i];
@@ -246,16 +243,29 @@ internal sealed partial class SceneRenderer
             var wb = waterPlane.Bounds.Transformed(model);
             wb.Extents.Y = MathF.Max(wb.Extents.Y, 1f);
             if (!view.BoundsVisible(wb)) continue;
+            bool on = mirrored && w == reflecting;
+            var p = on ? waterMirror : water;
             p.Set(p.Loc("shallow"), w.ShallowColor); p.Set(p.Loc("deep"), w.DeepColor);
             p.Set(p.Loc("waterParams"), new Vector3(w.Reflectivity, w.WaveStrength, time));
-            bool on = w == reflecting && reflectionLoaded;
-            p.Set(p.Loc("reflectionOn"), new Vector3(on ? 1f : 0f, width, height));
-            unsafe { p.Material.Maps[(int)MaterialMapIndex.Albedo].Texture = on ? reflectionTarget.Texture : default; }
+            if (on)
+            {
+                p.Set(p.Loc("reflectionOn"), new Vector3(1f, width, height));
+                unsafe { p.Material.Maps[(int)MaterialMapIndex.Albedo].Texture = reflectionTarget.Texture; }
+            }
             Rlgl.DisableBackfaceCulling();
             Raylib.DrawMesh(gpu.Native, p.Material, Matrix4x4.Transpose(model));
             Rlgl.EnableBackfaceCulling();
             DrawCalls++;
         }
+    }
+
+    void SetWaterFrameUniforms(ShaderProgram p, in LightingLocations l, in ViewSetup view)
+    {
+        SetFrameUniforms(p, l, view, -1e30f);
+        var s = RenderSettings.Skybox;
+        p.Set(p.Loc("skyZenith"), s != null ? s.ZenithColor : RenderSettings.FogColor);
+        p.Set(p.Loc("skyHorizon"), s != null ? s.HorizonColor : RenderSettings.FogColor);
+        p.Set(p.Loc("sunDir"), s != null && s.SunDirection.LengthSquared() > 0 ? Vector3.Normalize(s.SunDirection) : l0Dir);
     }
 
     void DrawBillboards(in ViewSetup view)

@@ -18,8 +18,9 @@ internal sealed partial class SceneRenderer : IDisposable
 
     readonly LitPrograms mainLit, reflectionLit, mainSmooth, reflectionSmooth;
     LitPrograms lit, litSmooth; // the pairs of the pass being drawn
-    readonly ShaderProgram sky, billboard, water;
-    readonly LightingLocations bbL, waterL;
+    readonly ShaderProgram billboard, water, waterMirror, blit;
+    readonly ShaderProgram[] skies = new ShaderProgram[4]; // by layers: 1 stars, 2 clouds
+    readonly LightingLocations bbL, waterL, waterMirrorL;
     readonly GpuMesh skyMesh;
     readonly Rendering.Mesh skyTriangle;
     readonly Rendering.Mesh waterPlane;
@@ -51,13 +52,15 @@ internal sealed partial class SceneRenderer : IDisposable
         mainSmooth = new LitPrograms(clipBelowWater: false, smooth: true);
         reflectionSmooth = new LitPrograms(clipBelowWater: true, smooth: true);
         lit = mainLit; litSmooth = mainSmooth;
-        sky = new ShaderProgram(ShaderSources.SkyVertex, ShaderSources.SkyFragment);
+        for (int i = 0; i < skies.Length; i++) skies[i] = new ShaderProgram(ShaderSources.SkyVertex, ShaderSources.SkyFragmentWith(stars: (i & 1) != 0, clouds: (i & 2) != 0));
         billboard = new ShaderProgram(ShaderSources.BillboardVertex, ShaderSources.BillboardFragment);
-        water = new ShaderProgram(ShaderSources.WaterVertex, ShaderSources.WaterFragment);
-        if (!mainLit.Valid || !reflectionLit.Valid || !mainSmooth.Valid || !reflectionSmooth.Valid || !sky.Valid || !billboard.Valid || !water.Valid)
+        water = new ShaderProgram(ShaderSources.WaterVertex, ShaderSources.WaterFragmentWith(reflection: false));
+        waterMirror = new ShaderProgram(ShaderSources.WaterVertex, ShaderSources.WaterFragmentWith(reflection: true));
+        blit = new ShaderProgram(ShaderSources.BlitVertex, ShaderSources.BlitFragment);
+        if (!mainLit.Valid || !reflectionLit.Valid || !mainSmooth.Valid || !reflectionSmooth.Valid || !Array.TrueForAll(skies, k => k.Valid) || !billboard.Valid || !water.Valid || !waterMirror.Valid || !blit.Valid)
             throw new InvalidOperationException("the game's shaders did not compile on this graphics driver");
-        bbL = LightingLocations.Of(billboard); waterL = LightingLocations.Of(water);
-        unsafe { water.Shader.Locs[(int)ShaderLocationIndex.MapAlbedo] = water.Loc("reflection"); }
+        bbL = LightingLocations.Of(billboard); waterL = LightingLocations.Of(water); waterMirrorL = LightingLocations.Of(waterMirror);
+        unsafe { waterMirror.Shader.Locs[(int)ShaderLocationIndex.MapAlbedo] = waterMirror.Loc("reflection"); }
 
         // One triangle that covers the whole screen, for the sky.
         var tri = new Rendering.Mesh("SkyTriangle", new[] { new Vector3(-1, -1, 0), new Vector3(3, -1, 0), new Vector3(-1, 3, 0) }, null, null, new[] { 0, 1, 2 });
@@ -133,9 +136,13 @@ internal sealed partial class SceneRenderer : IDisposable
     public int LastViewWidth { get; private set; }
     public int LastViewHeight { get; private set; }
 
-    /// <summary>Copies the scaled view over the whole window, smoothly filtered; it is opaque, so nothing blends.</summary>
-    static void StretchToWindow(RenderTexture2D target, int width, int height)
+    /// <summary>
+    /// Copies the scaled view over the whole window, smoothly filtered; it is opaque, so nothing blends. Its own
+    /// program only samples: raylib's default one also multiplies by two colours, on every pixel of the window.
+    /// </summary>
+    void StretchToWindow(RenderTexture2D target, int width, int height)
     {
+        Raylib.BeginShaderMode(blit.Shader);
         Rlgl.DrawRenderBatchActive();
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.LoadIdentity();
@@ -147,6 +154,7 @@ internal sealed partial class SceneRenderer : IDisposable
         // Render targets are stored bottom row first: the negative height turns the picture upright.
         Raylib.DrawTexturePro(t, new Rectangle(0, 0, t.Width, -t.Height), new Rectangle(0, 0, width, height), Vector2.Zero, 0f, new RlColor(255, 255, 255, 255));
         Rlgl.DrawRenderBatchActive();
+        Raylib.EndShaderMode();
         Rlgl.EnableColorBlend();
     }
 
@@ -228,7 +236,7 @@ internal sealed partial class SceneRenderer : IDisposable
     {
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
-        var p = sky;
+        var p = skies[(s.Stars > 0f ? 1 : 0) | (s.CloudCover > 0f ? 2 : 0)];
         p.Set(p.Loc("camRight"), view.Right); p.Set(p.Loc("camUp"), view.Up); p.Set(p.Loc("camForward"), view.Forward);
         p.Set(p.Loc("tanHalf"), new Vector2(view.TanHalfX, view.TanHalfY));
         p.Set(p.Loc("zenith"), s.ZenithColor); p.Set(p.Loc("horizon"), s.HorizonColor); p.Set(p.Loc("ground"), s.GroundColor);
@@ -334,6 +342,6 @@ internal sealed partial class SceneRenderer : IDisposable
         alphaCards.Unload(); additiveCards.Unload();
         if (reflectionLoaded) Raylib.UnloadRenderTexture(reflectionTarget);
         if (viewTargetLoaded) Raylib.UnloadRenderTexture(viewTarget);
-        mainLit.Unload(); reflectionLit.Unload(); mainSmooth.Unload(); reflectionSmooth.Unload(); sky.Unload(); billboard.Unload(); water.Unload();
+        mainLit.Unload(); reflectionLit.Unload(); mainSmooth.Unload(); reflectionSmooth.Unload(); foreach (var k in skies) k.Unload(); billboard.Unload(); water.Unload(); waterMirror.Unload(); blit.Unload();
     }
 }

@@ -102,15 +102,25 @@ void main() {
 }";
 
     // The sky: a full-screen triangle at the far plane; each pixel's view ray picks the gradient, sun, stars and clouds.
+    // Stars and clouds are compiled in only for skies that have them: the software rasteriser works out both sides
+    // of every branch, so a switched-off layer would still cost each pixel its full price.
     public const string SkyVertex = Header + @"
 in vec3 vertexPosition;
-out vec2 ndc;
-// On the far plane: drawn after the opaque world, the depth test skips every pixel something already covers.
-void main() { ndc = vertexPosition.xy; gl_Position = vec4(vertexPosition.xy, 1.0, 1.0); }";
-
-    public const string SkyFragment = Header + @"
-in vec2 ndc;
 uniform vec3 camRight; uniform vec3 camUp; uniform vec3 camForward; uniform vec2 tanHalf;
+out vec3 ray;
+// On the far plane: drawn after the opaque world, the depth test skips every pixel something already covers.
+// The view ray is linear across the screen, so the corners' rays interpolate to each pixel's exactly.
+void main() {
+    ray = camForward + vertexPosition.x * tanHalf.x * camRight + vertexPosition.y * tanHalf.y * camUp;
+    gl_Position = vec4(vertexPosition.xy, 1.0, 1.0);
+}";
+
+    /// <summary>The sky's pixel stage with or without its star and cloud layers.</summary>
+    public static string SkyFragmentWith(bool stars, bool clouds)
+        => Header + (stars ? "#define SKY_STARS\n" : "") + (clouds ? "#define SKY_CLOUDS\n" : "") + SkyFragmentBody;
+
+    const string SkyFragmentBody = @"
+in vec3 ray;
 uniform vec3 zenith; uniform vec3 horizon; uniform vec3 ground; uniform float sharpness;
 uniform vec3 sunDir; uniform vec3 sunColor; uniform vec2 sunParams; // cos size, glow
 uniform vec3 skyParams; // stars, clouds, time
@@ -128,26 +138,31 @@ float noise(vec2 p) {
     return mix(mix(hash(i), hash(i + vec2(1, 0)), f.x), mix(hash(i + vec2(0, 1)), hash(i + vec2(1, 1)), f.x), f.y);
 }
 void main() {
-    vec3 d = normalize(camForward + ndc.x * tanHalf.x * camRight + ndc.y * tanHalf.y * camUp);
+    vec3 d = normalize(ray);
     vec3 c;
     if (d.y >= 0.0) c = mix(horizon, zenith, pow(d.y, 1.0 / sharpness));
     else c = mix(horizon, ground, clamp(-d.y * 4.0, 0.0, 1.0));
     float s = dot(d, sunDir);
-    c += sunColor * sunParams.y * pow(max(s, 0.0), 8.0);
+    float s2 = max(s, 0.0); s2 *= s2; s2 *= s2; // the glow falls off as the 8th power
+    c += sunColor * (sunParams.y * s2 * s2);
     if (sunParams.x < 1.0 && s > sunParams.x) c = mix(c, sunColor * 1.2, smoothstep(sunParams.x, mix(sunParams.x, 1.0, 0.15), s));
-    if (skyParams.x > 0.0 && d.y > 0.0) {
+#ifdef SKY_STARS
+    if (d.y > 0.0) {
         vec3 a = d / max(max(abs(d.x), abs(d.y)), abs(d.z));
         vec2 cell = floor((a.xz + a.y * 7.0) * 220.0);
         float h = hash(cell + floor(a.y * 3.0));
         float star = step(0.9975, h) * (0.5 + 0.5 * hash(cell * 1.7));
         c += vec3(star) * skyParams.x * smoothstep(0.0, 0.25, d.y);
     }
-    if (skyParams.y > 0.0 && d.y > 0.01) {
+#endif
+#ifdef SKY_CLOUDS
+    if (d.y > 0.01) {
         vec2 p = d.xz / d.y * 1.5 + vec2(skyParams.z * 0.01, 0.0);
         float n = noise(p) * 0.65 + noise(p * 2.7) * 0.35;
         float cover = smoothstep(1.0 - skyParams.y, 1.0 - skyParams.y + 0.35, n) * smoothstep(0.01, 0.2, d.y);
         c = mix(c, cloudColor, cover * 0.85);
     }
+#endif
     float band = 1.0 - smoothstep(0.0, 0.12, abs(d.y));
     c = mix(c, skyFog.rgb, band * skyFog.a);
     finalColor = vec4(c, 1.0);
@@ -182,7 +197,10 @@ void main() {
 }";
 
     // Water: a fresnel blend of its colour with the reflection (or the sky's colour), small moving ripples.
-    public const string WaterFragment = Header + Lighting + @"
+    /// <summary>The water's pixel stage, sampling the mirrored view or not (a branch would sample it either way).</summary>
+    public static string WaterFragmentWith(bool reflection) => Header + (reflection ? "#define WATER_REFLECTION\n" : "") + Lighting + WaterFragmentBody;
+
+    const string WaterFragmentBody = @"
 in vec3 fragWorld;
 uniform vec3 shallow; uniform vec3 deep; uniform vec3 waterParams; // reflectivity, waves, time
 uniform vec3 skyZenith; uniform vec3 skyHorizon;
@@ -201,14 +219,27 @@ void main() {
     vec3 base = mix(shallow, deep, clamp(dot(v, vec3(0, 1, 0)), 0.0, 1.0));
     base *= 0.45 + 0.55 * (ambientAt(vec3(0, 1, 0)) + lightAt(vec3(0, 1, 0)));
     vec3 r = reflect(-v, n);
-    vec3 refl = mix(skyHorizon, skyZenith, pow(clamp(r.y, 0.0, 1.0), 0.5));
-    if (reflectionOn.x > 0.5) {
-        vec2 uv = gl_FragCoord.xy / reflectionOn.yz + n.xz * 0.6;
-        refl = texture(reflection, uv).rgb;
-    }
+    vec3 refl = mix(skyHorizon, skyZenith, sqrt(clamp(r.y, 0.0, 1.0)));
+#ifdef WATER_REFLECTION
+    vec2 uv = gl_FragCoord.xy / reflectionOn.yz + n.xz * 0.6;
+    refl = texture(reflection, uv).rgb;
+#endif
     vec3 c = mix(base, refl, clamp(0.25 + fres, 0.0, 1.0) * waterParams.x);
     float glint = pow(max(dot(r, sunDir), 0.0), 120.0);
     c = shoulder(c) + light0Color * glint * 0.8;
     finalColor = vec4(applyFog(c, fragWorld), 1.0);
 }";
+
+    // Stretching the scaled 3D view over the window: a plain copy of the picture.
+    public const string BlitVertex = Header + @"
+in vec3 vertexPosition; in vec2 vertexTexCoord;
+uniform mat4 mvp;
+out vec2 fragTexCoord;
+void main() { fragTexCoord = vertexTexCoord; gl_Position = mvp * vec4(vertexPosition, 1.0); }";
+
+    public const string BlitFragment = Header + @"
+in vec2 fragTexCoord;
+uniform sampler2D texture0;
+out vec4 finalColor;
+void main() { finalColor = texture(texture0, fragTexCoord); }";
 }

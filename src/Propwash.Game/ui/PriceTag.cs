@@ -1,0 +1,37 @@
+using Propwash.Platform.Interface;
+using Propwash.Platform.Scene;
+
+namespace Propwash.Game;
+
+/// <summary>
+/// Puts the price on the garage's buy and upgrade buttons ("BUY PLANE  2500"), so the player sees what a press
+/// costs: the unlock price for a plane for sale, the upgrade price for an owned one.
+/// </summary>
+public sealed class PriceTag : Component
+{
+    public Text Label;
+    /// <summary>What the button does, written before the price.</summary>
+    public string Action;
+    /// <summary>The upgrade button: on an owned plane it costs the upgrade price (a plane for sale is bought by it).</summary>
+    public bool Upgrade;
+
+    SceneObject plane;
+    Aero_Plane record;
+    int shown = int.MinValue;
+
+    public override void Update()
+    {
+        var gm = Game_Manager.Instance;
+        if (gm == null || Label == null) return;
+        if (!ReferenceEquals(plane, gm.garaj_active_plane))
+        {
+            plane = gm.garaj_active_plane;
+            record = plane?.GetComponent<Aero_Plane>();
+        }
+        if (record == null) return;
+        int price = !Upgrade || record.isLock ? record.unlock_price : record.upgrade_price;
+        if (price == shown) return;
+        shown = price;
+        Label.Value = Action + "  " + NumberLabels.Plain.For(price);
+    }
+}
