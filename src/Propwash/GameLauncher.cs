@@ -65,7 +65,7 @@ public static class GameLauncher
         host.OnShutdown(() => CloseStore(store));
         // Headless nobody sees what the game shows (pictures need the window).
         bool wasUnseen = Screen.Unseen;
-        Screen.Unseen = o.Headless;
+        Screen.Unseen = o.Unseen ?? o.Headless;
         try
         {
             host.Boot();

@@ -18,7 +18,8 @@ namespace Propwash.Bench.WholeGame;
 /// <summary>
 /// The engine against the libraries under it, in one run of the real game with the autopilot flying the
 /// heaviest level in a 1280x720 window: the physics of each frame (our glue, the Jitter2 step and the contact
-/// dispatch) against the Jitter2 step inside it, timed by the world's own step events; then, on one frozen
+/// dispatch) against the Jitter2 step inside it, timed by the world's own step events, with Jitter2's stages, the
+/// broadphase pair table and, over the frames after, our own part split by phase; then, on one frozen
 /// frame of that flight, the game's renderer against plain raylib drawing the same meshes from the same camera
 /// (as the render suite does), in alternating blocks. Without a display only the physics figure runs, headless.
 /// </summary>

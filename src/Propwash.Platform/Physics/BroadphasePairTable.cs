@@ -9,9 +9,9 @@ namespace Propwash.Platform.Physics;
 /// table go below 16,384 slots and walks every slot at each step to find the pairs to test, which alone costs more
 /// than the rest of a step of our worlds (a flying plane has some tens of pairs). The table is resized through the
 /// library's own rehash, so its contents and invariants stay the library's; it grows back by itself when more pairs
-/// come (to 16,384 slots at once) and is brought down again once they have gone. Which pairs exist does not depend
-/// on the table's size; only the order in which they are visited does, and the deterministic solver sorts contacts
-/// by their shapes before solving.
+/// come (to 16,384 slots at once) and is brought down again, to what the most pairs seen so far need. Which pairs
+/// exist does not depend on the table's size; only the order in which they are visited does, and the deterministic
+/// solver sorts contacts by their shapes before solving.
 /// </summary>
 internal static class BroadphasePairTable
 {
@@ -30,15 +30,19 @@ internal static class BroadphasePairTable
     static extern void Resize([UnsafeAccessorType(PairSetType)] object set, int size);
 
     /// <summary>
-    /// The table size for <paramref name="pairs"/> pairs: at most a quarter full, so that it takes twice as many
-    /// pairs again before the library grows it.
+    /// The table size for up to <paramref name="pairs"/> pairs: the library grows a table past half full, so this
+    /// holds that many without growing. Every slot is walked each step, so the table is kept no larger (the caller
+    /// passes the most pairs the world has had, so only a new record makes a new table).
     /// </summary>
     internal static int SlotsFor(int pairs)
     {
         int slots = MinimumSlots;
-        while (slots < 4 * pairs) slots *= 2;
+        while (slots < 2 * pairs + 2) slots *= 2;
         return slots;
     }
+
+    // Set if this version of the library has no such table: the world then steps as the library has it.
+    static bool unavailable;
 
     /// <summary>
     /// Shrinks the table when it is more than twice the size its pairs need (a rehash of every slot, rare), but
@@ -49,6 +53,7 @@ internal static class BroadphasePairTable
     /// </summary>
     internal static void Fit(DynamicTree tree, ref int mostPairs, ref int fitted)
     {
+        if (unavailable) return;
         var (slots, pairs) = tree.HashSetInfo;
         if (fitted > 0 && slots > fitted) mostPairs = Math.Max(mostPairs, fitted / 2 + 1);
         mostPairs = Math.Max(mostPairs, pairs);
@@ -56,10 +61,16 @@ internal static class BroadphasePairTable
         if (slots <= MinimumSlots) return;
         int wanted = SlotsFor(mostPairs);
         if (wanted * 2 > slots) return;
-        if (PairsField?.GetValue(tree) is { } set)
+        try
         {
-            Resize(set, wanted);
-            fitted = wanted;
+            if (PairsField?.GetValue(tree) is { } set)
+            {
+                Resize(set, wanted);
+                fitted = wanted;
+            }
+            else unavailable = true;
         }
+        catch (MissingMemberException) { unavailable = true; }
+        if (unavailable) Diagnostics.Log.Warn("physics: the broadphase pair table cannot be resized with this Jitter2; steps scan it whole");
     }
 }

@@ -55,7 +55,8 @@ public static class PhysicsQuery
     /// so that a wheel pressed into the ground still stands on it.
     /// </summary>
     internal static bool Cast(Vector3 origin, Vector3 direction, float maxDistance, QueryTriggerInteraction triggers, RigidBody exclude,
-        out RaycastHit hit, bool skipContainingColliders = false, int layerMask = AllLayers, bool solidsClear = false)
+        out RaycastHit hit, bool skipContainingColliders = false, int layerMask = AllLayers, bool solidsClear = false,
+        RigidBodyShape lone = null)
     {
         hit = default;
         var world = PhysicsWorld.CurrentIfAny;
@@ -88,13 +89,19 @@ public static class PhysicsQuery
         float lambda = 0f;
         try
         {
-            // With nothing but terrain near the ray (the caller has looked), the tree has nothing to add.
-            if (!solidsClear)
+            // With nothing but terrain near the ray (the caller has looked), the tree has nothing to add; with one
+            // shape near it, that shape is what the tree walk would test.
+            if (lone != null)
+                found = Accept(lone) && lone is IRayCastable castable
+                        && castable.RayCast(origin.ToJ(), dir, out normal, out lambda) && lambda < best
+                        && AcceptHit(new DynamicTree.RayCastResult { Entity = lone, Lambda = lambda, Normal = normal });
+            else if (!solidsClear)
                 found = float.IsPositiveInfinity(best)
                     ? world.World.DynamicTree.RayCast(origin.ToJ(), dir, PreFilter, PostFilter, out proxy, out normal, out lambda)
                     : world.World.DynamicTree.RayCast(origin.ToJ(), dir, best, PreFilter, PostFilter, out proxy, out normal, out lambda);
         }
         finally { excludedBody = null; layers = AllLayers; }
+        if (found && lone != null) proxy = lone;
         if (found && proxy is RigidBodyShape shape && ShapeOwner.Of(shape) is { } solid && lambda < best)
         {
             owner = solid; best = lambda; bestNormal = normal.ToV();
@@ -113,14 +120,15 @@ public static class PhysicsQuery
     /// answers), has its bounds in <paramref name="box"/>. One look for a body's wheels instead of a tree walk
     /// per wheel ray; in flight there is nothing near them.
     /// </summary>
-    internal static bool AnySolidNear(in JBoundingBox box, bool triggers, RigidBody exclude, bool staticOnly = false)
+    internal static bool AnySolidNear(in JBoundingBox box, bool triggers, RigidBody exclude, bool staticOnly = false,
+        List<RigidBodyShape> into = null)
     {
         var world = PhysicsWorld.CurrentIfAny;
         if (world == null) return false;
         hitTriggers = triggers;
         excludedBody = exclude;
         layers = AllLayers;
-        var sink = new SolidSink { StaticOnly = staticOnly };
+        var sink = new SolidSink { StaticOnly = staticOnly, Into = into };
         try { world.World.DynamicTree.Query(ref sink, in box); }
         finally { excludedBody = null; }
         return sink.Found;
@@ -129,11 +137,14 @@ public static class PhysicsQuery
     struct SolidSink : Jitter2.DataStructures.ISink<IDynamicTreeProxy>
     {
         public bool Found, StaticOnly;
+        public List<RigidBodyShape> Into;   // every one found, when given; else the first settles it
         public void Add(in IDynamicTreeProxy proxy)
         {
-            if (Found || !Accept(proxy)) return;
-            if (StaticOnly && ((RigidBodyShape)proxy).RigidBody.MotionType != MotionType.Static) return;
+            if ((Found && Into == null) || !Accept(proxy)) return;
+            var shape = (RigidBodyShape)proxy;
+            if (StaticOnly && shape.RigidBody.MotionType != MotionType.Static) return;
             Found = true;
+            Into?.Add(shape);
         }
     }
 

@@ -25,6 +25,7 @@ public sealed class PhysicsWorld : IPhysicsStep, IDisposable
     readonly List<bool> wheelAimed = new();
     readonly List<bool> wheelClear = new();
     readonly List<bool> wheelGround = new();
+    readonly List<Jitter2.Collision.Shapes.RigidBodyShape> wheelLone = new();   // the one static shape near a body's wheels, if that is all
     readonly WheelSolidsCheck solidsCheck = new();
     readonly List<Collider> dirty = new();
     readonly List<Collider> scratch = new();
@@ -187,6 +188,8 @@ public sealed class PhysicsWorld : IPhysicsStep, IDisposable
         wheelAimed.Clear();
         for (int i = 0; i < wheels.Count; i++) wheelAimed.Add(wheels[i].Aim(wheelBodies[i]));
         wheelClear.Clear();
+        wheelLone.Clear();
+        for (int i = 0; i < wheels.Count; i++) wheelLone.Add(null);
         for (int i = 0; i < wheels.Count; i++) wheelClear.Add(wheelAimed[i] && SolidsClearOfWheels(i));
         // Nothing solid near and the ground below every ray: the wheels are in the air without casting.
         wheelGround.Clear();
@@ -198,7 +201,7 @@ public sealed class PhysicsWorld : IPhysicsStep, IDisposable
             var rb = wheelBodies[i];
             int count = 0;
             for (int k = 0; k < wheelBodies.Count; k++) if (wheelBodies[k] == rb) count++;
-            any |= wheels[i].Sense(dt, rb, count, gravity, wheelClear[i]);
+            any |= wheels[i].Sense(dt, rb, count, gravity, wheelClear[i], wheelLone[i]);
         }
         if (!any) return;
         // Every wheel senses the same body state before any of them pushes.
@@ -220,7 +223,8 @@ public sealed class PhysicsWorld : IPhysicsStep, IDisposable
     bool SolidsClearOfWheels(int i)
     {
         var rb = wheelBodies[i];
-        for (int k = 0; k < i; k++) if (wheelBodies[k] == rb && wheelAimed[k]) return wheelClear[k];
+        for (int k = 0; k < i; k++)
+            if (wheelBodies[k] == rb && wheelAimed[k]) { wheelLone[i] = wheelLone[k]; return wheelClear[k]; }
         var min = new Vector3(float.MaxValue);
         var max = new Vector3(float.MinValue);
         bool triggers = false;
@@ -232,7 +236,9 @@ public sealed class PhysicsWorld : IPhysicsStep, IDisposable
             max = Vector3.Max(max, b);
             triggers |= wheels[k].DetectTriggers;
         }
-        return solidsCheck.Clear(min, max, triggers, rb.Host.Body, bodies);
+        bool clear = solidsCheck.Clear(min, max, triggers, rb.Host.Body, bodies, out var lone);
+        wheelLone[i] = lone;
+        return clear;
     }
 
     /// <summary>

@@ -129,16 +129,17 @@ public sealed class WheelCollider : Component
     /// <summary>
     /// Second phase: casts the aimed suspension ray and works out the suspension and drive push and the grip
     /// limits. False when the wheel has nothing to do this step. <paramref name="solidsClear"/>: nothing but
-    /// terrain can be near the ray, so only the height field is asked.
+    /// terrain can be near the ray, so only the height field is asked; <paramref name="lone"/>: that static
+    /// shape is all there is near it besides terrain.
     /// </summary>
-    internal bool Sense(float dt, Rigidbody rb, int wheelsOnBody, float gravity, bool solidsClear)
+    internal bool Sense(float dt, Rigidbody rb, int wheelsOnBody, float gravity, bool solidsClear, Jitter2.Collision.Shapes.RigidBodyShape lone = null)
     {
         var body = rb.Host.Body;
         var rotation = rayRotation;
         var up = rayUp;
         float reach = rayReach;
         var triggers = DetectTriggers ? QueryTriggerInteraction.Collide : QueryTriggerInteraction.Ignore;
-        if (!PhysicsQuery.Cast(rayOrigin, -up, reach, triggers, body, out var hit, solidsClear: solidsClear))
+        if (!PhysicsQuery.Cast(rayOrigin, -up, reach, triggers, body, out var hit, solidsClear: solidsClear, lone: lone))
         {
             Airborne();
             return false;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 
@@ -17,6 +18,8 @@ internal sealed class WheelSolidsCheck
     /// <summary>How far past the rays the static colliders are looked for, so that one look serves many steps of flight.</summary>
     const float Reach = 12f;
     const int MaxEntries = 16;
+    /// <summary>Static shapes near a body kept for comparing with its rays each step; past that the tree is asked.</summary>
+    const int MaxNear = 32;
 
     struct Entry
     {
@@ -24,7 +27,8 @@ internal sealed class WheelSolidsCheck
         public JBoundingBox Box;
         public int Version;
         public bool Triggers;
-        public bool Clear;   // no static collider in Box
+        public List<RigidBodyShape> Near;   // the static shapes in Box (at most MaxNear, else Crowded)
+        public bool Crowded;
     }
 
     readonly List<Entry> entries = new(4);
@@ -32,14 +36,23 @@ internal sealed class WheelSolidsCheck
     /// <summary>Changes whenever static colliders may have changed (joined, left, moved, rebuilt, turned trigger).</summary>
     public int StaticsVersion;
 
-    public bool Clear(Vector3 rayMin, Vector3 rayMax, bool triggers, RigidBody own, List<BodyHost> bodies)
+    /// <summary>
+    /// True when nothing but terrain is near the rays. Otherwise <paramref name="lone"/> is the one static shape
+    /// near them when it is the only thing near (the rays need ask nothing else), or null.
+    /// </summary>
+    public bool Clear(Vector3 rayMin, Vector3 rayMax, bool triggers, RigidBody own, List<BodyHost> bodies, out RigidBodyShape lone)
     {
+        lone = null;
         var box = new JBoundingBox((rayMin - new Vector3(Margin)).ToJ(), (rayMax + new Vector3(Margin)).ToJ());
-        return StaticsClear(box, triggers, own) && BodiesClear(box, triggers, own, bodies);
+        bool staticsClear = StaticsClear(box, triggers, own, out var onlyStatic);
+        if (!BodiesClear(box, triggers, own, bodies)) return false;
+        lone = onlyStatic;
+        return staticsClear;
     }
 
-    bool StaticsClear(in JBoundingBox box, bool triggers, RigidBody own)
+    bool StaticsClear(in JBoundingBox box, bool triggers, RigidBody own, out RigidBodyShape lone)
     {
+        lone = null;
         int at = -1;
         for (int i = 0; i < entries.Count; i++) if (entries[i].Body == own) { at = i; break; }
         bool known = at >= 0 && entries[at].Version == StaticsVersion && entries[at].Triggers == triggers
@@ -47,11 +60,10 @@ internal sealed class WheelSolidsCheck
         if (!known)
         {
             var wide = new JBoundingBox(box.Min - new JVector(Reach), box.Max + new JVector(Reach));
-            var entry = new Entry
-            {
-                Body = own, Box = wide, Version = StaticsVersion, Triggers = triggers,
-                Clear = !PhysicsQuery.AnySolidNear(wide, triggers, own, staticOnly: true),
-            };
+            var near = at >= 0 ? entries[at].Near : new List<RigidBodyShape>(MaxNear);
+            near.Clear();
+            PhysicsQuery.AnySolidNear(wide, triggers, own, staticOnly: true, into: near);
+            var entry = new Entry { Body = own, Box = wide, Version = StaticsVersion, Triggers = triggers, Near = near, Crowded = near.Count > MaxNear };
             if (at < 0)
             {
                 if (entries.Count >= MaxEntries) entries.Clear();
@@ -60,8 +72,17 @@ internal sealed class WheelSolidsCheck
             }
             else entries[at] = entry;
         }
-        // Something static is near the wide box: the exact answer for the rays' own box, looked up each step.
-        return entries[at].Clear || !PhysicsQuery.AnySolidNear(box, triggers, own, staticOnly: true);
+        var e = entries[at];
+        // Many static shapes near: the tree answers for the rays' own box.
+        if (e.Crowded) return !PhysicsQuery.AnySolidNear(box, triggers, own, staticOnly: true);
+        int touching = 0;
+        for (int i = 0; i < e.Near.Count; i++)
+        {
+            if (JBoundingBox.Disjoint(e.Near[i].WorldBoundingBox, box)) continue;
+            if (++touching > 1) { lone = null; return false; }
+            lone = e.Near[i];
+        }
+        return touching == 0;
     }
 
     static bool BodiesClear(in JBoundingBox box, bool triggers, RigidBody own, List<BodyHost> bodies)

@@ -34,6 +34,7 @@ public sealed class Mesh
     int[] triangles = Array.Empty<int>();
     // Set while only the GPU holds the data (see Remake); the counts stay known meanwhile.
     volatile bool dataLetGo;
+    readonly object dataLock = new();
     int keptVertexCount, keptTriangleCount;
 
     public Vector3[] Vertices { get { Restore(); return vertices; } set { Restore(); vertices = value; } }
@@ -58,7 +59,7 @@ public sealed class Mesh
     internal void LetGoOfData()
     {
         if (Remake == null) return;
-        lock (this)
+        lock (dataLock)
         {
             if (dataLetGo) return;
             keptVertexCount = vertices.Length;
@@ -72,7 +73,7 @@ public sealed class Mesh
     void Restore()
     {
         if (!dataLetGo) return;
-        lock (this)
+        lock (dataLock)
         {
             if (!dataLetGo) return;
             var m = Remake();

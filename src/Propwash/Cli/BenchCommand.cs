@@ -74,7 +74,7 @@ public sealed class BenchCommand : ICliSubcommand
                     "sim" => SimFigure(o with { Headless = true }, level),
                     "alloc" => AllocFigure(o with { Headless = true }, level),
                     "startup" => StartupFigure(o),
-                    "memory" => MemoryFigure(o, level),
+                    "memory" => MemoryFigure(o with { Unseen = false }, level),
                     _ => Unknown(figure),
                 };
             }
@@ -144,7 +144,16 @@ public sealed class BenchCommand : ICliSubcommand
             using var flight = Flight.Begin(host, level);
             if (flight == null) return Fail("frame", "the game never reached its menu");
             if (!flight.WaitForFlying(host)) return Fail("frame", "the flight never started");
-            host.RunFrames(120);   // the camera settles, every effect has run once
+            // The camera settles and every effect runs once; the slowest of these first frames shows what first use
+            // still costs in flight (a program or mesh the driver meets for the first time).
+            double firstMax = 0; int firstMaxAt = 0;
+            for (int i = 0; i < 120; i++)
+            {
+                long f0 = Stopwatch.GetTimestamp();
+                host.Frame();
+                double ms = FrameProfile.Milliseconds(Stopwatch.GetTimestamp() - f0);
+                if (ms > firstMax) { firstMax = ms; firstMaxAt = i; }
+            }
             var total = new long[measured];
             var logic = new long[measured];
             var physics = new long[measured];
@@ -205,6 +214,7 @@ public sealed class BenchCommand : ICliSubcommand
                 .Add("interface_median_ms", P(ui, 0.5)).Add("interface_p99_ms", P(ui, 0.99))
                 .Add("present_median_ms", P(present, 0.5)).Add("present_p99_ms", P(present, 0.99))
                 .Add("fps_p99", 1000.0 / p99)
+                .Add("first_frames_max_ms", firstMax).Add("first_frames_max_at", firstMaxAt)
                 .Add("cpu_ms_per_frame", cpuMs / frames).Add("cores_busy", cpuMs / wallMs)
                 .Add("draw_calls_median", Percentile(drawCalls, 0.5)).Add("triangles_median", Percentile(triangles, 0.5)).Add("triangles_max", Percentile(triangles, 1.0));
             if (Screen.Width == 1280 && Screen.Height == 720) json.Add("target_p99_ms", 1000.0 / 60.0).Add("pass", p99 <= 1000.0 / 60.0);
@@ -388,18 +398,47 @@ public sealed class BenchCommand : ICliSubcommand
             using var flight = Flight.Begin(host, level);
             if (flight == null) return Fail("memory", "the game never reached its menu");
             if (!flight.WaitForFlying(host)) return Fail("memory", "the flight never started");
+            // The peak so far is the start-up's and the launch's; then the kernel's peak is started afresh
+            // (Linux) so that the flight's own peak shows beside it.
+            double loadPeak = StatusMegabytes("VmHWM:");
+            bool split = ResetPeak();
             host.RunUntil(() => flight.Pilot.Done, host.IsHeadless ? 200_000 : 1500);
             var p = Process.GetCurrentProcess();
             p.Refresh();
-            double peak = p.PeakWorkingSet64 / (1024.0 * 1024.0);
+            double flightPeak = p.PeakWorkingSet64 / (1024.0 * 1024.0);
+            double peak = split ? Math.Max(loadPeak, flightPeak) : flightPeak;
             Console.WriteLine(Line("memory", level).Add("headless", host.IsHeadless).Add("frames", Time.FrameCount)
-                .Add("peak_working_set_mb", peak).Add("working_set_mb", p.WorkingSet64 / (1024.0 * 1024.0))
+                .Add("peak_working_set_mb", peak).Add("peak_loading_mb", split ? loadPeak : double.NaN)
+                .Add("peak_in_flight_mb", split ? flightPeak : double.NaN).Add("working_set_mb", p.WorkingSet64 / (1024.0 * 1024.0))
                 .Add("managed_heap_mb", GC.GetTotalMemory(false) / (1024.0 * 1024.0))
                 .Add("gc_committed_mb", GC.GetGCMemoryInfo().TotalCommittedBytes / (1024.0 * 1024.0))
                 .Add("rss_anonymous_mb", RollupMegabytes("Anonymous:")).Add("rss_file_mb", RollupMegabytes("Rss:") - RollupMegabytes("Anonymous:"))
                 .Add("target_mb", 300).Add("pass", peak < 300).End());
             return 0;
         });
+    }
+
+    /// <summary>A field of the process's status in megabytes (Linux; NaN elsewhere).</summary>
+    static double StatusMegabytes(string field)
+    {
+        const string status = "/proc/self/status";
+        if (!File.Exists(status)) return double.NaN;
+        foreach (var line in File.ReadLines(status))
+            if (line.StartsWith(field, StringComparison.Ordinal)
+                && long.TryParse(line.AsSpan(field.Length).Trim().TrimEnd("kB").Trim(), NumberStyles.Integer, CultureInfo.InvariantCulture, out long kb))
+                return kb / 1024.0;
+        return double.NaN;
+    }
+
+    /// <summary>Starts the kernel's record of the peak resident memory afresh from now (Linux); false where it cannot.</summary>
+    static bool ResetPeak()
+    {
+        try
+        {
+            File.WriteAllText("/proc/self/clear_refs", "5");
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return false; }
     }
 
     /// <summary>A field of the process's memory summary in megabytes (Linux; NaN elsewhere): where the resident memory is.</summary>

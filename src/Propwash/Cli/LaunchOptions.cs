@@ -6,6 +6,11 @@ namespace Propwash.Cli;
 public sealed record LaunchOptions
 {
     public bool Headless { get; init; }
+    /// <summary>
+    /// Whether nothing the game shows can be seen (work that only shows is left out); null: when headless. The
+    /// memory figure sets it false, so that a headless run holds what a player's game holds.
+    /// </summary>
+    public bool? Unseen { get; init; }
     /// <summary>Frames to run before exiting; null runs until the game or the window closes.</summary>
     public int? Frames { get; init; }
     /// <summary>Folder of the saved game; null for the XDG data folder.</summary>

@@ -64,6 +64,9 @@ internal static class TerrainBuilder
             meshes[t].LevelsOfDetail = lods;
             return b;
         }, _ => { });
+        // A window takes the tiles to the GPU while the start-up screens still show, so their CPU copies are
+        // gone before the game scene builds on top of them.
+        foreach (var m in meshes) GpuUploads.Request(m);
         return meshes;
     }
 

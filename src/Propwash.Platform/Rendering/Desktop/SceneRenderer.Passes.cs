@@ -48,6 +48,19 @@ internal sealed partial class SceneRenderer
             if (lods[k].Mesh != null) GpuMesh.For(lods[k].Mesh, uploaded);
     }
 
+    /// <summary>Meshes asked for ahead of drawing (<see cref="GpuUploads"/>): a few milliseconds' worth a frame, so that no frame stalls.</summary>
+    void UploadRequested()
+    {
+        long start = System.Diagnostics.Stopwatch.GetTimestamp();
+        while (GpuUploads.TryTake(out var mesh))
+        {
+            if (!mesh.IsReleased) UploadWithStandIns(mesh);
+            if (System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds >= UploadMillisecondsPerFrame) break;
+        }
+    }
+
+    const double UploadMillisecondsPerFrame = 3;
+
     void SetMaterial(ShaderProgram p, int baseLoc, int emissionLoc, int flagsLoc, Rendering.Material m)
     {
         p.SetRgba(baseLoc, m.BaseColor);

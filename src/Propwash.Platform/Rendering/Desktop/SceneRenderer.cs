@@ -85,6 +85,7 @@ internal sealed partial class SceneRenderer : IDisposable
         LastViewWidth = width; LastViewHeight = height;
         FreeReleasedMeshes();
         RefreshBatches();
+        UploadRequested();
         if (cam == null || width <= 0 || height <= 0)
         {
             Raylib.ClearBackground(new RlColor(0, 0, 0, 255));

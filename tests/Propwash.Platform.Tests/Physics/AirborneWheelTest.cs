@@ -1,0 +1,117 @@
+using System.Numerics;
+using Propwash.Platform.Physics;
+using Propwash.Platform.Scene;
+using Propwash.Platform.Tests.Support;
+using static Propwash.Platform.Tests.Physics.PhysicsScenes;
+
+namespace Propwash.Platform.Tests.Physics;
+
+/// <summary>
+/// Wheels in the air skip their rays while nothing is near them; whatever comes within reach afterwards must
+/// still be stood on in the very next step.
+/// </summary>
+public class AirborneWheelTest
+{
+    sealed class Rig
+    {
+        public Rigidbody Plane;
+        public WheelCollider[] Wheels;
+        public SceneObject Parked, Crate;
+        public TerrainCollider Ground;
+    }
+
+    /// <summary>
+    /// A plane held 20 units above a terrain (no gravity, so it hangs where it is) on three wheels reaching 0.7
+    /// below their centres; a box parked far away and a crate on its own rigid body beside it.
+    /// </summary>
+    static Rig Build()
+    {
+        var r = new Rig { Ground = Terrain(16, 10f) };
+        var root = Box("plane", new Vector3(0f, 20f, 0f), new Vector3(2f, 1.5f, 8f));
+        r.Plane = Body(root, 1000f);
+        r.Plane.UseGravity = false;
+        var gear = new SceneObject("gear", root.Transform);
+        var at = new[] { new Vector3(-1.5f, -0.5f, -1f), new Vector3(1.5f, -0.5f, -1f), new Vector3(0f, -0.5f, 3f) };
+        r.Wheels = new WheelCollider[3];
+        for (int i = 0; i < 3; i++)
+        {
+            var w = new SceneObject("wheel" + i, gear.Transform);
+            w.Transform.LocalPosition = at[i];
+            r.Wheels[i] = w.AddComponent<WheelCollider>();
+            r.Wheels[i].Radius = 0.4f;
+            r.Wheels[i].SuspensionDistance = 0.3f;
+            r.Wheels[i].MotorTorque = 1f;   // a driven wheel keeps sensing even if its body would rest
+        }
+        r.Parked = Box("parked", new Vector3(60f, 5f, 60f), new Vector3(12f, 1f, 12f));
+        r.Crate = Box("crate", new Vector3(-60f, 5f, -60f), new Vector3(12f, 1f, 12f));
+        var crateBody = Body(r.Crate, 50f);
+        crateBody.UseGravity = false;
+        return r;
+    }
+
+    // The box tops end 0.2 below the wheel centres (19.5), well inside their reach.
+    [Theory]
+    [InlineData("a static box made under the plane")]
+    [InlineData("a static box moved under the plane")]
+    [InlineData("a body moved under the plane")]
+    [InlineData("the plane lowered onto a static box")]
+    [InlineData("the plane lowered onto the terrain")]
+    public void Ground_that_comes_within_reach_of_airborne_wheels_is_stood_on_at_once(string how)
+    {
+        Rig r = null;
+        using var e = new Engine(_ => r = Build(), frameStep: 0.02f);
+        e.Seconds(1f);
+        foreach (var w in r.Wheels) Assert.False(w.IsGrounded);
+
+        var under = new Vector3(0f, 18.8f, 1f);
+        string expected;
+        switch (how)
+        {
+            case "a static box made under the plane":
+                Box("deck", under, new Vector3(12f, 1f, 12f));
+                expected = "deck";
+                break;
+            case "a static box moved under the plane":
+                r.Parked.Transform.Position = under;
+                expected = "parked";
+                break;
+            case "a body moved under the plane":
+                r.Crate.Transform.Position = under;
+                expected = "crate";
+                break;
+            case "the plane lowered onto a static box":
+                r.Parked.Transform.Position = under + new Vector3(0f, -10f, 0f);
+                e.Seconds(0.5f);
+                foreach (var w in r.Wheels) Assert.False(w.IsGrounded);
+                r.Plane.Transform.Position += new Vector3(0f, -10f, 0f);
+                expected = "parked";
+                break;
+            default:
+                // Wheel centres 0.3 above flat ground at height 0: inside their 0.7 reach.
+                r.Plane.Transform.Position = new Vector3(0f, 0.8f, 0f);
+                expected = r.Ground.SceneObject.Name;
+                break;
+        }
+        e.Frames(1);
+        foreach (var w in r.Wheels)
+        {
+            Assert.True(w.GetGroundHit(out var hit), how);
+            Assert.Equal(expected, hit.Collider.SceneObject.Name);
+        }
+    }
+
+    [Fact]
+    public void A_trigger_under_the_wheels_counts_only_for_a_wheel_that_stands_on_triggers()
+    {
+        Rig r = null;
+        using var e = new Engine(_ => r = Build(), frameStep: 0.02f);
+        e.Seconds(1f);
+        Box("zone", new Vector3(0f, 18.8f, 1f), new Vector3(12f, 1f, 12f), trigger: true);
+        e.Frames(2);
+        foreach (var w in r.Wheels) Assert.False(w.IsGrounded);
+        r.Wheels[2].DetectTriggers = true;
+        e.Frames(1);
+        Assert.True(r.Wheels[2].IsGrounded);
+        Assert.False(r.Wheels[0].IsGrounded);
+    }
+}
