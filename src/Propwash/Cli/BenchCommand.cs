@@ -144,7 +144,16 @@ public sealed class BenchCommand : ICliSubcommand
             using var flight = Flight.Begin(host, level);
             if (flight == null) return Fail("frame", "the game never reached its menu");
             if (!flight.WaitForFlying(host)) return Fail("frame", "the flight never started");
-            host.RunFrames(120);   // the camera settles, every effect has run once
+            // The camera settles and every effect runs once; the slowest of these first frames shows what first use
+            // still costs in flight (a program or mesh the driver meets for the first time).
+            double firstMax = 0; int firstMaxAt = 0;
+            for (int i = 0; i < 120; i++)
+            {
+                long f0 = Stopwatch.GetTimestamp();
+                host.Frame();
+                double ms = FrameProfile.Milliseconds(Stopwatch.GetTimestamp() - f0);
+                if (ms > firstMax) { firstMax = ms; firstMaxAt = i; }
+            }
             var total = new long[measured];
             var logic = new long[measured];
             var physics = new long[measured];
@@ -205,6 +214,7 @@ public sealed class BenchCommand : ICliSubcommand
                 .Add("interface_median_ms", P(ui, 0.5)).Add("interface_p99_ms", P(ui, 0.99))
                 .Add("present_median_ms", P(present, 0.5)).Add("present_p99_ms", P(present, 0.99))
                 .Add("fps_p99", 1000.0 / p99)
+                .Add("first_frames_max_ms", firstMax).Add("first_frames_max_at", firstMaxAt)
                 .Add("cpu_ms_per_frame", cpuMs / frames).Add("cores_busy", cpuMs / wallMs)
                 .Add("draw_calls_median", Percentile(drawCalls, 0.5)).Add("triangles_median", Percentile(triangles, 0.5)).Add("triangles_max", Percentile(triangles, 1.0));
             if (Screen.Width == 1280 && Screen.Height == 720) json.Add("target_p99_ms", 1000.0 / 60.0).Add("pass", p99 <= 1000.0 / 60.0);

@@ -42,6 +42,27 @@ public class LayoutTest
             Assert.False(Touch(RectOf(box.Find("coin" + row)), RectOf(box.Find("label" + row)), 6f), $"reward row {row}");
     }
 
+    [Theory]
+    [InlineData(0)]    // owned
+    [InlineData(3)]    // for sale
+    public void The_hangars_ownership_words_stand_on_a_dark_backing_over_the_bright_floor(int plane)
+    {
+        using var p = new Player();
+        p.Click("playBtn");
+        p.Click("planeBtn_" + plane, p.UI.Garaj_panel);
+        p.Run.Frames(30);
+        var marks = p.UI.selectOrLockObj.Transform;
+        var shown = marks.GetChild(0).SceneObject.ActiveSelf ? marks.GetChild(0) : marks.GetChild(1);
+        Assert.Equal(plane == 0, shown == marks.GetChild(0));
+        var backing = shown.Find("backing").SceneObject.GetComponent<Image>();
+        Assert.True(backing.Color.A >= 0.5f);
+        var under = RectOf(backing.Transform);
+        var words = RectOf(shown.Find("label"));
+        var covered = under.Intersect(words);
+        Assert.True(covered.Height >= words.Height - 0.5f, "the backing is lower than the words");
+        Assert.True(under.XMax >= words.X + 12f * (plane == 0 ? 14 : 8), "the backing is shorter than the words");
+    }
+
     [Fact]
     public void Bars_that_only_show_a_value_have_no_handle_to_grab()
     {

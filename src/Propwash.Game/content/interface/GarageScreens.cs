@@ -28,9 +28,11 @@ static class GarageScreens
 
         ui.selectOrLockObj = Box("selectOrLockObj", g, TopLeft, new Vector2(30f, -390f), new Vector2(380f, 50f));
         var owned = Box("owned", ui.selectOrLockObj.Transform, TopLeft, Vector2.Zero, new Vector2(380f, 50f));
+        Backing(owned.Transform, 300f);
         Icon("check", owned.Transform, new Vector2(0f, 0.5f), new Vector2(10f, 0f), 36f, Go, IconShape.Check);
         Text("label", owned.Transform, new Vector2(0f, 0.5f), new Vector2(56f, 0f), new Vector2(300f, 40f), "IN YOUR HANGAR", 24f, Go, TextAnchor.MiddleLeft, bold: true);
         var locked = Box("locked", ui.selectOrLockObj.Transform, TopLeft, Vector2.Zero, new Vector2(380f, 50f));
+        Backing(locked.Transform, 200f);
         Icon("lock", locked.Transform, new Vector2(0f, 0.5f), new Vector2(10f, 0f), 36f, Accent, IconShape.Lock);
         Text("label", locked.Transform, new Vector2(0f, 0.5f), new Vector2(56f, 0f), new Vector2(300f, 40f), "FOR SALE", 24f, Accent, TextAnchor.MiddleLeft, bold: true);
         locked.SetActive(false);
@@ -87,6 +89,14 @@ static class GarageScreens
         black.RaycastTarget = false;   // a second plane tap during the fade restarts it
         black.SceneObject.SetActive(false);
         ui.blackImg = black;
+    }
+
+    /// <summary>A dark pill under a mark that stands over the bright hangar floor, so its words stay readable.</summary>
+    static void Backing(Transform mark, float width)
+    {
+        var pill = Image("backing", mark, TopLeft, Vector2.Zero, new Vector2(width, 50f), new Color(0.03f, 0.05f, 0.09f, 0.72f), IconShape.RoundedRect);
+        pill.CornerRadius = 25f;
+        pill.RaycastTarget = false;
     }
 
     static void Price(Button button, string action, bool upgradePrice)
