@@ -110,11 +110,15 @@ public class ParticleSystem : Component, IRenderListItem, IReusable
 
     public void Clear() { count = 0; }
 
-    /// <summary>Makes room for <paramref name="capacity"/> live particles now (at most <see cref="MaxParticles"/>), so the buffer never grows in play.</summary>
+    /// <summary>
+    /// Makes room for <paramref name="capacity"/> live particles now (at most <see cref="MaxParticles"/>), and for the
+    /// bursts' counts, so that neither grows in play.
+    /// </summary>
     public void Reserve(int capacity)
     {
         capacity = Math.Min(capacity, MaxParticles);
         if (capacity > particles.Length) Array.Resize(ref particles, capacity);
+        if (burstsFired.Length != Bursts.Count) ResetBursts();
     }
 
     /// <summary>A reused copy starts as a fresh one would: no particles in the air, playing from the start if it plays on waking.</summary>

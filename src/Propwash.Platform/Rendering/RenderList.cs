@@ -3,7 +3,8 @@ namespace Propwash.Platform.Rendering;
 /// <summary>A list of live render components with O(1) add and remove (order is not kept).</summary>
 internal sealed class RenderList<T> where T : class, IRenderListItem
 {
-    readonly List<T> items = new();
+    // Room up front for a fight's shots, smoke trails and explosions showing at once.
+    readonly List<T> items = new(256);
 
     public int Count => items.Count;
     public T this[int i] => items[i];

@@ -26,6 +26,7 @@ public static class MissionTemplates
 
     static readonly Material MissileMaterial = new(Color.White, "Missiles");
     const int TrailParticles = 128;
+    const int ExplosionParticles = 64;
 
 
     public static void Assign(Game_Manager gm)
@@ -118,6 +119,8 @@ public static class MissionTemplates
         var p = ParticlePresets.Explosion(o);
         p.StartSize *= size;
         p.StartSpeed *= MathF.Sqrt(size);
+        // A stored copy's first blast then makes nothing: room for its burst, made with the copy.
+        p.Reserve(ExplosionParticles);
         o.AddComponent(new RemoveAfter { Seconds = ExplosionLifetime });
         return o;
     });
