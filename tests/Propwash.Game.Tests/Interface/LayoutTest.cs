@@ -64,6 +64,23 @@ public class LayoutTest
     }
 
     [Fact]
+    public void The_plane_change_notice_leaves_the_figures_and_the_buy_and_upgrade_buttons_in_view()
+    {
+        using var p = new Player(s => s.SetInt("unlockLevels", 5));
+        p.UI.hide_menu_panel();
+        p.UI.show_levelSelection_panel();
+        p.Run.Frames(2);
+        Game_Manager.levelIndex = 3;    // flown with another plane than the first
+        p.UI.startBtnClicked_levelSelection();
+        p.Run.Frames(40);
+        Assert.True(p.UI.changeSpecificAeroPlane.ActiveSelf);
+        var notice = RectOf(p.UI.changeSpecificAeroPlane.Transform.Find("card"));
+        var garage = p.UI.Garaj_panel.Transform;
+        foreach (var name in new[] { "figures", "selectOrLockObj", "upgradeBtn", "next_or_unlock_btn", "unlockTutorialObj", "garajPlaneParent" })
+            Assert.False(Touch(notice, RectOf(garage.Find(name)), 0f), $"the notice covers {name}");
+    }
+
+    [Fact]
     public void Bars_that_only_show_a_value_have_no_handle_to_grab()
     {
         using (var boot = new Propwash.Game.Tests.Game.GameRun(fullBoot: true))
