@@ -30,13 +30,14 @@ internal static class BroadphasePairTable
     static extern void Resize([UnsafeAccessorType(PairSetType)] object set, int size);
 
     /// <summary>
-    /// The table size for <paramref name="pairs"/> pairs: at most a quarter full, so that it takes twice as many
-    /// pairs again before the library grows it.
+    /// The table size for up to <paramref name="pairs"/> pairs: the library grows a table past half full, so this
+    /// holds that many without growing. Every slot is walked each step, so the table is kept no larger (the caller
+    /// passes the most pairs the world has had, so only a new record makes a new table).
     /// </summary>
     internal static int SlotsFor(int pairs)
     {
         int slots = MinimumSlots;
-        while (slots < 4 * pairs) slots *= 2;
+        while (slots < 2 * pairs + 2) slots *= 2;
         return slots;
     }
 

@@ -42,6 +42,68 @@ public class LayoutTest
             Assert.False(Touch(RectOf(box.Find("coin" + row)), RectOf(box.Find("label" + row)), 6f), $"reward row {row}");
     }
 
+    [Theory]
+    [InlineData(0)]    // owned
+    [InlineData(3)]    // for sale
+    public void The_hangars_ownership_words_stand_on_a_dark_backing_over_the_bright_floor(int plane)
+    {
+        using var p = new Player();
+        p.Click("playBtn");
+        p.Click("planeBtn_" + plane, p.UI.Garaj_panel);
+        p.Run.Frames(30);
+        var marks = p.UI.selectOrLockObj.Transform;
+        var shown = marks.GetChild(0).SceneObject.ActiveSelf ? marks.GetChild(0) : marks.GetChild(1);
+        Assert.Equal(plane == 0, shown == marks.GetChild(0));
+        var backing = shown.Find("backing").SceneObject.GetComponent<Image>();
+        Assert.True(backing.Color.A >= 0.5f);
+        var under = RectOf(backing.Transform);
+        var words = RectOf(shown.Find("label"));
+        var covered = under.Intersect(words);
+        Assert.True(covered.Height >= words.Height - 0.5f, "the backing is lower than the words");
+        Assert.True(under.XMax >= words.X + 12f * (plane == 0 ? 14 : 8), "the backing is shorter than the words");
+    }
+
+    [Fact]
+    public void The_plane_change_notice_leaves_the_figures_and_the_buy_and_upgrade_buttons_in_view()
+    {
+        using var p = new Player(s => s.SetInt("unlockLevels", 5));
+        p.UI.hide_menu_panel();
+        p.UI.show_levelSelection_panel();
+        p.Run.Frames(2);
+        Game_Manager.levelIndex = 3;    // flown with another plane than the first
+        p.UI.startBtnClicked_levelSelection();
+        p.Run.Frames(40);
+        Assert.True(p.UI.changeSpecificAeroPlane.ActiveSelf);
+        var notice = RectOf(p.UI.changeSpecificAeroPlane.Transform.Find("card"));
+        var garage = p.UI.Garaj_panel.Transform;
+        foreach (var name in new[] { "figures", "selectOrLockObj", "upgradeBtn", "next_or_unlock_btn", "unlockTutorialObj", "garajPlaneParent" })
+            Assert.False(Touch(notice, RectOf(garage.Find(name)), 0f), $"the notice covers {name}");
+    }
+
+    [Fact]
+    public void The_flight_hints_stay_on_screen_and_off_the_throttle_and_the_buttons()
+    {
+        using var p = new Player();
+        p.Fly(3, 2);
+        var ui = p.UI;
+        var hints = new List<SceneObject> { ui.heightTutorial, ui.tilt_left_tutorial, ui.tilt_right_tutorial, ui.Tilt_leftRight_tutorial, ui.hit_balloon_tutorial,
+                                            ui.attack_btn_tutorial, ui.tutorial_slider, ui.camera360Tutorial, ui.GamePlay_panel.Transform.FindDeep("boosterTutorial").SceneObject };
+        hints.AddRange(ui.tutorial_slider_reduce);
+        foreach (var h in hints) h.SetActive(true);
+        p.Run.Frames(2);
+        var screen = new Rect(0f, 0f, Propwash.Platform.Hosting.Screen.Width, Propwash.Platform.Hosting.Screen.Height);
+        var controls = new[] { ui.speedSlider.Transform, ui.GamePlay_panel.Transform.Find("boosterBtn"), ui.fireBtn.Transform };
+        foreach (var h in hints)
+        {
+            var r = RectOf(h.Transform);
+            Assert.Equal(r, r.Intersect(screen));
+            foreach (var c in controls)
+                Assert.False(Touch(r, RectOf(c), 0f), $"{h.Name} covers {c.SceneObject.Name}");
+        }
+        // The two landing hints show together.
+        Assert.False(Touch(RectOf(ui.tutorial_slider_reduce[0].Transform), RectOf(ui.tutorial_slider_reduce[1].Transform), 0f), "the landing hints overlap");
+    }
+
     [Fact]
     public void Bars_that_only_show_a_value_have_no_handle_to_grab()
     {
@@ -56,6 +118,28 @@ public class LayoutTest
         p.Run.Frames(2);
         Assert.False(p.UI.heightSlider.HandleRect.SceneObject.ActiveInHierarchy);
         Assert.True(p.UI.speedSlider.HandleRect.SceneObject.ActiveInHierarchy);    // the throttle is dragged
+    }
+
+    [Fact]
+    public void Each_level_on_the_map_shows_three_star_places_under_the_stars_it_earned()
+    {
+        using var p = new Player(s => { s.SetInt("unlockLevels", 4); s.SetInt("level_0", 3); s.SetInt("level_1", 1); s.SetInt("level_2", 2); s.SetInt("Star", 6); });
+        p.UI.hide_menu_panel();
+        p.UI.show_levelSelection_panel();
+        p.Seconds(2f);
+        var stars = p.UI.LevelSelection_panel.GetComponentsInChildren<RectTransform>().Where(r => r.SceneObject.Name == "starParent" && r.Transform.Parent.SceneObject.Name.StartsWith("level_")).ToList();
+        Assert.Equal(12, stars.Count);
+        foreach (var row in stars)
+        {
+            var places = row.Transform.Parent.Find("starPlaces");
+            Assert.NotNull(places);
+            Assert.Equal(3, places.ChildCount);
+            for (int k = 0; k < 3; k++)
+                Assert.Equal(RectOf(row.Transform.GetChild(k)).Center, RectOf(places.GetChild(k)).Center);
+        }
+        // Level 2 earned one star: its first place is lit, the other two stay dim places.
+        var second = stars.Single(r => r.Transform.Parent.SceneObject.Name == "level_1").Transform;
+        Assert.Equal(new[] { true, false, false }, Enumerable.Range(0, 3).Select(k => second.GetChild(k).SceneObject.ActiveSelf).ToArray());
     }
 
     [Fact]

@@ -28,9 +28,11 @@ static class GarageScreens
 
         ui.selectOrLockObj = Box("selectOrLockObj", g, TopLeft, new Vector2(30f, -390f), new Vector2(380f, 50f));
         var owned = Box("owned", ui.selectOrLockObj.Transform, TopLeft, Vector2.Zero, new Vector2(380f, 50f));
+        Backing(owned.Transform, 300f);
         Icon("check", owned.Transform, new Vector2(0f, 0.5f), new Vector2(10f, 0f), 36f, Go, IconShape.Check);
         Text("label", owned.Transform, new Vector2(0f, 0.5f), new Vector2(56f, 0f), new Vector2(300f, 40f), "IN YOUR HANGAR", 24f, Go, TextAnchor.MiddleLeft, bold: true);
         var locked = Box("locked", ui.selectOrLockObj.Transform, TopLeft, Vector2.Zero, new Vector2(380f, 50f));
+        Backing(locked.Transform, 200f);
         Icon("lock", locked.Transform, new Vector2(0f, 0.5f), new Vector2(10f, 0f), 36f, Accent, IconShape.Lock);
         Text("label", locked.Transform, new Vector2(0f, 0.5f), new Vector2(56f, 0f), new Vector2(300f, 40f), "FOR SALE", 24f, Accent, TextAnchor.MiddleLeft, bold: true);
         locked.SetActive(false);
@@ -77,9 +79,10 @@ static class GarageScreens
         BuildSkyChoice(ui, gm, canvas);
 
         ui.changeSpecificAeroPlane = Panel("changeSpecificAeroPlane", canvas);
-        var notice = Card("card", ui.changeSpecificAeroPlane.Transform, Center, new Vector2(0f, 60f), new Vector2(560f, 220f)).Transform;
+        // Between the figures on the left and the buy and upgrade buttons on the right, covering neither.
+        var notice = Card("card", ui.changeSpecificAeroPlane.Transform, Center, new Vector2(40f, 60f), new Vector2(520f, 220f)).Transform;
         Title("title", notice, TopCenter, new Vector2(0f, -24f), "ANOTHER PLANE NEEDED", 34f);
-        Text("body", notice, Center, new Vector2(0f, 0f), new Vector2(500f, 50f), "This mission is flown with a different plane.", 24f, TextSoft);
+        Text("body", notice, Center, new Vector2(0f, 0f), new Vector2(480f, 50f), "This mission is flown with a different plane.", 22f, TextSoft);
         Button("changeBtn", notice, BottomCenter, new Vector2(0f, 24f), new Vector2(240f, 68f), "CHANGE", ui.changeBtnClicked_changePlane, Go);
 
         var black = Image("blackImg", canvas, Center, Vector2.Zero, new Vector2(4000f, 4000f), new Color(0f, 0f, 0f, 0f));
@@ -87,6 +90,14 @@ static class GarageScreens
         black.RaycastTarget = false;   // a second plane tap during the fade restarts it
         black.SceneObject.SetActive(false);
         ui.blackImg = black;
+    }
+
+    /// <summary>A dark pill under a mark that stands over the bright hangar floor, so its words stay readable.</summary>
+    static void Backing(Transform mark, float width)
+    {
+        var pill = Image("backing", mark, TopLeft, Vector2.Zero, new Vector2(width, 50f), new Color(0.03f, 0.05f, 0.09f, 0.72f), IconShape.RoundedRect);
+        pill.CornerRadius = 25f;
+        pill.RaycastTarget = false;
     }
 
     static void Price(Button button, string action, bool upgradePrice)
