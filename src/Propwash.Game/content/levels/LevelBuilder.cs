@@ -200,8 +200,19 @@ public static class LevelBuilder
     private static SceneObject BuildShower(SceneObject root, WaterShowerData w)
     {
         var item = Item(root, "waterFall", w.position, Rotations.AngleAxis(w.heading, Vector3.UnitY));
-        var sheet = new MeshBuilder(new Color(0.75f, 0.88f, 1f, 1f)).At(Vector3.Zero).Box(220f, 160f, 2f).ToMesh("WaterCurtain");
-        Render(new SceneObject("curtain", item.Transform), sheet, Veil);
+        // Falling water: streaks of uneven length with gaps between them, under the cloud they pour from (one
+        // plain sheet read as a pane of glass hanging in the sky).
+        var water = new MeshBuilder(new Color(0.75f, 0.88f, 1f, 1f));
+        for (int i = 0; i < 11; i++)
+        {
+            float x = -100f + 20f * i, length = 120f + 40f * (((i * 7) % 5) / 4f);
+            water.At(new Vector3(x, 80f - length * 0.5f, (i % 3 - 1) * 3f)).Box(12f, length, 2f);
+        }
+        Render(new SceneObject("curtain", item.Transform), water.ToMesh("WaterCurtain"), Veil);
+        var cloud = new MeshBuilder(new Color(0.92f, 0.94f, 0.97f, 1f));
+        for (int i = 0; i < 5; i++)
+            cloud.At(new Vector3(-96f + 48f * i, 96f + (i % 2) * 8f, 0f)).Ellipsoid(new Vector3(46f, 22f + (i % 2) * 6f, 30f));
+        Render(new SceneObject("cloud", item.Transform), cloud.ToMesh("ShowerCloud"), Marker);
         var spray = new SceneObject("spray", item.Transform);
         spray.Transform.LocalPosition = new Vector3(0f, 80f, 0f);
         var ps = ParticlePresets.WaterSpray(spray);
