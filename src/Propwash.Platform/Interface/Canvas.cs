@@ -50,11 +50,21 @@ public sealed class Canvas : Component
     {
         get
         {
-            float w = Math.Max(1, Screen.Width), h = Math.Max(1, Screen.Height);
-            float lw = MathF.Log2(w / ReferenceResolution.X), lh = MathF.Log2(h / ReferenceResolution.Y);
-            return MathF.Pow(2f, lw + (lh - lw) * MatchWidthOrHeight);
+            // Asked for several times a frame (layout, drawing, the pointer): kept while what it comes from stays.
+            int sw = Screen.Width, sh = Screen.Height;
+            var reference = ReferenceResolution;
+            float match = MatchWidthOrHeight;
+            if (sw == scaledWidth && sh == scaledHeight && reference == scaledReference && match.Equals(scaledMatch)) return scale;
+            float w = Math.Max(1, sw), h = Math.Max(1, sh);
+            float lw = MathF.Log2(w / reference.X), lh = MathF.Log2(h / reference.Y);
+            scale = MathF.Pow(2f, lw + (lh - lw) * match);
+            scaledWidth = sw; scaledHeight = sh; scaledReference = reference; scaledMatch = match;
+            return scale;
         }
     }
+    float scale, scaledMatch = float.NaN;
+    int scaledWidth = -1, scaledHeight = -1;
+    Vector2 scaledReference;
 
     /// <summary>The canvas size in canvas units: the window size divided by the scale factor.</summary>
     public Vector2 ReferenceSize

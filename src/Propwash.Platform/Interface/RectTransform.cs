@@ -128,17 +128,18 @@ public sealed class RectTransform : Component
 
     // The pointer's hit test asks for the same placements frame after frame: the last one is kept with what it
     // was made from (the parent's placement, this widget's layout values and its transform's change count).
-    static int placementStamps;
-    int placedFrom = -1, placedStamp, placedVersion;
+    static long placementStamps;
+    long placedFrom = -1, placedStamp;
+    int placedVersion;
     Vector2 placedAnchorMin, placedAnchorMax, placedPivot, placedPosition, placedSize;
     Matrix3x2 placedMatrix;
     Rect placedLocal;
 
     /// <summary>A new stamp for a placement worked out afresh (a canvas root's, or a widget's).</summary>
-    internal static int NewPlacementStamp() => ++placementStamps;
+    internal static long NewPlacementStamp() => ++placementStamps;
 
     /// <summary>The stamp of a canvas root's placement: the same as last time while its values are the same.</summary>
-    internal int RootPlacement(in Matrix3x2 m, in Rect local)
+    internal long RootPlacement(in Matrix3x2 m, in Rect local)
     {
         if (placedFrom != RootStamp || placedMatrix != m || placedLocal != local)
         {
@@ -148,13 +149,13 @@ public sealed class RectTransform : Component
         return placedStamp;
     }
 
-    const int RootStamp = -2;
+    const long RootStamp = -2;
 
     /// <summary>
     /// Matrix (local to window pixels) and local rectangle inside a parent placed as <paramref name="parentStamp"/>
     /// says, worked out again only when something they come from changed; <paramref name="stamp"/> names the result.
     /// </summary>
-    internal void Placement(in Matrix3x2 parentM, in Rect parentLocal, int parentStamp, out Matrix3x2 m, out Rect local, out int stamp)
+    internal void Placement(in Matrix3x2 parentM, in Rect parentLocal, long parentStamp, out Matrix3x2 m, out Rect local, out long stamp)
     {
         int version = Transform.Version;
         if (placedFrom != parentStamp || placedVersion != version || placedAnchorMin != anchorMin || placedAnchorMax != anchorMax

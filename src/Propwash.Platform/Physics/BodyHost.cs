@@ -25,7 +25,7 @@ internal sealed class BodyHost
     {
         Body = body; Owner = owner; Transform = transform;
         body.Tag = this;
-        JitterBodyReserve.Make(body, moving: owner != null);
+        JitterReserve.Body(body, moving: owner != null);
     }
 
     /// <summary>Where the body's origin sits for the transform's current pose.</summary>

@@ -53,6 +53,7 @@ public sealed class PhysicsWorld : IPhysicsStep, IDisposable
         World.BroadPhaseFilter = filter;
         tracker.World = World;
         tracker.Rules = filter;
+        JitterReserve.FillArbiters(World);
     }
 
     /// <summary>The world of the running engine, created and installed on first use.</summary>

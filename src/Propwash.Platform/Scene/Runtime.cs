@@ -25,7 +25,8 @@ public sealed class Runtime
     readonly List<Component> startBatch = new();
     readonly List<(SceneObject obj, Component comp, double due)> destroyQueue = new();
     readonly List<(SceneObject obj, Component comp, double due)> destroyBatch = new();
-    readonly List<(SceneObject obj, int spawn, double due)> releaseQueue = new();
+    // Every stored shot and explosion can be on its way back at once (a level's stores hold some hundred copies).
+    readonly List<(SceneObject obj, int spawn, double due)> releaseQueue = new(256);
     double gameTime, realTime, fixedAccumulator;
 
     public CoroutineScheduler Scheduler { get; } = new();

@@ -6,11 +6,13 @@ namespace Propwash.Platform.Scene;
 /// The copies of one template that wait, switched off under a hidden holder, to be handed out again: shots,
 /// explosions and other short-lived effects are spawned from here and released back instead of being built and
 /// destroyed every time. The holder belongs to the active scene, so a scene change takes the stored copies with it.
+/// The copy put back last goes out first: a store built for the busiest fight wakes, in a quieter one, only as many
+/// copies as are out at once (a copy's first wake makes what it lives on, such as its physics body).
 /// </summary>
 internal sealed class TemplateStore
 {
     readonly Template template;
-    readonly Queue<SceneObject> ready = new();
+    readonly Stack<SceneObject> ready = new();
     SceneObject holder;
 
     public TemplateStore(Template template) { this.template = template; }
@@ -33,16 +35,16 @@ internal sealed class TemplateStore
             var o = template.BuildUnder(Holder().Transform);
             o.Store = this;
             o.InStore = true;
-            ready.Enqueue(o);
+            ready.Push(o);
         }
     }
 
-    /// <summary>The copy waiting longest (or a new one) at a world pose, woken as a fresh copy would be.</summary>
+    /// <summary>The copy put back last (or a new one) at a world pose, woken as a fresh copy would be.</summary>
     public SceneObject Spawn(Vector3 position, Quaternion rotation, Transform parent)
     {
         Forget();
         SceneObject o;
-        if (ready.Count > 0) o = ready.Dequeue();
+        if (ready.Count > 0) o = ready.Pop();
         else
         {
             o = template.BuildUnder(Holder().Transform);
@@ -64,7 +66,7 @@ internal sealed class TemplateStore
         if (o.IsDestroyed || o.InStore) return;
         o.InStore = true;
         o.Transform.SetParent(Holder().Transform, false);
-        ready.Enqueue(o);
+        ready.Push(o);
     }
 
     SceneObject Holder()

@@ -10,7 +10,9 @@ namespace Propwash.Platform.Scene;
 internal sealed class TickList
 {
     readonly int slot;
-    readonly List<Component> items = new();
+    // Room for a busy level's ticking components up front: a fight that has more of them awake than ever before
+    // would otherwise grow the list in flight.
+    readonly List<Component> items = new(1024);
     int holes;
 
     public TickList(int slot) { this.slot = slot; }

@@ -16,7 +16,8 @@ namespace Propwash.Platform.Timing;
 /// </summary>
 public sealed class CoroutineScheduler
 {
-    List<Waiting> frameWaits = new(), frameSpare = new();
+    // Sized for a fight's routines (three for each missile in the air) so that a busier moment does not grow them.
+    List<Waiting> frameWaits = new(512), frameSpare = new(512);
     List<Waiting> fixedWaits = new(), fixedSpare = new();
     List<Waiting> endWaits = new(), endSpare = new();
     double gameTime;

@@ -80,6 +80,28 @@ public class LayoutTest
     }
 
     [Fact]
+    public void Each_level_on_the_map_shows_three_star_places_under_the_stars_it_earned()
+    {
+        using var p = new Player(s => { s.SetInt("unlockLevels", 4); s.SetInt("level_0", 3); s.SetInt("level_1", 1); s.SetInt("level_2", 2); s.SetInt("Star", 6); });
+        p.UI.hide_menu_panel();
+        p.UI.show_levelSelection_panel();
+        p.Seconds(2f);
+        var stars = p.UI.LevelSelection_panel.GetComponentsInChildren<RectTransform>().Where(r => r.SceneObject.Name == "starParent" && r.Transform.Parent.SceneObject.Name.StartsWith("level_")).ToList();
+        Assert.Equal(12, stars.Count);
+        foreach (var row in stars)
+        {
+            var places = row.Transform.Parent.Find("starPlaces");
+            Assert.NotNull(places);
+            Assert.Equal(3, places.ChildCount);
+            for (int k = 0; k < 3; k++)
+                Assert.Equal(RectOf(row.Transform.GetChild(k)).Center, RectOf(places.GetChild(k)).Center);
+        }
+        // Level 2 earned one star: its first place is lit, the other two stay dim places.
+        var second = stars.Single(r => r.Transform.Parent.SceneObject.Name == "level_1").Transform;
+        Assert.Equal(new[] { true, false, false }, Enumerable.Range(0, 3).Select(k => second.GetChild(k).SceneObject.ActiveSelf).ToArray());
+    }
+
+    [Fact]
     public void The_level_map_shows_a_mark_for_each_page_and_lights_the_one_shown()
     {
         using var p = new Player();

@@ -122,6 +122,36 @@ public class TemplateStoreTest
         Assert.Equal(physicsSteps, stepper.Steps);
     }
 
+    [Theory]
+    // copies stored, copies out at once in each volley, volleys
+    [InlineData(20, 1, 30)]
+    [InlineData(20, 3, 30)]
+    [InlineData(8, 5, 10)]
+    public void A_large_store_wakes_only_as_many_copies_as_are_out_at_once(int stored, int atOnce, int volleys)
+    {
+        using var e = new Engine();
+        var template = NewShot();
+        template.Prewarm(stored);
+        var out_ = new List<SceneObject>();
+        var woken = new HashSet<SceneObject>();
+        for (int v = 0; v < volleys; v++)
+        {
+            for (int i = 0; i < atOnce; i++)
+            {
+                var copy = template.Spawn(Vector3.Zero, Quaternion.Identity);
+                out_.Add(copy);
+                woken.Add(copy);
+            }
+            e.Frames(1);
+            foreach (var copy in out_) SceneObject.Release(copy);
+            out_.Clear();
+            e.Frames(1);
+        }
+        Assert.Equal(atOnce, woken.Count);
+        Assert.Equal(stored, template.ReadyCount);
+        foreach (var copy in woken) Assert.Equal(1, copy.GetComponent<Shot>().Awakes);
+    }
+
     [Fact]
     public void Prewarmed_copies_wait_asleep_and_a_scene_load_takes_stored_copies_with_it()
     {

@@ -102,6 +102,10 @@ static class LevelSelectionScreen
 
     static void StarRow(Transform marker, Vector2 offset)
     {
+        // Dim places for all three stars, under the earned ones, so one or two stars do not look out of place.
+        var places = Box("starPlaces", marker, Center, offset, new Vector2(96f, 30f));
+        for (int s = 0; s < 3; s++)
+            Icon("place" + s, places.Transform, Center, new Vector2(-32f + 32f * s, 0f), 28f, new Color(1f, 1f, 1f, 0.16f), IconShape.Star).RaycastTarget = false;
         var row = Box("starParent", marker, Center, offset, new Vector2(96f, 30f));
         for (int s = 0; s < 3; s++)
         {

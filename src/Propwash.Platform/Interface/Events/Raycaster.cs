@@ -29,7 +29,7 @@ internal static class Raycaster
     /// puts a widget over its parent and a later sibling over an earlier one, so the subtree is searched in
     /// reverse of that order (children last to first, then the widget itself) and the first target found is it.
     /// </summary>
-    static SceneObject Walk(Transform t, Matrix3x2 m, Rect local, int stamp, Vector2 screen, int key, bool root)
+    static SceneObject Walk(Transform t, Matrix3x2 m, Rect local, long stamp, Vector2 screen, int key, bool root)
     {
         var o = t.SceneObject;
         if (!o.ActiveSelf) return null;
