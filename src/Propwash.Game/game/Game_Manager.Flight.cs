@@ -16,11 +16,7 @@ namespace Propwash.Game;
 /// </summary>
 public partial class Game_Manager
 {
-    /// <summary>
-    /// Speed and height monitor: five measurements a second while the gameplay panel is shown. While it is
-    /// hidden (menus, pause, level end) it looks again every frame, so the read-outs are live as soon as the
-    /// flight goes on instead of showing the old figures for up to two seconds.
-    /// </summary>
+    /// <summary>Speed and height monitor: five measurements a second while the gameplay panel is shown.</summary>
     public IEnumerator check_Height_Speed()
     {
         var controller = gamePlay_active_plane != null ? gamePlay_active_plane.GetComponent<AeroplaneController>() : null;
@@ -29,7 +25,7 @@ public partial class Game_Manager
             var ui = UI_Manager.instance;
             if (ui == null || ui.GamePlay_panel == null || !ui.GamePlay_panel.ActiveSelf)
             {
-                yield return null;
+                yield return twoSec;
                 continue;
             }
             yield return zeroPointTwo;
@@ -74,7 +70,7 @@ public partial class Game_Manager
     /// <summary>Emission the booster flame eases toward: a quarter of the speed above 100, none below.</summary>
     public static float BoosterParticleTarget(float speed) => speed > 100f ? speed * 0.25f : 0f;
 
-    /// <summary>Target distance monitor: every frame while the gameplay panel is shown (and a look every frame while it is hidden).</summary>
+    /// <summary>Target distance monitor: every frame while the gameplay panel is shown.</summary>
     public IEnumerator checkTargetDistance()
     {
         while (true)
@@ -82,7 +78,7 @@ public partial class Game_Manager
             var ui = UI_Manager.instance;
             if (ui == null || ui.GamePlay_panel == null || !ui.GamePlay_panel.ActiveSelf)
             {
-                yield return null;
+                yield return twoSec;
                 continue;
             }
             yield return zero;
