@@ -287,9 +287,9 @@ public sealed class BenchCommand : ICliSubcommand
             host.RunFrames(SteadyFrames);
             early = GC.GetAllocatedBytesForCurrentThread() - early;
             host.RunFrames(3000 - 600 - SteadyFrames);
+            var steadySplit = new AllocationSplit();
             long before = GC.GetAllocatedBytesForCurrentThread();
             long beforeAll = GC.GetTotalAllocatedBytes(true);
-            var steadySplit = new AllocationSplit();
             for (int i = 0; i < SteadyFrames; i++) steadySplit.Frame(host);
             long steady = GC.GetAllocatedBytesForCurrentThread() - before;
             long steadyAll = GC.GetTotalAllocatedBytes(true) - beforeAll;

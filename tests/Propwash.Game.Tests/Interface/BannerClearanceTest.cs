@@ -42,6 +42,7 @@ public sealed class BannerClearanceTest : IDisposable
             case "rate us": p.Fly(0, 0); ui.hide_gamePlay_panel(); ui.show_rateUs_panel(); break;
             case "last level": p.Fly(11, 0); ui.hide_gamePlay_panel(); ui.show_completeAllLevel_panel(); break;
             case "no video": ui.show_inApp_panel(); ui.show_noRewarded_panel(); break;
+            case "plane change": ui.hide_menu_panel(); ui.show_levelSelection_panel(); p.Run.Frames(2); Game_Manager.levelIndex = 3; ui.startBtnClicked_levelSelection(); p.Run.Frames(40); break;
             default: throw new ArgumentException(screen);
         }
         p.Run.Frames(3);
@@ -49,7 +50,7 @@ public sealed class BannerClearanceTest : IDisposable
 
     public static IEnumerable<object[]> Screens()
     {
-        string[] screens = { "menu", "quit", "coin shop", "garage", "sky", "level selection", "mission", "flight", "pause", "options", "controls", "menu options", "complete", "fail", "rate us", "last level", "no video" };
+        string[] screens = { "menu", "quit", "coin shop", "garage", "sky", "level selection", "mission", "flight", "pause", "options", "controls", "menu options", "complete", "fail", "rate us", "last level", "no video", "plane change" };
         foreach (var size in new[] { (1280, 720), (1920, 1080) })
             foreach (var s in screens) yield return new object[] { s, size.Item1, size.Item2 };
     }

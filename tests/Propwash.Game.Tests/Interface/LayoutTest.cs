@@ -64,6 +64,47 @@ public class LayoutTest
     }
 
     [Fact]
+    public void The_plane_change_notice_leaves_the_figures_and_the_buy_and_upgrade_buttons_in_view()
+    {
+        using var p = new Player(s => s.SetInt("unlockLevels", 5));
+        p.UI.hide_menu_panel();
+        p.UI.show_levelSelection_panel();
+        p.Run.Frames(2);
+        Game_Manager.levelIndex = 3;    // flown with another plane than the first
+        p.UI.startBtnClicked_levelSelection();
+        p.Run.Frames(40);
+        Assert.True(p.UI.changeSpecificAeroPlane.ActiveSelf);
+        var notice = RectOf(p.UI.changeSpecificAeroPlane.Transform.Find("card"));
+        var garage = p.UI.Garaj_panel.Transform;
+        foreach (var name in new[] { "figures", "selectOrLockObj", "upgradeBtn", "next_or_unlock_btn", "unlockTutorialObj", "garajPlaneParent" })
+            Assert.False(Touch(notice, RectOf(garage.Find(name)), 0f), $"the notice covers {name}");
+    }
+
+    [Fact]
+    public void The_flight_hints_stay_on_screen_and_off_the_throttle_and_the_buttons()
+    {
+        using var p = new Player();
+        p.Fly(3, 2);
+        var ui = p.UI;
+        var hints = new List<SceneObject> { ui.heightTutorial, ui.tilt_left_tutorial, ui.tilt_right_tutorial, ui.Tilt_leftRight_tutorial, ui.hit_balloon_tutorial,
+                                            ui.attack_btn_tutorial, ui.tutorial_slider, ui.camera360Tutorial, ui.GamePlay_panel.Transform.FindDeep("boosterTutorial").SceneObject };
+        hints.AddRange(ui.tutorial_slider_reduce);
+        foreach (var h in hints) h.SetActive(true);
+        p.Run.Frames(2);
+        var screen = new Rect(0f, 0f, Propwash.Platform.Hosting.Screen.Width, Propwash.Platform.Hosting.Screen.Height);
+        var controls = new[] { ui.speedSlider.Transform, ui.GamePlay_panel.Transform.Find("boosterBtn"), ui.fireBtn.Transform };
+        foreach (var h in hints)
+        {
+            var r = RectOf(h.Transform);
+            Assert.Equal(r, r.Intersect(screen));
+            foreach (var c in controls)
+                Assert.False(Touch(r, RectOf(c), 0f), $"{h.Name} covers {c.SceneObject.Name}");
+        }
+        // The two landing hints show together.
+        Assert.False(Touch(RectOf(ui.tutorial_slider_reduce[0].Transform), RectOf(ui.tutorial_slider_reduce[1].Transform), 0f), "the landing hints overlap");
+    }
+
+    [Fact]
     public void Bars_that_only_show_a_value_have_no_handle_to_grab()
     {
         using (var boot = new Propwash.Game.Tests.Game.GameRun(fullBoot: true))

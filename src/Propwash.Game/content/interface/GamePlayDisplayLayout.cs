@@ -62,7 +62,8 @@ static class GamePlayDisplayLayout
         booster.GetComponent<Image>().Shape = IconShape.Circle;
         ui.boosterTxt = Text("boosterTxt", booster.Transform, Center, Vector2.Zero, new Vector2(120f, 60f), "x1", 40f, Color.White, bold: true);
         ui.boosterTxt.RaycastTarget = false;
-        Hint("boosterTutorial", booster.Transform, TopCenter, new Vector2(0f, 70f), "Tap for a speed boost!");
+        // Above the booster, drawn a little to the left so that it stays off the throttle.
+        Hint("boosterTutorial", booster.Transform, TopCenter, new Vector2(-56f, 70f), "Tap for a speed boost!");
 
         var fire = Button("fireBtn", p, BottomRight, new Vector2(-290f, 110f), new Vector2(120f, 120f), "FIRE", ui.fireBtnClicked, Danger, fontSize: 28f);
         fire.GetComponent<Image>().Shape = IconShape.Circle;
@@ -84,7 +85,8 @@ static class GamePlayDisplayLayout
         ui.attack_btn_tutorial = Hint("attack_btn_tutorial", p, BottomRight, new Vector2(-200f, 250f), "Press FIRE (Space) at the towers!");
         ui.tutorial_slider = Hint("tutorial_slider", p, new Vector2(1f, 0.5f), new Vector2(-110f, 120f), "Slide up to speed up (W)");
         ui.tutorial_slider_reduce.Add(Hint("tutorial_slider_reduce", p, new Vector2(1f, 0.5f), new Vector2(-110f, -60f), "Slow down to land (S)"));
-        ui.tutorial_slider_reduce.Add(Hint("tutorial_slider_reduce2", p, new Vector2(0.5f, 0.3f), Vector2.Zero, "Lower the nose gently and touch down"));
+        // Left of the first landing hint, which shows with it, and above the fire button.
+        ui.tutorial_slider_reduce.Add(Hint("tutorial_slider_reduce2", p, new Vector2(0.45f, 0.36f), Vector2.Zero, "Lower the nose gently and touch down"));
         ui.camera360Tutorial = Hint("camera360Tutorial", p, new Vector2(0.5f, 0.4f), Vector2.Zero, "Drag the screen to look around");
 
         ui.holdYourMobile_panel = Panel("holdYourMobile_panel", canvas);

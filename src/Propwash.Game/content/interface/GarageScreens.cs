@@ -79,9 +79,10 @@ static class GarageScreens
         BuildSkyChoice(ui, gm, canvas);
 
         ui.changeSpecificAeroPlane = Panel("changeSpecificAeroPlane", canvas);
-        var notice = Card("card", ui.changeSpecificAeroPlane.Transform, Center, new Vector2(0f, 60f), new Vector2(560f, 220f)).Transform;
+        // Between the figures on the left and the buy and upgrade buttons on the right, covering neither.
+        var notice = Card("card", ui.changeSpecificAeroPlane.Transform, Center, new Vector2(40f, 60f), new Vector2(520f, 220f)).Transform;
         Title("title", notice, TopCenter, new Vector2(0f, -24f), "ANOTHER PLANE NEEDED", 34f);
-        Text("body", notice, Center, new Vector2(0f, 0f), new Vector2(500f, 50f), "This mission is flown with a different plane.", 24f, TextSoft);
+        Text("body", notice, Center, new Vector2(0f, 0f), new Vector2(480f, 50f), "This mission is flown with a different plane.", 22f, TextSoft);
         Button("changeBtn", notice, BottomCenter, new Vector2(0f, 24f), new Vector2(240f, 68f), "CHANGE", ui.changeBtnClicked_changePlane, Go);
 
         var black = Image("blackImg", canvas, Center, Vector2.Zero, new Vector2(4000f, 4000f), new Color(0f, 0f, 0f, 0f));
