@@ -21,11 +21,14 @@ public sealed class PhysicsWorld : IPhysicsStep, IDisposable
     readonly List<BodyHost> statics = new();       // hosts of static colliders
     readonly List<WheelCollider> wheels = new();
     readonly List<TerrainCollider> terrains = new();
-    readonly List<Rigidbody> wheelBodies = new();
-    readonly List<bool> wheelAimed = new();
-    readonly List<bool> wheelClear = new();
-    readonly List<bool> wheelGround = new();
-    readonly List<Jitter2.Collision.Shapes.RigidBodyShape> wheelLone = new();   // the one static shape near a body's wheels, if that is all
+    // Per wheel, this step: its rigid body, whether it aims a ray, whether nothing but terrain is near, whether the
+    // ground is below too, and the one static shape near its body's wheels if that is all (grown with the wheels).
+    Rigidbody[] wheelBodies = Array.Empty<Rigidbody>();
+    bool[] wheelAimed = Array.Empty<bool>(), wheelClear = Array.Empty<bool>(), wheelGround = Array.Empty<bool>();
+    Jitter2.Collision.Shapes.RigidBodyShape[] wheelLone = Array.Empty<Jitter2.Collision.Shapes.RigidBodyShape>();
+    // The wheels' rigid bodies stand while no parent, component, rigid body or wheel has changed anywhere.
+    (int parents, int components, int registrations) wheelBodiesKey = (-1, -1, -1);
+    int wheelRegistrations;
     readonly WheelSolidsCheck solidsCheck = new();
     readonly List<Collider> dirty = new();
     readonly List<Collider> scratch = new();
@@ -183,24 +186,33 @@ public sealed class PhysicsWorld : IPhysicsStep, IDisposable
         if (wheels.Count == 0) return;
         bool any = false;
         float gravity = World.Gravity.Length();
-        wheelBodies.Clear();
-        for (int i = 0; i < wheels.Count; i++) wheelBodies.Add(NearestRigidbody(wheels[i]));
-        wheelAimed.Clear();
-        for (int i = 0; i < wheels.Count; i++) wheelAimed.Add(wheels[i].Aim(wheelBodies[i]));
-        wheelClear.Clear();
-        wheelLone.Clear();
-        for (int i = 0; i < wheels.Count; i++) wheelLone.Add(null);
-        for (int i = 0; i < wheels.Count; i++) wheelClear.Add(wheelAimed[i] && SolidsClearOfWheels(i));
+        int n = wheels.Count;
+        if (wheelBodies.Length < n)
+        {
+            wheelBodies = new Rigidbody[n];
+            wheelAimed = new bool[n]; wheelClear = new bool[n]; wheelGround = new bool[n];
+            wheelLone = new Jitter2.Collision.Shapes.RigidBodyShape[n];
+            wheelBodiesKey = (-1, -1, -1);
+        }
+        var key = (Transform.ParentChanges, SceneObject.AnyComponentChanges, wheelRegistrations);
+        bool stale = key != wheelBodiesKey;
+        for (int i = 0; i < n && !stale; i++) stale = wheelBodies[i] is { } b && (b.IsDestroyed || b.Host == null);
+        if (stale)
+        {
+            for (int i = 0; i < n; i++) wheelBodies[i] = NearestRigidbody(wheels[i]);
+            wheelBodiesKey = key;
+        }
+        for (int i = 0; i < n; i++) { wheelAimed[i] = wheels[i].Aim(wheelBodies[i]); wheelLone[i] = null; }
+        for (int i = 0; i < n; i++) wheelClear[i] = wheelAimed[i] && SolidsClearOfWheels(i);
         // Nothing solid near and the ground below every ray: the wheels are in the air without casting.
-        wheelGround.Clear();
-        for (int i = 0; i < wheels.Count; i++) wheelGround.Add(wheelClear[i] && GroundBelowWheels(i));
+        for (int i = 0; i < n; i++) wheelGround[i] = wheelClear[i] && GroundBelowWheels(i);
         for (int i = 0; i < wheels.Count; i++)
         {
             if (!wheelAimed[i]) continue;
             if (wheelGround[i]) { wheels[i].Airborne(); continue; }
             var rb = wheelBodies[i];
             int count = 0;
-            for (int k = 0; k < wheelBodies.Count; k++) if (wheelBodies[k] == rb) count++;
+            for (int k = 0; k < n; k++) if (wheelBodies[k] == rb) count++;
             any |= wheels[i].Sense(dt, rb, count, gravity, wheelClear[i], wheelLone[i]);
         }
         if (!any) return;
@@ -213,7 +225,7 @@ public sealed class PhysicsWorld : IPhysicsStep, IDisposable
             else for (int i = wheels.Count - 1; i >= 0; i--) wheels[i].Grip();
         }
         for (int i = 0; i < wheels.Count; i++) wheels[i].Finish(dt);
-        for (int i = 0; i < wheelBodies.Count; i++) wheelBodies[i]?.ApplyWheelImpulses();
+        for (int i = 0; i < n; i++) wheelBodies[i]?.ApplyWheelImpulses();
     }
 
     /// <summary>
@@ -327,6 +339,7 @@ public sealed class PhysicsWorld : IPhysicsStep, IDisposable
     internal void AddRigidbody(Rigidbody rb)
     {
         solidsCheck.StaticsVersion++;
+        wheelRegistrations++;
         if (rb.Host != null) return;
         BodyHost host;
         if (rb.Parked != null && rb.ParkedIn == this)
@@ -362,6 +375,7 @@ public sealed class PhysicsWorld : IPhysicsStep, IDisposable
     internal void RemoveRigidbody(Rigidbody rb)
     {
         solidsCheck.StaticsVersion++;
+        wheelRegistrations++;
         var host = rb.Host;
         if (host == null) return;
         scratch.Clear();
@@ -478,8 +492,8 @@ public sealed class PhysicsWorld : IPhysicsStep, IDisposable
         if (!dirty.Contains(c)) dirty.Add(c);
     }
 
-    internal void AddWheel(WheelCollider w) { if (!wheels.Contains(w)) wheels.Add(w); }
-    internal void RemoveWheel(WheelCollider w) => wheels.Remove(w);
+    internal void AddWheel(WheelCollider w) { if (!wheels.Contains(w)) { wheels.Add(w); wheelRegistrations++; } }
+    internal void RemoveWheel(WheelCollider w) { if (wheels.Remove(w)) wheelRegistrations++; }
 
     /// <summary>The nearest enabled rigid body on the collider's object or above it.</summary>
     internal static Rigidbody NearestRigidbody(Component c)

@@ -215,7 +215,7 @@ public sealed class BenchCommand : ICliSubcommand
                 .Add("present_median_ms", P(present, 0.5)).Add("present_p99_ms", P(present, 0.99))
                 .Add("fps_p99", 1000.0 / p99)
                 .Add("first_frames_max_ms", firstMax).Add("first_frames_max_at", firstMaxAt)
-                .Add("cpu_ms_per_frame", cpuMs / frames).Add("cores_busy", cpuMs / wallMs)
+                .Add("cpu_ms_per_frame", cpuMs / frames).Add("cores_busy", cpuMs / wallMs).Add("machine_load", MachineLoad())
                 .Add("draw_calls_median", Percentile(drawCalls, 0.5)).Add("triangles_median", Percentile(triangles, 0.5)).Add("triangles_max", Percentile(triangles, 1.0));
             if (Screen.Width == 1280 && Screen.Height == 720) json.Add("target_p99_ms", 1000.0 / 60.0).Add("pass", p99 <= 1000.0 / 60.0);
             Console.WriteLine(json.End());
@@ -531,6 +531,18 @@ public sealed class BenchCommand : ICliSubcommand
         var j = new JsonLine().Add("suite", "game").Add("figure", figure);
         if (level >= 0) j.Add("level", level);
         return j;
+    }
+
+    /// <summary>The system's one-minute load average where it tells it (Linux), else -1: frame times on a shared machine need it beside them.</summary>
+    static double MachineLoad()
+    {
+        try
+        {
+            var text = File.ReadAllText("/proc/loadavg");
+            int end = text.IndexOf(' ');
+            return double.Parse(end > 0 ? text[..end] : text, CultureInfo.InvariantCulture);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException) { return -1; }
     }
 
     static void TryDelete(string dir)

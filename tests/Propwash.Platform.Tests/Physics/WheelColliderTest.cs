@@ -12,17 +12,22 @@ public class WheelColliderTest
     {
         public Rigidbody Body;
         public WheelCollider[] Wheels;
+        public SceneObject Root;
     }
 
     /// <summary>A 1000 kg plane on three wheels two levels below its root, standing on a 2 km runway along +z.</summary>
-    static Plane BuildPlane(float y = 1.2f)
+    static Plane BuildPlane(float y = 1.2f, bool withBody = true)
     {
         Box("Runwaycollider", new Vector3(0f, -1f, 900f), new Vector3(60f, 2f, 2000f));
         var root = Box("plane", new Vector3(0f, y, 0f), new Vector3(2f, 1.5f, 8f));
         root.Tag = "Player";
-        var rb = Body(root, 1000f);
-        rb.Drag = 0.5f;
-        rb.AngularDrag = 0.5f;
+        Rigidbody rb = null;
+        if (withBody)
+        {
+            rb = Body(root, 1000f);
+            rb.Drag = 0.5f;
+            rb.AngularDrag = 0.5f;
+        }
         var gear = new SceneObject("gear", root.Transform);
         var positions = new[] { new Vector3(-1.5f, -0.5f, -1f), new Vector3(1.5f, -0.5f, -1f), new Vector3(0f, -0.5f, 3f) };
         var wheels = new WheelCollider[3];
@@ -34,7 +39,7 @@ public class WheelColliderTest
             wheels[i].Radius = 0.4f;
             wheels[i].SuspensionDistance = 0.3f;
         }
-        return new Plane { Body = rb, Wheels = wheels };
+        return new Plane { Body = rb, Wheels = wheels, Root = root };
     }
 
     [Fact]
@@ -176,5 +181,50 @@ public class WheelColliderTest
         e.Seconds(1f);
         Assert.True(p.Wheels[2].IsGrounded);
         Assert.InRange(p.Body.Transform.Position.Y, standing - 0.33f, standing - 0.27f);
+    }
+
+    [Fact]
+    public void Wheels_carry_the_rigid_body_they_hang_under_now()
+    {
+        Plane a = null;
+        SceneObject b = null;
+        using var e = new Engine(_ =>
+        {
+            a = BuildPlane();
+            // A second plane of the same size without wheels, resting on its own box beside the first.
+            b = Box("other", new Vector3(20f, 1.2f, 0f), new Vector3(2f, 1.5f, 8f));
+            var rb = Body(b, 1000f);
+            rb.Drag = 0.5f;
+            rb.AngularDrag = 0.5f;
+        }, frameStep: 0.02f);
+        e.Seconds(3f);
+        float onWheels = a.Body.Transform.Position.Y;
+        Assert.InRange(onWheels, 0.95f, 1.15f);
+        Assert.InRange(b.Transform.Position.Y, 0.7f, 0.8f);   // on its box, half its height above the runway
+
+        // The gear moves over to the other plane: that one now stands on the wheels, the first drops onto its box.
+        a.Wheels[0].Transform.Parent.SetParent(b.Transform, worldPositionStays: false);
+        b.GetComponent<Rigidbody>().WakeUp();   // it had come to rest on its box
+        a.Body.WakeUp();
+        e.Seconds(3f);
+        Assert.InRange(b.Transform.Position.Y, onWheels - 0.05f, onWheels + 0.05f);
+        Assert.InRange(a.Body.Transform.Position.Y, 0.7f, 0.8f);
+    }
+
+    [Fact]
+    public void Wheels_under_an_object_that_gets_its_rigid_body_later_carry_it()
+    {
+        SceneObject root = null;
+        using var e = new Engine(_ =>
+        {
+            // Without a rigid body nothing moves it: it hangs where it is.
+            root = BuildPlane(withBody: false).Root;
+        }, frameStep: 0.02f);
+        e.Seconds(0.5f);
+        var rb = Body(root, 1000f);
+        rb.Drag = 0.5f;
+        rb.AngularDrag = 0.5f;
+        e.Seconds(3f);
+        Assert.InRange(root.Transform.Position.Y, 0.95f, 1.15f);
     }
 }
