@@ -108,6 +108,8 @@ public class planeWheelCollider : Component
         gm.gamePlayAeroplaneCamera?.SetActive(false);
 
         if (camera_tyreSmokeObj == null) return;
+        // The touchdown view delays the finish by 2 s; a game closed meanwhile keeps the flight.
+        if (surface.GetComponent<AirShip_collider>() != null) UI_Manager.instance?.bankLevelReward();
         camera_tyreSmokeObj.SetActive(true);
         plane.SceneObject.GetComponent<helping_function_myScript>()?.startTyreSmokeObject();
         Sound_Manager.instance?.play_tyreOnLanding_Sound();

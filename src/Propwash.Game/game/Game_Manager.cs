@@ -155,6 +155,7 @@ public partial class Game_Manager : Component
     /// <summary>Back to the garage world with day lighting and the menu music.</summary>
     public void show_menu_hide_airPort()
     {
+        UI_Manager.instance?.settleLevelReward();
         Garaj_Obj.SetActive(true);
         AirPort_Obj.SetActive(false);
         SystemBridge.ScreenSleep = ScreenSleep.SystemSetting;
@@ -174,6 +175,7 @@ public partial class Game_Manager : Component
     /// <summary>Launches level <see cref="levelIndex"/> with plane <see cref="aeroplaneIndex"/>.</summary>
     public void show_airPort_hide_menu()
     {
+        UI_Manager.instance?.settleLevelReward();
         AirPort_Obj.SetActive(true);
         Garaj_Obj.SetActive(false);
         SystemBridge.ScreenSleep = ScreenSleep.NeverSleep;

@@ -60,6 +60,8 @@ public class AirShip_collider : Component
     public void completeLevel()
     {
         Game_Manager.isLevelCompleted = true;
+        // Stored now: the complete panel only opens after the finish camera, and a game closed before keeps the flight.
+        UI_Manager.instance?.bankLevelReward();
         var gm = Game_Manager.instance;
         var plane = gm.gamePlay_active_plane.Transform;
 

@@ -18,7 +18,7 @@ public partial class UI_Manager
         completeComparision();
         Show(Complete_panel, true);
         int L = Game_Manager.levelIndex;
-        if (L <= 10) Prefrences.instance.setUnlockLevel(L + 1);
+        storeUnlockAfter(L);
         Analytics.Send("level_complete" + analyticsVersionString, "level_index", L + 1);
         SystemBridge.ScreenSleep = ScreenSleep.SystemSetting;
         if (On(RateUS_panel)) RateUS_panel.SetActive(false);
@@ -28,29 +28,17 @@ public partial class UI_Manager
     public void completeComparision()
     {
         int L = Game_Manager.levelIndex;
-        var record = levelRecord(L);
-        int a = record?.coin_completeMission ?? 0, b, c;
-        int stars;
-        if (Game_Manager.isFindStarforCoin || L < 2) { b = record?.coin_getStar ?? 0; stars = 2; }
-        else { b = 0; stars = 1; }
-        if (!Game_Manager.isRetryforCoin) { c = record?.coin_dontRetry ?? 0; stars++; }
-        else c = 0;
-        show_stars(stars);
-        if (Prefrences.instance.getUnlockLevel() > L) { a /= 2; b /= 2; c /= 2; }
-        StartCoroutine(addCoinLevelComplete(a, coinCompleteTxt));
-        StartCoroutine(addCoinLevelComplete(b, coinStarTxt));
-        StartCoroutine(addCoinLevelComplete(c, coinDontRetryTxt));
-
-        string key = "level_" + L;
-        int S = Prefrences.instance.get_levels_stars(key);
-        if (S < stars)
-        {
-            var gm = Game_Manager.instance;
-            gm.set_star(Game_Manager.Star - S + stars);
-            Prefrences.instance.set_levels_stars(key, stars);
-            update_all_star_txt();
-            Prefrences.instance.set_star(Game_Manager.Star);
-        }
+        var banked = takeBankedReward(L);
+        // A banked flight keeps the half-pay decision made at the finish: its own unlock is stored by now.
+        var reward = levelReward(L, banked?.replayed ?? isReplay(L));
+        show_stars(reward.stars);
+        bool credited = banked != null;
+        // The save holds the banked coins already; only a hidden star found after the finish adds to them.
+        if (banked is { } held) Game_Manager.instance.beginCoinCredit(reward.coins - held.coins);
+        StartCoroutine(countLevelCoins(reward.mission, coinCompleteTxt, credited));
+        StartCoroutine(countLevelCoins(reward.hiddenStar, coinStarTxt, credited));
+        StartCoroutine(countLevelCoins(reward.noRetry, coinDontRetryTxt, credited));
+        storeBestStars(reward);
     }
 
     public void show_stars(int noOfStars)
@@ -77,11 +65,14 @@ public partial class UI_Manager
     /// Counts one reward up on screen, then pays it into the wallet. The save gets the reward at once, so that
     /// closing the game before the count has ended (or while the next level's mission panel holds the time) loses nothing.
     /// </summary>
-    public IEnumerator addCoinLevelComplete(int noOfCoin, Text text)
+    public IEnumerator addCoinLevelComplete(int noOfCoin, Text text) => countLevelCoins(noOfCoin, text, credited: false);
+
+    /// <param name="credited">The save holds these coins already (banked at the finish): only the balance gets them at the end.</param>
+    IEnumerator countLevelCoins(int noOfCoin, Text text, bool credited)
     {
         if (text != null) text.Value = "0";
         var wallet = Game_Manager.instance;
-        wallet?.beginCoinCredit(noOfCoin);
+        if (!credited) wallet?.beginCoinCredit(noOfCoin);
         yield return twoSec;
         var (step, steps, remainder) = CounterPlan(noOfCoin);
         int shown = 0, done = 0;
