@@ -13,15 +13,17 @@ namespace Propwash.Game.Tests.Missions;
 /// </summary>
 public sealed class MissionFlight : IDisposable
 {
-    public GameRun Run { get; } = new();
+    public GameRun Run { get; }
     public Game_Manager GM => Run.GM;
     public UI_Manager UI => Run.UI;
     public BuiltLevel Level { get; private set; }
     public SceneObject Plane => GM.gamePlay_active_plane;
     public Rigidbody PlaneBody => Plane.GetComponent<Rigidbody>();
 
-    public MissionFlight(int level, int plane)
+    /// <param name="seed">Writes keys into the save before the game starts.</param>
+    public MissionFlight(int level, int plane, Action<Propwash.Platform.Storage.IKeyValueStore> seed = null)
     {
+        Run = new GameRun(seed);
         Run.Launch(level, plane);
         UI.target_panel.SetActive(false);
         Time.TimeScale = 1f;
