@@ -29,7 +29,7 @@ public sealed class BenchCommand : ICliSubcommand
     public const int HeaviestLevel = 11;
 
     static readonly Option<string> Figure = new("--figure") { Description = "One figure: frame, sim, alloc, startup or memory (default: all, each in its own process).", HelpName = "NAME" };
-    static readonly Option<string> Size = new("--size") { Description = "Window size of the frame figure (default 1280x720).", HelpName = "WIDTHxHEIGHT", DefaultValueFactory = _ => "1280x720", CustomParser = CommandLine.ParseSize };
+    static readonly Option<string> Size = new("--size") { Description = "Window size of the frame and memory figures (default 1280x720).", HelpName = "WIDTHxHEIGHT", DefaultValueFactory = _ => "1280x720", CustomParser = CommandLine.ParseSize };
     static readonly Option<int> Level = new("--level") { Description = "Level to fly (default: the heaviest).", HelpName = "N", DefaultValueFactory = _ => HeaviestLevel };
     static readonly Option<int> MeasuredFrames = new("--measure-frames") { Description = "Frames timed by the frame figure.", HelpName = "N", DefaultValueFactory = _ => 1200 };
 
@@ -74,7 +74,7 @@ public sealed class BenchCommand : ICliSubcommand
                     "sim" => SimFigure(o with { Headless = true }, level),
                     "alloc" => AllocFigure(o with { Headless = true }, level),
                     "startup" => StartupFigure(o),
-                    "memory" => MemoryFigure(o with { Unseen = false }, level),
+                    "memory" => MemoryFigure(o with { Unseen = false, WindowSize = size }, level),
                     _ => Unknown(figure),
                 };
             }
