@@ -1,4 +1,7 @@
+using System.Numerics;
+using Propwash.Game.Tests.Flight;
 using Propwash.Game.Tests.Missions;
+using Propwash.Platform.Scene;
 using Propwash.Platform.Storage;
 
 namespace Propwash.Game.Tests.Persistence;
@@ -69,9 +72,11 @@ public class KilledDuringFinishTest
     }
 
     /// <summary>The save as a game started now would find it.</summary>
-    static (int coin, int star, int unlocked, int levelStars) OnDisk(MissionFlight f, int level)
+    static (int coin, int star, int unlocked, int levelStars) OnDisk(MissionFlight f, int level) => OnDisk(f.Run.StorePath, level);
+
+    static (int coin, int star, int unlocked, int levelStars) OnDisk(string storePath, int level)
     {
-        using var again = SqliteStore.Open(f.Run.StorePath);
+        using var again = SqliteStore.Open(storePath);
         return (again.GetInt("Coin"), again.GetInt("Star"), again.GetInt("unlockLevels"), again.GetInt("level_" + level));
     }
 
@@ -148,5 +153,44 @@ public class KilledDuringFinishTest
         int coins = StartCoins + Reward(f, s);
         Assert.Equal(coins, Game_Manager.Coin);
         Assert.Equal((coins, 3, 5, 3), OnDisk(f, s.level));
+    }
+
+    [Fact]
+    public void A_game_killed_during_the_touchdown_view_of_a_landing_keeps_the_flight()
+    {
+        using var run = new FlightRun();
+        run.Launch(2, 1);    // level 2 ends on the main runway
+        run.Seconds(0.2f);
+        var runway = SceneObject.Find("colliderRunways_main");
+        var top = runway.Transform.Position.Y + 0.2f;
+        run.PlaceInFlight(new Vector3(0f, top + 7.45f + 2f, -4600f), 0f, 0f, 35f);
+        int coinsBefore = Game_Manager.Coin, starsBefore = Game_Manager.Star;
+        Assert.True(run.Until(() => Game_Manager.isLevelCompleted, 3f), "touched down");
+        run.Seconds(1f);
+        Assert.Null(SceneObject.Find(helping_function_myScript.FinishCameraName));    // still the touchdown view
+
+        // No hidden star, no retry: two stars, the mission and no-retry rewards in full, level 3 unlocked.
+        var r = run.UI.levelParentUI.Transform.GetChild(2).SceneObject.GetComponent<Levels>();
+        Assert.Equal((coinsBefore + r.coin_completeMission + r.coin_dontRetry, starsBefore + 2, 3, 2), OnDisk(run.Game.StorePath, 2));
+    }
+
+    [Fact]
+    public void When_the_finish_camera_is_removed_before_the_panel_the_next_launch_pays_the_banked_coins_once()
+    {
+        var s = For(Flight.FirstOfLevel0);
+        using var f = Launch(s);
+        int coins = StartCoins + Reward(f, s);
+        Finish(f);
+        f.Run.Frames(1);
+        SceneObject.Destroy(SceneObject.Find(helping_function_myScript.FinishCameraName));    // as the tutorial does
+        f.Run.Seconds(3f);
+        Assert.False(f.UI.Complete_panel.ActiveSelf);
+        Assert.Equal(StartCoins, Game_Manager.Coin);
+
+        f.Run.Launch(0, 0);
+        f.Run.Frames(2);
+        Assert.Equal(coins, Game_Manager.Coin);
+        Assert.Equal(f.GM.settledCoin, Game_Manager.Coin);
+        Assert.Equal(coins, OnDisk(f, 0).coin);
     }
 }
