@@ -237,17 +237,7 @@ public sealed class PhysicsWorld : IPhysicsStep, IDisposable
         var rb = wheelBodies[i];
         for (int k = 0; k < i; k++)
             if (wheelBodies[k] == rb && wheelAimed[k]) { wheelLone[i] = wheelLone[k]; return wheelClear[k]; }
-        var min = new Vector3(float.MaxValue);
-        var max = new Vector3(float.MinValue);
-        bool triggers = false;
-        for (int k = i; k < wheels.Count; k++)
-        {
-            if (wheelBodies[k] != rb || !wheelAimed[k]) continue;
-            wheels[k].RayBounds(out var a, out var b);
-            min = Vector3.Min(min, a);
-            max = Vector3.Max(max, b);
-            triggers |= wheels[k].DetectTriggers;
-        }
+        AimedRayBounds(i, out var min, out var max, out bool triggers);
         bool clear = solidsCheck.Clear(min, max, triggers, rb.Host.Body, bodies, out var lone);
         wheelLone[i] = lone;
         return clear;
@@ -261,17 +251,7 @@ public sealed class PhysicsWorld : IPhysicsStep, IDisposable
     {
         var rb = wheelBodies[i];
         for (int k = 0; k < i; k++) if (wheelBodies[k] == rb && wheelAimed[k]) return wheelGround[k];
-        var min = new Vector3(float.MaxValue);
-        var max = new Vector3(float.MinValue);
-        bool triggers = false;
-        for (int k = i; k < wheels.Count; k++)
-        {
-            if (wheelBodies[k] != rb || !wheelAimed[k]) continue;
-            wheels[k].RayBounds(out var a, out var b);
-            min = Vector3.Min(min, a);
-            max = Vector3.Max(max, b);
-            triggers |= wheels[k].DetectTriggers;
-        }
+        AimedRayBounds(i, out var min, out var max, out bool triggers);
         var body = rb.Host.Body;
         for (int k = 0; k < terrains.Count; k++)
         {
@@ -281,6 +261,23 @@ public sealed class PhysicsWorld : IPhysicsStep, IDisposable
             if (!t.GroundBelow(min, max)) return false;
         }
         return true;
+    }
+
+    /// <summary>The box round the aimed wheel rays of wheel <paramref name="i"/>'s body from that wheel on, and whether any of them stands on triggers.</summary>
+    void AimedRayBounds(int i, out Vector3 min, out Vector3 max, out bool triggers)
+    {
+        var rb = wheelBodies[i];
+        min = new Vector3(float.MaxValue);
+        max = new Vector3(float.MinValue);
+        triggers = false;
+        for (int k = i; k < wheels.Count; k++)
+        {
+            if (wheelBodies[k] != rb || !wheelAimed[k]) continue;
+            wheels[k].RayBounds(out var a, out var b);
+            min = Vector3.Min(min, a);
+            max = Vector3.Max(max, b);
+            triggers |= wheels[k].DetectTriggers;
+        }
     }
 
     /// <summary>A kinematic body gets the velocity that takes it to its target pose within this step.</summary>
