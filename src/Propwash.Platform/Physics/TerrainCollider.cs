@@ -47,16 +47,24 @@ public sealed class TerrainCollider : Collider
         float fx = p.X / cellSize, fz = p.Z / cellSize;
         int ix = (int)MathF.Floor(fx), iz = (int)MathF.Floor(fz);
         if (ix < 0 || iz < 0 || ix >= countX - 1 || iz >= countZ - 1) return Transform.Position.Y;
-        float tx = fx - ix, tz = fz - iz;
-        float h00 = H(ix, iz), h10 = H(ix + 1, iz), h01 = H(ix, iz + 1), h11 = H(ix + 1, iz + 1);
-        // Same split as the collision triangles: the diagonal runs from (x+1, z) to (x, z+1).
-        float h = tx + tz <= 1f
-            ? h00 + (h10 - h00) * tx + (h01 - h00) * tz
-            : h11 + (h01 - h11) * (1f - tx) + (h10 - h11) * (1f - tz);
+        float h = CellSurfaceHeight(heights, countX, ix, iz, fx - ix, fz - iz);
         return Transform.TransformPoint(new Vector3(p.X, h, p.Z)).Y;
     }
 
-    float H(int x, int z) => heights[z * countX + x];
+    /// <summary>
+    /// The surface height in cell (<paramref name="ix"/>, <paramref name="iz"/>) of a grid of samples, at fractions
+    /// (<paramref name="tx"/>, <paramref name="tz"/>) across it, split as the collision triangles are: the diagonal
+    /// runs from (x+1, z) to (x, z+1).
+    /// </summary>
+    public static float CellSurfaceHeight(float[] samples, int samplesX, int ix, int iz, float tx, float tz)
+    {
+        int i = iz * samplesX + ix;
+        float h00 = samples[i], h10 = samples[i + 1], h01 = samples[i + samplesX], h11 = samples[i + samplesX + 1];
+        return tx + tz <= 1f
+            ? h00 + (h10 - h00) * tx + (h01 - h00) * tz
+            : h11 + (h01 - h11) * (1f - tx) + (h10 - h11) * (1f - tz);
+    }
+
     internal float HeightAt(int x, int z) => heights[z * countX + x];
 
     internal override bool HasVolume => false;
@@ -140,7 +148,7 @@ public sealed class TerrainCollider : Collider
         for (int z = 0; z < countZ - 1; z++)
             for (int x = 0; x < countX - 1; x++)
             {
-                float a = H(x, z), b = H(x + 1, z), c = H(x, z + 1), d = H(x + 1, z + 1);
+                float a = HeightAt(x, z), b = HeightAt(x + 1, z), c = HeightAt(x, z + 1), d = HeightAt(x + 1, z + 1);
                 cellLow[z * (countX - 1) + x] = MathF.Min(MathF.Min(a, b), MathF.Min(c, d));
                 cellHigh[z * (countX - 1) + x] = MathF.Max(MathF.Max(a, b), MathF.Max(c, d));
             }

@@ -1,3 +1,5 @@
+using Propwash.Platform.Physics;
+
 namespace Propwash.Game.Content.World;
 
 /// <summary>
@@ -21,13 +23,6 @@ public static class IslandGrid
         int ix = (int)MathF.Floor(fx), iz = (int)MathF.Floor(fz);
         if (ix < 0 || iz < 0 || ix >= Samples - 1 || iz >= Samples - 1 || float.IsNaN(fx) || float.IsNaN(fz))
             return WorldLayout.TerrainHeight(x, z);
-        var h = TerrainBuilder.GridHeights;
-        float tx = fx - ix, tz = fz - iz;
-        int i = iz * Samples + ix;
-        float h00 = h[i], h10 = h[i + 1], h01 = h[i + Samples], h11 = h[i + Samples + 1];
-        // The diagonal runs from (x+1, z) to (x, z+1), as in the collider.
-        return tx + tz <= 1f
-            ? h00 + (h10 - h00) * tx + (h01 - h00) * tz
-            : h11 + (h01 - h11) * (1f - tx) + (h10 - h11) * (1f - tz);
+        return TerrainCollider.CellSurfaceHeight(TerrainBuilder.GridHeights, Samples, ix, iz, fx - ix, fz - iz);
     }
 }
