@@ -59,6 +59,7 @@ public sealed class Toast : Component
         SceneObject.DontDestroyOnLoad(root);
         var canvas = root.AddComponent<Canvas>();
         canvas.SortOrder = 1000;
+        canvas.FitReference = true;
         var t = root.AddComponent<Toast>();
         t.group = root.AddComponent<CanvasGroup>();
         t.group.BlocksRaycasts = false;
