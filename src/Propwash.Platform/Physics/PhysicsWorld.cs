@@ -54,6 +54,7 @@ public sealed class PhysicsWorld : IPhysicsStep, IDisposable
         tracker.World = World;
         tracker.Rules = filter;
         JitterReserve.FillArbiters(World);
+        JitterReserve.World(World);
     }
 
     /// <summary>The world of the running engine, created and installed on first use.</summary>
