@@ -106,7 +106,8 @@ public static class GameOverheadBench
         for (int k = 0; k < treeStages.Length; k++)
             where.Append(CultureInfo.InvariantCulture, $",\"tree_{((Jitter2.Collision.DynamicTree.Timings)k).ToString().ToLowerInvariant()}\":{treeStages[k] * 1000.0 / Math.Max(1, measuredSteps):0.0}");
         where.Append(CultureInfo.InvariantCulture, $",\"broadphase_pairs_max\":{pairsMax},\"broadphase_pair_slots\":{pairSlots}");
-        MeasureSplits(host, pilot, where);
+        AppendHeavySteps(ours, direct, "", where);
+        MeasureSplits(host, pilot, () => jitterTicks, v => jitterTicks = v, where);
         where.Append(CultureInfo.InvariantCulture, $",\"ours_outside_jitter\":{(ourSum - directSum) * 1e6 / Stopwatch.Frequency / Math.Max(1, ours.Count):0.0}}}");
         Console.WriteLine(where.ToString());
         if (!window) return 0;
@@ -148,24 +149,54 @@ public static class GameOverheadBench
     /// Our own part of a step, split, over the next frames of the same flight (after the figures above, so that
     /// the split's clock reads are not in them): median microseconds per step of each part.
     /// </summary>
-    static void MeasureSplits(GameHost host, BotPilot pilot, System.Text.StringBuilder into)
+    static void MeasureSplits(GameHost host, BotPilot pilot, Func<long> jitterTicks, Action<long> setJitterTicks, System.Text.StringBuilder into)
     {
         string[] names = { "ours_prepare", "ours_stream_terrain", "ours_wheels", "ours_jitter_call", "ours_finish", "ours_dispatch" };
         var perStep = new List<long>[names.Length];
         for (int k = 0; k < names.Length; k++) perStep[k] = new List<long>(SplitFrames);
+        var jitter = new List<long>(SplitFrames);
         var before = new long[names.Length];
         StepSplits.Clear();
         StepSplits.Enabled = true;
         for (int i = 0; i < SplitFrames && !pilot.Done; i++)
         {
             StepSplits.Ticks.CopyTo(before, 0);
+            setJitterTicks(0);
             host.Frame();
             if (Runtime.Current.LastFrameFixedSteps != 1) continue;
             for (int k = 0; k < names.Length; k++) perStep[k].Add(StepSplits.Ticks[k] - before[k]);
+            jitter.Add(jitterTicks());
         }
         StepSplits.Enabled = false;
         for (int k = 0; k < names.Length; k++)
             into.Append(CultureInfo.InvariantCulture, $",\"{names[k]}_median\":{Median(perStep[k]) * 1000.0:0.00}");
+        // The same parts in the heaviest tenth of the steps (by Jitter2's time) and in the rest: mean microseconds.
+        var order = Enumerable.Range(0, jitter.Count).OrderByDescending(i => jitter[i]).ToArray();
+        int heavy = Math.Max(1, order.Length / 10);
+        for (int k = 0; k < names.Length; k++)
+        {
+            double top = 0, rest = 0;
+            for (int j = 0; j < order.Length; j++) { if (j < heavy) top += perStep[k][order[j]]; else rest += perStep[k][order[j]]; }
+            into.Append(CultureInfo.InvariantCulture, $",\"{names[k]}_heavy_mean\":{Ms(top) * 1000.0 / heavy:0.00},\"{names[k]}_rest_mean\":{Ms(rest) * 1000.0 / Math.Max(1, order.Length - heavy):0.00}");
+        }
+    }
+
+    /// <summary>Jitter2's time and ours outside it in the heaviest tenth of the steps (by Jitter2's time) and in the rest: mean microseconds and shares of the sums.</summary>
+    static void AppendHeavySteps(List<long> ours, List<long> direct, string prefix, System.Text.StringBuilder into)
+    {
+        var order = Enumerable.Range(0, direct.Count).OrderByDescending(i => direct[i]).ToArray();
+        int heavy = Math.Max(1, order.Length / 10);
+        double topJ = 0, topO = 0, restJ = 0, restO = 0;
+        for (int j = 0; j < order.Length; j++)
+        {
+            int i = order[j];
+            if (j < heavy) { topJ += direct[i]; topO += ours[i] - direct[i]; }
+            else { restJ += direct[i]; restO += ours[i] - direct[i]; }
+        }
+        int rest = Math.Max(1, order.Length - heavy);
+        into.Append(CultureInfo.InvariantCulture,
+            $",\"{prefix}heavy_jitter_mean\":{Ms(topJ) * 1000.0 / heavy:0.0},\"{prefix}heavy_outside_mean\":{Ms(topO) * 1000.0 / heavy:0.0}" +
+            $",\"{prefix}rest_jitter_mean\":{Ms(restJ) * 1000.0 / rest:0.0},\"{prefix}rest_outside_mean\":{Ms(restO) * 1000.0 / rest:0.0}");
     }
 
     static double Ms(double ticks) => ticks * 1000.0 / Stopwatch.Frequency;
