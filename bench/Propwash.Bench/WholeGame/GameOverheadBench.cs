@@ -93,10 +93,22 @@ public static class GameOverheadBench
         }
         double ourMedian = Median(ours), directMedian = Median(direct), ourSum = Sum(ours), directSum = Sum(direct);
         double physicsRatio = ourSum / directSum;
+        // The same ratio without the steps in which either side took over a millisecond: code run for the first
+        // time in the flight (the level's first contact compiles Jitter2's contact code: ~15 ms once, more than half
+        // of the Jitter2 time of the whole window), which says nothing about the cost of a step.
+        double ourSteady = 0, directSteady = 0;
+        int oneOffs = 0;
+        long millisecond = Stopwatch.Frequency / 1000;
+        for (int i = 0; i < ours.Count; i++)
+        {
+            if (ours[i] > millisecond || direct[i] > millisecond) { oneOffs++; continue; }
+            ourSteady += ours[i]; directSteady += direct[i];
+        }
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"{{\"suite\":\"game-overhead\",\"case\":\"physics of the flying level\",\"level\":{level},\"frames\":{ours.Count}," +
             $"\"ours_median_ms\":{ourMedian:0.0000},\"jitter_median_ms\":{directMedian:0.0000},\"ours_over_jitter\":{physicsRatio:0.000}," +
-            $"\"median_ratio\":{ourMedian / directMedian:0.000},\"physics_bytes_per_step\":{(double)physicsBytes / Math.Max(1, steps):0.#},\"jitter_bytes_per_step\":{(double)jitterBytes / Math.Max(1, steps):0.#}," +
+            $"\"median_ratio\":{ourMedian / directMedian:0.000},\"steady_ours_over_jitter\":{ourSteady / Math.Max(1.0, directSteady):0.000},\"one_off_steps\":{oneOffs}," +
+            $"\"one_off_jitter_share\":{(directSum - directSteady) / Math.Max(1.0, directSum):0.00},\"physics_bytes_per_step\":{(double)physicsBytes / Math.Max(1, steps):0.#},\"jitter_bytes_per_step\":{(double)jitterBytes / Math.Max(1, steps):0.#}," +
             $"\"target_ratio\":1.3,\"pass\":{(physicsRatio <= 1.3 ? "true" : "false")}}}"));
         // Where a step goes, in microseconds per step: Jitter2's own stages, and our part around them.
         var where = new System.Text.StringBuilder();
