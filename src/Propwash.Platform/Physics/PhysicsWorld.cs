@@ -335,7 +335,7 @@ public sealed class PhysicsWorld : IPhysicsStep, IDisposable
 
     internal void AddRigidbody(Rigidbody rb)
     {
-        solidsCheck.StaticsVersion++;
+        if (rb.BodyType == RigidbodyType.Static) StaticsChanged();
         wheelRegistrations++;
         if (rb.Host != null) return;
         BodyHost host;
@@ -371,7 +371,7 @@ public sealed class PhysicsWorld : IPhysicsStep, IDisposable
 
     internal void RemoveRigidbody(Rigidbody rb)
     {
-        solidsCheck.StaticsVersion++;
+        if (rb.BodyType == RigidbodyType.Static) StaticsChanged();
         wheelRegistrations++;
         var host = rb.Host;
         if (host == null) return;
@@ -397,9 +397,9 @@ public sealed class PhysicsWorld : IPhysicsStep, IDisposable
     /// <summary>Rebuilds a body's shapes around a new origin (center of mass moved).</summary>
     internal void RebuildBody(Rigidbody rb)
     {
-        solidsCheck.StaticsVersion++;
         var host = rb.Host;
         if (host == null) return;
+        if (HoldsStatics(host)) StaticsChanged();
         host.Teleport();
         for (int i = 0; i < host.Colliders.Count; i++) host.Rebuild(host.Colliders[i]);
     }
@@ -429,12 +429,17 @@ public sealed class PhysicsWorld : IPhysicsStep, IDisposable
 
     internal void AddCollider(Collider c)
     {
-        solidsCheck.StaticsVersion++;
         if (c.Host != null) return;
         if (c.Id == 0) c.Id = NextColliderId();
         if (c is TerrainCollider t) terrains.Add(t);
         var rb = NearestRigidbody(c);
-        if (rb?.Host != null) { rb.Host.Attach(c); return; }
+        if (rb?.Host != null)
+        {
+            if (HoldsStatics(rb.Host)) StaticsChanged();
+            rb.Host.Attach(c);
+            return;
+        }
+        StaticsChanged();
         var body = World.CreateRigidBody();
         body.MotionType = MotionType.Static;
         var host = new BodyHost(body, null, c.Transform);
@@ -462,8 +467,8 @@ public sealed class PhysicsWorld : IPhysicsStep, IDisposable
 
     void RemoveFromHost(Collider c, bool keepShapes = false)
     {
-        solidsCheck.StaticsVersion++;
         var host = c.Host;
+        if (HoldsStatics(host)) StaticsChanged();
         if (c is TerrainCollider t) terrains.Remove(t);
         tracker.RemoveCollider(c);
         dirty.Remove(c);
@@ -479,15 +484,24 @@ public sealed class PhysicsWorld : IPhysicsStep, IDisposable
     /// <summary>A collider turned trigger or solid: its touches end and start afresh as the new kind.</summary>
     internal void EndPairs(Collider c)
     {
-        solidsCheck.StaticsVersion++;
+        if (HoldsStatics(c.Host)) StaticsChanged();
         tracker.RemoveCollider(c);
     }
 
     internal void MarkDirty(Collider c)
     {
-        solidsCheck.StaticsVersion++;
+        if (HoldsStatics(c.Host)) StaticsChanged();
         if (!dirty.Contains(c)) dirty.Add(c);
     }
+
+    /// <summary>
+    /// Static shapes joined, left, moved, changed or turned trigger: the wheels' kept look at the static colliders
+    /// near them is stale. Changes to moving bodies need no such note: the wheels compare those every step.
+    /// </summary>
+    internal void StaticsChanged() => solidsCheck.StaticsVersion++;
+
+    /// <summary>Whether the shapes of this host (null: not in the world yet) count as static ones for the wheels' look.</summary>
+    static bool HoldsStatics(BodyHost h) => h == null || h.Owner == null || h.Owner.BodyType == RigidbodyType.Static;
 
     internal void AddWheel(WheelCollider w) { if (!wheels.Contains(w)) { wheels.Add(w); wheelRegistrations++; } }
     internal void RemoveWheel(WheelCollider w) { if (wheels.Remove(w)) wheelRegistrations++; }

@@ -65,6 +65,8 @@ public sealed class Rigidbody : Component
         set
         {
             if (bodyType == value) return;
+            // A body turning static or leaving static changes the static shapes the wheels keep near them.
+            if (Host != null && (bodyType == RigidbodyType.Static || value == RigidbodyType.Static)) PhysicsWorld.CurrentIfAny?.StaticsChanged();
             bodyType = value;
             if (Host == null) return;
             Body.MotionType = ToMotion(value);

@@ -17,6 +17,9 @@ internal sealed class WheelSolidsCheck
     const float Margin = 2f;
     /// <summary>How far past the rays the static colliders are looked for, so that one look serves many steps of flight.</summary>
     const float Reach = 12f;
+    /// <summary>Seconds of the body's flight the looked-up box is moved ahead by, at most <see cref="MaxAhead"/> along each axis.</summary>
+    const float LookAhead = 0.15f;
+    const float MaxAhead = 0.75f * Reach;
     const int MaxEntries = 16;
     /// <summary>Static shapes near a body kept for comparing with its rays each step; past that the tree is asked.</summary>
     const int MaxNear = 32;
@@ -59,7 +62,10 @@ internal sealed class WheelSolidsCheck
                      && entries[at].Box.Contains(box) == JBoundingBox.ContainmentType.Contains;
         if (!known)
         {
-            var wide = new JBoundingBox(box.Min - new JVector(Reach), box.Max + new JVector(Reach));
+            // Centred ahead of the body, so that a plane flying on leaves the box half as often.
+            var ahead = Vector3.Clamp(own.Velocity.ToV() * LookAhead, new Vector3(-MaxAhead), new Vector3(MaxAhead));
+            if (!(ahead.LengthSquared() <= 3f * MaxAhead * MaxAhead)) ahead = Vector3.Zero;
+            var wide = new JBoundingBox(box.Min - new JVector(Reach) + ahead.ToJ(), box.Max + new JVector(Reach) + ahead.ToJ());
             var near = at >= 0 ? entries[at].Near : new List<RigidBodyShape>(MaxNear);
             near.Clear();
             PhysicsQuery.AnySolidNear(wide, triggers, own, staticOnly: true, into: near);
