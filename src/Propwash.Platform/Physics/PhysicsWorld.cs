@@ -3,6 +3,7 @@ using Jitter2;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 using Propwash.Platform.Scene;
+using System.Runtime.CompilerServices;
 
 namespace Propwash.Platform.Physics;
 
@@ -54,6 +55,7 @@ public sealed class PhysicsWorld : IPhysicsStep, IDisposable
         tracker.World = World;
         tracker.Rules = filter;
         JitterReserve.FillArbiters(World);
+        StepCode.PrepareInBackground();
     }
 
     /// <summary>The world of the running engine, created and installed on first use.</summary>
@@ -88,6 +90,7 @@ public sealed class PhysicsWorld : IPhysicsStep, IDisposable
 
     // ---- Step ----
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Step(float dt)
     {
         if (!(dt > 0f)) return;
@@ -104,6 +107,7 @@ public sealed class PhysicsWorld : IPhysicsStep, IDisposable
     }
 
     /// <summary>Everything before the Jitter2 step (split out so that benchmarks can time the Jitter2 step alone).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal void BeginStep(float dt)
     {
         PrepareStep(dt);
@@ -111,12 +115,14 @@ public sealed class PhysicsWorld : IPhysicsStep, IDisposable
     }
 
     /// <summary>Everything after the Jitter2 step.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal void EndStep()
     {
         FinishStep();
         StepCount++;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void DispatchEvents()
     {
         long t = StepSplits.Now();
@@ -124,6 +130,7 @@ public sealed class PhysicsWorld : IPhysicsStep, IDisposable
         StepSplits.Add(StepSplits.Part.Dispatch, t);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     void PrepareStep(float dt)
     {
         for (int i = 0; i < dirty.Count; i++)
@@ -181,6 +188,7 @@ public sealed class PhysicsWorld : IPhysicsStep, IDisposable
     /// <summary>Passes of the wheel grip per step, alternating direction so that no wheel is favoured.</summary>
     const int GripPasses = 12;
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     void StepWheels(float dt)
     {
         if (wheels.Count == 0) return;
@@ -232,6 +240,7 @@ public sealed class PhysicsWorld : IPhysicsStep, IDisposable
     /// Whether no collider but terrain lies near any aimed wheel ray of wheel <paramref name="i"/>'s body: one
     /// broadphase look for all the body's wheels (asked for its first aimed wheel, copied to the rest).
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     bool SolidsClearOfWheels(int i)
     {
         var rb = wheelBodies[i];
@@ -247,6 +256,7 @@ public sealed class PhysicsWorld : IPhysicsStep, IDisposable
     /// Whether every terrain that wheel <paramref name="i"/>'s ray could stand on lies below all the aimed wheel
     /// rays of its body (worked out for the body's first aimed wheel, copied to the rest).
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     bool GroundBelowWheels(int i)
     {
         var rb = wheelBodies[i];
@@ -264,6 +274,7 @@ public sealed class PhysicsWorld : IPhysicsStep, IDisposable
     }
 
     /// <summary>The box round the aimed wheel rays of wheel <paramref name="i"/>'s body from that wheel on, and whether any of them stands on triggers.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     void AimedRayBounds(int i, out Vector3 min, out Vector3 max, out bool triggers)
     {
         var rb = wheelBodies[i];
@@ -281,6 +292,7 @@ public sealed class PhysicsWorld : IPhysicsStep, IDisposable
     }
 
     /// <summary>A kinematic body gets the velocity that takes it to its target pose within this step.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     static void DriveKinematic(BodyHost h, Rigidbody rb, float dt)
     {
         if (!rb.HasMoveTarget && !rb.HasRotateTarget && h.Transform.Version == h.SyncedVersion)
@@ -304,6 +316,7 @@ public sealed class PhysicsWorld : IPhysicsStep, IDisposable
         rb.KinematicGoal = (pos, rot);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     void FinishStep()
     {
         for (int i = 0; i < bodies.Count; i++)

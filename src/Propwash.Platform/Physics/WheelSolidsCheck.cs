@@ -2,6 +2,7 @@ using System.Numerics;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
+using System.Runtime.CompilerServices;
 
 namespace Propwash.Platform.Physics;
 
@@ -43,6 +44,7 @@ internal sealed class WheelSolidsCheck
     /// True when nothing but terrain is near the rays. Otherwise <paramref name="lone"/> is the one static shape
     /// near them when it is the only thing near (the rays need ask nothing else), or null.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public bool Clear(Vector3 rayMin, Vector3 rayMax, bool triggers, RigidBody own, List<BodyHost> bodies, out RigidBodyShape lone)
     {
         lone = null;
@@ -53,6 +55,7 @@ internal sealed class WheelSolidsCheck
         return staticsClear;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     bool StaticsClear(in JBoundingBox box, bool triggers, RigidBody own, out RigidBodyShape lone)
     {
         lone = null;
@@ -91,6 +94,7 @@ internal sealed class WheelSolidsCheck
         return touching == 0;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     static bool BodiesClear(in JBoundingBox box, bool triggers, RigidBody own, List<BodyHost> bodies)
     {
         for (int i = 0; i < bodies.Count; i++)

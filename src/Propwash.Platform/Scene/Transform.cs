@@ -1,5 +1,6 @@
 using System.Numerics;
 using Propwash.Platform.Mathematics;
+using System.Runtime.CompilerServices;
 
 namespace Propwash.Platform.Scene;
 
@@ -185,6 +186,7 @@ public sealed class Transform
     public Vector3 InverseTransformDirection(Vector3 d) => Vector3.Transform(d, Quaternion.Inverse(Rotation));
     public Vector3 TransformVector(Vector3 v) => Vector3.TransformNormal(v, LocalToWorldMatrix);
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void SetPositionAndRotation(Vector3 position, Quaternion rotation)
     {
         localRotation = Quaternion.Normalize(parent == null ? rotation : Quaternion.Inverse(parent.Rotation) * rotation);
