@@ -55,6 +55,7 @@ public sealed class PhysicsWorld : IPhysicsStep, IDisposable
         tracker.World = World;
         tracker.Rules = filter;
         JitterReserve.FillArbiters(World);
+        JitterReserve.World(World);
         StepCode.PrepareInBackground();
     }
 
@@ -405,6 +406,66 @@ public sealed class PhysicsWorld : IPhysicsStep, IDisposable
             if (!c.IsDestroyed && c.Enabled && c.SceneObject.ActiveInHierarchy) AddCollider(c);
         }
         scratch.Clear();
+    }
+
+    readonly List<Rigidbody> storedBodies = new();
+
+    /// <summary>
+    /// Makes the bodies of a stored copy that has never been in the world, as its first wake and release would
+    /// leave them: parked in the world without shapes, asleep, each collider's shapes kept aside for it. The wake
+    /// then takes them as it takes those of any copy woken before (settings changed in between make them anew).
+    /// </summary>
+    public void PrepareStored(SceneObject copy)
+    {
+        if (disposed || copy == null || copy.IsDestroyed) return;
+        storedBodies.Clear();
+        copy.GetComponentsInChildren(storedBodies, includeInactive: true);
+        for (int i = 0; i < storedBodies.Count; i++)
+        {
+            var rb = storedBodies[i];
+            if (rb.IsDestroyed || !rb.Enabled || rb.Host != null || rb.Parked != null || !WakesWith(rb.SceneObject, copy)) continue;
+            var host = new BodyHost(World.CreateRigidBody(), rb, rb.Transform);
+            rb.Configure(host.Body);
+            host.Teleport();
+            host.UpdateMass();
+            scratch.Clear();
+            rb.SceneObject.GetComponentsInChildren(scratch, includeInactive: true);
+            for (int k = 0; k < scratch.Count; k++)
+            {
+                var c = scratch[k];
+                if (c.IsDestroyed || !c.Enabled || c.Host != null || !c.CanKeepShapes || !WakesWith(c.SceneObject, copy) || BodyAbove(c) != rb) continue;
+                host.Attach(c);
+                host.Detach(c, keepShapes: true);
+            }
+            scratch.Clear();
+            rb.Park(host.Body);
+            rb.Parked = host;
+            rb.ParkedIn = this;
+        }
+        storedBodies.Clear();
+    }
+
+    // Whether the object wakes with the copy: it and everything between it and the copy are switched on.
+    static bool WakesWith(SceneObject o, SceneObject copy)
+    {
+        for (var t = o.Transform; t != null; t = t.Parent)
+        {
+            if (!t.SceneObject.ActiveSelf) return false;
+            if (t.SceneObject == copy) return true;
+        }
+        return false;
+    }
+
+    // The rigid body a collider joins when its copy wakes: the nearest switched-on one above it.
+    static Rigidbody BodyAbove(Collider c)
+    {
+        for (var t = c.Transform; t != null; t = t.Parent)
+        {
+            var comps = t.SceneObject.Components;
+            for (int i = 0; i < comps.Count; i++)
+                if (comps[i] is Rigidbody rb && !rb.IsDestroyed && rb.Enabled) return rb;
+        }
+        return null;
     }
 
     /// <summary>Rebuilds a body's shapes around a new origin (center of mass moved).</summary>

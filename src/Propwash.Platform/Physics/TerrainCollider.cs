@@ -9,7 +9,7 @@ namespace Propwash.Platform.Physics;
 /// A height field: <see cref="CountX"/> × <see cref="CountZ"/> height samples <see cref="CellSize"/> apart,
 /// from the object's origin toward +x and +z, two triangles per cell. Heights are in the object's local units.
 /// </summary>
-public sealed class TerrainCollider : Collider
+public sealed partial class TerrainCollider : Collider
 {
     internal override bool CanKeepShapes => false;
 
@@ -35,6 +35,7 @@ public sealed class TerrainCollider : Collider
         if (samples.Length != samplesX * samplesZ) throw new ArgumentException("sample count does not match the grid", nameof(samples));
         if (!(spacing > 0f)) throw new ArgumentOutOfRangeException(nameof(spacing));
         heights = samples; countX = samplesX; countZ = samplesZ; cellSize = spacing;
+        cellLow = null;
         minHeight = float.MaxValue; maxHeight = float.MinValue;
         foreach (var h in samples) { minHeight = MathF.Min(minHeight, h); maxHeight = MathF.Max(maxHeight, h); }
         PrepareMesh();
@@ -70,12 +71,11 @@ public sealed class TerrainCollider : Collider
 
     internal override bool HasVolume => false;
 
-    // Collision triangles, two per cell in cell order, built once; only the cells near moving bodies are in the
-    // world at any time (ray casts never need them: the height field answers rays itself).
-    ColliderTriangle[] cellTriangles;
+    // Only the cells near moving bodies are in the world at any time (ray casts never need them: the height
+    // field answers rays itself).
     int[] shapeSlot;                    // index in Shapes of each triangle while its cell is in the world
     int[] cellLastUsed;                 // physics step that last wanted the cell; 0 while it is out of the world
-    float[] cellLow, cellHigh;          // lowest and highest sample of each cell
+    float[] cellLow, cellHigh;          // lowest and highest sample of each cell (made once for the heights)
     float[] blockHigh;                  // highest sample of each block of BlockCells × BlockCells cells
     int blocksX, blocksZ;
 
@@ -140,10 +140,20 @@ public sealed class TerrainCollider : Collider
             meshPose = pose;
         }
         int cells = (countX - 1) * (countZ - 1);
-        cellTriangles = new ColliderTriangle[cells * 2];
-        for (int i = 0; i < cellTriangles.Length; i++) cellTriangles[i] = new ColliderTriangle(this, mesh, i);
-        cellLastUsed = new int[cells];
-        shapeSlot = new int[cells * 2];
+        PrepareTriangles(mesh, cells * 2);
+        if (cellLastUsed?.Length == cells) Array.Clear(cellLastUsed);
+        else { cellLastUsed = new int[cells]; shapeSlot = new int[cells * 2]; }
+        if (cellLow == null) PrepareCellHeights(cells);
+        activeCells.Clear();
+        int presized = Math.Min(cells, PresizedCells);
+        if (activeCells.Capacity < presized) activeCells.Capacity = presized;
+        if (into.Capacity < presized * 2) into.Capacity = presized * 2;
+        PresizeWorld(presized * 2);
+    }
+
+    /// <summary>Each cell's and each block's lowest and highest samples: they depend on the heights alone.</summary>
+    void PrepareCellHeights(int cells)
+    {
         cellLow = new float[cells];
         cellHigh = new float[cells];
         for (int z = 0; z < countZ - 1; z++)
@@ -163,11 +173,6 @@ public sealed class TerrainCollider : Collider
                 ref float b = ref blockHigh[z / BlockCells * blocksX + x / BlockCells];
                 b = MathF.Max(b, cellHigh[z * (countX - 1) + x]);
             }
-        activeCells.Clear();
-        int presized = Math.Min(cells, PresizedCells);
-        if (activeCells.Capacity < presized) activeCells.Capacity = presized;
-        if (into.Capacity < presized * 2) into.Capacity = presized * 2;
-        PresizeWorld(presized * 2);
     }
 
     /// <summary>
@@ -179,6 +184,7 @@ public sealed class TerrainCollider : Collider
     {
         var body = Host?.Body;
         if (body == null || triangles < 2 * 64) return;
+        for (int i = 0; i < triangles; i++) Triangle(i);
         var warm = new ArraySegment<RigidBodyShape>(cellTriangles, 0, triangles);
         body.AddShapes(warm, Jitter2.Dynamics.MassInertiaUpdateMode.Preserve);
         body.RemoveShapes(warm, Jitter2.Dynamics.MassInertiaUpdateMode.Preserve);
@@ -295,7 +301,7 @@ public sealed class TerrainCollider : Collider
         var body = Host.Body;
         for (int k = 0; k < 2; k++)
         {
-            var t = cellTriangles[cell * 2 + k];
+            var t = Triangle(cell * 2 + k);
             body.AddShape(t, Jitter2.Dynamics.MassInertiaUpdateMode.Preserve);
             shapeSlot[cell * 2 + k] = Shapes.Count;
             Shapes.Add(t);

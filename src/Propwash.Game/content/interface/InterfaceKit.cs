@@ -36,6 +36,8 @@ static class InterfaceKit
         o.AddComponent<RectTransform>();
         var c = o.AddComponent<Canvas>();
         c.SortOrder = sortOrder;
+        // The screens are laid out for 1280x720: in a window of any other shape the whole layout still fits.
+        c.FitReference = true;
         return o;
     }
 

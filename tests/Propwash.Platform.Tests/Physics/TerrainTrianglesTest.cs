@@ -1,0 +1,85 @@
+using System.Numerics;
+using Jitter2;
+using Propwash.Platform.Physics;
+using Propwash.Platform.Tests.Support;
+using static Propwash.Platform.Tests.Physics.PhysicsScenes;
+
+namespace Propwash.Platform.Tests.Physics;
+
+/// <summary>
+/// A terrain's collision triangles are made as their cells first join the world, yet numbered as if the whole
+/// field's triangles had been made when the terrain joined: Jitter2 orders contacts by those numbers.
+/// </summary>
+public class TerrainTrianglesTest
+{
+    const int Cells = 128;
+
+    static (TerrainCollider terrain, Rigidbody crate, Rigidbody skimmer) Field()
+    {
+        var terrain = Terrain(Cells, 4f, (x, z) => 0.3f * MathF.Sin(x * 0.5f));
+        var crate = Body(Box("crate", new Vector3(3f, 3f, 5f), Vector3.One), 5f);
+        var skimmer = Body(Box("skimmer", new Vector3(-200f, 1.5f, -60f), Vector3.One), 1f);
+        skimmer.UseGravity = false;
+        return (terrain, crate, skimmer);
+    }
+
+    /// <summary>The first number of the join's block, checked against every triangle in the world.</summary>
+    static ulong BlockOf(TerrainCollider terrain)
+    {
+        Assert.NotEmpty(terrain.Shapes);
+        var first = (ColliderTriangle)terrain.Shapes[0];
+        ulong block = first.ShapeId - (ulong)first.Index;
+        foreach (var s in terrain.Shapes)
+        {
+            var t = Assert.IsType<ColliderTriangle>(s);
+            Assert.Equal(block + (ulong)t.Index, t.ShapeId);
+        }
+        return block;
+    }
+
+    [Fact]
+    public void Triangles_made_in_flight_take_their_numbers_from_the_block_the_join_took()
+    {
+        TerrainCollider terrain = null; Rigidbody crate = null, skimmer = null;
+        using var e = new Engine(_ => (terrain, crate, skimmer) = Field(), frameStep: 0.02f);
+        e.Seconds(1f);
+        ulong block = BlockOf(terrain);
+        ulong before = World.RequestId();
+        // The block holds every triangle of the field: the next number is the one after it.
+        Assert.True(before > block + 2 * Cells * Cells);
+        int made = terrain.MadeTriangleCount;
+
+        skimmer.Velocity = new Vector3(20f, 0f, 0f);
+        e.Seconds(8f);
+        Assert.True(terrain.MadeTriangleCount > made, "the skimmer's track made new triangles");
+        // Making them took no numbers from the library: the next number is the one after the last asked for.
+        Assert.Equal(before + 1, World.RequestId());
+        Assert.Equal(block, BlockOf(terrain));
+        Assert.InRange(terrain.MadeTriangleCount, 1, 2 * Cells * Cells / 4);
+        Assert.InRange(crate.Velocity.Length(), 0f, 0.05f);
+    }
+
+    [Fact]
+    public void A_terrain_shown_again_numbers_its_triangles_anew_and_is_still_stood_on()
+    {
+        TerrainCollider terrain = null; Rigidbody crate = null, skimmer = null;
+        using var e = new Engine(_ => (terrain, crate, skimmer) = Field(), frameStep: 0.02f);
+        e.Seconds(2f);
+        float rest = crate.Transform.Position.Y;
+        ulong firstBlock = BlockOf(terrain);
+        int made = terrain.MadeTriangleCount;
+
+        terrain.SceneObject.SetActive(false);
+        e.Seconds(0.5f);
+        crate.Transform.Position = new Vector3(3f, 3f, 5f);
+        crate.Velocity = Vector3.Zero;
+        terrain.SceneObject.SetActive(true);
+        e.Seconds(3f);
+
+        Assert.True(BlockOf(terrain) >= firstBlock + 2 * Cells * Cells, "a new block for the new join");
+        // The cells the crate stands on had their triangles made in the first join; they are used again.
+        Assert.Equal(made, terrain.MadeTriangleCount);
+        Assert.InRange(crate.Transform.Position.Y, rest - 0.02f, rest + 0.02f);
+        Assert.InRange(crate.Velocity.Length(), 0f, 0.05f);
+    }
+}
