@@ -86,6 +86,9 @@ public sealed class PhysicsWorld : IPhysicsStep, IDisposable
     public int BodyCount => bodies.Count;
     /// <summary>Terrains in the world; ray casts ask them directly.</summary>
     internal List<TerrainCollider> Terrains => terrains;
+    internal List<BodyHost> Bodies => bodies;
+    /// <summary>Changes whenever a static collider joins, leaves, moves or is rebuilt.</summary>
+    internal int StaticsVersion => solidsCheck.StaticsVersion;
     public int StaticColliderCount => statics.Count;
     internal int PairCount => tracker.PairCount;
 
