@@ -3,6 +3,7 @@ using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
+using System.Runtime.CompilerServices;
 
 namespace Propwash.Platform.Physics;
 
@@ -54,6 +55,7 @@ public static class PhysicsQuery
     /// contain the ray's origin, as game code expects of a ray cast from inside an object; a wheel keeps them,
     /// so that a wheel pressed into the ground still stands on it.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal static bool Cast(Vector3 origin, Vector3 direction, float maxDistance, QueryTriggerInteraction triggers, RigidBody exclude,
         out RaycastHit hit, bool skipContainingColliders = false, int layerMask = AllLayers, bool solidsClear = false,
         RigidBodyShape lone = null, DownwardRay column = null)
@@ -125,6 +127,7 @@ public static class PhysicsQuery
     /// answers), has its bounds in <paramref name="box"/>. One look for a body's wheels instead of a tree walk
     /// per wheel ray; in flight there is nothing near them.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal static bool AnySolidNear(in JBoundingBox box, bool triggers, RigidBody exclude, bool staticOnly = false,
         List<RigidBodyShape> into = null)
     {
