@@ -5,68 +5,103 @@ using Jitter2.Collision.Shapes;
 
 namespace Propwash.Platform.Physics;
 
-// The field's collision triangles are made when their cell first joins the world, not all together each time the
-// collider joins: a flight meets a small part of a large field, and making every triangle of the game's island
-// (131,072) took tens of milliseconds at each level launch and kept ~12 MB of shapes that were never touched.
+// The field's collision triangles are not all made each time the collider joins the world: a flight meets a small
+// part of a large field, and making every triangle of the game's island (131,072) took tens of milliseconds at each
+// level launch and kept ~12 MB of shapes that were never touched. A cell joining the world takes triangle objects
+// from a pool of spare ones (the pool is filled by the join's warm-up of the world's lists) and a cell leaving gives
+// them back, so ground streaming in over new land makes no objects in flight either.
 public sealed partial class TerrainCollider
 {
-    ColliderTriangle[] cellTriangles;   // two per cell in cell order; null until the cell first joins the world
-    TriangleMesh triangleMesh;          // the mesh they are triangles of
+    ColliderTriangle[] cellTriangles;   // two per cell in cell order, while the cell is in the world; else null
+    readonly List<ColliderTriangle> spareTriangles = new();
+    TriangleMesh triangleMesh;          // the mesh the triangles belong to
     ulong firstShapeId;                 // the number the field's first triangle has in this join
+    int madeTriangles;
 
-    /// <summary>Triangles made so far (of two per cell).</summary>
-    internal int MadeTriangleCount
-    {
-        get
-        {
-            int made = 0;
-            if (cellTriangles != null) foreach (var t in cellTriangles) if (t != null) made++;
-            return made;
-        }
-    }
+    /// <summary>Triangle objects made so far for this collider's mesh (in the world or spare).</summary>
+    internal int MadeTriangleCount => madeTriangles;
 
     /// <summary>
     /// Gets the collider's triangles ready for a join with <paramref name="mesh"/>. Jitter2 numbers every shape it
     /// makes, and those numbers order each contact's two shapes and the solver's contacts: a join takes one block of
     /// numbers for all its triangles, in cell order, exactly as making them all at once did, and each triangle takes
-    /// its number from the block when it joins the world, so a flight runs step for step as it did with every
-    /// triangle made up front. Triangles made for an earlier join of the same mesh are used again.
+    /// its number from the block when its cell joins the world, so a flight runs step for step as it did with every
+    /// triangle made up front. Triangles of an earlier join of the same mesh are kept as spares.
     /// </summary>
     void PrepareTriangles(TriangleMesh mesh, int triangles)
     {
-        if (!LateNumbering.Available)
+        if (!ShapeFields.Available)
         {
-            // This Jitter2 cannot number a shape afterwards: every triangle is made now, in order.
+            // This Jitter2 cannot renumber a shape: every triangle is made now, in order.
             triangleMesh = mesh;
             cellTriangles = new ColliderTriangle[triangles];
             for (int i = 0; i < triangles; i++) cellTriangles[i] = new ColliderTriangle(this, mesh, i);
+            madeTriangles = triangles;
             return;
         }
         if (triangleMesh != mesh || cellTriangles?.Length != triangles)
         {
             triangleMesh = mesh;
             cellTriangles = new ColliderTriangle[triangles];
+            spareTriangles.Clear();
+            madeTriangles = 0;
         }
+        else
+        {
+            for (int i = 0; i < cellTriangles.Length; i++)
+                if (cellTriangles[i] is { } t) { cellTriangles[i] = null; Spare(t); }
+        }
+        // Room for the spares of as many cells as the world's lists are made ready for.
+        int room = Math.Min(triangles, 2 * PresizedCells);
+        if (spareTriangles.Capacity < room) spareTriangles.Capacity = room;
         firstShapeId = World.RequestId(triangles).min;
     }
 
-    /// <summary>Triangle <paramref name="index"/> (two per cell, in cell order), made if it is not yet, numbered for this join.</summary>
+    /// <summary>Triangle <paramref name="index"/> (two per cell, in cell order) for its cell joining the world, numbered for this join.</summary>
     ColliderTriangle Triangle(int index)
     {
         var t = cellTriangles[index];
-        if (!LateNumbering.Available) return t;
-        // One still held by a body of a world that went away without letting it go is not taken back.
-        if (t == null || t.RigidBody != null)
-            cellTriangles[index] = t = LateNumbering.Make(this, triangleMesh, index);
-        LateNumbering.Renumber(t, firstShapeId + (ulong)index);
+        if (!ShapeFields.Available) return t;
+        if (t == null)
+        {
+            if (spareTriangles.Count > 0)
+            {
+                t = spareTriangles[^1];
+                spareTriangles.RemoveAt(spareTriangles.Count - 1);
+                ShapeFields.Repoint(t, index);
+            }
+            else
+            {
+                t = ShapeFields.Make(this, triangleMesh, index);
+                madeTriangles++;
+            }
+            cellTriangles[index] = t;
+        }
+        ShapeFields.Renumber(t, firstShapeId + (ulong)index);
         return t;
     }
 
+    /// <summary>Gives back the triangle of a cell that has left the world.</summary>
+    void ReleaseTriangle(int index)
+    {
+        var t = cellTriangles[index];
+        if (t == null || !ShapeFields.Available) return;
+        cellTriangles[index] = null;
+        Spare(t);
+    }
+
+    void Spare(ColliderTriangle t)
+    {
+        // One still held by a body of a world that went away without letting it go is not taken back.
+        if (t.RigidBody == null) spareTriangles.Add(t);
+    }
+
     /// <summary>
-    /// Gives a shape made after its turn the number it would have had (Jitter2 keeps the counter and the number
-    /// private; the members are looked up once, and without them terrain triangles are all made as the collider joins).
+    /// Gives a shape made after its turn the number it would have had, and points a spare triangle at another
+    /// triangle of the mesh (Jitter2 keeps the counter private and the shape's number and index read-only; the
+    /// members are looked up once, and without them terrain triangles are all made as the collider joins).
     /// </summary>
-    static class LateNumbering
+    static class ShapeFields
     {
         public static readonly bool Available = Check();
 
@@ -76,10 +111,14 @@ public sealed partial class TerrainCollider
         [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "ShapeId")]
         static extern ref ulong Number(Shape shape);
 
+        [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "Index")]
+        static extern ref int IndexOf(TriangleShape triangle);
+
         static bool Check()
         {
             bool ok = typeof(World).GetField("_idCounter", BindingFlags.Static | BindingFlags.NonPublic)?.FieldType == typeof(ulong)
-                && typeof(Shape).GetField("ShapeId", BindingFlags.Instance | BindingFlags.Public)?.FieldType == typeof(ulong);
+                && typeof(Shape).GetField("ShapeId", BindingFlags.Instance | BindingFlags.Public)?.FieldType == typeof(ulong)
+                && typeof(TriangleShape).GetField("Index", BindingFlags.Instance | BindingFlags.Public)?.FieldType == typeof(int);
             if (!ok) Diagnostics.Log.Warn("physics: this Jitter2 cannot renumber shapes; terrain triangles are all made when the terrain joins the world");
             return ok;
         }
@@ -96,5 +135,8 @@ public sealed partial class TerrainCollider
         }
 
         public static void Renumber(Shape shape, ulong number) => Number(shape) = number;
+
+        /// <summary>Points a triangle that is in no world at triangle <paramref name="index"/> of its mesh.</summary>
+        public static void Repoint(TriangleShape triangle, int index) => IndexOf(triangle) = index;
     }
 }

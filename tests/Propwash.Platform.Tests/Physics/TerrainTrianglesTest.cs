@@ -23,7 +23,10 @@ public class TerrainTrianglesTest
         return (terrain, crate, skimmer);
     }
 
-    /// <summary>The first number of the join's block, checked against every triangle in the world.</summary>
+    /// <summary>
+    /// The first number of the join's block, checked against every triangle in the world, whose corners are
+    /// checked against the cell its number belongs to.
+    /// </summary>
     static ulong BlockOf(TerrainCollider terrain)
     {
         Assert.NotEmpty(terrain.Shapes);
@@ -33,12 +36,20 @@ public class TerrainTrianglesTest
         {
             var t = Assert.IsType<ColliderTriangle>(s);
             Assert.Equal(block + (ulong)t.Index, t.ShapeId);
+            int cell = t.Index / 2, x = cell % Cells, z = cell / Cells;
+            t.GetWorldVertices(out var a, out var b, out var c);
+            var low = terrain.Transform.Position + new Vector3(x * 4f, 0f, z * 4f);
+            foreach (var v in new[] { a, b, c })
+            {
+                Assert.InRange(v.X, low.X - 1e-3f, low.X + 4f + 1e-3f);
+                Assert.InRange(v.Z, low.Z - 1e-3f, low.Z + 4f + 1e-3f);
+            }
         }
         return block;
     }
 
     [Fact]
-    public void Triangles_made_in_flight_take_their_numbers_from_the_block_the_join_took()
+    public void Cells_joining_in_flight_take_spare_triangles_numbered_from_the_block_the_join_took()
     {
         TerrainCollider terrain = null; Rigidbody crate = null, skimmer = null;
         using var e = new Engine(_ => (terrain, crate, skimmer) = Field(), frameStep: 0.02f);
@@ -47,16 +58,19 @@ public class TerrainTrianglesTest
         ulong before = World.RequestId();
         // The block holds every triangle of the field: the next number is the one after it.
         Assert.True(before > block + 2 * Cells * Cells);
-        int made = terrain.MadeTriangleCount;
+        int made = terrain.MadeTriangleCount, cells = terrain.ActiveCellCount;
+        Assert.InRange(made, 1, 2 * Cells * Cells / 4);
 
         skimmer.Velocity = new Vector3(20f, 0f, 0f);
         e.Seconds(8f);
-        Assert.True(terrain.MadeTriangleCount > made, "the skimmer's track made new triangles");
-        // Making them took no numbers from the library: the next number is the one after the last asked for.
+        Assert.True(terrain.ActiveCellCount > cells + 20, "the skimmer's track joined new cells");
+        // Their triangles were spares, pointed at their cells and numbered from the block: none was made in flight
+        // and none took a number from the library.
+        Assert.Equal(made, terrain.MadeTriangleCount);
         Assert.Equal(before + 1, World.RequestId());
         Assert.Equal(block, BlockOf(terrain));
-        Assert.InRange(terrain.MadeTriangleCount, 1, 2 * Cells * Cells / 4);
         Assert.InRange(crate.Velocity.Length(), 0f, 0.05f);
+        Assert.InRange(skimmer.Transform.Position.Y, 1.4f, 1.6f);
     }
 
     [Fact]
