@@ -96,6 +96,29 @@ public sealed partial class TerrainCollider
         if (t.RigidBody == null) spareTriangles.Add(t);
     }
 
+    // The world whose lists were last made ready for streamed triangles, and for how many shapes in all.
+    readonly WeakReference<Jitter2.World> roomIn = new(null);
+    int roomFor;
+
+    /// <summary>
+    /// Whether the body's world made room for <paramref name="triangles"/> more shapes than it has now when this
+    /// collider joined it before (its lists only grow); if so, the body's own shape list is sized here.
+    /// </summary>
+    bool WorldHasRoom(Jitter2.Dynamics.RigidBody body, int triangles)
+    {
+        if (!ShapeFields.Available || !roomIn.TryGetTarget(out var world) || world != body.World) return false;
+        if (world.DynamicTree.Proxies.Count + triangles > roomFor) return false;
+        var shapes = ShapeFields.ShapeList(body);
+        if (shapes.Capacity < shapes.Count + triangles) shapes.Capacity = shapes.Count + triangles;
+        return true;
+    }
+
+    void RoomMade(Jitter2.Dynamics.RigidBody body, int triangles)
+    {
+        roomIn.SetTarget(body.World);
+        roomFor = body.World.DynamicTree.Proxies.Count + triangles;
+    }
+
     /// <summary>
     /// Gives a shape made after its turn the number it would have had, and points a spare triangle at another
     /// triangle of the mesh (Jitter2 keeps the counter private and the shape's number and index read-only; the
@@ -114,11 +137,17 @@ public sealed partial class TerrainCollider
         [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "Index")]
         static extern ref int IndexOf(TriangleShape triangle);
 
+        [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "InternalShapes")]
+        static extern ref List<RigidBodyShape> Shapes(Jitter2.Dynamics.RigidBody body);
+
+        public static List<RigidBodyShape> ShapeList(Jitter2.Dynamics.RigidBody body) => Shapes(body);
+
         static bool Check()
         {
             bool ok = typeof(World).GetField("_idCounter", BindingFlags.Static | BindingFlags.NonPublic)?.FieldType == typeof(ulong)
                 && typeof(Shape).GetField("ShapeId", BindingFlags.Instance | BindingFlags.Public)?.FieldType == typeof(ulong)
-                && typeof(TriangleShape).GetField("Index", BindingFlags.Instance | BindingFlags.Public)?.FieldType == typeof(int);
+                && typeof(TriangleShape).GetField("Index", BindingFlags.Instance | BindingFlags.Public)?.FieldType == typeof(int)
+                && typeof(Jitter2.Dynamics.RigidBody).GetField("InternalShapes", BindingFlags.Instance | BindingFlags.NonPublic)?.FieldType == typeof(List<RigidBodyShape>);
             if (!ok) Diagnostics.Log.Warn("physics: this Jitter2 cannot renumber shapes; terrain triangles are all made when the terrain joins the world");
             return ok;
         }
