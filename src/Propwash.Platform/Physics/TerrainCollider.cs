@@ -1,6 +1,7 @@
 using System.Numerics;
 using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
+using System.Runtime.CompilerServices;
 
 namespace Propwash.Platform.Physics;
 
@@ -238,6 +239,7 @@ public sealed partial class TerrainCollider : Collider
     /// Puts into the world the cells under and just ahead of every moving body (its bounds, swept over two steps),
     /// and takes out the cells that no body has wanted for a while.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal void StreamCells(List<BodyHost> bodies, float dt, int step)
     {
         if (cellTriangles == null || Host == null) return;
@@ -331,6 +333,7 @@ public sealed partial class TerrainCollider : Collider
     /// Whether the whole world box is above the highest ground under it, so that no ray inside it can meet the
     /// height field (a wheel in flight). Answers from the per-block highs; false when unsure.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal bool GroundBelow(Vector3 min, Vector3 max)
     {
         if (cellHigh == null) return false;
@@ -360,6 +363,7 @@ public sealed partial class TerrainCollider : Collider
     }
 
     /// <summary>The highest sample (local units) of the blocks of cells within <paramref name="reach"/> of a local point.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     float HighestAround(float x, float z, float reach)
     {
         float block = BlockCells * cellSize;
@@ -372,6 +376,7 @@ public sealed partial class TerrainCollider : Collider
         return high == float.MinValue ? maxHeight : high;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     static bool BodyBounds(BodyHost h, out Vector3 min, out Vector3 max)
     {
         min = new Vector3(float.MaxValue); max = new Vector3(float.MinValue);
