@@ -13,8 +13,11 @@ public sealed partial class TerrainCollider
     ColliderTriangle[] cellTriangles;   // two per cell in cell order; null until the cell first joins the world
     TriangleMesh triangleMesh;          // the mesh they are triangles of
     ulong firstShapeId;                 // the number the field's first triangle has in this join
+    // Triangles of cells that left the world, for the next cells to join: a long flight makes no more triangles
+    // than the most cells it has had in the world at once, and none in flight once it has had them.
+    readonly Stack<ColliderTriangle> spareTriangles = new();
 
-    /// <summary>Triangles made so far (of two per cell).</summary>
+    /// <summary>Triangles made so far for cells (of two per cell).</summary>
     internal int MadeTriangleCount
     {
         get
@@ -46,6 +49,7 @@ public sealed partial class TerrainCollider
         {
             triangleMesh = mesh;
             cellTriangles = new ColliderTriangle[triangles];
+            spareTriangles.Clear();
         }
         firstShapeId = World.RequestId(triangles).min;
     }
@@ -57,9 +61,23 @@ public sealed partial class TerrainCollider
         if (!LateNumbering.Available) return t;
         // One still held by a body of a world that went away without letting it go is not taken back.
         if (t == null || t.RigidBody != null)
-            cellTriangles[index] = t = LateNumbering.Make(this, triangleMesh, index);
+            cellTriangles[index] = t = spareTriangles.TryPop(out var spare)
+                ? LateNumbering.Move(spare, index)
+                : LateNumbering.Make(this, triangleMesh, index);
         LateNumbering.Renumber(t, firstShapeId + (ulong)index);
         return t;
+    }
+
+    /// <summary>Triangles waiting, out of the world, for cells to join.</summary>
+    internal int SpareTriangleCount => spareTriangles.Count;
+
+    /// <summary>Lets the triangle of a cell that left the world go to the spares (it is out of every body).</summary>
+    void SpareTriangle(int index)
+    {
+        var t = cellTriangles[index];
+        if (!LateNumbering.Available || t == null || t.RigidBody != null) return;
+        cellTriangles[index] = null;
+        spareTriangles.Push(t);
     }
 
     /// <summary>
@@ -76,10 +94,14 @@ public sealed partial class TerrainCollider
         [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "ShapeId")]
         static extern ref ulong Number(Shape shape);
 
+        [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "Index")]
+        static extern ref int Place(TriangleShape shape);
+
         static bool Check()
         {
             bool ok = typeof(World).GetField("_idCounter", BindingFlags.Static | BindingFlags.NonPublic)?.FieldType == typeof(ulong)
-                && typeof(Shape).GetField("ShapeId", BindingFlags.Instance | BindingFlags.Public)?.FieldType == typeof(ulong);
+                && typeof(Shape).GetField("ShapeId", BindingFlags.Instance | BindingFlags.Public)?.FieldType == typeof(ulong)
+                && typeof(TriangleShape).GetField("Index", BindingFlags.Instance | BindingFlags.Public)?.FieldType == typeof(int);
             if (!ok) Diagnostics.Log.Warn("physics: this Jitter2 cannot renumber shapes; terrain triangles are all made when the terrain joins the world");
             return ok;
         }
@@ -96,5 +118,12 @@ public sealed partial class TerrainCollider
         }
 
         public static void Renumber(Shape shape, ulong number) => Number(shape) = number;
+
+        /// <summary>A spare triangle made the mesh's triangle <paramref name="index"/> (its bounds are refitted as it joins a body).</summary>
+        public static ColliderTriangle Move(ColliderTriangle t, int index)
+        {
+            Place(t) = index;
+            return t;
+        }
     }
 }

@@ -188,6 +188,8 @@ public sealed partial class TerrainCollider : Collider
         var warm = new ArraySegment<RigidBodyShape>(cellTriangles, 0, triangles);
         body.AddShapes(warm, Jitter2.Dynamics.MassInertiaUpdateMode.Preserve);
         body.RemoveShapes(warm, Jitter2.Dynamics.MassInertiaUpdateMode.Preserve);
+        // They then wait as spares for whichever cells join first, so that those make no triangles in flight.
+        for (int i = 0; i < triangles; i++) SpareTriangle(i);
     }
 
     /// <summary>Starts building the collision mesh for the object's pose now (a static terrain's body sits at its object).</summary>
@@ -326,6 +328,7 @@ public sealed partial class TerrainCollider : Collider
                 Shapes.RemoveAt(Shapes.Count - 1);
                 if (last is ColliderTriangle moved && moved.Owner == this) shapeSlot[moved.Index] = at;
             }
+            SpareTriangle(cell * 2 + k);
         }
     }
 
