@@ -6,10 +6,10 @@ namespace Propwash.Platform.Physics;
 /// <summary>
 /// The code of a physics step is marked to be compiled fully optimised on first use instead of running from the
 /// precompiled image: precompiled code cannot inline across libraries (Jitter2's vector maths, the runtime's lists),
-/// and the runtime replaces it with optimised code only after a quiet spell without new compilations, which a
-/// flight never has, so the step ran its slower precompiled form for the whole flight. So that no step waits on
-/// the compiler (the first touch of a flight calls code nothing called before), it is all compiled on a worker
-/// thread when the first world is made.
+/// and the runtime replaces it with optimised code only after a spell without new compilations, which comes late in
+/// a flight (a headless level-11 flight still ran the precompiled step 35 game seconds after launch, at about 1.6 times
+/// the cost). So that no step waits on the compiler (the first touch of a flight calls code nothing called before),
+/// it is all compiled on a worker thread when the first world is made.
 /// </summary>
 internal static class StepCode
 {

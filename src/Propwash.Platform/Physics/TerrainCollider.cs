@@ -184,12 +184,16 @@ public sealed partial class TerrainCollider : Collider
     {
         var body = Host?.Body;
         if (body == null || triangles < 2 * 64) return;
+        // Joining a world that has made room for this many more already (the level shown again), only the new
+        // body's own list needs it.
+        if (WorldHasRoom(body, triangles)) return;
         for (int i = 0; i < triangles; i++) Triangle(i);
         var warm = new ArraySegment<RigidBodyShape>(cellTriangles, 0, triangles);
         body.AddShapes(warm, Jitter2.Dynamics.MassInertiaUpdateMode.Preserve);
         body.RemoveShapes(warm, Jitter2.Dynamics.MassInertiaUpdateMode.Preserve);
-        // They then wait as spares for whichever cells join first, so that those make no triangles in flight.
-        for (int i = 0; i < triangles; i++) SpareTriangle(i);
+        // Those triangles are the spares that cells joining in flight take.
+        for (int i = 0; i < triangles; i++) ReleaseTriangle(i);
+        RoomMade(body, triangles);
     }
 
     /// <summary>Starts building the collision mesh for the object's pose now (a static terrain's body sits at its object).</summary>
@@ -328,7 +332,7 @@ public sealed partial class TerrainCollider : Collider
                 Shapes.RemoveAt(Shapes.Count - 1);
                 if (last is ColliderTriangle moved && moved.Owner == this) shapeSlot[moved.Index] = at;
             }
-            SpareTriangle(cell * 2 + k);
+            ReleaseTriangle(cell * 2 + k);
         }
     }
 

@@ -23,7 +23,10 @@ public class TerrainTrianglesTest
         return (terrain, crate, skimmer);
     }
 
-    /// <summary>The first number of the join's block, checked against every triangle in the world.</summary>
+    /// <summary>
+    /// The first number of the join's block, checked against every triangle in the world, whose corners are
+    /// checked against the cell its number belongs to.
+    /// </summary>
     static ulong BlockOf(TerrainCollider terrain)
     {
         Assert.NotEmpty(terrain.Shapes);
@@ -33,12 +36,20 @@ public class TerrainTrianglesTest
         {
             var t = Assert.IsType<ColliderTriangle>(s);
             Assert.Equal(block + (ulong)t.Index, t.ShapeId);
+            int cell = t.Index / 2, x = cell % Cells, z = cell / Cells;
+            t.GetWorldVertices(out var a, out var b, out var c);
+            var low = terrain.Transform.Position + new Vector3(x * 4f, 0f, z * 4f);
+            foreach (var v in new[] { a, b, c })
+            {
+                Assert.InRange(v.X, low.X - 1e-3f, low.X + 4f + 1e-3f);
+                Assert.InRange(v.Z, low.Z - 1e-3f, low.Z + 4f + 1e-3f);
+            }
         }
         return block;
     }
 
     [Fact]
-    public void Triangles_made_in_flight_take_their_numbers_from_the_block_the_join_took()
+    public void Cells_joining_in_flight_take_spare_triangles_numbered_from_the_block_the_join_took()
     {
         TerrainCollider terrain = null; Rigidbody crate = null, skimmer = null;
         using var e = new Engine(_ => (terrain, crate, skimmer) = Field(), frameStep: 0.02f);
@@ -47,16 +58,19 @@ public class TerrainTrianglesTest
         ulong before = World.RequestId();
         // The block holds every triangle of the field: the next number is the one after it.
         Assert.True(before > block + 2 * Cells * Cells);
-        int made = terrain.MadeTriangleCount;
+        int made = terrain.MadeTriangleCount, cells = terrain.ActiveCellCount;
+        Assert.InRange(made, 1, 2 * Cells * Cells / 4);
 
         skimmer.Velocity = new Vector3(20f, 0f, 0f);
         e.Seconds(8f);
-        Assert.True(terrain.MadeTriangleCount > made, "the skimmer's track made new triangles");
-        // Making them took no numbers from the library: the next number is the one after the last asked for.
+        Assert.True(terrain.ActiveCellCount > cells + 20, "the skimmer's track joined new cells");
+        // Their triangles were spares, pointed at their cells and numbered from the block: none was made in flight
+        // and none took a number from the library.
+        Assert.Equal(made, terrain.MadeTriangleCount);
         Assert.Equal(before + 1, World.RequestId());
         Assert.Equal(block, BlockOf(terrain));
-        Assert.InRange(terrain.MadeTriangleCount, 1, 2 * Cells * Cells / 4);
         Assert.InRange(crate.Velocity.Length(), 0f, 0.05f);
+        Assert.InRange(skimmer.Transform.Position.Y, 1.4f, 1.6f);
     }
 
     [Fact]
@@ -94,7 +108,6 @@ public class TerrainTrianglesTest
             terrain = Terrain(7, 8f, (x, z) => x < 4 ? 0f : z < 4 ? 3f : 6f);
             crate = Body(Box("crate", new Vector3(-16f, 1f, -16f), Vector3.One), 5f);
         }, frameStep: 0.02f);
-        Assert.Equal(0, terrain.SpareTriangleCount);
         void RestAt(float x, float z, float ground, float seconds)
         {
             crate.Position = new Vector3(x, ground + 1f, z);
@@ -106,12 +119,10 @@ public class TerrainTrianglesTest
         RestAt(-16f, -16f, 0f, 2f);
         // Long enough on the second step for the first step's cells to leave the world.
         RestAt(16f, -16f, 3f, 12f);
-        Assert.True(terrain.SpareTriangleCount > 0, "the first step's triangles wait as spares");
-        int made = terrain.MadeTriangleCount + terrain.SpareTriangleCount;
+        int made = terrain.MadeTriangleCount;
         // The third step's cells take the first step's triangles, numbered for their own places.
         RestAt(16f, 16f, 6f, 3f);
-        Assert.Equal(made, terrain.MadeTriangleCount + terrain.SpareTriangleCount);
-        BlockOf(terrain);
+        Assert.Equal(made, terrain.MadeTriangleCount);
         RestAt(-16f, -16f, 0f, 3f);
     }
 }
