@@ -35,6 +35,14 @@ public static class GameLauncher
         // The game's data files are read while the saved game and the window open (reading them is a good part
         // of the start-up); a broken one stops the start cleanly before any scene is built.
         var contentCheck = Interlocked.Exchange(ref earlyContentCheck, null) ?? StartContentCheck();
+        // A player's game, in its window, is the one copy playing its save (tools running headless are left alone).
+        using var saveLock = o.Headless ? null : SaveInUse.TryTake(DataPaths.PrefsFile(o.DataDir));
+        if (!o.Headless && saveLock == null)
+        {
+            Console.Error.WriteLine($"propwash: the game is already running with the saved game at {DataPaths.PrefsFile(o.DataDir)}; switch to its window, or close it first");
+            contentCheck.Wait();
+            return 1;
+        }
         if (!TryOpenStore(o.DataDir, out var store)) { contentCheck.Wait(); return 1; }
         Prefs.Store = store;
         DesktopSettings.Store = store.Settings;

@@ -27,8 +27,16 @@ internal sealed class KeyValueTable
     {
         this.db = db;
         Table = table;
-        db.EnsureKeyValueTable(table);
-        Load();
+        try
+        {
+            db.EnsureKeyValueTable(table);
+            Load();
+        }
+        catch (SqliteException ex)
+        {
+            // A file that takes no writes and lacks this table yet: the table starts empty in memory.
+            db.NoteWrite(ex);
+        }
 
         // The table name is one of the store's own constants, never outside input; values are parameters.
         upsert = db.Connection.CreateCommand();
@@ -108,8 +116,9 @@ internal sealed class KeyValueTable
         {
             deleteKey.Value = key;
             delete.ExecuteNonQuery();
+            db.NoteWrite(null);
         }
-        catch (SqliteException ex) { Log.Error($"store: could not delete '{key}' from {db.FilePath}: {ex.Message}"); }
+        catch (SqliteException ex) { db.NoteWrite(ex); }
     }
 
     public IReadOnlyList<string> Keys()
@@ -122,7 +131,7 @@ internal sealed class KeyValueTable
     void Write(string key, string type, object value, Entry entry)
     {
         // The mirror follows even when the disk refuses (full, read-only), so this session stays consistent;
-        // the log says that the value is not saved.
+        // the player is told once that progress is not being saved.
         mirror[key] = entry;
         try
         {
@@ -131,8 +140,9 @@ internal sealed class KeyValueTable
             upsertValue.SqliteType = value switch { int => SqliteType.Integer, double => SqliteType.Real, _ => SqliteType.Text };
             upsertValue.Value = value;
             upsert.ExecuteNonQuery();
+            db.NoteWrite(null);
         }
-        catch (SqliteException ex) { Log.Error($"store: could not save '{key}' to {db.FilePath}: {ex.Message}"); }
+        catch (SqliteException ex) { db.NoteWrite(ex); }
     }
 
     public void Dispose()
