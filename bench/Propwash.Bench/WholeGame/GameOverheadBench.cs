@@ -107,8 +107,7 @@ public static class GameOverheadBench
         double ourMedian = Median(ours), directMedian = Median(direct), ourSum = Sum(ours), directSum = Sum(direct);
         double physicsRatio = ourSum / directSum;
         // The same ratio without the steps in which either side took over a millisecond: code run for the first
-        // time in the flight (the level's first contact compiles Jitter2's contact code: ~15 ms once, more than half
-        // of the Jitter2 time of the whole window), which says nothing about the cost of a step.
+        // time in the flight (a collection, or code compiled at a first touch), which says nothing about the cost of a step.
         double ourSteady = 0, directSteady = 0;
         int oneOffs = 0;
         long millisecond = Stopwatch.Frequency / 1000;

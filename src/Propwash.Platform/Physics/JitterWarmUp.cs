@@ -46,7 +46,9 @@ internal sealed class JitterWarmUp
     {
         world = new World { SolveMode = SolveMode.Deterministic };
         world.DynamicTree.EnableAutomaticOptimization = false;
-        world.NarrowPhaseFilter = new TriangleEdgeCollisionFilter();
+        // A contact tracker of its own: its filter is called through the library's interface, which the runtime does
+        // not compile ahead, so it is run here (shapes without a collider go straight to the triangle-edge filter).
+        world.NarrowPhaseFilter = new ContactTracker();
 
         // Ground of triangles, as terrain and mesh colliders are.
         var vertices = new List<Vector3>();

@@ -60,26 +60,31 @@ internal static class StepCode
         if (!type.IsConstructedGenericType || !seen.Add(type)) return;
         var args = type.GetGenericArguments();
         if (!Array.Exists(args, a => a.IsValueType)) return;   // shared code, precompiled with the runtime
-        Prepare(type, args);
+        Prepare(type);
+        // A table's entries are read through pairs of its key and value.
+        if (type.GetGenericTypeDefinition() == typeof(Dictionary<,>)) Prepare(typeof(KeyValuePair<,>).MakeGenericType(args));
         foreach (var nested in type.GetGenericTypeDefinition().GetNestedTypes(BindingFlags.Public | BindingFlags.NonPublic))
         {
             if (!nested.IsGenericTypeDefinition || nested.GetGenericArguments().Length != args.Length) continue;
-            try { Prepare(nested.MakeGenericType(args), args); }
+            try { Prepare(nested.MakeGenericType(args)); }
             catch (ArgumentException) { }
         }
     }
 
-    static void Prepare(Type type, Type[] args)
+    static void Prepare(Type type)
     {
-        var handles = Array.ConvertAll(args, a => a.TypeHandle);
-        foreach (var m in type.GetMethods(All)) Prepare(m, handles);
-        foreach (var c in type.GetConstructors(All)) Prepare(c, handles);
+        foreach (var m in type.GetMethods(All)) Prepare(m);
+        foreach (var c in type.GetConstructors(All)) Prepare(c);
     }
 
-    static void Prepare(MethodBase m, RuntimeTypeHandle[] args)
+    /// <summary>
+    /// Compiles one method (the handle of a method of a closed generic type is already exact). Virtual methods are
+    /// left as they are by the runtime here: those of the step are called for real in the warm-up world instead.
+    /// </summary>
+    static void Prepare(MethodBase m)
     {
         if (m.IsAbstract || m.ContainsGenericParameters) return;
-        try { RuntimeHelpers.PrepareMethod(m.MethodHandle, args); }
+        try { RuntimeHelpers.PrepareMethod(m.MethodHandle); }
         catch (Exception) { }
     }
 }
