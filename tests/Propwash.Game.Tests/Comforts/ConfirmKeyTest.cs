@@ -64,6 +64,25 @@ public sealed class ConfirmKeyTest
     }
 
     [Fact]
+    public void A_mission_for_another_plane_takes_enter_to_its_change_notice_first()
+    {
+        using var p = Start();
+        var ui = p.UI;
+        ui.hide_menu_panel();
+        ui.show_levelSelection_panel();
+        p.Run.Frames(2);
+        Game_Manager.levelIndex = 3;                           // flown with another plane than the one chosen
+        p.Press(Key.Enter);
+        p.Run.Frames(40);
+        Assert.True(ui.changeSpecificAeroPlane.ActiveSelf);
+        p.Press(Key.Enter);
+        p.Run.Frames(40);
+        Assert.False(ui.changeSpecificAeroPlane.ActiveSelf);
+        Assert.False(ui.RAinpanel.ActiveSelf);
+        Assert.True(ui.Garaj_panel.ActiveSelf);
+    }
+
+    [Fact]
     public void Enter_buys_nothing_and_presses_nothing_under_another_screen()
     {
         using var p = Start();

@@ -96,4 +96,33 @@ public class TerrainTrianglesTest
         Assert.InRange(crate.Transform.Position.Y, rest - 0.02f, rest + 0.02f);
         Assert.InRange(crate.Velocity.Length(), 0f, 0.05f);
     }
+
+    [Fact]
+    public void Triangles_of_cells_that_left_the_world_serve_new_cells_with_the_new_cells_ground()
+    {
+        // A field too small to be given spares when it joins, in three flat steps of ground: 0 in the west, 3 in
+        // the north-east, 6 in the south-east; the crate rests in the middle of one 8-unit cell of each.
+        TerrainCollider terrain = null; Rigidbody crate = null;
+        using var e = new Engine(_ =>
+        {
+            terrain = Terrain(7, 8f, (x, z) => x < 4 ? 0f : z < 4 ? 3f : 6f);
+            crate = Body(Box("crate", new Vector3(-16f, 1f, -16f), Vector3.One), 5f);
+        }, frameStep: 0.02f);
+        void RestAt(float x, float z, float ground, float seconds)
+        {
+            crate.Position = new Vector3(x, ground + 1f, z);
+            crate.Velocity = Vector3.Zero;
+            e.Seconds(seconds);
+            Assert.InRange(crate.Transform.Position.Y, ground + 0.45f, ground + 0.55f);
+            Assert.InRange(crate.Velocity.Length(), 0f, 0.05f);
+        }
+        RestAt(-16f, -16f, 0f, 2f);
+        // Long enough on the second step for the first step's cells to leave the world.
+        RestAt(16f, -16f, 3f, 12f);
+        int made = terrain.MadeTriangleCount;
+        // The third step's cells take the first step's triangles, numbered for their own places.
+        RestAt(16f, 16f, 6f, 3f);
+        Assert.Equal(made, terrain.MadeTriangleCount);
+        RestAt(-16f, -16f, 0f, 3f);
+    }
 }

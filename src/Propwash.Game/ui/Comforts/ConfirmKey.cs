@@ -7,7 +7,7 @@ namespace Propwash.Game;
 
 /// <summary>
 /// Enter or the gamepad's start button presses the main button of the screen in front (PLAY, NEXT, START,
-/// LET'S FLY, RETRY, OK, STAY), so a player on the keyboard or a gamepad goes from the menu into a flight and
+/// LET'S FLY, RETRY, OK, STAY, CHANGE), so a player on the keyboard or a gamepad goes from the menu into a flight and
 /// on after it without the mouse. Screens whose choice costs coins or leaves the game (the coin shop, a plane
 /// for sale, rate us) have no main button here; the pause screen is left to the pause and back keys.
 /// </summary>
@@ -39,6 +39,7 @@ public sealed class ConfirmKey : Component
         if (On(ui.Pause_panel)) return null;
         if (On(ui.target_panel)) return Find(ui.target_panel, "goBtn");
         if (On(ui.GamePlay_panel)) return null;
+        if (On(ui.changeSpecificAeroPlane)) return Find(ui.changeSpecificAeroPlane, "changeBtn");
         if (On(ui.RAinpanel)) return Find(ui.RAinpanel, "nextBtn");
         if (On(ui.LevelSelection_panel)) return Find(ui.LevelSelection_panel, "startBtn");
         // NEXT only for a plane in the hangar: the button that buys one is pressed by hand.
