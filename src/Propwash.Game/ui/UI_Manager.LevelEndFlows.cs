@@ -22,6 +22,7 @@ public partial class UI_Manager
         Analytics.Send("level_complete" + analyticsVersionString, "level_index", L + 1);
         SystemBridge.ScreenSleep = ScreenSleep.SystemSetting;
         if (On(RateUS_panel)) RateUS_panel.SetActive(false);
+        LevelViewPreparation.PrepareNextAfter(Game_Manager.instance, L);
     }
 
     /// <summary>Works out the stars and the three coin rewards of the finished level and starts paying them.</summary>
