@@ -68,7 +68,12 @@ public static class GameLauncher
         GameScenes.Register();
         var host = new GameHost(face);
         host.OnShutdown(Propwash.Platform.Audio.AudioSystem.Start(AudioOptions.Settings(o)).Dispose);
-        if (!o.Headless) host.OnShutdown(WindowMemory.Save);
+        if (!o.Headless)
+        {
+            var window = new WindowStateKeeper();
+            host.Runtime.BeforeFrame += () => WindowMemory.Watch(window);
+            host.OnShutdown(() => WindowMemory.Save(window));
+        }
         host.OnShutdown(ServiceWiring.Install(host, o, store).Dispose);
         host.OnShutdown(() => CloseStore(store));
         // Headless nobody sees what the game shows (pictures need the window).
@@ -134,6 +139,12 @@ public static class GameLauncher
         {
             store = SqliteStore.Open(path);
             return true;
+        }
+        catch (SqliteException e) when (e.SqliteErrorCode is 5 /* BUSY */ or 6 /* LOCKED */)
+        {
+            Console.Error.WriteLine($"propwash: the saved game at {path} is locked by another program; close that program and start the game again");
+            store = null;
+            return false;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or SqliteException)
         {
