@@ -68,7 +68,12 @@ public static class GameLauncher
         GameScenes.Register();
         var host = new GameHost(face);
         host.OnShutdown(Propwash.Platform.Audio.AudioSystem.Start(AudioOptions.Settings(o)).Dispose);
-        if (!o.Headless) host.OnShutdown(WindowMemory.Save);
+        if (!o.Headless)
+        {
+            var window = new WindowStateKeeper();
+            host.Runtime.BeforeFrame += () => WindowMemory.Watch(window);
+            host.OnShutdown(() => WindowMemory.Save(window));
+        }
         host.OnShutdown(ServiceWiring.Install(host, o, store).Dispose);
         host.OnShutdown(() => CloseStore(store));
         // Headless nobody sees what the game shows (pictures need the window).

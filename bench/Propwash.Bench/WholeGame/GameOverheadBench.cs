@@ -58,6 +58,7 @@ public static class GameOverheadBench
 
         // Physics: the Jitter2 step is bracketed by its own events inside our step.
         var jitter = PhysicsWorld.Current.World;
+
         long jitterStart = 0, jitterTicks = 0, jitterBytesStart = 0, jitterBytes = 0;
         int steps = 0;
         var stages = new double[(int)Jitter2.World.Timings.Last];
@@ -71,15 +72,22 @@ public static class GameOverheadBench
         };
         var ours = new List<long>();
         var direct = new List<long>();
+        var directBytes = new List<long>();
+        var compiledInStep = new List<long>();   // methods the step's thread compiled in the frame
         long physicsBytes = 0;
         int measuredSteps = 0, pairsMax = 0, pairSlots = 0;
         for (int i = 0; i < FlightFrames && !pilot.Done; i++)
         {
             jitterTicks = 0;
+            long bytesBefore = jitterBytes;
+            long compiledBefore = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true);
             host.Frame();
+            long compiled = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true) - compiledBefore;
             if (jitterTicks == 0) continue;   // no physics step this frame
             ours.Add(FrameProfile.PhysicsTicks);
             direct.Add(jitterTicks);
+            directBytes.Add(jitterBytes - bytesBefore);
+            compiledInStep.Add(compiled);
             physicsBytes += FrameProfile.PhysicsBytes;
             measuredSteps++;
             var (slots, pairs) = jitter.DynamicTree.HashSetInfo;
@@ -91,11 +99,15 @@ public static class GameOverheadBench
             var treeMs = jitter.DynamicTree.DebugTimings;
             for (int k = 0; k < treeStages.Length; k++) treeStages[k] += treeMs[k];
         }
+        // The worst step of the window (the whole physics of its frame) and what Jitter2 took and made in it.
+        int worst = 0;
+        for (int i = 1; i < ours.Count; i++) if (ours[i] > ours[worst]) worst = i;
+        long mostBytes = 0;
+        foreach (var b in directBytes) mostBytes = Math.Max(mostBytes, b);
         double ourMedian = Median(ours), directMedian = Median(direct), ourSum = Sum(ours), directSum = Sum(direct);
         double physicsRatio = ourSum / directSum;
         // The same ratio without the steps in which either side took over a millisecond: code run for the first
-        // time in the flight (the level's first contact compiles Jitter2's contact code: ~15 ms once, more than half
-        // of the Jitter2 time of the whole window), which says nothing about the cost of a step.
+        // time in the flight (a collection, or code compiled at a first touch), which says nothing about the cost of a step.
         double ourSteady = 0, directSteady = 0;
         int oneOffs = 0;
         long millisecond = Stopwatch.Frequency / 1000;
@@ -108,7 +120,9 @@ public static class GameOverheadBench
             $"{{\"suite\":\"game-overhead\",\"case\":\"physics of the flying level\",\"level\":{level},\"frames\":{ours.Count}," +
             $"\"ours_median_ms\":{ourMedian:0.0000},\"jitter_median_ms\":{directMedian:0.0000},\"ours_over_jitter\":{physicsRatio:0.000}," +
             $"\"median_ratio\":{ourMedian / directMedian:0.000},\"steady_ours_over_jitter\":{ourSteady / Math.Max(1.0, directSteady):0.000},\"one_off_steps\":{oneOffs}," +
-            $"\"one_off_jitter_share\":{(directSum - directSteady) / Math.Max(1.0, directSum):0.00},\"physics_bytes_per_step\":{(double)physicsBytes / Math.Max(1, steps):0.#},\"jitter_bytes_per_step\":{(double)jitterBytes / Math.Max(1, steps):0.#}," +
+            $"\"one_off_jitter_share\":{(directSum - directSteady) / Math.Max(1.0, directSum):0.00}," +
+            $"\"worst_step_ms\":{Ms(ours.Count > 0 ? ours[worst] : 0):0.000},\"worst_step_jitter_ms\":{Ms(ours.Count > 0 ? direct[worst] : 0):0.000},\"worst_step_at\":{worst},\"methods_compiled_in_worst_step\":{(ours.Count > 0 ? compiledInStep[worst] : 0)},\"most_jitter_bytes_in_a_step\":{mostBytes}," +
+            $"\"physics_bytes_per_step\":{(double)physicsBytes / Math.Max(1, steps):0.#},\"jitter_bytes_per_step\":{(double)jitterBytes / Math.Max(1, steps):0.#}," +
             $"\"target_ratio\":1.3,\"pass\":{(physicsRatio <= 1.3 ? "true" : "false")}}}"));
         // Where a step goes, in microseconds per step: Jitter2's own stages, and our part around them.
         var where = new System.Text.StringBuilder();
