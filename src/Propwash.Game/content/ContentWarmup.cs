@@ -5,8 +5,7 @@ namespace Propwash.Game.Content;
 
 /// <summary>
 /// Works out, on worker threads while the window opens and the start-up screens show, the parts of the game
-/// scene that are plain data: the island's heights and ground meshes, where its trees stand and the planes' meshes (and the
-/// physics code the precompiled image lacks, see <see cref="Propwash.Platform.Physics.PhysicsWarmup"/>). The scene
+/// scene that are plain data: the island's heights and ground meshes, where its trees stand and the planes' meshes. The scene
 /// build then finds them ready instead of making them on the main thread (and waits for any still being made).
 /// </summary>
 public static class ContentWarmup
@@ -18,6 +17,5 @@ public static class ContentWarmup
         ForestBuilder.PlaceInBackground();
         var planes = PlaneCatalogue.Standard.Planes;
         Task.Run(() => { foreach (var design in planes) PlaneMeshes.For(design); });
-        Propwash.Platform.Physics.PhysicsWarmup.StartInBackground();
     }
 }
