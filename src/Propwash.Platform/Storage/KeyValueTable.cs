@@ -6,7 +6,7 @@ namespace Propwash.Platform.Storage;
 /// <summary>
 /// One key, type, value table of the store's database with an in-memory mirror: reads come from the mirror
 /// (no query, no allocation, so a physics tick may read a setting), writes go to the file first and are
-/// committed when they return.
+/// committed when they return (or, inside a write group, when the group ends).
 /// </summary>
 internal sealed class KeyValueTable
 {
@@ -56,6 +56,7 @@ internal sealed class KeyValueTable
     {
         using var cmd = db.Connection.CreateCommand();
         cmd.CommandText = $"SELECT key, type, value FROM {Table}";
+        cmd.Transaction = db.Transaction;
         using var r = cmd.ExecuteReader();
         while (r.Read())
         {
@@ -115,6 +116,7 @@ internal sealed class KeyValueTable
         try
         {
             deleteKey.Value = key;
+            delete.Transaction = db.Transaction;
             delete.ExecuteNonQuery();
             db.NoteWrite(null);
         }
@@ -139,6 +141,7 @@ internal sealed class KeyValueTable
             upsertType.Value = type;
             upsertValue.SqliteType = value switch { int => SqliteType.Integer, double => SqliteType.Real, _ => SqliteType.Text };
             upsertValue.Value = value;
+            upsert.Transaction = db.Transaction;
             upsert.ExecuteNonQuery();
             db.NoteWrite(null);
         }

@@ -8,7 +8,8 @@ namespace Propwash.Platform.Storage;
 /// local records). Opening checks the file: one that is not a readable database is moved aside under a
 /// timestamped name, a fresh database takes its place with every saved value that could still be read from
 /// the old one, and the player is told once. A file that stops taking writes is reported once too.
-/// Every statement outside an explicit transaction is committed, and synced to disk, when it returns.
+/// Every statement outside an explicit transaction is committed, and synced to disk, when it returns; writes that
+/// belong together go in one <see cref="WritesTogether"/> group.
 /// </summary>
 public sealed class StoreDatabase : IDisposable
 {
@@ -20,9 +21,18 @@ public sealed class StoreDatabase : IDisposable
         KeptValues = keptValues;
     }
 
+    /// <summary>
+    /// How long a statement waits for a lock another connection holds on the file before it gives up. The game's
+    /// own connections (the event recorder's batches) hold theirs for milliseconds; a file another program keeps
+    /// locked gets the player's message after this wait rather than SQLite's half a minute.
+    /// </summary>
+    public const int LockWaitSeconds = 3;
+
     static Action<string> notices;
     static string pendingNotice;
     bool writesFailing;
+    SqliteTransaction group;
+    int groupDepth;
 
     /// <summary>
     /// Shows the player a sentence about trouble with the saved game (the window's notice); a notice raised
@@ -104,6 +114,44 @@ public sealed class StoreDatabase : IDisposable
         Notify("Progress can't be saved: the saved game can't be written");
     }
 
+    /// <summary>The open write group's transaction, for the commands of the store's tables; null outside a group.</summary>
+    internal SqliteTransaction Transaction => group;
+
+    /// <summary>
+    /// Starts a group of writes committed together when the returned group is disposed (one sync, all or nothing
+    /// through a kill). Reads are unaffected: the tables answer from memory.
+    /// </summary>
+    public StoreWriteGroup WritesTogether()
+    {
+        if (Connection == null) return default;
+        if (groupDepth == 0)
+        {
+            try { group = Connection.BeginTransaction(deferred: true); }
+            catch (SqliteException ex)
+            {
+                // Without a transaction each write still commits on its own.
+                NoteWrite(ex);
+                return default;
+            }
+        }
+        groupDepth++;
+        return new StoreWriteGroup(this);
+    }
+
+    internal void EndWriteGroup()
+    {
+        if (groupDepth == 0 || --groupDepth > 0) return;
+        var tx = group;
+        group = null;
+        try
+        {
+            tx.Commit();
+            NoteWrite(null);
+        }
+        catch (SqliteException ex) { NoteWrite(ex); }
+        finally { tx.Dispose(); }
+    }
+
     /// <summary>Creates the key-value tables a fresh file needs before salvaged rows go in.</summary>
     internal static string KeyValueTableSql(string table) =>
         $"CREATE TABLE IF NOT EXISTS {table} (key TEXT PRIMARY KEY NOT NULL, type TEXT NOT NULL, value)";
@@ -139,6 +187,7 @@ public sealed class StoreDatabase : IDisposable
     {
         using var cmd = Connection.CreateCommand();
         cmd.CommandText = sql;
+        cmd.Transaction = group;
         cmd.ExecuteNonQuery();
     }
 
@@ -152,6 +201,7 @@ public sealed class StoreDatabase : IDisposable
             Mode = SqliteOpenMode.ReadWriteCreate,
             // Without pooling, closing really releases the file (moving it aside, temp folders in tests).
             Pooling = false,
+            DefaultTimeout = LockWaitSeconds,
         }.ToString();
         var c = new SqliteConnection(cs);
         try
@@ -223,6 +273,10 @@ public sealed class StoreDatabase : IDisposable
 
     public void Dispose()
     {
+        // A group still open here is dropped, as a kill would drop it.
+        group?.Dispose();
+        group = null;
+        groupDepth = 0;
         Connection?.Dispose();
         Connection = null;
     }
