@@ -140,6 +140,12 @@ public static class GameLauncher
             store = SqliteStore.Open(path);
             return true;
         }
+        catch (SqliteException e) when (e.SqliteErrorCode is 5 /* BUSY */ or 6 /* LOCKED */)
+        {
+            Console.Error.WriteLine($"propwash: the saved game at {path} is locked by another program; close that program and start the game again");
+            store = null;
+            return false;
+        }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or SqliteException)
         {
             Console.Error.WriteLine($"propwash: cannot open the saved game at {path}: {e.Message}");

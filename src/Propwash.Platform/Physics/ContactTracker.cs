@@ -51,6 +51,16 @@ internal sealed class ContactTracker : INarrowPhaseFilter
 
     public int PairCount => pairs.Count;
 
+    public ContactTracker()
+    {
+        // The first sort of a list of longs makes the runtime's sorter for them: made here rather than when the
+        // first missile of a flight leaves the world.
+        removeKeys.Add(1);
+        removeKeys.Add(0);
+        removeKeys.Sort();
+        removeKeys.Clear();
+    }
+
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public bool Filter(RigidBodyShape shapeA, RigidBodyShape shapeB, ref JVector pointA, ref JVector pointB, ref JVector normal, ref float penetration)
     {

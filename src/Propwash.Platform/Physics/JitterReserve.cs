@@ -4,6 +4,7 @@ using Jitter2;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
+using Jitter2.Dynamics.Constraints;
 using Jitter2.LinearMath;
 
 namespace Propwash.Platform.Physics;
@@ -88,6 +89,13 @@ internal static class JitterReserve
         // two overlapping spheres on this thread (the one that steps the world) makes it now.
         var sphere = new SphereShape(1f);
         NarrowPhase.Collision(sphere, sphere, JQuaternion.Identity, JVector.Zero, out _, out _, out _, out _);
+        // Two moving bodies that stop touching split their island, with search lists the library makes per thread
+        // at the first split: a joint between two bodies made for the purpose, taken away again, makes them now.
+        var a = world.CreateRigidBody();
+        var b = world.CreateRigidBody();
+        world.Remove(world.CreateConstraint<BallSocket>(a, b));
+        world.Remove(a);
+        world.Remove(b);
         if (worldUnavailable) return;
         try
         {

@@ -21,6 +21,13 @@ public sealed class StoreDatabase : IDisposable
         KeptValues = keptValues;
     }
 
+    /// <summary>
+    /// How long a statement waits for a lock another connection holds on the file before it gives up. The game's
+    /// own connections (the event recorder's batches) hold theirs for milliseconds; a file another program keeps
+    /// locked gets the player's message after this wait rather than SQLite's half a minute.
+    /// </summary>
+    public const int LockWaitSeconds = 3;
+
     static Action<string> notices;
     static string pendingNotice;
     bool writesFailing;
@@ -194,6 +201,7 @@ public sealed class StoreDatabase : IDisposable
             Mode = SqliteOpenMode.ReadWriteCreate,
             // Without pooling, closing really releases the file (moving it aside, temp folders in tests).
             Pooling = false,
+            DefaultTimeout = LockWaitSeconds,
         }.ToString();
         var c = new SqliteConnection(cs);
         try
