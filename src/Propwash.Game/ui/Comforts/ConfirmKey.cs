@@ -32,11 +32,17 @@ public sealed class ConfirmKey : Component
         var ui = UI_Manager.instance;
         // The highlight goes when its screen does (a cheap check; the full look only follows a key).
         if (focused != null && (ui == null || !Pressable(focused) || Front(ui).Panel != focusPanel)) Unfocus(null);
-        if (ui == null || !(pressed || stepNext != stepBack) || SomethingElseInFront()) return;
+        if (focused != null && Input.GetMouseButtonDown(0)) Unfocus(null);   // the player went back to the mouse
+        if (ui == null) return;
+        bool step = stepNext != stepBack;
+        if (!pressed && !step) return;
+        // The steering keys are the highlight's keys too: in flight they must cost nothing.
         var front = Front(ui);
+        if (!pressed && !front.Navigable) return;
+        if (SomethingElseInFront()) return;
         if (front.Panel != focusPanel) Unfocus(front.Panel);
         if (front.Panel == null) return;
-        if (front.Navigable && stepNext != stepBack) Step(front, stepNext ? 1 : -1);
+        if (front.Navigable && step) Step(front, stepNext ? 1 : -1);
         if (!pressed) return;
         if (focused != null) focused.Press();
         else MainButton(front)?.Press();
