@@ -35,6 +35,14 @@ public static class GameLauncher
         // The game's data files are read while the saved game and the window open (reading them is a good part
         // of the start-up); a broken one stops the start cleanly before any scene is built.
         var contentCheck = Interlocked.Exchange(ref earlyContentCheck, null) ?? StartContentCheck();
+        // A player's game, in its window, is the one copy playing its save (tools running headless are left alone).
+        using var saveLock = o.Headless ? null : SaveInUse.TryTake(DataPaths.PrefsFile(o.DataDir));
+        if (!o.Headless && saveLock == null)
+        {
+            Console.Error.WriteLine($"propwash: the game is already running with the saved game at {DataPaths.PrefsFile(o.DataDir)}; switch to its window, or close it first");
+            contentCheck.Wait();
+            return 1;
+        }
         if (!TryOpenStore(o.DataDir, out var store)) { contentCheck.Wait(); return 1; }
         Prefs.Store = store;
         DesktopSettings.Store = store.Settings;
@@ -60,7 +68,12 @@ public static class GameLauncher
         GameScenes.Register();
         var host = new GameHost(face);
         host.OnShutdown(Propwash.Platform.Audio.AudioSystem.Start(AudioOptions.Settings(o)).Dispose);
-        if (!o.Headless) host.OnShutdown(WindowMemory.Save);
+        if (!o.Headless)
+        {
+            var window = new WindowStateKeeper();
+            host.Runtime.BeforeFrame += () => WindowMemory.Watch(window);
+            host.OnShutdown(() => WindowMemory.Save(window));
+        }
         host.OnShutdown(ServiceWiring.Install(host, o, store).Dispose);
         host.OnShutdown(() => CloseStore(store));
         // Headless nobody sees what the game shows (pictures need the window).
@@ -126,6 +139,12 @@ public static class GameLauncher
         {
             store = SqliteStore.Open(path);
             return true;
+        }
+        catch (SqliteException e) when (e.SqliteErrorCode is 5 /* BUSY */ or 6 /* LOCKED */)
+        {
+            Console.Error.WriteLine($"propwash: the saved game at {path} is locked by another program; close that program and start the game again");
+            store = null;
+            return false;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or SqliteException)
         {

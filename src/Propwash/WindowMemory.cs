@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using Propwash.Platform.Hosting;
 using Propwash.Platform.Rendering.Desktop;
@@ -8,7 +9,8 @@ namespace Propwash;
 
 /// <summary>
 /// The window's size, place and full-screen mode from the last run, kept in the desktop settings store. The
-/// command line's own choices win; a saved place that no monitor shows any more is ignored.
+/// command line's own choices win; a saved place that no monitor shows any more is ignored. Changes are written
+/// as they happen, so the next start finds them even after a kill or a crash.
 /// </summary>
 static class WindowMemory
 {
@@ -40,16 +42,23 @@ static class WindowMemory
         }
     }
 
-    /// <summary>Writes the window's present size, place and mode (at the end of a run, while the store is open).</summary>
-    public static void Save()
+    static readonly long startTicks = Stopwatch.GetTimestamp();
+
+    /// <summary>Writes a change of the window's mode, size or place soon after it happens (once a frame), so a kill loses none.</summary>
+    public static void Watch(WindowStateKeeper keeper)
     {
-        if (!Raylib.IsWindowReady()) return;
-        DesktopSettings.SetBool(ComfortSettings.FullScreenKey, Screen.FullScreen);
-        if (Screen.FullScreen || Raylib.IsWindowMinimized()) return;
-        DesktopSettings.SetInt(ComfortSettings.WindowWidthKey, Raylib.GetScreenWidth());
-        DesktopSettings.SetInt(ComfortSettings.WindowHeightKey, Raylib.GetScreenHeight());
+        if (Raylib.IsWindowReady()) keeper.Observe(Now(), Stopwatch.GetElapsedTime(startTicks).TotalSeconds);
+    }
+
+    /// <summary>Writes the window's present size, place and mode (at the end of a run, while the store is open).</summary>
+    public static void Save(WindowStateKeeper keeper)
+    {
+        if (Raylib.IsWindowReady()) keeper.SaveNow(Now());
+    }
+
+    static WindowPlacement Now()
+    {
         Vector2 place = Raylib.GetWindowPosition();
-        DesktopSettings.SetInt(ComfortSettings.WindowXKey, (int)place.X);
-        DesktopSettings.SetInt(ComfortSettings.WindowYKey, (int)place.Y);
+        return new WindowPlacement(Screen.FullScreen, Raylib.IsWindowMinimized(), Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), (int)place.X, (int)place.Y);
     }
 }

@@ -3,8 +3,11 @@ using Propwash.Platform.Storage;
 
 // Usage: Propwash.StoreWriter <db file> (int|float|string <key> <value>)...
 //        Propwash.StoreWriter <db file> burst <count>
+//        Propwash.StoreWriter <db file> together <count> [open]
 // Prints "written <key>" once each write has returned, then "all written", then blocks until killed.
 // A burst writes the ints burst_0 .. burst_<count-1> one after another, so a kill lands mid-stream.
+// Together writes the ints together_0 .. together_<count-1> in one write group; with "open" it reports
+// "all written" and waits to be killed before the group ends.
 namespace Propwash.StoreWriter;
 
 public static class Program
@@ -19,6 +22,19 @@ public static class Program
             {
                 store.SetInt("burst_" + i, i);
                 Say($"written burst_{i}");
+            }
+        }
+        else if (args.Length >= 3 && args[1] == "together")
+        {
+            int count = int.Parse(args[2], CultureInfo.InvariantCulture);
+            using (store.Database.WritesTogether())
+            {
+                for (int i = 0; i < count; i++) store.SetInt("together_" + i, i);
+                if (args.Length == 4 && args[3] == "open")
+                {
+                    Say("all written");
+                    Thread.Sleep(Timeout.Infinite);
+                }
             }
         }
         else

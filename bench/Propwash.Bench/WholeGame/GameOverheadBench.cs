@@ -58,6 +58,7 @@ public static class GameOverheadBench
 
         // Physics: the Jitter2 step is bracketed by its own events inside our step.
         var jitter = PhysicsWorld.Current.World;
+
         long jitterStart = 0, jitterTicks = 0, jitterBytesStart = 0, jitterBytes = 0;
         int steps = 0;
         var stages = new double[(int)Jitter2.World.Timings.Last];
@@ -71,15 +72,22 @@ public static class GameOverheadBench
         };
         var ours = new List<long>();
         var direct = new List<long>();
+        var directBytes = new List<long>();
+        var compiledInStep = new List<long>();   // methods the step's thread compiled in the frame
         long physicsBytes = 0;
         int measuredSteps = 0, pairsMax = 0, pairSlots = 0;
         for (int i = 0; i < FlightFrames && !pilot.Done; i++)
         {
             jitterTicks = 0;
+            long bytesBefore = jitterBytes;
+            long compiledBefore = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true);
             host.Frame();
+            long compiled = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true) - compiledBefore;
             if (jitterTicks == 0) continue;   // no physics step this frame
             ours.Add(FrameProfile.PhysicsTicks);
             direct.Add(jitterTicks);
+            directBytes.Add(jitterBytes - bytesBefore);
+            compiledInStep.Add(compiled);
             physicsBytes += FrameProfile.PhysicsBytes;
             measuredSteps++;
             var (slots, pairs) = jitter.DynamicTree.HashSetInfo;
@@ -91,12 +99,30 @@ public static class GameOverheadBench
             var treeMs = jitter.DynamicTree.DebugTimings;
             for (int k = 0; k < treeStages.Length; k++) treeStages[k] += treeMs[k];
         }
+        // The worst step of the window (the whole physics of its frame) and what Jitter2 took and made in it.
+        int worst = 0;
+        for (int i = 1; i < ours.Count; i++) if (ours[i] > ours[worst]) worst = i;
+        long mostBytes = 0;
+        foreach (var b in directBytes) mostBytes = Math.Max(mostBytes, b);
         double ourMedian = Median(ours), directMedian = Median(direct), ourSum = Sum(ours), directSum = Sum(direct);
         double physicsRatio = ourSum / directSum;
+        // The same ratio without the steps in which either side took over a millisecond: code run for the first
+        // time in the flight (a collection, or code compiled at a first touch), which says nothing about the cost of a step.
+        double ourSteady = 0, directSteady = 0;
+        int oneOffs = 0;
+        long millisecond = Stopwatch.Frequency / 1000;
+        for (int i = 0; i < ours.Count; i++)
+        {
+            if (ours[i] > millisecond || direct[i] > millisecond) { oneOffs++; continue; }
+            ourSteady += ours[i]; directSteady += direct[i];
+        }
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"{{\"suite\":\"game-overhead\",\"case\":\"physics of the flying level\",\"level\":{level},\"frames\":{ours.Count}," +
             $"\"ours_median_ms\":{ourMedian:0.0000},\"jitter_median_ms\":{directMedian:0.0000},\"ours_over_jitter\":{physicsRatio:0.000}," +
-            $"\"median_ratio\":{ourMedian / directMedian:0.000},\"physics_bytes_per_step\":{(double)physicsBytes / Math.Max(1, steps):0.#},\"jitter_bytes_per_step\":{(double)jitterBytes / Math.Max(1, steps):0.#}," +
+            $"\"median_ratio\":{ourMedian / directMedian:0.000},\"steady_ours_over_jitter\":{ourSteady / Math.Max(1.0, directSteady):0.000},\"one_off_steps\":{oneOffs}," +
+            $"\"one_off_jitter_share\":{(directSum - directSteady) / Math.Max(1.0, directSum):0.00}," +
+            $"\"worst_step_ms\":{Ms(ours.Count > 0 ? ours[worst] : 0):0.000},\"worst_step_jitter_ms\":{Ms(ours.Count > 0 ? direct[worst] : 0):0.000},\"worst_step_at\":{worst},\"methods_compiled_in_worst_step\":{(ours.Count > 0 ? compiledInStep[worst] : 0)},\"most_jitter_bytes_in_a_step\":{mostBytes}," +
+            $"\"physics_bytes_per_step\":{(double)physicsBytes / Math.Max(1, steps):0.#},\"jitter_bytes_per_step\":{(double)jitterBytes / Math.Max(1, steps):0.#}," +
             $"\"target_ratio\":1.3,\"pass\":{(physicsRatio <= 1.3 ? "true" : "false")}}}"));
         // Where a step goes, in microseconds per step: Jitter2's own stages, and our part around them.
         var where = new System.Text.StringBuilder();
@@ -106,7 +132,8 @@ public static class GameOverheadBench
         for (int k = 0; k < treeStages.Length; k++)
             where.Append(CultureInfo.InvariantCulture, $",\"tree_{((Jitter2.Collision.DynamicTree.Timings)k).ToString().ToLowerInvariant()}\":{treeStages[k] * 1000.0 / Math.Max(1, measuredSteps):0.0}");
         where.Append(CultureInfo.InvariantCulture, $",\"broadphase_pairs_max\":{pairsMax},\"broadphase_pair_slots\":{pairSlots}");
-        MeasureSplits(host, pilot, where);
+        AppendHeavySteps(ours, direct, "", where);
+        MeasureSplits(host, pilot, () => jitterTicks, v => jitterTicks = v, where);
         where.Append(CultureInfo.InvariantCulture, $",\"ours_outside_jitter\":{(ourSum - directSum) * 1e6 / Stopwatch.Frequency / Math.Max(1, ours.Count):0.0}}}");
         Console.WriteLine(where.ToString());
         if (!window) return 0;
@@ -148,24 +175,54 @@ public static class GameOverheadBench
     /// Our own part of a step, split, over the next frames of the same flight (after the figures above, so that
     /// the split's clock reads are not in them): median microseconds per step of each part.
     /// </summary>
-    static void MeasureSplits(GameHost host, BotPilot pilot, System.Text.StringBuilder into)
+    static void MeasureSplits(GameHost host, BotPilot pilot, Func<long> jitterTicks, Action<long> setJitterTicks, System.Text.StringBuilder into)
     {
         string[] names = { "ours_prepare", "ours_stream_terrain", "ours_wheels", "ours_jitter_call", "ours_finish", "ours_dispatch" };
         var perStep = new List<long>[names.Length];
         for (int k = 0; k < names.Length; k++) perStep[k] = new List<long>(SplitFrames);
+        var jitter = new List<long>(SplitFrames);
         var before = new long[names.Length];
         StepSplits.Clear();
         StepSplits.Enabled = true;
         for (int i = 0; i < SplitFrames && !pilot.Done; i++)
         {
             StepSplits.Ticks.CopyTo(before, 0);
+            setJitterTicks(0);
             host.Frame();
             if (Runtime.Current.LastFrameFixedSteps != 1) continue;
             for (int k = 0; k < names.Length; k++) perStep[k].Add(StepSplits.Ticks[k] - before[k]);
+            jitter.Add(jitterTicks());
         }
         StepSplits.Enabled = false;
         for (int k = 0; k < names.Length; k++)
             into.Append(CultureInfo.InvariantCulture, $",\"{names[k]}_median\":{Median(perStep[k]) * 1000.0:0.00}");
+        // The same parts in the heaviest tenth of the steps (by Jitter2's time) and in the rest: mean microseconds.
+        var order = Enumerable.Range(0, jitter.Count).OrderByDescending(i => jitter[i]).ToArray();
+        int heavy = Math.Max(1, order.Length / 10);
+        for (int k = 0; k < names.Length; k++)
+        {
+            double top = 0, rest = 0;
+            for (int j = 0; j < order.Length; j++) { if (j < heavy) top += perStep[k][order[j]]; else rest += perStep[k][order[j]]; }
+            into.Append(CultureInfo.InvariantCulture, $",\"{names[k]}_heavy_mean\":{Ms(top) * 1000.0 / heavy:0.00},\"{names[k]}_rest_mean\":{Ms(rest) * 1000.0 / Math.Max(1, order.Length - heavy):0.00}");
+        }
+    }
+
+    /// <summary>Jitter2's time and ours outside it in the heaviest tenth of the steps (by Jitter2's time) and in the rest: mean microseconds and shares of the sums.</summary>
+    static void AppendHeavySteps(List<long> ours, List<long> direct, string prefix, System.Text.StringBuilder into)
+    {
+        var order = Enumerable.Range(0, direct.Count).OrderByDescending(i => direct[i]).ToArray();
+        int heavy = Math.Max(1, order.Length / 10);
+        double topJ = 0, topO = 0, restJ = 0, restO = 0;
+        for (int j = 0; j < order.Length; j++)
+        {
+            int i = order[j];
+            if (j < heavy) { topJ += direct[i]; topO += ours[i] - direct[i]; }
+            else { restJ += direct[i]; restO += ours[i] - direct[i]; }
+        }
+        int rest = Math.Max(1, order.Length - heavy);
+        into.Append(CultureInfo.InvariantCulture,
+            $",\"{prefix}heavy_jitter_mean\":{Ms(topJ) * 1000.0 / heavy:0.0},\"{prefix}heavy_outside_mean\":{Ms(topO) * 1000.0 / heavy:0.0}" +
+            $",\"{prefix}rest_jitter_mean\":{Ms(restJ) * 1000.0 / rest:0.0},\"{prefix}rest_outside_mean\":{Ms(restO) * 1000.0 / rest:0.0}");
     }
 
     static double Ms(double ticks) => ticks * 1000.0 / Stopwatch.Frequency;

@@ -48,8 +48,13 @@ public sealed class FlightPlan
                 break;
         }
         if (takeBalloon && level.balloon != null) plan.InsertBalloon(level.balloon.position);
+        // Room for the legs added in flight (back to the route after each attack run, another try at a missed
+        // finish ring), so that the bot's own flying allocates nothing.
+        pts.Capacity = pts.Count + AddedInFlight;
         return plan;
     }
+
+    const int AddedInFlight = 16;
 
     /// <summary>
     /// A leg from where the plane is now to the point at <paramref name="index"/>, for going back to the route after

@@ -24,5 +24,6 @@ public static class LoadingScene
         loading.loadingTxt = text;
         loading.progressUpdateValue = ProgressTarget;
         screen.AddComponent<StartupGarbage>();
+        screen.AddComponent<StartupWarmup>();
     }
 }

@@ -265,11 +265,14 @@ public class AeroplaneController : Component
         t.LocalEulerAngles = new Vector3(e.X, e.Y, limited);
     }
 
+    /// <summary>The altitude ray, which knows what lies around the plane from one step to the next.</summary>
+    readonly DownwardRay altitudeRay = new();
+
     void CalculateAltitude()
     {
         var origin = Transform.Position - 10f * Vector3.UnitY;
         // Height above what the plane could hit: hint boxes, rings and other trigger volumes are not ground.
-        Altitude = PhysicsQuery.Raycast(origin, -Vector3.UnitY, out var hit, float.PositiveInfinity, QueryTriggerInteraction.Ignore)
+        Altitude = altitudeRay.Cast(origin, out var hit, float.PositiveInfinity, QueryTriggerInteraction.Ignore)
             ? hit.Distance + 10f : Transform.Position.Y;
     }
 

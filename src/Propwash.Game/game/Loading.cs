@@ -24,6 +24,12 @@ public class Loading : Component
     {
         if (loadingType == Loading_type.startUp) Invoke(nameof(changeScene), 2f);
         else Invoke(nameof(NewLoadingUIFunction), 2f);
+        // Behind the curtain into a level, the level's meshes go to the GPU, ready for its first frame.
+        if (loadingType == Loading_type.menu_to_gamePlay)
+        {
+            var gm = Game_Manager.instance;
+            if (gm != null) LevelViewPreparation.Prepare(gm, Game_Manager.levelIndex, gm.aeroplaneIndex);
+        }
     }
 
     public override void Update()

@@ -10,12 +10,19 @@ namespace Propwash.Game;
 /// An enemy tower's missile: it explodes on its first contact, or quietly disappears after 5 s. Shots come
 /// from the template's store and go back to it, so every activation is a new flight.
 /// </summary>
-public class EnemyMissileCollission : Component
+public class EnemyMissileCollission : Component, IStoredAhead
 {
     public readonly WaitForSeconds fiveSec = new(5f);
     public Coroutine ienum;
     bool ended;
     WaitLoop lifetime;
+
+    /// <summary>A copy stored at launch makes its routine and the routine's handle then.</summary>
+    public void PrepareStored()
+    {
+        ienum ??= PrepareCoroutine();
+        _ = Lifetime;
+    }
 
     public override void OnEnable()
     {
@@ -31,12 +38,14 @@ public class EnemyMissileCollission : Component
     }
 
     /// <summary>After 5 s the missile is removed without an explosion.</summary>
-    public IEnumerator disableObject() => (lifetime ??= new WaitLoop(fiveSec, () =>
+    public IEnumerator disableObject() => Lifetime.Restart();
+
+    WaitLoop Lifetime => lifetime ??= new WaitLoop(fiveSec, () =>
     {
         StopCoroutine(ienum);
         SceneObject.Release(SceneObject);
         return false;
-    })).Restart();
+    });
 
     public override void OnCollisionEnter(Collision collision)
     {

@@ -14,7 +14,7 @@ namespace Propwash.Game;
 /// Shots are spawned from the missile template's store and go back to it when they end, so every activation
 /// starts a new flight: nothing of the previous one (target, search, speed, routines, motion) is kept.
 /// </summary>
-public class MissileCollission : Component
+public class MissileCollission : Component, IStoredAhead
 {
     /// <summary>The chosen enemy; none means the missile flies unguided. Chosen at launch, not by content.</summary>
     public Transform target;
@@ -45,6 +45,19 @@ public class MissileCollission : Component
     const float SpeedAboveLauncher = 100f;
     const float SpeedStep = 100f;
     const float FarAway = 100000000f;
+
+    /// <summary>A copy stored at launch makes its three routines, their handles and its target list then.</summary>
+    public void PrepareStored()
+    {
+        speedRoutine ??= PrepareCoroutine();
+        smokeRoutine ??= PrepareCoroutine();
+        ienumDestroy ??= PrepareCoroutine();
+        _ = SpeedUp; _ = SmokeGrowth; _ = SelfDestruct;
+        int most = 0;
+        var groups = Game_Manager.instance?.enemyParent;
+        if (groups != null) foreach (var g in groups) if (g != null) most = Math.Max(most, g.Transform.ChildCount);
+        if (enableObj.Capacity < most) enableObj.Capacity = most;
+    }
 
     public override void OnEnable()
     {
@@ -149,11 +162,13 @@ public class MissileCollission : Component
     }
 
     /// <summary>Forever: every 0.2 s the speed grows by 100.</summary>
-    public IEnumerator addSpeed() => (speedUp ??= new WaitLoop(zeroPointTwo, () =>
+    public IEnumerator addSpeed() => SpeedUp.Restart();
+
+    WaitLoop SpeedUp => speedUp ??= new WaitLoop(zeroPointTwo, () =>
     {
         missileVelocity += SpeedStep;
         return true;
-    })).Restart();
+    });
 
     /// <summary>The trail's start lifetime: 0 at once, then 0.1 more every 0.05 s while it stays below 1.</summary>
     public IEnumerator enableSmoke()
@@ -162,21 +177,25 @@ public class MissileCollission : Component
         if (smoke == null) return NoSteps;
         smokeLifetime = 0f;
         smoke.StartLifetime = smokeLifetime;
-        return (smokeGrowth ??= new WaitLoop(zeroPointZeroFive, () =>
-        {
-            smokeLifetime += 0.1f;
-            if (!(smokeLifetime < 1f)) return false;
-            smoke.StartLifetime = smokeLifetime;
-            return true;
-        })).Restart();
+        return SmokeGrowth.Restart();
     }
 
+    WaitLoop SmokeGrowth => smokeGrowth ??= new WaitLoop(zeroPointZeroFive, () =>
+    {
+        smokeLifetime += 0.1f;
+        if (!(smokeLifetime < 1f)) return false;
+        smoke.StartLifetime = smokeLifetime;
+        return true;
+    });
+
     /// <summary>The missile ends 4 s after launch if nothing ended it before.</summary>
-    public IEnumerator destroyObject() => (selfDestruct ??= new WaitLoop(fourSec, () =>
+    public IEnumerator destroyObject() => SelfDestruct.Restart();
+
+    WaitLoop SelfDestruct => selfDestruct ??= new WaitLoop(fourSec, () =>
     {
         explode();
         return false;
-    })).Restart();
+    });
 
     public override void OnCollisionEnter(Collision collision) => explode();
 

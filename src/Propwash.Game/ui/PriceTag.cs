@@ -5,7 +5,8 @@ namespace Propwash.Game;
 
 /// <summary>
 /// Puts the price on the garage's buy and upgrade buttons ("BUY PLANE  2500"), so the player sees what a press
-/// costs: the unlock price for a plane for sale, the upgrade price for an owned one.
+/// costs: the unlock price for a plane for sale, the upgrade price for an owned one. Upgrade prices double
+/// with every upgrade, so a long price makes the label smaller to keep it on one line and clear of the icon.
 /// </summary>
 public sealed class PriceTag : Component
 {
@@ -14,6 +15,10 @@ public sealed class PriceTag : Component
     public string Action;
     /// <summary>The upgrade button: on an owned plane it costs the upgrade price (a plane for sale is bought by it).</summary>
     public bool Upgrade;
+    /// <summary>Widest the label may be, in layout units, centred where it stands; 0 for no limit.</summary>
+    public float Room;
+
+    float fullSize;
 
     SceneObject plane;
     Aero_Plane record;
@@ -33,5 +38,11 @@ public sealed class PriceTag : Component
         if (price == shown) return;
         shown = price;
         Label.Value = Action + "  " + NumberLabels.Plain.For(price);
+        if (Room <= 0f) return;
+        if (fullSize <= 0f) fullSize = Label.FontSize;
+        Label.WordWrap = false;
+        Label.FontSize = fullSize;
+        float width = Label.PreferredSize.X;
+        if (width > Room) Label.FontSize = fullSize * Room / width;
     }
 }

@@ -15,13 +15,18 @@ public partial class UI_Manager
 
     public void show_complete_panel()
     {
-        completeComparision();
-        Show(Complete_panel, true);
         int L = Game_Manager.levelIndex;
-        storeUnlockAfter(L);
+        // What the panel stores (a hidden star found after the finish, the unlock) goes in one commit.
+        using (Prefs.WritesTogether())
+        {
+            completeComparision();
+            Show(Complete_panel, true);
+            storeUnlockAfter(L);
+        }
         Analytics.Send("level_complete" + analyticsVersionString, "level_index", L + 1);
         SystemBridge.ScreenSleep = ScreenSleep.SystemSetting;
         if (On(RateUS_panel)) RateUS_panel.SetActive(false);
+        LevelViewPreparation.PrepareNextAfter(Game_Manager.instance, L);
     }
 
     /// <summary>Works out the stars and the three coin rewards of the finished level and starts paying them.</summary>

@@ -1,3 +1,5 @@
+using Propwash.Platform.Storage;
+
 namespace Propwash.Game;
 
 // The reward of a completed level, and its safe keeping from the finish until the complete panel pays it.
@@ -57,9 +59,13 @@ public partial class UI_Manager
             settleLevelReward();
         }
         var reward = levelReward(L, isReplay(L));
-        storeBestStars(reward);
-        storeUnlockAfter(L);
-        Game_Manager.instance.beginCoinCredit(reward.coins);
+        // Stars, unlock and coins reach the save in one commit: a kill keeps all of them or the state before.
+        using (Prefs.WritesTogether())
+        {
+            storeBestStars(reward);
+            storeUnlockAfter(L);
+            Game_Manager.instance.beginCoinCredit(reward.coins);
+        }
         bankedReward = reward;
     }
 

@@ -113,8 +113,14 @@ public partial class UI_Manager : Component
     public override void Update()
     {
         if (Input.GetKeyUp(Key.Escape)) backKey();
-        else if (Input.GetKeyUp(Key.Space)) fireBtnClicked();
+        else if (Input.GetKeyUp(Key.Space) && fireButtonShown()) fireBtnClicked();
     }
+
+    /// <summary>
+    /// The space key is the fire button, so it fires only while that button is on the flight display: not from
+    /// the menu, a pause or a level end, nor with a plane that carries no missiles.
+    /// </summary>
+    bool fireButtonShown() => fireBtn != null && fireBtn.ActiveInHierarchy;
 
     static bool On(SceneObject panel) => panel != null && panel.ActiveSelf;
 

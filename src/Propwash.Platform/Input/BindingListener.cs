@@ -3,7 +3,8 @@ namespace Propwash.Platform.Input;
 /// <summary>
 /// Waits for the next key or gamepad control to bind to one slot of an action. A gamepad axis that already
 /// reads away from zero when listening starts (a trigger that rests half-way, a drifting stick) is ignored for
-/// the whole wait, so that it never binds itself. Escape gives up without binding.
+/// the whole wait, so that it never binds itself. Escape gives up without binding. The window's own keys (F11
+/// full screen, F12 picture) are not taken: bound to an action they would also switch the window each time.
 /// </summary>
 public sealed class BindingListener
 {
@@ -27,6 +28,9 @@ public sealed class BindingListener
     }
 
     public void Cancel() => Active = false;
+
+    /// <summary>Keys the window itself answers, whatever the bindings say.</summary>
+    public static bool IsWindowKey(Key k) => k is Key.F11 or Key.F12;
 
     /// <summary>
     /// Looks at one polled state; true once listening ended (bound or given up), with the key that ended it in
@@ -57,7 +61,7 @@ public sealed class BindingListener
             if (keysAtStart[k]) continue;
             var key = (Key)k;
             if (key == Key.Escape) { Active = false; consumedKey = key; return true; }
-            if (Gamepad) continue;
+            if (Gamepad || IsWindowKey(key)) continue;
             bindings.SetKey(Action, Slot, key);
             Active = false;
             consumedKey = key;

@@ -47,6 +47,7 @@ public static class ControlsHelp
         Line(b, ControlAction.Pause, "Pause"),
         Line(b, ControlAction.Back, "Back"),
         Line(b, ControlAction.Objective, "Repeat the objective"),
+        ("Enter", "Start", "The screen's main button (PLAY, RETRY)"),
         Line(b, ControlAction.Help, "Show or hide this help"),
         Line(b, ControlAction.FrameCounter, "Frame-rate counter"),
         ("Controls screen", "", "Rebind any of these from the menu or pause"),

@@ -24,6 +24,8 @@ public sealed class DesktopControls
     public const string SteerRight = "SteerRight";
     /// <summary>Repeats the current objective on screen.</summary>
     public const string Objective = "Objective";
+    /// <summary>Enter (without Alt, which switches full screen) or the gamepad's start button: the main button of a screen.</summary>
+    public const string Confirm = "Confirm";
     /// <summary>Camera look-around axes from the gamepad's right stick, in [-1, 1].</summary>
     public const string LookX = "LookX";
     public const string LookY = "LookY";
@@ -129,6 +131,9 @@ public sealed class DesktopControls
         // The game reads Escape as its back key and Space as fire: they follow the actions, not the keys.
         k[(int)Key.Escape] = back;
         k[(int)Key.Space] = fire;
+
+        bool alt = k[(int)Key.LeftAlt] || k[(int)Key.RightAlt];
+        SetButton(Confirm, (k[(int)Key.Enter] && !alt) || (pad.Connected && pad.Buttons[(int)GamepadButtonId.Start]));
 
         bool help = Pressed(k, pad, ControlAction.Help);
         if (help && !helpWasDown) ControlsHelp.Visible = !ControlsHelp.Visible;

@@ -11,7 +11,8 @@ namespace Propwash.Platform.Input;
 /// </summary>
 public sealed class RaylibInputSource : IInputSource
 {
-    static readonly KeyboardKey[] keyMap = BuildKeyMap();
+    readonly RaylibKeyboard keyboard = new();
+    readonly KeyboardReader keys = new();
     readonly Stopwatch clock = Stopwatch.StartNew();
     double lastTime;
     int padIndex = -1;
@@ -30,12 +31,12 @@ public sealed class RaylibInputSource : IInputSource
 
         if (!Raylib.IsWindowReady())
         {
-            Array.Clear(into.Keys); Array.Clear(into.MouseButtons); into.Scroll = 0; into.Gamepad.Clear();
+            Array.Clear(into.Keys); keys.Clear(); Array.Clear(into.MouseButtons); into.Scroll = 0; into.Gamepad.Clear();
             Controls.Apply(into, dt);
             return;
         }
 
-        for (int i = 1; i < (int)Key.Count; i++) into.Keys[i] = Raylib.IsKeyDown(keyMap[i]);
+        keys.Read(keyboard, into.Keys);
         into.MouseButtons[0] = Raylib.IsMouseButtonDown(Raylib_cs.MouseButton.Left);
         into.MouseButtons[1] = Raylib.IsMouseButtonDown(Raylib_cs.MouseButton.Right);
         into.MouseButtons[2] = Raylib.IsMouseButtonDown(Raylib_cs.MouseButton.Middle);
@@ -79,23 +80,5 @@ public sealed class RaylibInputSource : IInputSource
         b[(int)GamepadButtonId.DpadRight] = Raylib.IsGamepadButtonDown(found, GamepadButton.LeftFaceRight);
         b[(int)GamepadButtonId.LeftStick] = Raylib.IsGamepadButtonDown(found, GamepadButton.LeftThumb);
         b[(int)GamepadButtonId.RightStick] = Raylib.IsGamepadButtonDown(found, GamepadButton.RightThumb);
-    }
-
-    static KeyboardKey[] BuildKeyMap()
-    {
-        var m = new KeyboardKey[(int)Key.Count];
-        for (int i = 0; i < 26; i++) m[(int)Key.A + i] = KeyboardKey.A + i;
-        for (int i = 0; i < 10; i++) m[(int)Key.Digit0 + i] = KeyboardKey.Zero + i;
-        for (int i = 0; i < 12; i++) m[(int)Key.F1 + i] = KeyboardKey.F1 + i;
-        m[(int)Key.Space] = KeyboardKey.Space; m[(int)Key.Escape] = KeyboardKey.Escape;
-        m[(int)Key.Enter] = KeyboardKey.Enter; m[(int)Key.Tab] = KeyboardKey.Tab; m[(int)Key.Backspace] = KeyboardKey.Backspace;
-        m[(int)Key.Up] = KeyboardKey.Up; m[(int)Key.Down] = KeyboardKey.Down; m[(int)Key.Left] = KeyboardKey.Left; m[(int)Key.Right] = KeyboardKey.Right;
-        m[(int)Key.LeftShift] = KeyboardKey.LeftShift; m[(int)Key.RightShift] = KeyboardKey.RightShift;
-        m[(int)Key.LeftControl] = KeyboardKey.LeftControl; m[(int)Key.RightControl] = KeyboardKey.RightControl;
-        m[(int)Key.LeftAlt] = KeyboardKey.LeftAlt; m[(int)Key.RightAlt] = KeyboardKey.RightAlt;
-        m[(int)Key.PageUp] = KeyboardKey.PageUp; m[(int)Key.PageDown] = KeyboardKey.PageDown;
-        m[(int)Key.Home] = KeyboardKey.Home; m[(int)Key.End] = KeyboardKey.End;
-        m[(int)Key.Minus] = KeyboardKey.Minus; m[(int)Key.Equal] = KeyboardKey.Equal;
-        return m;
     }
 }

@@ -28,6 +28,12 @@ public sealed class Canvas : Component
 
     public Vector2 ReferenceResolution { get; set; } = new(1280, 720);
     public float MatchWidthOrHeight { get; set; } = 0.5f;
+    /// <summary>
+    /// True: the whole reference layout always fits the window (the smaller of the width and height ratios), so a
+    /// window much wider or taller than the reference only adds room at the sides or top and bottom instead of
+    /// pushing widgets into each other. At the reference's own shape both rules give the same scale.
+    /// </summary>
+    public bool FitReference { get; set; }
     /// <summary>Higher orders draw on top and take the pointer first.</summary>
     public int SortOrder { get => sortOrder; set { sortOrder = value; SortActive(); } }
     int sortOrder;
@@ -53,11 +59,11 @@ public sealed class Canvas : Component
             // Asked for several times a frame (layout, drawing, the pointer): kept while what it comes from stays.
             int sw = Screen.Width, sh = Screen.Height;
             var reference = ReferenceResolution;
-            float match = MatchWidthOrHeight;
+            float match = FitReference ? float.PositiveInfinity : MatchWidthOrHeight;
             if (sw == scaledWidth && sh == scaledHeight && reference == scaledReference && match.Equals(scaledMatch)) return scale;
             float w = Math.Max(1, sw), h = Math.Max(1, sh);
             float lw = MathF.Log2(w / reference.X), lh = MathF.Log2(h / reference.Y);
-            scale = MathF.Pow(2f, lw + (lh - lw) * match);
+            scale = FitReference ? MathF.Min(w / reference.X, h / reference.Y) : MathF.Pow(2f, lw + (lh - lw) * match);
             scaledWidth = sw; scaledHeight = sh; scaledReference = reference; scaledMatch = match;
             return scale;
         }

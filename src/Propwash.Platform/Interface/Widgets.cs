@@ -18,13 +18,14 @@ public static class Widgets
     public static readonly Color FillColor = Color.FromHex(0x4CD137);
     public static readonly Color KnobColor = Color.White;
 
-    /// <summary>A root canvas on the 1280x720 reference layout.</summary>
-    public static Canvas Canvas(string name = "Canvas", int sortOrder = 0)
+    /// <summary>A root canvas on the 1280x720 reference layout; <paramref name="fitReference"/>: see <see cref="Interface.Canvas.FitReference"/>.</summary>
+    public static Canvas Canvas(string name = "Canvas", int sortOrder = 0, bool fitReference = false)
     {
         var o = new SceneObject(name);
         o.AddComponent<RectTransform>();
         var c = o.AddComponent<Canvas>();
         c.SortOrder = sortOrder;
+        c.FitReference = fitReference;
         return c;
     }
 

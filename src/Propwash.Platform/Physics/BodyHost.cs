@@ -3,6 +3,7 @@ using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 using Propwash.Platform.Scene;
+using System.Runtime.CompilerServices;
 
 namespace Propwash.Platform.Physics;
 
@@ -29,6 +30,7 @@ internal sealed class BodyHost
     }
 
     /// <summary>Where the body's origin sits for the transform's current pose.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void TargetPose(out Vector3 position, out Quaternion rotation)
     {
         rotation = Transform.Rotation;
@@ -45,6 +47,7 @@ internal sealed class BodyHost
     /// every step, or nudged a little, gets only what the setters do besides (saved contacts dropped, woken),
     /// and only real jumps are refitted at once, so that a body put somewhere new meets what is there.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Teleport()
     {
         TargetPose(out var p, out var q);
@@ -67,6 +70,7 @@ internal sealed class BodyHost
     }
 
     /// <summary>Writes the body's pose to the transform.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void WriteTransform()
     {
         var q = Body.Orientation.ToQ();

@@ -51,6 +51,7 @@ internal static class BroadphasePairTable
     /// fitted to fewer pairs than come and go in flight would be made again and again. <paramref name="fitted"/> is
     /// the size this left the table at; a larger table since means the library grew it, past half of that size.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal static void Fit(DynamicTree tree, ref int mostPairs, ref int fitted)
     {
         if (unavailable) return;

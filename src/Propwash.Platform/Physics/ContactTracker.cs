@@ -3,6 +3,7 @@ using System.Runtime.InteropServices;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
+using System.Runtime.CompilerServices;
 
 namespace Propwash.Platform.Physics;
 
@@ -50,6 +51,17 @@ internal sealed class ContactTracker : INarrowPhaseFilter
 
     public int PairCount => pairs.Count;
 
+    public ContactTracker()
+    {
+        // The first sort of a list of longs makes the runtime's sorter for them: made here rather than when the
+        // first missile of a flight leaves the world.
+        removeKeys.Add(1);
+        removeKeys.Add(0);
+        removeKeys.Sort();
+        removeKeys.Clear();
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public bool Filter(RigidBodyShape shapeA, RigidBodyShape shapeB, ref JVector pointA, ref JVector pointB, ref JVector normal, ref float penetration)
     {
         var ca = ShapeOwner.Of(shapeA);
@@ -69,6 +81,7 @@ internal sealed class ContactTracker : INarrowPhaseFilter
         return true;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     void Touch(Collider ca, Collider cb, bool trigger, RigidBodyShape sa, RigidBodyShape sb, JVector point, JVector normal, bool canStart)
     {
         if (ca == cb) return;
@@ -96,6 +109,7 @@ internal sealed class ContactTracker : INarrowPhaseFilter
     /// the surface, so the touch starts now. Reported only at the surface, a missile at 1,000 a second would be
     /// held back by the contact a whole step's travel away and never report its hit.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     bool ClosesThisStep(RigidBodyShape a, RigidBodyShape b, in JVector normal, float penetration)
     {
         if (!(stepDt > 0f) || penetration > -TouchSlop) return false;
@@ -115,6 +129,7 @@ internal sealed class ContactTracker : INarrowPhaseFilter
 
     static long Key(Collider a, Collider b) => ((long)a.Id << 32) | (uint)b.Id;
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void BeginStep(float dt)
     {
         step++;
@@ -122,6 +137,7 @@ internal sealed class ContactTracker : INarrowPhaseFilter
     }
 
     /// <summary>Compares this step's pairs with the last step's and queues the events in a stable order.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void EndStep()
     {
         batch.Clear();
@@ -155,6 +171,7 @@ internal sealed class ContactTracker : INarrowPhaseFilter
         pending.AddRange(batch);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     bool StillTouching(in PairState p)
         => World != null && (World.GetArbiter(p.ShapeA, p.ShapeB, out _) || World.GetArbiter(p.ShapeB, p.ShapeA, out _));
 
@@ -202,6 +219,7 @@ internal sealed class ContactTracker : INarrowPhaseFilter
     public void Clear() { pairs.Clear(); pending.Clear(); }
 
     /// <summary>Delivers the queued events; events queued by the handlers themselves are delivered in the same pass.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Dispatch()
     {
         if (dispatching) return;

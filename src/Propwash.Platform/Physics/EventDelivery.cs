@@ -1,5 +1,6 @@
 using Propwash.Platform.Diagnostics;
 using Propwash.Platform.Scene;
+using System.Runtime.CompilerServices;
 
 namespace Propwash.Platform.Physics;
 
@@ -12,12 +13,14 @@ internal static class EventDelivery
     // One record per side, refilled for every call: handlers must not keep it.
     static readonly Collision shared = new();
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void Deliver(in PhysicsEvent e)
     {
         Side(e, e.A, e.BodyA, e.B, e.BodyB, -e.Normal, e.RelativeVelocity);
         Side(e, e.B, e.BodyB, e.A, e.BodyA, e.Normal, -e.RelativeVelocity);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     static void Side(in PhysicsEvent e, Collider self, Rigidbody selfBody, Collider other, Rigidbody otherBody,
         System.Numerics.Vector3 normal, System.Numerics.Vector3 relativeVelocity)
     {
@@ -36,6 +39,7 @@ internal static class EventDelivery
         if (bodyObj != null && bodyObj != obj) Send(bodyObj, e.Kind, e.Trigger, other);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     static void Send(SceneObject obj, PhysicsEventKind kind, bool trigger, Collider other)
     {
         if (obj == null || obj.IsDestroyed) return;

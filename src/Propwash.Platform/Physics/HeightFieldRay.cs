@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Propwash.Platform.Physics;
 
@@ -12,6 +13,7 @@ internal static class HeightFieldRay
     const float EdgeTolerance = 1e-5f;
 
     /// <summary>Nearest hit within <paramref name="maxDistance"/> of a world ray (direction normalised).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static bool Cast(TerrainCollider t, Vector3 origin, Vector3 dir, float maxDistance, out float distance, out Vector3 normal)
     {
         distance = 0f; normal = Vector3.UnitY;

@@ -3,6 +3,7 @@ using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
+using System.Runtime.CompilerServices;
 
 namespace Propwash.Platform.Physics;
 
@@ -54,9 +55,10 @@ public static class PhysicsQuery
     /// contain the ray's origin, as game code expects of a ray cast from inside an object; a wheel keeps them,
     /// so that a wheel pressed into the ground still stands on it.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal static bool Cast(Vector3 origin, Vector3 direction, float maxDistance, QueryTriggerInteraction triggers, RigidBody exclude,
         out RaycastHit hit, bool skipContainingColliders = false, int layerMask = AllLayers, bool solidsClear = false,
-        RigidBodyShape lone = null)
+        RigidBodyShape lone = null, DownwardRay column = null)
     {
         hit = default;
         var world = PhysicsWorld.CurrentIfAny;
@@ -95,6 +97,11 @@ public static class PhysicsQuery
                 found = Accept(lone) && lone is IRayCastable castable
                         && castable.RayCast(origin.ToJ(), dir, out normal, out lambda) && lambda < best
                         && AcceptHit(new DynamicTree.RayCastResult { Entity = lone, Lambda = lambda, Normal = normal });
+            else if (column != null && !solidsClear && column.HitsBelow(world, origin, dir, best, out var one, out normal, out lambda) < 2)
+            {
+                found = one != null;
+                proxy = one;
+            }
             else if (!solidsClear)
                 found = float.IsPositiveInfinity(best)
                     ? world.World.DynamicTree.RayCast(origin.ToJ(), dir, PreFilter, PostFilter, out proxy, out normal, out lambda)
@@ -120,6 +127,7 @@ public static class PhysicsQuery
     /// answers), has its bounds in <paramref name="box"/>. One look for a body's wheels instead of a tree walk
     /// per wheel ray; in flight there is nothing near them.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal static bool AnySolidNear(in JBoundingBox box, bool triggers, RigidBody exclude, bool staticOnly = false,
         List<RigidBodyShape> into = null)
     {
@@ -149,10 +157,10 @@ public static class PhysicsQuery
     }
 
     /// <summary>A convex shape reports a ray from inside it at distance 0.</summary>
-    static bool AcceptHit(DynamicTree.RayCastResult result)
+    internal static bool AcceptHit(DynamicTree.RayCastResult result)
         => !(skipContaining && result.Lambda <= 0f && result.Entity is ColliderShape);
 
-    static bool Accept(IDynamicTreeProxy proxy)
+    internal static bool Accept(IDynamicTreeProxy proxy)
     {
         if (proxy is not RigidBodyShape s) return false;
         var owner = ShapeOwner.Of(s);

@@ -3,6 +3,7 @@ using Jitter2;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 using Propwash.Platform.Scene;
+using System.Runtime.CompilerServices;
 
 namespace Propwash.Platform.Physics;
 
@@ -54,6 +55,8 @@ public sealed class PhysicsWorld : IPhysicsStep, IDisposable
         tracker.World = World;
         tracker.Rules = filter;
         JitterReserve.FillArbiters(World);
+        JitterReserve.World(World);
+        StepCode.PrepareInBackground();
     }
 
     /// <summary>The world of the running engine, created and installed on first use.</summary>
@@ -83,11 +86,15 @@ public sealed class PhysicsWorld : IPhysicsStep, IDisposable
     public int BodyCount => bodies.Count;
     /// <summary>Terrains in the world; ray casts ask them directly.</summary>
     internal List<TerrainCollider> Terrains => terrains;
+    internal List<BodyHost> Bodies => bodies;
+    /// <summary>Changes whenever a static collider joins, leaves, moves or is rebuilt.</summary>
+    internal int StaticsVersion => solidsCheck.StaticsVersion;
     public int StaticColliderCount => statics.Count;
     internal int PairCount => tracker.PairCount;
 
     // ---- Step ----
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Step(float dt)
     {
         if (!(dt > 0f)) return;
@@ -104,6 +111,7 @@ public sealed class PhysicsWorld : IPhysicsStep, IDisposable
     }
 
     /// <summary>Everything before the Jitter2 step (split out so that benchmarks can time the Jitter2 step alone).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal void BeginStep(float dt)
     {
         PrepareStep(dt);
@@ -111,12 +119,14 @@ public sealed class PhysicsWorld : IPhysicsStep, IDisposable
     }
 
     /// <summary>Everything after the Jitter2 step.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal void EndStep()
     {
         FinishStep();
         StepCount++;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void DispatchEvents()
     {
         long t = StepSplits.Now();
@@ -124,6 +134,7 @@ public sealed class PhysicsWorld : IPhysicsStep, IDisposable
         StepSplits.Add(StepSplits.Part.Dispatch, t);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     void PrepareStep(float dt)
     {
         for (int i = 0; i < dirty.Count; i++)
@@ -181,6 +192,7 @@ public sealed class PhysicsWorld : IPhysicsStep, IDisposable
     /// <summary>Passes of the wheel grip per step, alternating direction so that no wheel is favoured.</summary>
     const int GripPasses = 12;
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     void StepWheels(float dt)
     {
         if (wheels.Count == 0) return;
@@ -232,6 +244,7 @@ public sealed class PhysicsWorld : IPhysicsStep, IDisposable
     /// Whether no collider but terrain lies near any aimed wheel ray of wheel <paramref name="i"/>'s body: one
     /// broadphase look for all the body's wheels (asked for its first aimed wheel, copied to the rest).
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     bool SolidsClearOfWheels(int i)
     {
         var rb = wheelBodies[i];
@@ -247,6 +260,7 @@ public sealed class PhysicsWorld : IPhysicsStep, IDisposable
     /// Whether every terrain that wheel <paramref name="i"/>'s ray could stand on lies below all the aimed wheel
     /// rays of its body (worked out for the body's first aimed wheel, copied to the rest).
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     bool GroundBelowWheels(int i)
     {
         var rb = wheelBodies[i];
@@ -264,6 +278,7 @@ public sealed class PhysicsWorld : IPhysicsStep, IDisposable
     }
 
     /// <summary>The box round the aimed wheel rays of wheel <paramref name="i"/>'s body from that wheel on, and whether any of them stands on triggers.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     void AimedRayBounds(int i, out Vector3 min, out Vector3 max, out bool triggers)
     {
         var rb = wheelBodies[i];
@@ -281,6 +296,7 @@ public sealed class PhysicsWorld : IPhysicsStep, IDisposable
     }
 
     /// <summary>A kinematic body gets the velocity that takes it to its target pose within this step.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     static void DriveKinematic(BodyHost h, Rigidbody rb, float dt)
     {
         if (!rb.HasMoveTarget && !rb.HasRotateTarget && h.Transform.Version == h.SyncedVersion)
@@ -304,6 +320,7 @@ public sealed class PhysicsWorld : IPhysicsStep, IDisposable
         rb.KinematicGoal = (pos, rot);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     void FinishStep()
     {
         for (int i = 0; i < bodies.Count; i++)
@@ -335,7 +352,7 @@ public sealed class PhysicsWorld : IPhysicsStep, IDisposable
 
     internal void AddRigidbody(Rigidbody rb)
     {
-        solidsCheck.StaticsVersion++;
+        if (rb.BodyType == RigidbodyType.Static) StaticsChanged();
         wheelRegistrations++;
         if (rb.Host != null) return;
         BodyHost host;
@@ -371,7 +388,7 @@ public sealed class PhysicsWorld : IPhysicsStep, IDisposable
 
     internal void RemoveRigidbody(Rigidbody rb)
     {
-        solidsCheck.StaticsVersion++;
+        if (rb.BodyType == RigidbodyType.Static) StaticsChanged();
         wheelRegistrations++;
         var host = rb.Host;
         if (host == null) return;
@@ -394,12 +411,72 @@ public sealed class PhysicsWorld : IPhysicsStep, IDisposable
         scratch.Clear();
     }
 
+    readonly List<Rigidbody> storedBodies = new();
+
+    /// <summary>
+    /// Makes the bodies of a stored copy that has never been in the world, as its first wake and release would
+    /// leave them: parked in the world without shapes, asleep, each collider's shapes kept aside for it. The wake
+    /// then takes them as it takes those of any copy woken before (settings changed in between make them anew).
+    /// </summary>
+    public void PrepareStored(SceneObject copy)
+    {
+        if (disposed || copy == null || copy.IsDestroyed) return;
+        storedBodies.Clear();
+        copy.GetComponentsInChildren(storedBodies, includeInactive: true);
+        for (int i = 0; i < storedBodies.Count; i++)
+        {
+            var rb = storedBodies[i];
+            if (rb.IsDestroyed || !rb.Enabled || rb.Host != null || rb.Parked != null || !WakesWith(rb.SceneObject, copy)) continue;
+            var host = new BodyHost(World.CreateRigidBody(), rb, rb.Transform);
+            rb.Configure(host.Body);
+            host.Teleport();
+            host.UpdateMass();
+            scratch.Clear();
+            rb.SceneObject.GetComponentsInChildren(scratch, includeInactive: true);
+            for (int k = 0; k < scratch.Count; k++)
+            {
+                var c = scratch[k];
+                if (c.IsDestroyed || !c.Enabled || c.Host != null || !c.CanKeepShapes || !WakesWith(c.SceneObject, copy) || BodyAbove(c) != rb) continue;
+                host.Attach(c);
+                host.Detach(c, keepShapes: true);
+            }
+            scratch.Clear();
+            rb.Park(host.Body);
+            rb.Parked = host;
+            rb.ParkedIn = this;
+        }
+        storedBodies.Clear();
+    }
+
+    // Whether the object wakes with the copy: it and everything between it and the copy are switched on.
+    static bool WakesWith(SceneObject o, SceneObject copy)
+    {
+        for (var t = o.Transform; t != null; t = t.Parent)
+        {
+            if (!t.SceneObject.ActiveSelf) return false;
+            if (t.SceneObject == copy) return true;
+        }
+        return false;
+    }
+
+    // The rigid body a collider joins when its copy wakes: the nearest switched-on one above it.
+    static Rigidbody BodyAbove(Collider c)
+    {
+        for (var t = c.Transform; t != null; t = t.Parent)
+        {
+            var comps = t.SceneObject.Components;
+            for (int i = 0; i < comps.Count; i++)
+                if (comps[i] is Rigidbody rb && !rb.IsDestroyed && rb.Enabled) return rb;
+        }
+        return null;
+    }
+
     /// <summary>Rebuilds a body's shapes around a new origin (center of mass moved).</summary>
     internal void RebuildBody(Rigidbody rb)
     {
-        solidsCheck.StaticsVersion++;
         var host = rb.Host;
         if (host == null) return;
+        if (HoldsStatics(host)) StaticsChanged();
         host.Teleport();
         for (int i = 0; i < host.Colliders.Count; i++) host.Rebuild(host.Colliders[i]);
     }
@@ -429,12 +506,17 @@ public sealed class PhysicsWorld : IPhysicsStep, IDisposable
 
     internal void AddCollider(Collider c)
     {
-        solidsCheck.StaticsVersion++;
         if (c.Host != null) return;
         if (c.Id == 0) c.Id = NextColliderId();
         if (c is TerrainCollider t) terrains.Add(t);
         var rb = NearestRigidbody(c);
-        if (rb?.Host != null) { rb.Host.Attach(c); return; }
+        if (rb?.Host != null)
+        {
+            if (HoldsStatics(rb.Host)) StaticsChanged();
+            rb.Host.Attach(c);
+            return;
+        }
+        StaticsChanged();
         var body = World.CreateRigidBody();
         body.MotionType = MotionType.Static;
         var host = new BodyHost(body, null, c.Transform);
@@ -462,8 +544,8 @@ public sealed class PhysicsWorld : IPhysicsStep, IDisposable
 
     void RemoveFromHost(Collider c, bool keepShapes = false)
     {
-        solidsCheck.StaticsVersion++;
         var host = c.Host;
+        if (HoldsStatics(host)) StaticsChanged();
         if (c is TerrainCollider t) terrains.Remove(t);
         tracker.RemoveCollider(c);
         dirty.Remove(c);
@@ -479,15 +561,24 @@ public sealed class PhysicsWorld : IPhysicsStep, IDisposable
     /// <summary>A collider turned trigger or solid: its touches end and start afresh as the new kind.</summary>
     internal void EndPairs(Collider c)
     {
-        solidsCheck.StaticsVersion++;
+        if (HoldsStatics(c.Host)) StaticsChanged();
         tracker.RemoveCollider(c);
     }
 
     internal void MarkDirty(Collider c)
     {
-        solidsCheck.StaticsVersion++;
+        if (HoldsStatics(c.Host)) StaticsChanged();
         if (!dirty.Contains(c)) dirty.Add(c);
     }
+
+    /// <summary>
+    /// Static shapes joined, left, moved, changed or turned trigger: the wheels' kept look at the static colliders
+    /// near them is stale. Changes to moving bodies need no such note: the wheels compare those every step.
+    /// </summary>
+    internal void StaticsChanged() => solidsCheck.StaticsVersion++;
+
+    /// <summary>Whether the shapes of this host (null: not in the world yet) count as static ones for the wheels' look.</summary>
+    static bool HoldsStatics(BodyHost h) => h == null || h.Owner == null || h.Owner.BodyType == RigidbodyType.Static;
 
     internal void AddWheel(WheelCollider w) { if (!wheels.Contains(w)) { wheels.Add(w); wheelRegistrations++; } }
     internal void RemoveWheel(WheelCollider w) { if (wheels.Remove(w)) wheelRegistrations++; }

@@ -3,6 +3,7 @@ using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 using Propwash.Platform.Scene;
 using Propwash.Platform.Timing;
+using System.Runtime.CompilerServices;
 
 namespace Propwash.Platform.Physics;
 
@@ -65,6 +66,8 @@ public sealed class Rigidbody : Component
         set
         {
             if (bodyType == value) return;
+            // A body turning static or leaving static changes the static shapes the wheels keep near them.
+            if (Host != null && (bodyType == RigidbodyType.Static || value == RigidbodyType.Static)) PhysicsWorld.CurrentIfAny?.StaticsChanged();
             bodyType = value;
             if (Host == null) return;
             Body.MotionType = ToMotion(value);
@@ -93,6 +96,7 @@ public sealed class Rigidbody : Component
     }
 
     /// <summary>Hands changed constraints to the body (before a step).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal void ApplyConstraints()
     {
         if (appliedConstraints == constraints) return;
@@ -308,6 +312,7 @@ public sealed class Rigidbody : Component
     bool wheelPending;
 
     /// <summary>Velocity of a point of the body including the wheel impulses of this step so far.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal Vector3 WheelPointVelocity(Vector3 worldPoint)
     {
         // Read straight from the body's state: the grip asks this a dozen times per wheel and step.
@@ -317,6 +322,7 @@ public sealed class Rigidbody : Component
     }
 
     /// <summary>An impulse at a world point, kept aside until <see cref="ApplyWheelImpulses"/>.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal void WheelImpulse(Vector3 impulse, Vector3 worldPoint)
     {
         var b = Body;
@@ -329,6 +335,7 @@ public sealed class Rigidbody : Component
     }
 
     /// <summary>Hands the gathered wheel impulses to the body.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal void ApplyWheelImpulses()
     {
         if (!wheelPending) return;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
+using System.Runtime.CompilerServices;
 
 namespace Propwash.Platform.Physics;
 
@@ -8,7 +9,7 @@ namespace Propwash.Platform.Physics;
 /// A height field: <see cref="CountX"/> × <see cref="CountZ"/> height samples <see cref="CellSize"/> apart,
 /// from the object's origin toward +x and +z, two triangles per cell. Heights are in the object's local units.
 /// </summary>
-public sealed class TerrainCollider : Collider
+public sealed partial class TerrainCollider : Collider
 {
     internal override bool CanKeepShapes => false;
 
@@ -34,6 +35,7 @@ public sealed class TerrainCollider : Collider
         if (samples.Length != samplesX * samplesZ) throw new ArgumentException("sample count does not match the grid", nameof(samples));
         if (!(spacing > 0f)) throw new ArgumentOutOfRangeException(nameof(spacing));
         heights = samples; countX = samplesX; countZ = samplesZ; cellSize = spacing;
+        cellLow = null;
         minHeight = float.MaxValue; maxHeight = float.MinValue;
         foreach (var h in samples) { minHeight = MathF.Min(minHeight, h); maxHeight = MathF.Max(maxHeight, h); }
         PrepareMesh();
@@ -69,12 +71,11 @@ public sealed class TerrainCollider : Collider
 
     internal override bool HasVolume => false;
 
-    // Collision triangles, two per cell in cell order, built once; only the cells near moving bodies are in the
-    // world at any time (ray casts never need them: the height field answers rays itself).
-    ColliderTriangle[] cellTriangles;
+    // Only the cells near moving bodies are in the world at any time (ray casts never need them: the height
+    // field answers rays itself).
     int[] shapeSlot;                    // index in Shapes of each triangle while its cell is in the world
     int[] cellLastUsed;                 // physics step that last wanted the cell; 0 while it is out of the world
-    float[] cellLow, cellHigh;          // lowest and highest sample of each cell
+    float[] cellLow, cellHigh;          // lowest and highest sample of each cell (made once for the heights)
     float[] blockHigh;                  // highest sample of each block of BlockCells × BlockCells cells
     int blocksX, blocksZ;
 
@@ -139,10 +140,20 @@ public sealed class TerrainCollider : Collider
             meshPose = pose;
         }
         int cells = (countX - 1) * (countZ - 1);
-        cellTriangles = new ColliderTriangle[cells * 2];
-        for (int i = 0; i < cellTriangles.Length; i++) cellTriangles[i] = new ColliderTriangle(this, mesh, i);
-        cellLastUsed = new int[cells];
-        shapeSlot = new int[cells * 2];
+        PrepareTriangles(mesh, cells * 2);
+        if (cellLastUsed?.Length == cells) Array.Clear(cellLastUsed);
+        else { cellLastUsed = new int[cells]; shapeSlot = new int[cells * 2]; }
+        if (cellLow == null) PrepareCellHeights(cells);
+        activeCells.Clear();
+        int presized = Math.Min(cells, PresizedCells);
+        if (activeCells.Capacity < presized) activeCells.Capacity = presized;
+        if (into.Capacity < presized * 2) into.Capacity = presized * 2;
+        PresizeWorld(presized * 2);
+    }
+
+    /// <summary>Each cell's and each block's lowest and highest samples: they depend on the heights alone.</summary>
+    void PrepareCellHeights(int cells)
+    {
         cellLow = new float[cells];
         cellHigh = new float[cells];
         for (int z = 0; z < countZ - 1; z++)
@@ -162,11 +173,6 @@ public sealed class TerrainCollider : Collider
                 ref float b = ref blockHigh[z / BlockCells * blocksX + x / BlockCells];
                 b = MathF.Max(b, cellHigh[z * (countX - 1) + x]);
             }
-        activeCells.Clear();
-        int presized = Math.Min(cells, PresizedCells);
-        if (activeCells.Capacity < presized) activeCells.Capacity = presized;
-        if (into.Capacity < presized * 2) into.Capacity = presized * 2;
-        PresizeWorld(presized * 2);
     }
 
     /// <summary>
@@ -178,9 +184,16 @@ public sealed class TerrainCollider : Collider
     {
         var body = Host?.Body;
         if (body == null || triangles < 2 * 64) return;
+        // Joining a world that has made room for this many more already (the level shown again), only the new
+        // body's own list needs it.
+        if (WorldHasRoom(body, triangles)) return;
+        for (int i = 0; i < triangles; i++) Triangle(i);
         var warm = new ArraySegment<RigidBodyShape>(cellTriangles, 0, triangles);
         body.AddShapes(warm, Jitter2.Dynamics.MassInertiaUpdateMode.Preserve);
         body.RemoveShapes(warm, Jitter2.Dynamics.MassInertiaUpdateMode.Preserve);
+        // Those triangles are the spares that cells joining in flight take.
+        for (int i = 0; i < triangles; i++) ReleaseTriangle(i);
+        RoomMade(body, triangles);
     }
 
     /// <summary>Starts building the collision mesh for the object's pose now (a static terrain's body sits at its object).</summary>
@@ -232,6 +245,7 @@ public sealed class TerrainCollider : Collider
     /// Puts into the world the cells under and just ahead of every moving body (its bounds, swept over two steps),
     /// and takes out the cells that no body has wanted for a while.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal void StreamCells(List<BodyHost> bodies, float dt, int step)
     {
         if (cellTriangles == null || Host == null) return;
@@ -293,7 +307,7 @@ public sealed class TerrainCollider : Collider
         var body = Host.Body;
         for (int k = 0; k < 2; k++)
         {
-            var t = cellTriangles[cell * 2 + k];
+            var t = Triangle(cell * 2 + k);
             body.AddShape(t, Jitter2.Dynamics.MassInertiaUpdateMode.Preserve);
             shapeSlot[cell * 2 + k] = Shapes.Count;
             Shapes.Add(t);
@@ -318,6 +332,7 @@ public sealed class TerrainCollider : Collider
                 Shapes.RemoveAt(Shapes.Count - 1);
                 if (last is ColliderTriangle moved && moved.Owner == this) shapeSlot[moved.Index] = at;
             }
+            ReleaseTriangle(cell * 2 + k);
         }
     }
 
@@ -325,6 +340,7 @@ public sealed class TerrainCollider : Collider
     /// Whether the whole world box is above the highest ground under it, so that no ray inside it can meet the
     /// height field (a wheel in flight). Answers from the per-block highs; false when unsure.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal bool GroundBelow(Vector3 min, Vector3 max)
     {
         if (cellHigh == null) return false;
@@ -354,6 +370,7 @@ public sealed class TerrainCollider : Collider
     }
 
     /// <summary>The highest sample (local units) of the blocks of cells within <paramref name="reach"/> of a local point.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     float HighestAround(float x, float z, float reach)
     {
         float block = BlockCells * cellSize;
@@ -366,6 +383,7 @@ public sealed class TerrainCollider : Collider
         return high == float.MinValue ? maxHeight : high;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     static bool BodyBounds(BodyHost h, out Vector3 min, out Vector3 max)
     {
         min = new Vector3(float.MaxValue); max = new Vector3(float.MinValue);

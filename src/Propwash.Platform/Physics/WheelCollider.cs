@@ -1,5 +1,6 @@
 using System.Numerics;
 using Propwash.Platform.Scene;
+using System.Runtime.CompilerServices;
 
 namespace Propwash.Platform.Physics;
 
@@ -93,6 +94,7 @@ public sealed class WheelCollider : Component
     /// First phase of the wheel step: where the suspension ray goes this step. False when the wheel casts no ray
     /// (no dynamic body, or a resting undriven one).
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal bool Aim(Rigidbody rb)
     {
         stepBody = null;
@@ -110,6 +112,7 @@ public sealed class WheelCollider : Component
     }
 
     /// <summary>The box around this step's suspension ray.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal void RayBounds(out Vector3 min, out Vector3 max)
     {
         var end = rayOrigin - rayUp * rayReach;
@@ -118,6 +121,7 @@ public sealed class WheelCollider : Component
     }
 
     /// <summary>Second phase when nothing is within reach of the aimed ray: what a ray that hit nothing leaves.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal void Airborne()
     {
         grounded = false;
@@ -132,6 +136,7 @@ public sealed class WheelCollider : Component
     /// terrain can be near the ray, so only the height field is asked; <paramref name="lone"/>: that static
     /// shape is all there is near it besides terrain.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal bool Sense(float dt, Rigidbody rb, int wheelsOnBody, float gravity, bool solidsClear, Jitter2.Collision.Shapes.RigidBodyShape lone = null)
     {
         var body = rb.Host.Body;
@@ -200,6 +205,7 @@ public sealed class WheelCollider : Component
     Quaternion poseRelativeRotation;
 
     /// <summary>Where the wheel's center is and how it is turned, in world space, from its body's object.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     void WheelFrame(Transform bodyObject, out Vector3 origin, out Quaternion rotation)
     {
         if (!RelativePoseHolds(bodyObject)) KeepRelativePose(bodyObject);
@@ -207,6 +213,7 @@ public sealed class WheelCollider : Component
         origin = Vector3.Transform(Vector3.Transform(center, poseRelative), bodyObject.LocalToWorldMatrix);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     bool RelativePoseHolds(Transform bodyObject)
     {
         if (poseBase != bodyObject) return false;
@@ -238,6 +245,7 @@ public sealed class WheelCollider : Component
     }
 
     /// <summary>Second phase, once every wheel has sensed: suspension and drive impulses.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal void Push()
     {
         if (stepBody == null) return;
@@ -245,6 +253,7 @@ public sealed class WheelCollider : Component
     }
 
     /// <summary>Third phase, before the grip passes: the slips the grip starts from.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal void MeasureSlip()
     {
         if (stepBody == null) return;
@@ -257,6 +266,7 @@ public sealed class WheelCollider : Component
     /// One pass of the grip: sideways grip stops the slide and brakes and rolling resistance slow the rolling,
     /// each within its limit. The world runs several passes over all wheels so that wheels of one body agree.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal void Grip()
     {
         if (stepBody == null) return;
@@ -277,6 +287,7 @@ public sealed class WheelCollider : Component
     }
 
     /// <summary>Last phase: rolling speed and the slips of the contact record.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal void Finish(float dt)
     {
         if (stepBody == null) return;

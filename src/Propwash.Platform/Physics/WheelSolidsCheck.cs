@@ -2,6 +2,7 @@ using System.Numerics;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
+using System.Runtime.CompilerServices;
 
 namespace Propwash.Platform.Physics;
 
@@ -17,6 +18,9 @@ internal sealed class WheelSolidsCheck
     const float Margin = 2f;
     /// <summary>How far past the rays the static colliders are looked for, so that one look serves many steps of flight.</summary>
     const float Reach = 12f;
+    /// <summary>Seconds of the body's flight the looked-up box is moved ahead by, at most <see cref="MaxAhead"/> along each axis.</summary>
+    const float LookAhead = 0.15f;
+    const float MaxAhead = 0.75f * Reach;
     const int MaxEntries = 16;
     /// <summary>Static shapes near a body kept for comparing with its rays each step; past that the tree is asked.</summary>
     const int MaxNear = 32;
@@ -40,6 +44,7 @@ internal sealed class WheelSolidsCheck
     /// True when nothing but terrain is near the rays. Otherwise <paramref name="lone"/> is the one static shape
     /// near them when it is the only thing near (the rays need ask nothing else), or null.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public bool Clear(Vector3 rayMin, Vector3 rayMax, bool triggers, RigidBody own, List<BodyHost> bodies, out RigidBodyShape lone)
     {
         lone = null;
@@ -50,6 +55,7 @@ internal sealed class WheelSolidsCheck
         return staticsClear;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     bool StaticsClear(in JBoundingBox box, bool triggers, RigidBody own, out RigidBodyShape lone)
     {
         lone = null;
@@ -59,7 +65,10 @@ internal sealed class WheelSolidsCheck
                      && entries[at].Box.Contains(box) == JBoundingBox.ContainmentType.Contains;
         if (!known)
         {
-            var wide = new JBoundingBox(box.Min - new JVector(Reach), box.Max + new JVector(Reach));
+            // Centred ahead of the body, so that a plane flying on leaves the box half as often.
+            var ahead = Vector3.Clamp(own.Velocity.ToV() * LookAhead, new Vector3(-MaxAhead), new Vector3(MaxAhead));
+            if (!(ahead.LengthSquared() <= 3f * MaxAhead * MaxAhead)) ahead = Vector3.Zero;
+            var wide = new JBoundingBox(box.Min - new JVector(Reach) + ahead.ToJ(), box.Max + new JVector(Reach) + ahead.ToJ());
             var near = at >= 0 ? entries[at].Near : new List<RigidBodyShape>(MaxNear);
             near.Clear();
             PhysicsQuery.AnySolidNear(wide, triggers, own, staticOnly: true, into: near);
@@ -85,6 +94,7 @@ internal sealed class WheelSolidsCheck
         return touching == 0;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     static bool BodiesClear(in JBoundingBox box, bool triggers, RigidBody own, List<BodyHost> bodies)
     {
         for (int i = 0; i < bodies.Count; i++)

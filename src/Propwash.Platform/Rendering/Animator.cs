@@ -116,7 +116,32 @@ public class Animator : Component
     }
 
     public override void Awake() => ResolveTargets();
-    public override void Start() => Apply(state?.Clip, stateTime);
+
+    /// <summary>
+    /// Looks up, once, the operations the clips' events call on this object's components: the first lookup of each
+    /// searches the component's type, which would otherwise happen in flight, the first time the gear moves.
+    /// </summary>
+    void FindEventOperations()
+    {
+        if (controller == null || SceneObject == null) return;
+        var comps = SceneObject.Components;
+        var states = controller.States;
+        for (int s = 0; s < states.Count; s++)
+        {
+            var evs = states[s].Clip?.Events;
+            if (evs == null) continue;
+            for (int e = 0; e < evs.Count; e++)
+            {
+                if (string.IsNullOrEmpty(evs[e].Operation)) continue;
+                for (int i = 0; i < comps.Count; i++) MethodCache.Find(comps[i].GetType(), evs[e].Operation);
+            }
+        }
+    }
+    public override void Start()
+    {
+        FindEventOperations();
+        Apply(state?.Clip, stateTime);
+    }
 
     public override void Update() => Advance(Timing.Time.DeltaTime);
 

@@ -74,6 +74,20 @@ public abstract class Component
     /// </summary>
     public Coroutine RestartCoroutine(Coroutine handle, IEnumerator routine) => Runtime.Current.Scheduler.Start(this, routine, null, handle);
 
+    /// <summary>
+    /// A handle with nothing running on it yet, for a later <see cref="RestartCoroutine"/>: a copy stored ahead
+    /// (<see cref="IStoredAhead"/>) makes its handles, and the room to list them running, before its first wake.
+    /// </summary>
+    public Coroutine PrepareCoroutine()
+    {
+        Routines ??= new List<Coroutine>(2);
+        preparedRoutines++;
+        if (Routines.Capacity < preparedRoutines) Routines.Capacity = preparedRoutines;
+        return new Coroutine { Owner = this, Finished = true };
+    }
+
+    int preparedRoutines;
+
     /// <summary>Starts the routine returned by the named parameterless method of this component; <see cref="StopCoroutine(string)"/> stops it by that name.</summary>
     public Coroutine StartCoroutine(string methodName)
     {

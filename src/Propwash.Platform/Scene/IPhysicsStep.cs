@@ -5,4 +5,10 @@ public interface IPhysicsStep
 {
     void Step(float dt);
     void DispatchEvents();
+
+    /// <summary>
+    /// Makes ahead, for a stored copy that has never been woken, what its first wake would make in the world (its
+    /// bodies and their shapes), so that the first shot of a fight builds nothing. Nothing by default.
+    /// </summary>
+    void PrepareStored(SceneObject copy) { }
 }

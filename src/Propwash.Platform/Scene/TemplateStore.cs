@@ -7,7 +7,8 @@ namespace Propwash.Platform.Scene;
 /// explosions and other short-lived effects are spawned from here and released back instead of being built and
 /// destroyed every time. The holder belongs to the active scene, so a scene change takes the stored copies with it.
 /// The copy put back last goes out first: a store built for the busiest fight wakes, in a quieter one, only as many
-/// copies as are out at once (a copy's first wake makes what it lives on, such as its physics body).
+/// copies as are out at once. Copies built ahead have their physics bodies made too, and their components that
+/// can (<see cref="IStoredAhead"/>) their routines' handles; a copy built in a fight makes them at its first wake.
 /// </summary>
 internal sealed class TemplateStore
 {
@@ -35,6 +36,8 @@ internal sealed class TemplateStore
             var o = template.BuildUnder(Holder().Transform);
             o.Store = this;
             o.InStore = true;
+            Runtime.Current.Physics?.PrepareStored(o);
+            PrepareTree(o);
             ready.Push(o);
         }
     }
@@ -87,6 +90,14 @@ internal sealed class TemplateStore
             ready.Clear();
             holder = null;
         }
+    }
+
+    static void PrepareTree(SceneObject o)
+    {
+        var components = o.Components;
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is IStoredAhead s) s.PrepareStored();
+        for (int i = 0; i < o.Transform.ChildCount; i++) PrepareTree(o.Transform.GetChild(i).SceneObject);
     }
 
     static void ResetTree(SceneObject o)

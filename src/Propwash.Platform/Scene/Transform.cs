@@ -1,5 +1,6 @@
 using System.Numerics;
 using Propwash.Platform.Mathematics;
+using System.Runtime.CompilerServices;
 
 namespace Propwash.Platform.Scene;
 
@@ -13,6 +14,10 @@ public enum Space { World, Self }
 public sealed class Transform
 {
     readonly List<Transform> children = new();
+    // The same children in a plain array: marking a moved tree reaches every node below it on every pose change
+    // (a plane's body is written back each physics step), and a leaf then needs nothing but its own node.
+    Transform[] childArray = Array.Empty<Transform>();
+    int childArrayCount;
     Vector3 localPosition;
     Quaternion localRotation = Quaternion.Identity;
     Vector3 localScale = Vector3.One;
@@ -79,6 +84,7 @@ public sealed class Transform
         if (parent == null) return;
         parent.children.Remove(this);
         parent.children.Insert(Math.Clamp(index, 0, parent.children.Count), this);
+        parent.ChildrenChanged();
     }
 
     public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
@@ -98,13 +104,14 @@ public sealed class Transform
         ParentChanges++;
         Vector3 wp = Position; Quaternion wr = Rotation; Vector3 ls = LossyScale;
         bool wasActive = SceneObject.ActiveInHierarchy;
-        if (parent != null) parent.children.Remove(this);
+        if (parent != null) { parent.children.Remove(this); parent.ChildrenChanged(); }
         else SceneObject.Scene?.RemoveRoot(SceneObject);
         parent = newParent;
         bool sceneChanged = false;
         if (parent != null)
         {
             parent.children.Add(this);
+            parent.ChildrenChanged();
             if (parent.SceneObject.Scene != SceneObject.Scene) { SceneObject.MoveToScene(parent.SceneObject.Scene); sceneChanged = true; }
         }
         else SceneObject.Scene?.AddRoot(SceneObject);
@@ -179,6 +186,7 @@ public sealed class Transform
     public Vector3 InverseTransformDirection(Vector3 d) => Vector3.Transform(d, Quaternion.Inverse(Rotation));
     public Vector3 TransformVector(Vector3 v) => Vector3.TransformNormal(v, LocalToWorldMatrix);
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void SetPositionAndRotation(Vector3 position, Quaternion rotation)
     {
         localRotation = Quaternion.Normalize(parent == null ? rotation : Quaternion.Inverse(parent.Rotation) * rotation);
@@ -240,7 +248,17 @@ public sealed class Transform
 
     void PropagateDirtyToChildren()
     {
-        for (int i = 0; i < children.Count; i++) children[i].MarkDirty();
+        var below = childArray;
+        for (int i = 0; i < childArrayCount; i++) below[i].MarkDirty();
+    }
+
+    void ChildrenChanged()
+    {
+        int n = children.Count;
+        if (childArray.Length < n) childArray = new Transform[Math.Max(n, Math.Max(4, childArray.Length * 2))];
+        children.CopyTo(childArray);
+        if (childArrayCount > n) Array.Clear(childArray, n, childArrayCount - n);
+        childArrayCount = n;
     }
 
     void Refresh()
@@ -263,7 +281,7 @@ public sealed class Transform
         dirty = false;
     }
 
-    internal void DetachChild(Transform child) { children.Remove(child); ParentChanges++; }
+    internal void DetachChild(Transform child) { children.Remove(child); ChildrenChanged(); ParentChanges++; }
     internal void ClearParentForDestroy() { parent = null; ParentChanges++; }
 
     /// <summary>Counts every change of any node's parent: unchanged means every tree kept its shape.</summary>

@@ -26,6 +26,8 @@ public static class DesktopServices
         SystemBridge.PackageIdentifier = ServiceSettings.PackageIdentifier;
         SystemBridge.ClipboardWriter = windowed ? WriteClipboard : null;
         SystemBridge.NoticeWriter = static text => Toast.Show(text);
+        // Trouble with the saved game stays up long enough to be read.
+        StoreDatabase.Notices = static text => Toast.Show(text, 8f);
         SystemBridge.LaunchExternalPrograms = windowed;
         var pause = windowed ? FocusPause.Attach(host, InBackground) : null;
         return new Installed(analytics, pause);
@@ -55,6 +57,7 @@ public static class DesktopServices
             Adverts.Service = null;
             SystemBridge.ClipboardWriter = null;
             SystemBridge.NoticeWriter = null;
+            StoreDatabase.Notices = null;
         }
     }
 }

@@ -34,7 +34,8 @@ public sealed class HouseAdvertScreen : Component
 
     internal static HouseAdvertScreen Create(HouseAdverts service)
     {
-        var canvas = Widgets.Canvas("HouseAdverts", CanvasSortOrder);
+        // Scaled like the game's own screens, so the banner keeps clear of their buttons in any window shape.
+        var canvas = Widgets.Canvas("HouseAdverts", CanvasSortOrder, fitReference: true);
         SceneObject.DontDestroyOnLoad(canvas.SceneObject);
         var s = canvas.SceneObject.AddComponent<HouseAdvertScreen>();
         s.service = service;

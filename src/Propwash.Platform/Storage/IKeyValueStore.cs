@@ -5,7 +5,8 @@ public enum StoredType { None, Int, Float, String }
 
 /// <summary>
 /// The persistent key-value store: integers, floats and strings under string keys. Every write is durable
-/// when it returns; a write replaces both the value and its type.
+/// when it returns (inside a write group of the SQLite store, when the group ends); a write replaces both the
+/// value and its type.
 /// </summary>
 public interface IKeyValueStore : IDisposable
 {

@@ -6,7 +6,7 @@ namespace Propwash.Platform.Storage;
 /// <summary>
 /// One key, type, value table of the store's database with an in-memory mirror: reads come from the mirror
 /// (no query, no allocation, so a physics tick may read a setting), writes go to the file first and are
-/// committed when they return.
+/// committed when they return (or, inside a write group, when the group ends).
 /// </summary>
 internal sealed class KeyValueTable
 {
@@ -27,8 +27,16 @@ internal sealed class KeyValueTable
     {
         this.db = db;
         Table = table;
-        db.EnsureKeyValueTable(table);
-        Load();
+        try
+        {
+            db.EnsureKeyValueTable(table);
+            Load();
+        }
+        catch (SqliteException ex)
+        {
+            // A file that takes no writes and lacks this table yet: the table starts empty in memory.
+            db.NoteWrite(ex);
+        }
 
         // The table name is one of the store's own constants, never outside input; values are parameters.
         upsert = db.Connection.CreateCommand();
@@ -48,6 +56,7 @@ internal sealed class KeyValueTable
     {
         using var cmd = db.Connection.CreateCommand();
         cmd.CommandText = $"SELECT key, type, value FROM {Table}";
+        cmd.Transaction = db.Transaction;
         using var r = cmd.ExecuteReader();
         while (r.Read())
         {
@@ -107,9 +116,11 @@ internal sealed class KeyValueTable
         try
         {
             deleteKey.Value = key;
+            delete.Transaction = db.Transaction;
             delete.ExecuteNonQuery();
+            db.NoteWrite(null);
         }
-        catch (SqliteException ex) { Log.Error($"store: could not delete '{key}' from {db.FilePath}: {ex.Message}"); }
+        catch (SqliteException ex) { db.NoteWrite(ex); }
     }
 
     public IReadOnlyList<string> Keys()
@@ -122,7 +133,7 @@ internal sealed class KeyValueTable
     void Write(string key, string type, object value, Entry entry)
     {
         // The mirror follows even when the disk refuses (full, read-only), so this session stays consistent;
-        // the log says that the value is not saved.
+        // the player is told once that progress is not being saved.
         mirror[key] = entry;
         try
         {
@@ -130,9 +141,11 @@ internal sealed class KeyValueTable
             upsertType.Value = type;
             upsertValue.SqliteType = value switch { int => SqliteType.Integer, double => SqliteType.Real, _ => SqliteType.Text };
             upsertValue.Value = value;
+            upsert.Transaction = db.Transaction;
             upsert.ExecuteNonQuery();
+            db.NoteWrite(null);
         }
-        catch (SqliteException ex) { Log.Error($"store: could not save '{key}' to {db.FilePath}: {ex.Message}"); }
+        catch (SqliteException ex) { db.NoteWrite(ex); }
     }
 
     public void Dispose()

@@ -12,6 +12,9 @@ public static class Prefs
     /// </summary>
     public static StoreDatabase Database => (Store as SqliteStore)?.Database;
 
+    /// <summary>The writes until the returned group is disposed are committed together (nothing to group in memory).</summary>
+    public static StoreWriteGroup WritesTogether() => Database?.WritesTogether() ?? default;
+
     public static bool HasKey(string key) => Store.HasKey(key);
     public static StoredType TypeOf(string key) => Store.TypeOf(key);
     public static int GetInt(string key, int defaultValue = 0) => Store.GetInt(key, defaultValue);

@@ -2,7 +2,8 @@ namespace Propwash.Platform.Storage;
 
 /// <summary>
 /// The game's persistent preferences in the SQLite file of the data folder: table <c>prefs</c> with one row
-/// (key, type, value) per key. Reads are served from memory; every write is committed when it returns.
+/// (key, type, value) per key. Reads are served from memory; every write is committed when it returns (in a
+/// <see cref="StoreDatabase.WritesTogether"/> group, when the group ends).
 /// The desktop settings live in the same file, in their own table (<see cref="Settings"/>).
 /// </summary>
 public sealed class SqliteStore : TableStore

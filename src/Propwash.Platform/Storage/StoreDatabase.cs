@@ -6,17 +6,59 @@ namespace Propwash.Platform.Storage;
 /// <summary>
 /// The SQLite file that holds the saved game (and, in their own tables, the desktop settings and other
 /// local records). Opening checks the file: one that is not a readable database is moved aside under a
-/// timestamped name, the player is told once in the log, and an empty database takes its place.
-/// Every statement outside an explicit transaction is committed, and synced to disk, when it returns.
+/// timestamped name, a fresh database takes its place with every saved value that could still be read from
+/// the old one, and the player is told once. A file that stops taking writes is reported once too.
+/// Every statement outside an explicit transaction is committed, and synced to disk, when it returns; writes that
+/// belong together go in one <see cref="WritesTogether"/> group.
 /// </summary>
 public sealed class StoreDatabase : IDisposable
 {
-    StoreDatabase(string path, SqliteConnection connection, string movedAsidePath)
+    StoreDatabase(string path, SqliteConnection connection, string movedAsidePath, int keptValues)
     {
         FilePath = path;
         Connection = connection;
         MovedAsidePath = movedAsidePath;
+        KeptValues = keptValues;
     }
+
+    /// <summary>
+    /// How long a statement waits for a lock another connection holds on the file before it gives up. The game's
+    /// own connections (the event recorder's batches) hold theirs for milliseconds; a file another program keeps
+    /// locked gets the player's message after this wait rather than SQLite's half a minute.
+    /// </summary>
+    public const int LockWaitSeconds = 3;
+
+    static Action<string> notices;
+    static string pendingNotice;
+    bool writesFailing;
+    SqliteTransaction group;
+    int groupDepth;
+
+    /// <summary>
+    /// Shows the player a sentence about trouble with the saved game (the window's notice); a notice raised
+    /// before anyone listens waits for the listener.
+    /// </summary>
+    public static Action<string> Notices
+    {
+        get => notices;
+        set
+        {
+            notices = value;
+            if (value == null || pendingNotice == null) return;
+            string waiting = pendingNotice;
+            pendingNotice = null;
+            value(waiting);
+        }
+    }
+
+    static void Notify(string text)
+    {
+        if (notices != null) notices(text);
+        else pendingNotice = text;
+    }
+
+    /// <summary>Saved values read back from a damaged file into this one when it was opened.</summary>
+    public int KeptValues { get; }
 
     /// <summary>Full path of the database file.</summary>
     public string FilePath { get; }
@@ -37,15 +79,82 @@ public sealed class StoreDatabase : IDisposable
         if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
 
         string movedAside = null;
+        int kept = 0;
         var connection = TryOpen(path, out var damage);
         if (connection == null)
         {
+            var readable = StoreSalvage.ReadWhatCanBeRead(path, SqliteStore.TableName, SettingsStore.TableName);
             movedAside = MoveAside(path);
-            Log.Warn($"the saved game {path} could not be read ({damage}); it was kept as {movedAside} and the game starts with an empty store");
-            connection = TryOpen(path, out damage) ?? throw new IOException($"cannot create a fresh store at {path}: {damage}");
+            connection = TryOpen(path, out var fresh) ?? throw new IOException($"cannot create a fresh store at {path}: {fresh}");
+            kept = StoreSalvage.WriteBack(connection, readable);
+            Log.Warn(kept > 0
+                ? $"the saved game {path} was damaged ({damage}); it was kept as {movedAside} and the {kept} saved values that could still be read go on in a fresh store"
+                : $"the saved game {path} could not be read ({damage}); it was kept as {movedAside} and the game starts with an empty store");
+            Notify(kept > 0
+                ? "The saved game was damaged: everything that could be read was kept"
+                : "The saved game was damaged and could not be read: a new game starts");
         }
-        return new StoreDatabase(path, connection, movedAside);
+        return new StoreDatabase(path, connection, movedAside, kept);
     }
+
+    /// <summary>
+    /// Called after each write: the first failure after a working write (or the first at all) is told once, in the
+    /// log and on screen; the game goes on with the values in memory.
+    /// </summary>
+    internal void NoteWrite(SqliteException failure)
+    {
+        if (failure == null) { writesFailing = false; return; }
+        if (writesFailing)
+        {
+            Log.Debug($"store: still cannot write {FilePath}: {failure.Message}");
+            return;
+        }
+        writesFailing = true;
+        Log.Error($"the saved game {FilePath} cannot be written ({failure.Message}); the game goes on, but what changes from now on is lost when it closes");
+        Notify("Progress can't be saved: the saved game can't be written");
+    }
+
+    /// <summary>The open write group's transaction, for the commands of the store's tables; null outside a group.</summary>
+    internal SqliteTransaction Transaction => group;
+
+    /// <summary>
+    /// Starts a group of writes committed together when the returned group is disposed (one sync, all or nothing
+    /// through a kill). Reads are unaffected: the tables answer from memory.
+    /// </summary>
+    public StoreWriteGroup WritesTogether()
+    {
+        if (Connection == null) return default;
+        if (groupDepth == 0)
+        {
+            try { group = Connection.BeginTransaction(deferred: true); }
+            catch (SqliteException ex)
+            {
+                // Without a transaction each write still commits on its own.
+                NoteWrite(ex);
+                return default;
+            }
+        }
+        groupDepth++;
+        return new StoreWriteGroup(this);
+    }
+
+    internal void EndWriteGroup()
+    {
+        if (groupDepth == 0 || --groupDepth > 0) return;
+        var tx = group;
+        group = null;
+        try
+        {
+            tx.Commit();
+            NoteWrite(null);
+        }
+        catch (SqliteException ex) { NoteWrite(ex); }
+        finally { tx.Dispose(); }
+    }
+
+    /// <summary>Creates the key-value tables a fresh file needs before salvaged rows go in.</summary>
+    internal static string KeyValueTableSql(string table) =>
+        $"CREATE TABLE IF NOT EXISTS {table} (key TEXT PRIMARY KEY NOT NULL, type TEXT NOT NULL, value)";
 
     /// <summary>
     /// Loads the SQLite library and readies its provider on a worker thread (an in-memory database, opened and
@@ -71,13 +180,14 @@ public sealed class StoreDatabase : IDisposable
     /// <summary>Creates a table of the standard key, type, value shape when it does not exist yet.</summary>
     internal void EnsureKeyValueTable(string table)
     {
-        Execute($"CREATE TABLE IF NOT EXISTS {table} (key TEXT PRIMARY KEY NOT NULL, type TEXT NOT NULL, value)");
+        Execute(KeyValueTableSql(table));
     }
 
     internal void Execute(string sql)
     {
         using var cmd = Connection.CreateCommand();
         cmd.CommandText = sql;
+        cmd.Transaction = group;
         cmd.ExecuteNonQuery();
     }
 
@@ -91,6 +201,7 @@ public sealed class StoreDatabase : IDisposable
             Mode = SqliteOpenMode.ReadWriteCreate,
             // Without pooling, closing really releases the file (moving it aside, temp folders in tests).
             Pooling = false,
+            DefaultTimeout = LockWaitSeconds,
         }.ToString();
         var c = new SqliteConnection(cs);
         try
@@ -162,6 +273,10 @@ public sealed class StoreDatabase : IDisposable
 
     public void Dispose()
     {
+        // A group still open here is dropped, as a kill would drop it.
+        group?.Dispose();
+        group = null;
+        groupDepth = 0;
         Connection?.Dispose();
         Connection = null;
     }

@@ -2,7 +2,7 @@ namespace Propwash.Platform.Storage;
 
 /// <summary>
 /// A key-value store kept in one table of the store's database: reads are served from memory, every write is
-/// committed when it returns. The game's preferences and the desktop settings are two of these.
+/// committed when it returns (in a <see cref="StoreDatabase.WritesTogether"/> group, when the group ends). The game's preferences and the desktop settings are two of these.
 /// </summary>
 public abstract class TableStore : IKeyValueStore
 {

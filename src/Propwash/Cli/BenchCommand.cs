@@ -35,13 +35,15 @@ public sealed class BenchCommand : ICliSubcommand
 
     static readonly Option<string> Quality = new("--quality") { Description = "Quality of the frame figure for this run only: low, medium or high (default: as a player starting the game gets it).", HelpName = "LEVEL" };
     static readonly Option<string> Pictures = new("--pictures") { Description = "Also save four pictures of the frame figure's flight in this folder, at the same frames every run (for comparing builds; those frames are slower).", HelpName = "DIR" };
+    static readonly Option<int> Slowest = new("--slowest") { Description = "Also fly the frame figure's level to its end and print its N slowest frames, from the start button on, with what happened in each.", HelpName = "N", DefaultValueFactory = _ => 0 };
+    static readonly Option<string> TimelineOut = new("--timeline-out") { Description = "Also write every frame of the frame figure from the start button on to this CSV file (phase, times, uploads, what the renderer met first).", HelpName = "FILE" };
     static readonly Option<string> FramesOut = new("--frames-out") { Description = "Also write every timed frame of the frame figure to this CSV file (phase times, triangles, reflection, collections).", HelpName = "FILE" };
     static readonly string[] Figures = { "frame", "sim", "alloc", "startup", "memory" };
 
     public Command Build()
     {
         var cmd = new Command("bench", "Measure the whole game (frame time, simulation speed, allocations, start-up, memory) as JSON lines.");
-        CommandLine.AddOptions(cmd, Figure, Size, Level, MeasuredFrames, Quality, FramesOut, Pictures);
+        CommandLine.AddOptions(cmd, Figure, Size, Level, MeasuredFrames, Quality, FramesOut, Pictures, Slowest, TimelineOut);
         cmd.SetAction(parse =>
         {
             string figure = parse.GetValue(Figure);
@@ -70,7 +72,7 @@ public sealed class BenchCommand : ICliSubcommand
             {
                 return figure switch
                 {
-                    "frame" => FrameFigure(o with { Headless = false, WindowSize = size }, level, parse.GetValue(MeasuredFrames), parse.GetValue(FramesOut), parse.GetValue(Pictures)),
+                    "frame" => FrameFigure(o with { Headless = false, WindowSize = size }, level, parse.GetValue(MeasuredFrames), parse.GetValue(FramesOut), parse.GetValue(Pictures), parse.GetValue(Slowest), parse.GetValue(TimelineOut)),
                     "sim" => SimFigure(o with { Headless = true }, level),
                     "alloc" => AllocFigure(o with { Headless = true }, level),
                     "startup" => StartupFigure(o),
@@ -136,24 +138,36 @@ public sealed class BenchCommand : ICliSubcommand
 
     // ---- frame time in a window ----
 
-    static int FrameFigure(LaunchOptions o, int level, int measured, string framesOut, string pictures)
+    /// <summary>Game seconds of flight after the mission panel whose slowest frame the frame figure reports apart.</summary>
+    const float FirstFlightSeconds = 5f;
+
+    static int FrameFigure(LaunchOptions o, int level, int measured, string framesOut, string pictures, int slowest, string timelineOut)
     {
         return GameLauncher.Run(o, host =>
         {
             if (host.IsHeadless) return Fail("frame", "needs a window");
+            // Every frame from the start button on is timed: the curtain, the level's first view under the mission
+            // panel, the first seconds of flight; the renderer notes what it meets for the first time.
+            var timeline = new FrameTimeline();
+            Propwash.Platform.Rendering.RenderDiagnostics.Recording = true;
+            using var jit = slowest > 0 || timelineOut != null ? new JitLog() : null;
             using var flight = Flight.Begin(host, level);
             if (flight == null) return Fail("frame", "the game never reached its menu");
-            if (!flight.WaitForFlying(host)) return Fail("frame", "the flight never started");
+            if (slowest > 0) flight.Pilot.Trace = line => { if (!line.Contains(" t=", StringComparison.Ordinal)) timeline.Note(line); };
+            if (!flight.WaitForFlying(host, timeline)) return Fail("frame", "the flight never started");
             // The camera settles and every effect runs once; the slowest of these first frames shows what first use
             // still costs in flight (a program or mesh the driver meets for the first time).
             double firstMax = 0; int firstMaxAt = 0;
             for (int i = 0; i < 120; i++)
             {
-                long f0 = Stopwatch.GetTimestamp();
-                host.Frame();
-                double ms = FrameProfile.Milliseconds(Stopwatch.GetTimestamp() - f0);
+                double ms = timeline.Frame(host).Ms;
                 if (ms > firstMax) { firstMax = ms; firstMaxAt = i; }
             }
+            while (timeline.Entries[^1].FlightSeconds < FirstFlightSeconds && !flight.Pilot.Done) timeline.Frame(host);
+            var firstView = timeline.FirstView();
+            var curtainWorst = timeline.Worst(e => e.Phase == FrameTimeline.Phase.Curtain);
+            var missionWorst = timeline.Worst(e => e.Phase == FrameTimeline.Phase.Mission);
+            var earlyWorst = timeline.Worst(e => e.Phase == FrameTimeline.Phase.Flight && e.FlightSeconds <= FirstFlightSeconds);
             var total = new long[measured];
             var logic = new long[measured];
             var physics = new long[measured];
@@ -177,14 +191,15 @@ public sealed class BenchCommand : ICliSubcommand
                     // A short level ends before enough frames: fly it again, outside the count.
                     flight.Restart();
                     restarts++;
-                    if (!flight.WaitForFlying(host)) break;
+                    timeline.NewAttempt();
+                    if (!flight.WaitForFlying(host, timeline)) break;
                     continue;
                 }
                 if (pictures != null && window != null && frames % Math.Max(1, measured / 4) == 0)
                     window.SaveNextFrame(Path.Combine(pictures, $"frame-{frames:D5}.png"));
                 int gc0 = GC.CollectionCount(0);
                 long t0 = Stopwatch.GetTimestamp();
-                host.Frame();
+                timeline.Frame(host);
                 total[frames] = Stopwatch.GetTimestamp() - t0;
                 logic[frames] = FrameProfile.LogicTicks;
                 physics[frames] = FrameProfile.PhysicsTicks;
@@ -215,10 +230,26 @@ public sealed class BenchCommand : ICliSubcommand
                 .Add("present_median_ms", P(present, 0.5)).Add("present_p99_ms", P(present, 0.99))
                 .Add("fps_p99", 1000.0 / p99)
                 .Add("first_frames_max_ms", firstMax).Add("first_frames_max_at", firstMaxAt)
+                .Add("curtain_max_ms", curtainWorst.Ms).Add("first_view_ms", firstView.Ms).Add("first_view_uploads", firstView.Uploads).Add("mission_max_ms", missionWorst.Ms)
+                .Add("first_5s_max_ms", earlyWorst.Ms).Add("first_5s_max_at_s", earlyWorst.FlightSeconds)
                 .Add("cpu_ms_per_frame", cpuMs / frames).Add("cores_busy", cpuMs / wallMs).Add("machine_load", MachineLoad())
                 .Add("draw_calls_median", Percentile(drawCalls, 0.5)).Add("triangles_median", Percentile(triangles, 0.5)).Add("triangles_max", Percentile(triangles, 1.0));
             if (Screen.Width == 1280 && Screen.Height == 720) json.Add("target_p99_ms", 1000.0 / 60.0).Add("pass", p99 <= 1000.0 / 60.0);
             Console.WriteLine(json.End());
+            if (slowest > 0)
+            {
+                // On to the level's end (the flight in progress, without restarts), then the slowest frames of it all.
+                while (!flight.Pilot.Done && !host.QuitRequested && !host.Face.ShouldClose) timeline.Frame(host);
+                if (jit != null) { Thread.Sleep(500); timeline.AddCompiled(jit.Drain()); }
+                foreach (var e in timeline.Slowest(slowest)) Console.WriteLine(timeline.Json(e, level, "frame_slow"));
+                // The main thread's own work in a frame, which other programs on the machine stretch far less.
+                foreach (var e in timeline.Slowest(slowest, byMainThread: true)) Console.WriteLine(timeline.Json(e, level, "frame_busy"));
+            }
+            if (timelineOut != null)
+            {
+                if (jit != null && slowest <= 0) { Thread.Sleep(500); timeline.AddCompiled(jit.Drain()); }
+                timeline.WriteCsv(timelineOut);
+            }
             return 0;
         });
     }
@@ -490,15 +521,23 @@ public sealed class BenchCommand : ICliSubcommand
         }
 
         /// <summary>Runs until the mission panel is closed and game time flows with the plane in the air or rolling.</summary>
-        public bool WaitForFlying(GameHost host)
+        public bool WaitForFlying(GameHost host, FrameTimeline timeline = null)
         {
-            bool flying = host.RunUntil(() =>
+            static bool Flying()
             {
                 var plane = Game_Manager.instance?.gamePlay_active_plane;
                 return Time.TimeScale > 0f && plane != null && plane.ActiveInHierarchy && UI_Manager.instance.target_panel?.ActiveInHierarchy != true;
-            }, 5000);
-            if (flying) host.RunFrames(30);   // the launch's own fades and counters
-            return flying;
+            }
+            if (timeline == null)
+            {
+                bool flying = host.RunUntil(Flying, 5000);
+                if (flying) host.RunFrames(30);   // the launch's own fades and counters
+                return flying;
+            }
+            for (int i = 0; i < 5000 && !Flying(); i++) timeline.Frame(host);
+            if (!Flying()) return false;
+            for (int i = 0; i < 30; i++) timeline.Frame(host);
+            return true;
         }
 
         public void Dispose() => Input.Source = previous;

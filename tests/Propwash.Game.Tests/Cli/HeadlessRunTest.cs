@@ -74,4 +74,22 @@ public class HeadlessRunTest : IDisposable
         Assert.Single(Directory.GetFiles(data, "prefs.db.damaged-*"));
         Assert.Contains("could not be read", stderr);
     }
+
+    [Fact]
+    public void A_saved_game_another_program_holds_stops_the_run_with_one_line_saying_so_and_leaves_the_file_alone()
+    {
+        var data = Path.Combine(dir, "save");
+        var (code, _, stderr) = Run("--headless", "--frames", "3", "--data-dir", data);
+        Assert.True(code == 0, stderr);
+        var file = Path.Combine(data, "prefs.db");
+        using var other = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={file};Pooling=False");
+        other.Open();
+        using (var cmd = other.CreateCommand()) { cmd.CommandText = "BEGIN EXCLUSIVE"; cmd.ExecuteNonQuery(); }
+        (code, _, stderr) = Run("--headless", "--frames", "3", "--data-dir", data);
+        Assert.Equal(1, code);
+        var lines = stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries).Where(l => !l.Contains(" info ")).ToArray();
+        Assert.Single(lines);
+        Assert.Contains("locked by another program", lines[0]);
+        Assert.Empty(Directory.GetFiles(data, "prefs.db.damaged-*"));
+    }
 }

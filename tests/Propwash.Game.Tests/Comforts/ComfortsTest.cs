@@ -222,6 +222,35 @@ public sealed class ComfortsTest : IDisposable
         FrameRateCounter.Visible = false;
     }
 
+    [Theory]
+    [InlineData(false, false, "ON", true)]
+    [InlineData(false, true, "OFF", true)]
+    [InlineData(true, false, "OFF (--no-ads)", false)]
+    [InlineData(true, true, "OFF (--no-ads)", false)]
+    public void The_advert_switch_shows_what_is_in_force_and_leaves_a_command_line_choice_alone(bool noAdsOnCommandLine, bool savedOff, string shown, bool canChange)
+    {
+        var before = Adverts.Service;
+        try
+        {
+            Adverts.Service = new HouseAdverts(new HouseAdvertSettings { Hidden = noAdsOnCommandLine });
+            ComfortSettings.AdvertsOff = savedOff;
+            Adverts.SwitchedOff = savedOff;
+            var options = p.UI.Menu_panel.Transform.Parent.Find("Options_panel").SceneObject;
+            p.Click("optionsBtn", p.UI.Menu_panel);
+            var button = options.Transform.FindDeep("advertsBtn").SceneObject.GetComponent<Button>();
+            var label = button.Transform.Find("Text").SceneObject.GetComponent<Text>();
+            Assert.Equal(shown, label.Value);
+            Assert.Equal(canChange, button.IsInteractable());
+
+            p.Click("advertsBtn", options);
+            Assert.Equal(canChange ? !savedOff : savedOff, ComfortSettings.AdvertsOff);
+            Assert.Equal(canChange ? (savedOff ? "ON" : "OFF") : shown, label.Value);
+            // Whatever the row shows, nothing is drawn while either the command line or the saved choice says so.
+            Assert.Equal(noAdsOnCommandLine || ComfortSettings.AdvertsOff, ((HouseAdverts)Adverts.Service).Hidden);
+        }
+        finally { Adverts.Service = before; }
+    }
+
     [Fact]
     public void The_settings_survive_a_restart()
     {

@@ -29,4 +29,34 @@ public class GaragePriceTest
         Assert.Equal("BUY  " + forSale.unlock_price, Label(p, "unlockBtn"));
         Assert.Equal("UPGRADE  " + forSale.unlock_price, Label(p, "upgradeBtn"));    // on a plane for sale the upgrade buys it
     }
+
+    [Theory]
+    [InlineData("upgradeBtn", 200)]
+    [InlineData("upgradeBtn", 204_800)]      // ten upgrades on
+    [InlineData("upgradeBtn", 13_107_200)]
+    [InlineData("unlockBtn", 22_000)]
+    public void A_long_price_stays_on_one_line_clear_of_the_icon(string button, int price)
+    {
+        using var p = new Player(s =>
+        {
+            s.SetInt("Coin", 999_999);
+            s.SetFloat("A8_upgrade_price", price);
+            s.SetFloat("A9_unlock_price", price);
+        });
+        p.Click("playBtn");
+        if (button == "unlockBtn") p.Click("planeBtn_1", p.UI.Garaj_panel);
+        p.Run.Frames(30);
+        var b = p.UI.Garaj_panel.Transform.FindDeep(button);
+        var text = b.Find("Text").SceneObject.GetComponent<Text>();
+        Assert.EndsWith("  " + price, text.Value);
+
+        var label = text.RectTransform.GetScreenRect();
+        var icon = b.Find("Icon").SceneObject.GetComponent<RectTransform>().GetScreenRect();
+        var edge = b.SceneObject.GetComponent<RectTransform>().GetScreenRect();
+        var size = text.PreferredSize;     // the headless window is the 1280x720 layout: one unit, one pixel
+        float left = label.Center.X - size.X / 2f, right = label.Center.X + size.X / 2f;
+        Assert.True(left >= icon.XMax + 4f, $"the label starts at {left}, the icon ends at {icon.XMax}");
+        Assert.True(right <= edge.XMax - 4f, $"the label ends at {right}, the button at {edge.XMax}");
+        Assert.True(size.Y < text.FontSize * 1.5f, "the label wraps onto a second line");
+    }
 }

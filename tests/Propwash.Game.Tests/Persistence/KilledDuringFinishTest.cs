@@ -112,6 +112,24 @@ public class KilledDuringFinishTest
     [InlineData(Flight.FirstOfLevel0)]
     [InlineData(Flight.Level0ReplayRetried)]
     [InlineData(Flight.FirstOfLevel4NoStar)]
+    public void The_finish_stores_stars_unlock_and_coins_in_one_commit(Flight flight)
+    {
+        var s = For(flight);
+        using var f = Launch(s);
+        int coins = StartCoins + Reward(f, s);
+        var connection = Prefs.Database.Connection;
+        int commits = 0;
+        SQLitePCL.raw.sqlite3_commit_hook(connection.Handle, _ => { commits++; return 0; }, null);
+        try { Finish(f); }
+        finally { SQLitePCL.raw.sqlite3_commit_hook(connection.Handle, null, null); }
+        Assert.Equal(1, commits);
+        Assert.Equal((coins, s.expectedStars, s.expectedUnlock, s.expectedStars), OnDisk(f, s.level));
+    }
+
+    [Theory]
+    [InlineData(Flight.FirstOfLevel0)]
+    [InlineData(Flight.Level0ReplayRetried)]
+    [InlineData(Flight.FirstOfLevel4NoStar)]
     public void Played_through_the_panel_the_reward_is_paid_once_and_a_restart_pays_only_its_own(Flight flight)
     {
         var s = For(flight);

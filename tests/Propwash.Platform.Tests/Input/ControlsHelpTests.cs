@@ -60,6 +60,19 @@ public sealed class ControlsHelpTests : IDisposable
         throw new Xunit.Sdk.XunitException($"no help row for '{action}'");
     }
 
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    [InlineData(1600, 400)]    // a wide strip
+    [InlineData(540, 960)]     // a tall window
+    [InlineData(1280, 800)]
+    public void The_card_fits_a_window_of_any_shape(int width, int height)
+    {
+        HelpOverlay.Refresh();
+        var (_, _, card) = HelpOverlay.Placement(width, height);
+        Assert.True(card.X >= 0f && card.Y >= 0f && card.XMax <= width && card.YMax <= height, $"the card {card} leaves the {width}x{height} window");
+    }
+
     [Fact]
     public void The_defaults_are_listed_for_keyboard_and_gamepad()
     {

@@ -140,6 +140,25 @@ public class InputBindingsTests
         Assert.False(s.Keys[(int)Key.Escape]);
     }
 
+    [Theory]
+    [InlineData(Key.F11)]   // full screen
+    [InlineData(Key.F12)]   // a picture of the window
+    public void The_windows_own_keys_are_not_taken_by_listening(Key windowKey)
+    {
+        using var e = new Engine();
+        var c = new DesktopControls();
+        c.Listener.Begin(ControlAction.Boost, 1, gamepad: false);
+        c.Apply(Held(), 0.016f);
+        c.Apply(Held(windowKey), 0.016f);
+        Assert.True(c.Listener.Active);
+        c.Apply(Held(), 0.016f);
+        c.Apply(Held(Key.N), 0.016f);
+        Assert.False(c.Listener.Active);
+        Assert.Equal(Key.N, c.Bindings.GetKey(ControlAction.Boost, 1));
+        for (int a = 0; a < (int)ControlAction.Count; a++)
+            for (int slot = 0; slot < 2; slot++) Assert.NotEqual(windowKey, c.Bindings.GetKey((ControlAction)a, slot));
+    }
+
     [Fact]
     public void Listening_for_the_gamepad_ignores_an_axis_that_rests_away_from_zero()
     {

@@ -56,6 +56,8 @@ public class AirborneWheelTest
     [InlineData("a body moved under the plane")]
     [InlineData("the plane lowered onto a static box")]
     [InlineData("the plane lowered onto the terrain")]
+    [InlineData("a stored body comes back under the plane")]
+    [InlineData("a body under the plane loses its rigid body")]
     public void Ground_that_comes_within_reach_of_airborne_wheels_is_stood_on_at_once(string how)
     {
         Rig r = null;
@@ -77,6 +79,22 @@ public class AirborneWheelTest
                 break;
             case "a body moved under the plane":
                 r.Crate.Transform.Position = under;
+                expected = "crate";
+                break;
+            case "a stored body comes back under the plane":
+                // The way stored missiles return: the object leaves the world and joins it again somewhere else.
+                r.Crate.SetActive(false);
+                e.Frames(1);
+                r.Crate.Transform.Position = under;
+                r.Crate.SetActive(true);
+                expected = "crate";
+                break;
+            case "a body under the plane loses its rigid body":
+                // Its collider stays behind as a static one, which the wheels must go on seeing.
+                r.Crate.Transform.Position = under;
+                SceneObject.Destroy(r.Crate.GetComponent<Rigidbody>());
+                e.Frames(1);
+                Assert.True(r.Wheels[0].IsGrounded);
                 expected = "crate";
                 break;
             case "the plane lowered onto a static box":

@@ -89,4 +89,56 @@ public class GpuMemoryTest
         Assert.Equal(again.Colors, remade.Colors);
         Assert.False(remade.IsDataLetGo);
     }
+
+    [WindowFact]
+    public void Meshes_asked_for_under_a_switched_off_object_are_on_the_gpu_before_it_is_first_drawn()
+    {
+        SceneObject level = null;
+        Mesh far = null;
+        var meshes = new List<Mesh>();
+        var uploadsWhenShown = -1;
+        int frames = 0, onGpuBeforeShown = -1;
+        WindowRender.Capture("gpu-ahead", _ =>
+        {
+            RenderSettings.Reset();
+            level = new SceneObject("Level");
+            level.SetActive(false);
+            for (int i = 0; i < 4; i++)
+            {
+                var item = new SceneObject("Item" + i, level.Transform);
+                item.Transform.Position = new Vector3(i * 3 - 4.5f, 0, 20);
+                var mesh = i % 2 == 0 ? MeshBuilder.CreateBox(Vector3.One, Color.Red) : MeshBuilder.CreateSphere(1f, Color.White);
+                meshes.Add(mesh);
+                item.AddComponent(new MeshRenderer(mesh, new Material("Item")));
+                // Parts that the level keeps switched off are asked for too.
+                if (i == 3) item.SetActive(false);
+            }
+            far = MeshBuilder.CreateBox(Vector3.One, Color.Blue);
+            meshes[0].LevelsOfDetail = new[] { new MeshLod(far, 5000f) };
+            new SceneObject("Cam").AddComponent<Camera>();
+        }, frames: 6, everyFrame: frame =>
+        {
+            if (frame == 1) GpuUploads.RequestUnder(level);
+            if (frame == 4) level.SetActive(true);
+        }, frameHook: face =>
+        {
+            // The window's copies go with the window: look while it is open.
+            if (++frames == 4) onGpuBeforeShown = meshes.Count(m => m.GpuHandle != null) + (far.GpuHandle != null ? 1 : 0);
+            if (level.ActiveSelf && uploadsWhenShown < 0) uploadsWhenShown = RenderDiagnostics.FrameUploads;
+        });
+        Assert.Equal(meshes.Count + 1, onGpuBeforeShown);
+        Assert.Equal(0, uploadsWhenShown);
+    }
+
+    [Fact]
+    public void Without_a_window_nothing_is_queued_for_the_gpu()
+    {
+        using var e = new Support.Engine(_ => { });
+        var root = new SceneObject("Level");
+        root.SetActive(false);
+        new SceneObject("Item", root.Transform).AddComponent(new MeshRenderer(MeshBuilder.CreateBox(Vector3.One, Color.Red), new Material("Item")));
+        int before = GpuUploads.Waiting;
+        GpuUploads.RequestUnder(root);
+        Assert.Equal(before, GpuUploads.Waiting);
+    }
 }

@@ -177,6 +177,51 @@ public class TemplateStoreTest
         Assert.Equal(1, template.ReadyCount);
     }
 
+    sealed class Ticker : Component, IStoredAhead
+    {
+        public int Prepares, Awakes, Ticks;
+        public Coroutine ticking, preparedHandle;
+        WaitLoop loop;
+        public void PrepareStored()
+        {
+            Prepares++;
+            preparedHandle = ticking ??= PrepareCoroutine();
+            loop ??= new WaitLoop(WaitForFixedUpdate.Instance, () => { Ticks++; return true; });
+        }
+        public override void Awake() => Awakes++;
+        public override void OnEnable() => ticking = RestartCoroutine(ticking, (loop ??= new WaitLoop(WaitForFixedUpdate.Instance, () => { Ticks++; return true; })).Restart());
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_copy_stored_ahead_is_prepared_once_asleep_and_its_routine_runs_on_the_prepared_handle(bool storedAhead)
+    {
+        using var e = new Engine();
+        var template = new Template("ticker", parent => { var o = new SceneObject("ticker", parent); o.AddComponent<Ticker>(); return o; });
+        if (storedAhead) template.Prewarm(1);
+        var copy = template.Spawn(Vector3.Zero, Quaternion.Identity);
+        var ticker = copy.GetComponent<Ticker>();
+        Assert.Equal((storedAhead ? 1 : 0, 1), (ticker.Prepares, ticker.Awakes));
+        if (storedAhead) Assert.Same(ticker.preparedHandle, ticker.ticking);
+        Assert.True(ticker.ticking.IsRunning);
+        int physicsSteps = 0;
+        for (int i = 0; i < 30; i++)
+        {
+            e.Frames(1);
+            physicsSteps += Runtime.Current.LastFrameFixedSteps;
+        }
+        Assert.Equal(physicsSteps, ticker.Ticks);
+        // Stopped, released and woken again: the same handle runs again, and nothing is prepared twice.
+        ticker.StopCoroutine(ticker.ticking);
+        Assert.False(ticker.ticking.IsRunning);
+        SceneObject.Release(copy);
+        e.Frames(1);
+        Assert.Same(copy, template.Spawn(Vector3.Zero, Quaternion.Identity));
+        Assert.True(ticker.ticking.IsRunning);
+        Assert.Equal(storedAhead ? 1 : 0, ticker.Prepares);
+    }
+
     [Fact]
     public void Releasing_an_object_that_was_not_spawned_destroys_it()
     {

@@ -160,6 +160,124 @@ public class SqliteStoreTest
         Assert.Empty(again.Keys());
     }
 
+    [Theory]
+    [InlineData("events")]                  // a page of a big table beside the saved game's
+    [InlineData("sqlite_autoindex_prefs_1")] // the saved game's own key index
+    public void A_damaged_file_keeps_every_saved_value_that_can_still_be_read(string damagedTree)
+    {
+        using var dir = new TempFolder();
+        var path = dir.File("prefs.db");
+        using (var s = SqliteStore.Open(path))
+        {
+            s.SetInt("Coin", 999_999);
+            s.SetFloat("A8_isLock", 1f);
+            s.SetString("shareTime", "12/23/2026 09:45:00");
+            s.Settings.SetInt("window.width", 1600);
+            using var cmd = s.Database.Connection.CreateCommand();
+            cmd.CommandText = "CREATE TABLE events (id INTEGER PRIMARY KEY, name TEXT); " +
+                              "WITH RECURSIVE n(i) AS (SELECT 1 UNION ALL SELECT i + 1 FROM n WHERE i < 400) " +
+                              "INSERT INTO events (name) SELECT printf('level_start %0200d', i) FROM n";
+            cmd.ExecuteNonQuery();
+        }
+        TrashRootPage(path, damagedTree);
+
+        var lines = new List<string>();
+        var notices = new List<string>();
+        Action<string> sink = lines.Add;
+        Log.AddSink(sink);
+        StoreDatabase.Notices = static _ => { };   // takes any notice still waiting from elsewhere
+        StoreDatabase.Notices = notices.Add;
+        try
+        {
+            using var s = SqliteStore.Open(path);
+            Assert.NotNull(s.Database.MovedAsidePath);
+            Assert.Equal(999_999, s.GetInt("Coin"));
+            Assert.Equal(1f, s.GetFloat("A8_isLock"));
+            Assert.Equal("12/23/2026 09:45:00", s.GetString("shareTime"));
+            Assert.Equal(1600, s.Settings.GetInt("window.width"));
+            Assert.Equal(4, s.Database.KeptValues);
+        }
+        finally
+        {
+            Log.RemoveSink(sink);
+            StoreDatabase.Notices = null;
+        }
+        Assert.Single(lines, l => l.Contains(path));
+        Assert.Single(notices);
+        using var again = SqliteStore.Open(path);
+        Assert.Null(again.Database.MovedAsidePath);
+        Assert.Equal(999_999, again.GetInt("Coin"));
+        Assert.Equal(StoredType.Float, again.TypeOf("A8_isLock"));
+    }
+
+    [Fact]
+    public void A_store_that_stops_taking_writes_is_told_once_and_the_game_keeps_its_values()
+    {
+        using var dir = new TempFolder();
+        var path = dir.File("prefs.db");
+        var lines = new List<string>();
+        var notices = new List<string>();
+        Action<string> sink = l => { if (!l.Contains("debug")) lines.Add(l); };
+        Log.AddSink(sink);
+        StoreDatabase.Notices = static _ => { };   // takes any notice still waiting from elsewhere
+        StoreDatabase.Notices = notices.Add;
+        try
+        {
+            using var s = SqliteStore.Open(path);
+            s.SetInt("Coin", 100);
+            // The file turns read-only under the game (a read-only folder, a full disk).
+            QueryOnly(s, true);
+            for (int i = 1; i <= 20; i++) s.SetInt("Coin", 100 + i);
+            s.Settings.SetInt("window.width", 1600);
+            s.DeleteKey("Coin");
+            s.SetInt("Coin", 500);
+            Assert.Equal(500, s.GetInt("Coin"));
+            Assert.Single(lines, l => l.Contains("cannot be written"));
+            Assert.Single(notices);
+
+            // Writable again: the next write lands, and a later failure is told again.
+            QueryOnly(s, false);
+            s.SetInt("Coin", 600);
+            QueryOnly(s, true);
+            s.SetInt("Coin", 700);
+            Assert.Equal(2, lines.Count(l => l.Contains("cannot be written")));
+            Assert.Equal(2, notices.Count);
+        }
+        finally
+        {
+            Log.RemoveSink(sink);
+            StoreDatabase.Notices = null;
+        }
+        using var again = SqliteStore.Open(path);
+        Assert.Equal(600, again.GetInt("Coin"));
+    }
+
+    static void QueryOnly(SqliteStore s, bool on)
+    {
+        using var cmd = s.Database.Connection.CreateCommand();
+        cmd.CommandText = on ? "PRAGMA query_only = 1" : "PRAGMA query_only = 0";
+        cmd.ExecuteNonQuery();
+    }
+
+    /// <summary>Overwrites the root page of one table or index with random bytes, leaving every other page as it was.</summary>
+    static void TrashRootPage(string path, string tree)
+    {
+        long page, pageSize;
+        using (var c = new SqliteConnection($"Data Source={path};Mode=ReadOnly;Pooling=False"))
+        {
+            c.Open();
+            using var cmd = c.CreateCommand();
+            cmd.CommandText = "SELECT rootpage FROM sqlite_master WHERE name = $n";
+            cmd.Parameters.AddWithValue("$n", tree);
+            page = (long)cmd.ExecuteScalar();
+            cmd.CommandText = "PRAGMA page_size";
+            pageSize = (long)cmd.ExecuteScalar();
+        }
+        var bytes = File.ReadAllBytes(path);
+        new Random(11).NextBytes(bytes.AsSpan((int)((page - 1) * pageSize), (int)pageSize));
+        File.WriteAllBytes(path, bytes);
+    }
+
     [Fact]
     public void A_database_of_another_shape_is_not_written_into()
     {

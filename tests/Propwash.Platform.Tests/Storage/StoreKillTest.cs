@@ -63,4 +63,23 @@ public class StoreKillTest
         // Whatever came after is either fully there or not there at all.
         foreach (var key in r.Keys()) Assert.Equal(int.Parse(key["burst_".Length..]), r.GetInt(key, -1));
     }
+
+    [Theory]
+    // killed inside the group after all its writes (nothing of it may be there), or after it ended (all of it)
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    public void Writes_grouped_together_survive_a_kill_all_or_none(bool killedInsideTheGroup, bool kept)
+    {
+        using var dir = new TempFolder();
+        var path = dir.File("prefs.db");
+        using (var s = SqliteStore.Open(path)) s.SetInt("together_0", -1);   // the state before
+
+        using var p = killedInsideTheGroup ? StartWriter(path, "together", "40", "open") : StartWriter(path, "together", "40");
+        KillAfter(p, "all written");
+
+        using var r = SqliteStore.Open(path);
+        Assert.Null(r.Database.MovedAsidePath);
+        Assert.Equal(kept ? 0 : -1, r.GetInt("together_0"));
+        for (int i = 1; i < 40; i++) Assert.Equal(kept ? i : -1, r.GetInt("together_" + i, -1));
+    }
 }

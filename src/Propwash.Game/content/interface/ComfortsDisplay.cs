@@ -33,6 +33,7 @@ static class ComfortsDisplay
         var root = new SceneObject("DesktopComforts", canvas);
         root.AddComponent<RectTransform>().Stretch();
         root.AddComponent<FocusLossPause>();
+        root.AddComponent<ConfirmKey>();
 
         if (ui.GamePlay_panel != null) BuildFlightWidgets(ui.GamePlay_panel.Transform);
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Propwash.Game.Flight.Cameras;
+using Propwash.Platform.Input;
 using Propwash.Platform.Interface;
 using Propwash.Platform.Mathematics;
 using Propwash.Platform.Scene;
@@ -60,6 +61,8 @@ static class GamePlayDisplayLayout
 
         var booster = Button("boosterBtn", p, BottomRight, new Vector2(-150f, 110f), new Vector2(130f, 130f), null, ui.boosterBtnClicked_gamePlay, Accent);
         booster.GetComponent<Image>().Shape = IconShape.Circle;
+        // The booster key (B, the gamepad's X) taps this button as a finger would.
+        booster.BindInput(DesktopControls.Boost);
         ui.boosterTxt = Text("boosterTxt", booster.Transform, Center, Vector2.Zero, new Vector2(120f, 60f), "x1", 40f, Color.White, bold: true);
         ui.boosterTxt.RaycastTarget = false;
         // Above the booster, drawn a little to the left so that it stays off the throttle.

@@ -61,11 +61,11 @@ static class GarageScreens
 
         // Actions
         var upgrade = Button("upgradeBtn", g, BottomRight, new Vector2(-30f, 330f), new Vector2(300f, 70f), "UPGRADE", ui.upgradeBtnClicked, Calm, IconShape.Arrow);
-        Price(upgrade, "UPGRADE", upgradePrice: true);
+        Price(upgrade, "UPGRADE", upgradePrice: true, room: 218f);
         ui.next_or_unlock_btn = Box("next_or_unlock_btn", g, BottomRight, new Vector2(-30f, 238f), new Vector2(300f, 80f));
         Button("nextBtn", ui.next_or_unlock_btn.Transform, Center, Vector2.Zero, new Vector2(300f, 80f), "NEXT", ui.nextBtnClicked_garaj, Go, IconShape.Play, 32f);
         var buy = Button("unlockBtn", ui.next_or_unlock_btn.Transform, Center, Vector2.Zero, new Vector2(300f, 80f), "BUY PLANE", ui.nextBtnClicked_garaj, Accent, IconShape.Coin, 30f);
-        Price(buy, "BUY", upgradePrice: false);
+        Price(buy, "BUY", upgradePrice: false, room: 204f);
         buy.SceneObject.SetActive(false);
 
         // The pointer that guides the player to a plane a level needs
@@ -100,12 +100,14 @@ static class GarageScreens
         pill.RaycastTarget = false;
     }
 
-    static void Price(Button button, string action, bool upgradePrice)
+    /// <param name="room">Width the label has between the button's icon and its far edge, centred on the label.</param>
+    static void Price(Button button, string action, bool upgradePrice, float room)
     {
         var tag = button.SceneObject.AddComponent<PriceTag>();
         tag.Label = button.Transform.Find("Text")?.SceneObject.GetComponent<Text>();
         tag.Action = action;
         tag.Upgrade = upgradePrice;
+        tag.Room = room;
     }
 
     static (Image bar, Text number) Figure(Transform card, int row, string label)

@@ -36,6 +36,8 @@ static class InterfaceKit
         o.AddComponent<RectTransform>();
         var c = o.AddComponent<Canvas>();
         c.SortOrder = sortOrder;
+        // The screens are laid out for 1280x720: in a window of any other shape the whole layout still fits.
+        c.FitReference = true;
         return o;
     }
 
@@ -183,6 +185,9 @@ static class InterfaceKit
         pill.CornerRadius = 26f;
         pill.RaycastTarget = false;
         Icon("icon", pill.Transform, new Vector2(0f, 0.5f), new Vector2(12f, 0f), 38f, Gold, icon);
-        return Text("value", pill.Transform, new Vector2(0f, 0.5f), new Vector2(62f, 0f), new Vector2(100f, 44f), value, 28f, Color.White, TextAnchor.MiddleLeft, bold: true);
+        var count = Text("value", pill.Transform, new Vector2(0f, 0.5f), new Vector2(62f, 0f), new Vector2(100f, 44f), value, 28f, Color.White, TextAnchor.MiddleLeft, bold: true);
+        // Coins have no ceiling: a balance of seven digits or more gets a smaller font, never a second line.
+        count.SceneObject.AddComponent<FitToWidth>();
+        return count;
     }
 }

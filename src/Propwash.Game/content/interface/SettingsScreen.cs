@@ -23,7 +23,7 @@ static class SettingsScreen
         int changes = 0;
         int row = 0;
 
-        void Row(string name, string label, Func<string> value, Action change)
+        Button Row(string name, string label, Func<string> value, Action change)
         {
             float y = -92f - row++ * 54f;
             Text(name + "Label", card, TopLeft, new Vector2(50f, y), new Vector2(400f, 46f), label, 24f, Color.White, TextAnchor.MiddleLeft);
@@ -35,6 +35,7 @@ static class SettingsScreen
             }, Calm, fontSize: 22f);
             var text = b.Transform.Find("Text").SceneObject.GetComponent<Text>();
             labels.Add(() => text.Value = value());
+            return b;
         }
         static string OnOff(bool on) => on ? "ON" : "OFF";
 
@@ -65,16 +66,23 @@ static class SettingsScreen
             ComfortSettings.AnalyticsOff = !ComfortSettings.AnalyticsOff;
             Analytics.RecordingOff = ComfortSettings.AnalyticsOff;
         });
-        Row("adverts", "Show adverts", () => OnOff(!ComfortSettings.AdvertsOff), () =>
+        // Started with --no-ads, nothing is shown whatever the saved choice: the row says so and the saved choice
+        // is left alone for the next start.
+        var adverts = Row("adverts", "Show adverts", () => HiddenByCommandLine ? "OFF (--no-ads)" : OnOff(!ComfortSettings.AdvertsOff), () =>
         {
+            if (HiddenByCommandLine) return;
             ComfortSettings.AdvertsOff = !ComfortSettings.AdvertsOff;
             Adverts.SwitchedOff = ComfortSettings.AdvertsOff;
             (Adverts.Service as HouseAdverts)?.RefreshShown();
         });
+        labels.Add(() => adverts.Interactable = !HiddenByCommandLine);
 
         Text("note", card, BottomCenter, new Vector2(0f, 88f), new Vector2(660f, 50f), "The window remembers its size, place and full screen (F11).\nSmooth edges come with high quality, from the next start.", 19f, TextSoft);
         Button("doneBtn", card, BottomCenter, new Vector2(0f, 20f), new Vector2(220f, 56f), "DONE", view.Close, Go);
         view.Changed = () => changes * 2 + (FrameRateCounter.Visible ? 1 : 0);
         return view;
     }
+
+    /// <summary>The house adverts draw nothing for the whole run because the game was started with <c>--no-ads</c>.</summary>
+    static bool HiddenByCommandLine => Adverts.Service is HouseAdverts { Settings.Hidden: true };
 }

@@ -67,17 +67,26 @@ internal static class HelpOverlay
 
     static Text Heading(string value) => new() { Value = value, FontSize = 18f, Alignment = TextAnchor.MiddleLeft, WordWrap = false, Color = Dim };
 
+    /// <summary>
+    /// The card's local space (origin at its centre, canvas units, y up), its rectangle there and on screen. It
+    /// is scaled from the 1280x720 layout by the smaller ratio, so that it fits a window of any shape.
+    /// </summary>
+    internal static (Matrix3x2 Local, Rect Card, Rect Screen) Placement(int screenWidth, int screenHeight)
+    {
+        float k = MathF.Min(screenWidth / 1280f, screenHeight / 720f);
+        float w = Width, h = 140f + RowHeight * keys.Length;
+        var m = new Matrix3x2(k, 0, 0, -k, screenWidth * 0.5f, screenHeight * 0.5f);
+        var card = new Rect(-w * 0.5f, -h * 0.5f, w, h);
+        return (m, card, RectTransform.ScreenBounds(card, m));
+    }
+
     public static void Draw()
     {
         if (!ControlsHelp.Visible) return;
         Refresh();
-        float k = MathF.Pow(2f, (MathF.Log2(Screen.Width / 1280f) + MathF.Log2(Screen.Height / 720f)) * 0.5f);
-        float w = Width, h = 140f + RowHeight * keys.Length;
-        // The card's local space: origin at its centre, canvas units, y up.
-        var m = new Matrix3x2(k, 0, 0, -k, Screen.Width * 0.5f, Screen.Height * 0.5f);
-        var card = new Rect(-w * 0.5f, -h * 0.5f, w, h);
+        var (m, card, bounds) = Placement(Screen.Width, Screen.Height);
+        float w = card.Width;
         Raylib.DrawRectangle(0, 0, Screen.Width, Screen.Height, new Raylib_cs.Color(0, 0, 0, 150));
-        var bounds = RectTransform.ScreenBounds(card, m);
         Raylib.DrawRectangleRounded(new Rectangle(bounds.X, bounds.Y, bounds.Width, bounds.Height), 0.08f, 10, new Raylib_cs.Color(18, 24, 34, 252));
         float top = card.YMax - 30f;
         TextDrawing.Draw(title, new DrawContext(m, new Rect(card.X + 40, top - 40, w - 80, 40), 1f));

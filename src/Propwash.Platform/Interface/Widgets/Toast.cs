@@ -55,8 +55,11 @@ public sealed class Toast : Component
     static Toast Create()
     {
         var root = new SceneObject("Notices");
+        // A notice raised while the game starts or a level loads stays up through the scene change.
+        SceneObject.DontDestroyOnLoad(root);
         var canvas = root.AddComponent<Canvas>();
         canvas.SortOrder = 1000;
+        canvas.FitReference = true;
         var t = root.AddComponent<Toast>();
         t.group = root.AddComponent<CanvasGroup>();
         t.group.BlocksRaycasts = false;

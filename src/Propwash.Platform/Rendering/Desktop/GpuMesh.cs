@@ -49,7 +49,9 @@ internal sealed unsafe class GpuMesh
             mesh.GpuHandle = g;
             uploaded.Add(g);
         }
+        long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
         g.Upload(mesh);
+        RenderDiagnostics.Uploaded(mesh, System.Diagnostics.Stopwatch.GetTimestamp() - t0);
         return g;
     }
 

@@ -71,6 +71,7 @@ internal sealed partial class SceneRenderer : IDisposable
         skyMesh = GpuMesh.For(skyQuad, uploaded); // held so that its GPU copy lives as long as the renderer
         waterPlane = MeshBuilder.CreatePlane(1f, 1f, Mathematics.Color.White);
         AppLifecycle.UnusedAssetsUnloadRequested += FreeUnusedMeshes;
+        GpuUploads.RendererOpened();
     }
 
     /// <summary>Draws the view of <paramref name="cam"/> into the current target of <paramref name="width"/> × <paramref name="height"/> pixels.</summary>
@@ -85,6 +86,7 @@ internal sealed partial class SceneRenderer : IDisposable
     {
         time = seconds;
         DrawCalls = 0; TrianglesDrawn = 0; LastFrameReflected = false;
+        RenderDiagnostics.FrameUploads = 0; RenderDiagnostics.FrameUploadTicks = 0;
         LastViewWidth = width; LastViewHeight = height;
         FreeReleasedMeshes();
         RefreshBatches();
@@ -370,6 +372,7 @@ internal sealed partial class SceneRenderer : IDisposable
     public void Dispose()
     {
         AppLifecycle.UnusedAssetsUnloadRequested -= FreeUnusedMeshes;
+        GpuUploads.RendererClosed();
         for (int i = 0; i < uploaded.Count; i++)
         {
             uploaded[i].Unload();

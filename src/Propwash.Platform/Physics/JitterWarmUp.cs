@@ -1,0 +1,189 @@
+using System.Numerics;
+using Jitter2;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+
+namespace Propwash.Platform.Physics;
+
+/// <summary>
+/// A small world of its own, stepped on a worker thread while the game starts, so that Jitter2's contact, solver,
+/// sweep, island and sleeping code, its shapes' collision code and its ray casts are compiled before a flight needs
+/// them: otherwise a level's first touch (the wheels on the runway, a missile on a tower) waits 15-20 ms on the
+/// compiler in the middle of the flight (measured: 13-22 ms, now about 1 ms).
+/// Jitter2 numbers every body and shape from one counter shared by all worlds, so everything here is made on the
+/// calling thread, in the same order every run; the worker only steps, moves, wakes, casts and swaps shapes, which
+/// take no numbers. Nothing is shared with the game's world.
+/// </summary>
+internal sealed class JitterWarmUp
+{
+    const float Dt = 0.02f;
+    /// <summary>Steps from a drop to the next: the bodies land, touch each other, settle and fall asleep.</summary>
+    const int RoundSteps = 250;
+    /// <summary>Drops stepped: each one lands, piles up, settles, sleeps, has shapes swapped and rays cast through it.</summary>
+    const int Rounds = 3;
+
+    readonly World world;
+    readonly RigidBody ground;
+    readonly RigidBody[] bodies;
+    readonly RigidBodyShape spare;
+    readonly List<RigidBodyShape> groundShapes = new();
+    static readonly DynamicTree.RayCastFilterPre AnyPre = _ => true;
+    static readonly DynamicTree.RayCastFilterPost AnyPost = _ => true;
+
+    readonly Thread thread;
+
+    /// <summary>Steps taken so far.</summary>
+    public int Steps { get; private set; }
+    /// <summary>The most touching pairs the bodies had at once, and whether they all fell asleep in every round.</summary>
+    public int MostTouches { get; private set; }
+    public bool AllSlept => MostAwakeAtRoundEnd == 0;
+    /// <summary>The most bodies still awake at the end of a round.</summary>
+    public int MostAwakeAtRoundEnd { get; private set; }
+
+    internal JitterWarmUp()
+    {
+        world = new World { SolveMode = SolveMode.Deterministic };
+        world.DynamicTree.EnableAutomaticOptimization = false;
+        // A contact tracker of its own: its filter is called through the library's interface, which the runtime does
+        // not compile ahead, so it is run here (shapes without a collider go straight to the triangle-edge filter).
+        world.NarrowPhaseFilter = new ContactTracker();
+
+        // Ground of triangles, as terrain and mesh colliders are.
+        var vertices = new List<Vector3>();
+        var indices = new List<int>();
+        const int n = 4;
+        const float cell = 4f;
+        for (int z = 0; z <= n; z++)
+            for (int x = 0; x <= n; x++)
+            {
+                // A shallow bowl, so that whatever rolls comes back to the middle and settles.
+                float px = (x - n / 2) * cell, pz = (z - n / 2) * cell;
+                vertices.Add(new Vector3(px, 0.03f * (px * px + pz * pz), pz));
+            }
+        for (int z = 0; z < n; z++)
+            for (int x = 0; x < n; x++)
+            {
+                int a = z * (n + 1) + x, b = a + 1, c = a + n + 1, d = c + 1;
+                indices.Add(a); indices.Add(c); indices.Add(b);
+                indices.Add(b); indices.Add(c); indices.Add(d);
+            }
+        var mesh = TriangleMesh.Create<Vector3>(vertices.ToArray(), indices.ToArray(), ignoreDegenerated: false);
+        ground = world.CreateRigidBody();
+        ground.MotionType = MotionType.Static;
+        for (int i = 0; i < mesh.Indices.Length; i++) groundShapes.Add(new TriangleShape(mesh, i));
+        ground.AddShapes(groundShapes, MassInertiaUpdateMode.Preserve);
+        // A solid floor just under the triangles catches what slips between them, as the ground of a level would.
+        var floor = world.CreateRigidBody();
+        floor.MotionType = MotionType.Static;
+        floor.AddShape(new TransformedShape(new BoxShape(n * cell + 4f, 1f, n * cell + 4f), new JVector(0f, -0.55f, 0f), JMatrix.Identity), MassInertiaUpdateMode.Preserve);
+
+        // One body of each convex kind the colliders make, each placed in its body's frame as the colliders place them.
+        var hullPoints = new JVector[] { new(-0.5f, -0.4f, -0.6f), new(0.5f, -0.4f, -0.6f), new(0f, 0.5f, -0.6f), new(-0.4f, 0f, 0.7f), new(0.4f, 0.1f, 0.7f), new(0f, -0.5f, 0.2f) };
+        RigidBodyShape[] kinds =
+        {
+            new BoxShape(1f, 0.6f, 1.4f),
+            new SphereShape(0.5f),
+            new CapsuleShape(0.3f, 1.2f),
+            new ConvexHullShape(ShapeHelper.Tessellate(hullPoints)),
+            new PointCloudShape(hullPoints),
+        };
+        bodies = new RigidBody[kinds.Length + 2];
+        for (int i = 0; i < bodies.Length; i++)
+        {
+            var b = world.CreateRigidBody();
+            b.AddShape(new TransformedShape(kinds[i % kinds.Length], new JVector(0f, 0.1f, 0f), JMatrix.Identity));
+            b.EnableCcd = true;
+            b.Damping = (0.01f, 0.2f);   // so that rolling bodies come to rest too
+            bodies[i] = b;
+        }
+        spare = new TransformedShape(new SphereShape(0.25f), new JVector(0.4f, 0f, 0f), JMatrix.Identity);
+        Drop(0);
+        thread = new Thread(Run) { IsBackground = true, Name = "physics warm-up", Priority = ThreadPriority.BelowNormal };
+    }
+
+    /// <summary>Makes the world on this thread and steps it on a worker.</summary>
+    public static JitterWarmUp Start()
+    {
+        var warm = new JitterWarmUp();
+        warm.thread.Start();
+        return warm;
+    }
+
+    /// <summary>Waits for the warm-up to end; false if it has not within <paramref name="timeout"/>.</summary>
+    public bool Wait(TimeSpan timeout) => thread.Join(timeout);
+
+    /// <summary>Every round on the calling thread (the worker's whole job; tests call it directly).</summary>
+    internal void RunAll()
+    {
+        // At full speed and then done: stepping on beside a flight would slow the flight's own steps (shared cache).
+        while (Steps < Rounds * RoundSteps) StepOnce();
+    }
+
+    internal const int TotalSteps = Rounds * RoundSteps;
+    internal int BodyCount => bodies.Length;
+
+    void Run()
+    {
+        try
+        {
+            RunAll();
+        }
+        catch (Exception e)
+        {
+            Diagnostics.Log.Debug($"physics warm-up stopped: {e.Message}");
+        }
+        finally
+        {
+            world.Dispose();
+        }
+    }
+
+    void StepOnce()
+    {
+        int phase = Steps % RoundSteps;
+        int round = Steps / RoundSteps;
+        if (phase == 0) Drop(round);
+        if (phase == RoundSteps / 2)
+        {
+            // Shapes joining and leaving bodies and the ground, as colliders and streamed terrain cells do.
+            var b = bodies[round % bodies.Length];
+            b.AddShape(spare, MassInertiaUpdateMode.Preserve);
+            b.RemoveShape(spare, MassInertiaUpdateMode.Preserve);
+            ground.RemoveShape(groundShapes[round % groundShapes.Count], MassInertiaUpdateMode.Preserve);
+            ground.AddShape(groundShapes[round % groundShapes.Count], MassInertiaUpdateMode.Preserve);
+        }
+        world.Step(Dt, false);
+        int touches = 0;
+        for (int i = 0; i < bodies.Length; i++) touches += bodies[i].Contacts.Count;
+        MostTouches = Math.Max(MostTouches, touches);
+        if (phase == RoundSteps - 1)
+        {
+            int awake = 0;
+            for (int i = 0; i < bodies.Length; i++) if (bodies[i].IsActive) awake++;
+            MostAwakeAtRoundEnd = Math.Max(MostAwakeAtRoundEnd, awake);
+        }
+        for (int i = 0; i < 4; i++)
+        {
+            var origin = new JVector(i - 1.5f, 6f, 0.5f * i);
+            world.DynamicTree.RayCast(origin, new JVector(0f, -1f, 0f), AnyPre, AnyPost, out _, out _, out _);
+            world.DynamicTree.RayCast(origin, new JVector(0.1f, -1f, 0f), 10f, AnyPre, AnyPost, out _, out _, out _);
+        }
+        Steps++;
+    }
+
+    /// <summary>Drops the bodies onto the ground in a loose pile, the last two fast enough to be swept.</summary>
+    void Drop(int round)
+    {
+        for (int i = 0; i < bodies.Length; i++)
+        {
+            var b = bodies[i];
+            b.Position = new JVector((i % 3 - 1) * 0.9f, 1f + i * 0.8f, (i / 3 - 1) * 0.7f + 0.1f * (round % 3));
+            b.Orientation = JQuaternion.CreateRotationX(0.3f * i + round);
+            b.Velocity = i >= bodies.Length - 2 ? new JVector(0f, -60f, 0f) : JVector.Zero;
+            b.AngularVelocity = new JVector(0f, 0.5f * i, 0f);
+            b.SetActivationState(true);
+        }
+    }
+}

@@ -1,0 +1,123 @@
+using System.Numerics;
+using System.Reflection;
+using System.Runtime.CompilerServices;
+using Propwash.Platform.Diagnostics;
+
+namespace Propwash.Platform.Physics;
+
+/// <summary>
+/// Compiles ahead, on a worker thread while the start-up screens show, the physics code that the precompiled image
+/// cannot hold: the standard collections over the physics' own structs and over the physics library's, and the
+/// library's vector contact solver. Otherwise each is compiled in flight, in the frame that first needs it (the
+/// first deep contact or the first contact solved the vector way cost 7-17 ms each). Nothing runs; a type that a
+/// later library version no longer has is skipped.
+/// </summary>
+public static class PhysicsWarmup
+{
+    static Task started;
+
+    public static Task StartInBackground() => started ??= Task.Run(() =>
+    {
+        int prepared = Prepare(out var missing);
+        Log.Debug($"physics warm-up: {prepared} methods compiled ahead" + (missing.Count > 0 ? "; not found: " + string.Join(", ", missing) : ""));
+    });
+
+    /// <summary>Compiles the code now; returns how many methods, with the names of the types not found.</summary>
+    internal static int Prepare(out List<string> missing)
+    {
+        var notFound = new List<string>();
+        missing = notFound;
+        var ours = typeof(PhysicsWorld).Assembly;
+        var jitter = typeof(Jitter2.World).Assembly;
+        var core = typeof(object).Assembly;
+        Type Found(Type t, string name) { if (t == null) notFound.Add(name); return t; }
+        Type Our(string name) => Found(ours.GetType("Propwash.Platform.Physics." + name), name);
+        Type Lib(string name) => Found(jitter.GetType("Jitter2." + name), name);
+        var sortHelper = Found(core.GetType("System.Collections.Generic.ArraySortHelper`1"), "ArraySortHelper`1");
+
+        var wheelEntry = Our("WheelSolidsCheck+Entry");
+        var pairState = Our("ContactTracker+PairState");
+        var physicsEvent = Our("PhysicsEvent");
+        var contactEntry = Lib("World+ContactEntry");
+        var structs = new[]
+        {
+            wheelEntry, physicsEvent, contactEntry, Lib("World+CcdHit"), Lib("World+IslandRange"), Lib("World+ConstraintEntry"),
+            Lib("World+SmallConstraintEntry"), Lib("Collision.ConvexPolytope+Edge"), Lib("Collision.DynamicTree+Node"), Lib("LinearMath.JVector"),
+        };
+        var types = new List<Type>
+        {
+            Lib("Dynamics.ContactData+Contact"),
+            Our("ContactTracker"),
+            typeof(List<(Vector3, Quaternion, Vector3)>),
+            typeof(List<long>),
+            typeof(System.Collections.Concurrent.ConcurrentDictionary<(object, object), object>),
+        };
+        foreach (var s in structs)
+        {
+            if (s == null) continue;
+            types.Add(typeof(List<>).MakeGenericType(s));
+            types.Add(typeof(List<>.Enumerator).MakeGenericType(s));
+            types.Add(typeof(Span<>).MakeGenericType(s));
+            types.Add(typeof(ReadOnlySpan<>).MakeGenericType(s));
+            if (sortHelper != null) types.Add(sortHelper.MakeGenericType(s));
+        }
+        if (pairState != null)
+        {
+            types.Add(typeof(Dictionary<,>).MakeGenericType(typeof(long), pairState));
+            var helper = typeof(Dictionary<,>).GetNestedType("CollectionsMarshalHelper", BindingFlags.NonPublic | BindingFlags.Public);
+            if (helper != null) types.Add(helper.MakeGenericType(typeof(long), pairState));
+        }
+        var arbiterKey = Lib("Dynamics.ArbiterKey");
+        if (arbiterKey != null) types.Add(typeof(Dictionary<,>).MakeGenericType(arbiterKey, typeof(object)));
+        var handle = Lib("Unmanaged.JHandle`1");
+        var contactData = Lib("Dynamics.ContactData");
+        if (handle != null && contactData != null) types.Add(typeof(EqualityComparer<>).MakeGenericType(handle.MakeGenericType(contactData)));
+        if (pairState != null) PrepareGeneric(typeof(System.Runtime.InteropServices.CollectionsMarshal), "GetValueRefOrAddDefault", typeof(long), pairState);
+
+        int prepared = 0;
+        foreach (var t in types) if (t != null) prepared += PrepareAll(t);
+        return prepared;
+    }
+
+    static int PrepareAll(Type type)
+    {
+        int n = 0;
+        var instantiation = type.IsGenericType ? Array.ConvertAll(type.GetGenericArguments(), a => a.TypeHandle) : null;
+        const BindingFlags all = BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance | BindingFlags.Static | BindingFlags.DeclaredOnly;
+        foreach (var m in type.GetMethods(all)) if (Prepare(m, instantiation)) n++;
+        foreach (var c in type.GetConstructors(all)) if (Prepare(c, instantiation)) n++;
+        return n;
+    }
+
+    static void PrepareGeneric(Type owner, string name, params Type[] arguments)
+    {
+        foreach (var m in owner.GetMethods(BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Static))
+        {
+            if (m.Name != name || !m.IsGenericMethodDefinition || m.GetGenericArguments().Length != arguments.Length) continue;
+            try { Prepare(m.MakeGenericMethod(arguments), Array.ConvertAll(arguments, a => a.TypeHandle)); }
+            catch (ArgumentException) { }
+        }
+    }
+
+    static bool Prepare(MethodBase m, RuntimeTypeHandle[] instantiation)
+    {
+        if (m.IsAbstract || m.ContainsGenericParameters) return false;
+        try
+        {
+            RuntimeHelpers.PrepareMethod(m.MethodHandle);
+            return true;
+        }
+        catch (Exception e) when (IsRefusal(e) && instantiation != null)
+        {
+            try
+            {
+                RuntimeHelpers.PrepareMethod(m.MethodHandle, instantiation);
+                return true;
+            }
+            catch (Exception again) when (IsRefusal(again)) { return false; }
+        }
+        catch (Exception e) when (IsRefusal(e)) { return false; }
+    }
+
+    static bool IsRefusal(Exception e) => e is ArgumentException or NotSupportedException or InvalidOperationException or TypeLoadException or BadImageFormatException or MissingMethodException;
+}

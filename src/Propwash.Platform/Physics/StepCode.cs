@@ -1,0 +1,90 @@
+using System.Reflection;
+using System.Runtime.CompilerServices;
+
+namespace Propwash.Platform.Physics;
+
+/// <summary>
+/// The code of a physics step is marked to be compiled fully optimised on first use instead of running from the
+/// precompiled image: precompiled code cannot inline across libraries (Jitter2's vector maths, the runtime's lists),
+/// and the runtime replaces it with optimised code only after a spell without new compilations, which comes late in
+/// a flight (a headless level-11 flight still ran the precompiled step 35 game seconds after launch, at about 1.6 times
+/// the cost). So that no step waits on the compiler (the first touch of a flight calls code nothing called before),
+/// it is all compiled on a worker thread when the first world is made, and Jitter2's own step code is run in a
+/// small world of its own (<see cref="JitterWarmUp"/>).
+/// </summary>
+internal static class StepCode
+{
+    static int started;
+
+    static readonly Type[] Holders =
+    {
+        // The contact code first: a level's first touch can come within a second of the world being made (headless).
+        typeof(ContactTracker), typeof(EventDelivery),
+        typeof(PhysicsWorld), typeof(BodyHost), typeof(TerrainCollider), typeof(WheelCollider), typeof(WheelSolidsCheck), typeof(Rigidbody), typeof(PhysicsQuery), typeof(HeightFieldRay),
+        typeof(BroadphasePairTable), typeof(Scene.Transform),
+    };
+
+    /// <summary>The warm-up world started with the first world (for tests).</summary>
+    internal static JitterWarmUp WarmUp { get; private set; }
+
+    public static void PrepareInBackground()
+    {
+        if (Interlocked.Exchange(ref started, 1) != 0) return;
+        Task.Run(Prepare);
+        WarmUp = JitterWarmUp.Start();
+    }
+
+    const BindingFlags All = BindingFlags.Instance | BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
+
+    static void Prepare()
+    {
+        foreach (var type in Holders)
+            foreach (var m in type.GetMethods(All))
+            {
+                if ((m.MethodImplementationFlags & MethodImplAttributes.AggressiveOptimization) == 0 || m.ContainsGenericParameters) continue;
+                // Not compiled here, it is compiled on its first call as it would have been.
+                try { RuntimeHelpers.PrepareMethod(m.MethodHandle); }
+                catch (Exception) { }
+            }
+        var seen = new HashSet<Type>();
+        foreach (var type in Holders)
+            foreach (var f in type.GetFields(All)) PrepareCollection(f.FieldType, seen);
+    }
+
+    /// <summary>
+    /// Lists and tables over the step's own structs (a contact table keyed by pair, the event list) have no
+    /// precompiled code at all: their methods would be compiled at the first touch, in the middle of a step.
+    /// </summary>
+    static void PrepareCollection(Type type, HashSet<Type> seen)
+    {
+        if (!type.IsConstructedGenericType || !seen.Add(type)) return;
+        var args = type.GetGenericArguments();
+        if (!Array.Exists(args, a => a.IsValueType)) return;   // shared code, precompiled with the runtime
+        Prepare(type);
+        // A table's entries are read through pairs of its key and value.
+        if (type.GetGenericTypeDefinition() == typeof(Dictionary<,>)) Prepare(typeof(KeyValuePair<,>).MakeGenericType(args));
+        foreach (var nested in type.GetGenericTypeDefinition().GetNestedTypes(BindingFlags.Public | BindingFlags.NonPublic))
+        {
+            if (!nested.IsGenericTypeDefinition || nested.GetGenericArguments().Length != args.Length) continue;
+            try { Prepare(nested.MakeGenericType(args)); }
+            catch (ArgumentException) { }
+        }
+    }
+
+    static void Prepare(Type type)
+    {
+        foreach (var m in type.GetMethods(All)) Prepare(m);
+        foreach (var c in type.GetConstructors(All)) Prepare(c);
+    }
+
+    /// <summary>
+    /// Compiles one method (the handle of a method of a closed generic type is already exact). Virtual methods are
+    /// left as they are by the runtime here: those of the step are called for real in the warm-up world instead.
+    /// </summary>
+    static void Prepare(MethodBase m)
+    {
+        if (m.IsAbstract || m.ContainsGenericParameters) return;
+        try { RuntimeHelpers.PrepareMethod(m.MethodHandle); }
+        catch (Exception) { }
+    }
+}

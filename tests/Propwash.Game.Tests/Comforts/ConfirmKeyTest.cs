@@ -1,0 +1,120 @@
+using Propwash.Game.Tests.Interface;
+using Propwash.Platform.Input;
+using Propwash.Platform.Timing;
+
+namespace Propwash.Game.Tests.Comforts;
+
+/// <summary>
+/// A player without the mouse: Enter, or the gamepad's start button, presses the main button of the screen in
+/// front, through the real bindings; what costs coins or sits under another screen is left alone.
+/// </summary>
+public sealed class ConfirmKeyTest
+{
+    static Player Start()
+    {
+        var p = new Player();
+        Input.Source = new ControlledInput(p.Devices, new DesktopControls());
+        return p;
+    }
+
+    static void Confirm(Player p, bool gamepad)
+    {
+        if (!gamepad) { p.Press(Key.Enter); return; }
+        var pad = p.Devices.Gamepad;
+        pad.Connected = true;
+        pad.Buttons[(int)GamepadButtonId.Start] = true;
+        p.Run.Frames(1);
+        pad.Buttons[(int)GamepadButtonId.Start] = false;
+        p.Run.Frames(1);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_menu_hangar_sky_map_mission_and_a_retry_after_a_crash_go_on_without_the_mouse(bool gamepad)
+    {
+        using var p = Start();
+        var ui = p.UI;
+        Confirm(p, gamepad);
+        Assert.True(ui.Garaj_panel.ActiveSelf);
+        Confirm(p, gamepad);
+        Assert.True(ui.RAinpanel.ActiveSelf);
+        Confirm(p, gamepad);                                   // no sky chosen yet: the screen says so
+        Assert.True(ui.NoSElected.ActiveSelf);
+        p.Click("sky2", ui.RAinpanel);
+        Confirm(p, gamepad);
+        Assert.True(ui.LevelSelection_panel.ActiveSelf);
+        p.Run.Frames(120);
+        Confirm(p, gamepad);
+        Assert.True(ui.Loading_panel.ActiveSelf);
+        p.Seconds(2.1f);
+        Assert.True(ui.target_panel.ActiveSelf);
+        Confirm(p, gamepad);
+        Assert.False(ui.target_panel.ActiveSelf);
+        p.Seconds(0.5f);
+        Assert.True(ui.GamePlay_panel.ActiveSelf);               // flying, not paused by the same press
+        Assert.False(ui.Pause_panel.ActiveSelf);
+        Assert.Equal(1f, Time.TimeScale);
+
+        ui.show_fail_panel();
+        Confirm(p, gamepad);
+        Assert.False(ui.Fail_panel.ActiveSelf);
+        Assert.True(ui.target_panel.ActiveSelf);
+        Assert.True(Game_Manager.isRetryforCoin);
+    }
+
+    [Fact]
+    public void A_mission_for_another_plane_takes_enter_to_its_change_notice_first()
+    {
+        using var p = Start();
+        var ui = p.UI;
+        ui.hide_menu_panel();
+        ui.show_levelSelection_panel();
+        p.Run.Frames(2);
+        Game_Manager.levelIndex = 3;                           // flown with another plane than the one chosen
+        p.Press(Key.Enter);
+        p.Run.Frames(40);
+        Assert.True(ui.changeSpecificAeroPlane.ActiveSelf);
+        p.Press(Key.Enter);
+        p.Run.Frames(40);
+        Assert.False(ui.changeSpecificAeroPlane.ActiveSelf);
+        Assert.False(ui.RAinpanel.ActiveSelf);
+        Assert.True(ui.Garaj_panel.ActiveSelf);
+    }
+
+    [Fact]
+    public void Enter_buys_nothing_and_presses_nothing_under_another_screen()
+    {
+        using var p = Start();
+        var ui = p.UI;
+        p.Click("playBtn");
+        p.Click("planeBtn_3", ui.Garaj_panel);                 // a plane for sale
+        p.Run.Frames(30);
+        int coins = p.GM.settledCoin;
+        p.Press(Key.Enter);
+        p.Run.Frames(30);
+        Assert.True(ui.Garaj_panel.ActiveSelf);
+        Assert.False(ui.RAinpanel.ActiveSelf);
+        Assert.Equal(coins, p.GM.settledCoin);
+
+        p.Click("backBtn", ui.Garaj_panel);
+        ui.show_inApp_panel();                                 // the coin shop over the menu
+        p.Press(Key.Enter);
+        Assert.True(ui.Menu_panel.ActiveSelf);
+        Assert.False(ui.Garaj_panel.ActiveSelf);
+        ui.backBtnClicked_inApp();
+
+        p.Devices.SetKey(Key.LeftAlt, true);                   // Alt+Enter is the window's full screen
+        p.Press(Key.Enter);
+        p.Devices.SetKey(Key.LeftAlt, false);
+        Assert.True(ui.Menu_panel.ActiveSelf);
+
+        p.Fly(0, 0);
+        ui.pauseBtnClicked_gamePlay();
+        p.Seconds(0.3f);
+        p.Press(Key.Enter);
+        p.Seconds(0.3f);
+        Assert.True(ui.Pause_panel.ActiveSelf);
+        Assert.Equal(0f, Time.TimeScale);
+    }
+}
