@@ -9,6 +9,8 @@ public static class Program
         // The saved game opens right after the command line is read: the SQLite library loads meanwhile, and
         // the game's data files are read and checked.
         Propwash.Platform.Storage.StoreDatabase.WarmUpInBackground();
+        // Code a level first calls in flight that the precompiled build cannot hold is compiled on a worker meanwhile.
+        Propwash.Platform.Hosting.FirstUseCode.PrepareInBackground(Propwash.Game.Autopilot.FlightPlan.PrepareCode);
         GameLauncher.CheckContentEarly();
         return CommandLine.Run(args);
     }

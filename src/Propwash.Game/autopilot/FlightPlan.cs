@@ -16,6 +16,9 @@ public readonly record struct RoutePoint(Vector3 Position, RoutePointKind Kind, 
 public sealed class FlightPlan
 {
     public List<RoutePoint> Points { get; } = new();
+
+    /// <summary>Runs the route list's code once (a worker at start-up), so the first plan made in a level does not wait on the compiler.</summary>
+    public static void PrepareCode() => Propwash.Platform.Hosting.FirstUseCode.Touch(new List<RoutePoint>(), default);
     /// <summary>Index of the first point of the final approach (no ground margin, throttle back after it).</summary>
     public int FinalFrom { get; private set; } = int.MaxValue;
     /// <summary>The level ends with the wheels on a runway or the deck.</summary>

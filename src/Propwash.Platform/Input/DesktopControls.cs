@@ -26,6 +26,12 @@ public sealed class DesktopControls
     public const string Objective = "Objective";
     /// <summary>Enter (without Alt, which switches full screen) or the gamepad's start button: the main button of a screen.</summary>
     public const string Confirm = "Confirm";
+    /// <summary>
+    /// Moves the highlight through a screen's buttons: the steering keys, the D-pad and the stick (up or left
+    /// back, down or right on), Tab on and Shift+Tab back.
+    /// </summary>
+    public const string MenuNext = "MenuNext";
+    public const string MenuPrevious = "MenuPrevious";
     /// <summary>Camera look-around axes from the gamepad's right stick, in [-1, 1].</summary>
     public const string LookX = "LookX";
     public const string LookY = "LookY";
@@ -134,6 +140,9 @@ public sealed class DesktopControls
 
         bool alt = k[(int)Key.LeftAlt] || k[(int)Key.RightAlt];
         SetButton(Confirm, (k[(int)Key.Enter] && !alt) || (pad.Connected && pad.Buttons[(int)GamepadButtonId.Start]));
+        bool tab = k[(int)Key.Tab] && !alt, shift = k[(int)Key.LeftShift] || k[(int)Key.RightShift];
+        SetButton(MenuNext, down || right || padDown > StickPress || padRight > StickPress || (tab && !shift));
+        SetButton(MenuPrevious, up || left || padUp > StickPress || padLeft > StickPress || (tab && shift));
 
         bool help = Pressed(k, pad, ControlAction.Help);
         if (help && !helpWasDown) ControlsHelp.Visible = !ControlsHelp.Visible;

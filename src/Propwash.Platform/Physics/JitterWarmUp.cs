@@ -14,7 +14,8 @@ namespace Propwash.Platform.Physics;
 /// compiler in the middle of the flight (measured: 13-22 ms, now about 1 ms).
 /// Jitter2 numbers every body and shape from one counter shared by all worlds, so everything here is made on the
 /// calling thread, in the same order every run; the worker only steps, moves, wakes, casts and swaps shapes, which
-/// take no numbers. Nothing is shared with the game's world.
+/// take no numbers. Nothing is shared with the game's world. Its shapes are of the very classes the colliders make
+/// (without a collider), so that the library's calls on shapes meet no classes a flight would not.
 /// </summary>
 internal sealed class JitterWarmUp
 {
@@ -72,12 +73,12 @@ internal sealed class JitterWarmUp
         var mesh = TriangleMesh.Create<Vector3>(vertices.ToArray(), indices.ToArray(), ignoreDegenerated: false);
         ground = world.CreateRigidBody();
         ground.MotionType = MotionType.Static;
-        for (int i = 0; i < mesh.Indices.Length; i++) groundShapes.Add(new TriangleShape(mesh, i));
+        for (int i = 0; i < mesh.Indices.Length; i++) groundShapes.Add(new ColliderTriangle(null, mesh, i));
         ground.AddShapes(groundShapes, MassInertiaUpdateMode.Preserve);
         // A solid floor just under the triangles catches what slips between them, as the ground of a level would.
         var floor = world.CreateRigidBody();
         floor.MotionType = MotionType.Static;
-        floor.AddShape(new TransformedShape(new BoxShape(n * cell + 4f, 1f, n * cell + 4f), new JVector(0f, -0.55f, 0f), JMatrix.Identity), MassInertiaUpdateMode.Preserve);
+        floor.AddShape(new ColliderShape(null, new BoxShape(n * cell + 4f, 1f, n * cell + 4f), new JVector(0f, -0.55f, 0f), JMatrix.Identity), MassInertiaUpdateMode.Preserve);
 
         // One body of each convex kind the colliders make, each placed in its body's frame as the colliders place them.
         var hullPoints = new JVector[] { new(-0.5f, -0.4f, -0.6f), new(0.5f, -0.4f, -0.6f), new(0f, 0.5f, -0.6f), new(-0.4f, 0f, 0.7f), new(0.4f, 0.1f, 0.7f), new(0f, -0.5f, 0.2f) };
@@ -93,12 +94,12 @@ internal sealed class JitterWarmUp
         for (int i = 0; i < bodies.Length; i++)
         {
             var b = world.CreateRigidBody();
-            b.AddShape(new TransformedShape(kinds[i % kinds.Length], new JVector(0f, 0.1f, 0f), JMatrix.Identity));
+            b.AddShape(new ColliderShape(null, kinds[i % kinds.Length], new JVector(0f, 0.1f, 0f), JMatrix.Identity));
             b.EnableCcd = true;
             b.Damping = (0.01f, 0.2f);   // so that rolling bodies come to rest too
             bodies[i] = b;
         }
-        spare = new TransformedShape(new SphereShape(0.25f), new JVector(0.4f, 0f, 0f), JMatrix.Identity);
+        spare = new ColliderShape(null, new SphereShape(0.25f), new JVector(0.4f, 0f, 0f), JMatrix.Identity);
         Drop(0);
         thread = new Thread(Run) { IsBackground = true, Name = "physics warm-up", Priority = ThreadPriority.BelowNormal };
     }

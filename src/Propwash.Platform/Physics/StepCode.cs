@@ -6,9 +6,9 @@ namespace Propwash.Platform.Physics;
 /// <summary>
 /// The code of a physics step is marked to be compiled fully optimised on first use instead of running from the
 /// precompiled image: precompiled code cannot inline across libraries (Jitter2's vector maths, the runtime's lists),
-/// and the runtime replaces it with optimised code only after a spell without new compilations, which comes late in
-/// a flight (a headless level-11 flight still ran the precompiled step 35 game seconds after launch, at about 1.6 times
-/// the cost). So that no step waits on the compiler (the first touch of a flight calls code nothing called before),
+/// and the runtime replaces it with optimised code on a background thread only some wall-clock time after its first
+/// calls (a headless level-11 flight, hundreds of game seconds per wall second, still ran the precompiled step 35 game
+/// seconds after launch, at about 1.6 times the cost). So that no step waits on the compiler (the first touch of a flight calls code nothing called before),
 /// it is all compiled on a worker thread when the first world is made, and Jitter2's own step code is run in a
 /// small world of its own (<see cref="JitterWarmUp"/>).
 /// </summary>

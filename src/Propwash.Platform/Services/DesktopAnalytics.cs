@@ -169,6 +169,18 @@ public sealed class DesktopAnalytics : IDictionaryAnalytics, IParameterAnalytics
         tx.Commit();
     }
 
+    /// <summary>
+    /// Runs the sending side once on a throwaway queue (with the JSON of an event), so that the first event of a
+    /// session does not wait on the compiler.
+    /// </summary>
+    internal static void PrepareQueueCode()
+    {
+        var q = Channel.CreateUnbounded<Item>(new UnboundedChannelOptions { SingleReader = true });
+        string json = AnalyticsEventTable.ToJson(new KeyValuePair<string, object>[] { new("level_index", 1), new("mode", "text"), new("score", 1.5), new("on", true) });
+        q.Writer.TryWrite(new Item(DateTimeOffset.UtcNow.ToString("o", CultureInfo.InvariantCulture), AnalyticsEventTable.ParameterService, "warm", json, null));
+        q.Reader.TryRead(out _);
+    }
+
     /// <summary>Writes what is queued (a few seconds at most), then closes the writer.</summary>
     public void Dispose()
     {

@@ -63,6 +63,15 @@ public sealed class ScreenTour
         ui.RAinpanel.Transform.Find("sky1")?.SceneObject.GetComponent<Propwash.Platform.Interface.Button>()?.Press();
         Frames(5);
         Snap("sky-choice-made");
+        // The highlight the arrow keys and the D-pad move.
+        var keyed = ui.RAinpanel.Transform.Find("sky2")?.SceneObject.GetComponent<Propwash.Platform.Interface.Button>();
+        if (keyed != null)
+        {
+            keyed.Focused = true;
+            Frames(2);
+            Snap("sky-choice-highlighted");
+            keyed.Focused = false;
+        }
         ui.nextbtnRain();
         Frames(120);
         Snap("level-selection");

@@ -117,4 +117,83 @@ public sealed class ConfirmKeyTest
         Assert.True(ui.Pause_panel.ActiveSelf);
         Assert.Equal(0f, Time.TimeScale);
     }
+
+    /// <summary>One step of the highlight, forward or back, the way <paramref name="how"/> says.</summary>
+    static void Step(Player p, string how, bool back = false)
+    {
+        var pad = p.Devices.Gamepad;
+        switch (how)
+        {
+            case "arrows": p.Press(back ? Key.Up : Key.Down); break;
+            case "tab":
+                if (back) p.Devices.SetKey(Key.LeftShift, true);
+                p.Press(Key.Tab);
+                p.Devices.SetKey(Key.LeftShift, false);
+                break;
+            default:
+                pad.Connected = true;
+                var b = back ? GamepadButtonId.DpadLeft : GamepadButtonId.DpadRight;
+                pad.Buttons[(int)b] = true;
+                p.Run.Frames(1);
+                pad.Buttons[(int)b] = false;
+                p.Run.Frames(1);
+                break;
+        }
+    }
+
+    static string Focused(Propwash.Platform.Scene.SceneObject panel)
+    {
+        foreach (var b in panel.GetComponentsInChildren<Propwash.Platform.Interface.Button>())
+            if (b.Focused) return b.SceneObject.Name;
+        return null;
+    }
+
+    [Theory]
+    [InlineData("arrows")]
+    [InlineData("tab")]
+    [InlineData("dpad")]
+    public void The_highlight_walks_a_screens_buttons_and_enter_presses_it_so_the_sky_is_chosen_without_the_mouse(string how)
+    {
+        using var p = Start();
+        var ui = p.UI;
+        Step(p, how);
+        Assert.Equal("playBtn", Focused(ui.Menu_panel));                // the first step shows the main button
+        Confirm(p, how == "dpad");
+        Assert.True(ui.Garaj_panel.ActiveSelf);
+        Confirm(p, how == "dpad");
+        Assert.True(ui.RAinpanel.ActiveSelf);
+        Assert.Null(Focused(ui.RAinpanel));                             // a new screen starts without one
+
+        var seen = new List<string>();
+        for (int i = 0; i < 20 && Focused(ui.RAinpanel) != "sky2"; i++)
+        {
+            Step(p, how);
+            seen.Add(Focused(ui.RAinpanel));
+        }
+        Assert.Equal("sky2", Focused(ui.RAinpanel));
+        Step(p, how);
+        Step(p, how, back: true);                                       // and back again
+        Assert.Equal("sky2", Focused(ui.RAinpanel));
+        Confirm(p, how == "dpad");                                      // picks the sky: no "choose a sky" notice
+        Assert.False(ui.NoSElected.ActiveSelf);
+        Assert.True(ui.RAinpanel.ActiveSelf);
+
+        Step(p, how, back: true);
+        Step(p, how);
+        while (Focused(ui.RAinpanel) != "nextBtn" && seen.Count < 60) { Step(p, how); seen.Add(Focused(ui.RAinpanel)); }
+        Confirm(p, how == "dpad");
+        Assert.True(ui.LevelSelection_panel.ActiveSelf, string.Join(",", seen));
+    }
+
+    [Fact]
+    public void The_flight_keeps_the_arrow_keys_for_steering()
+    {
+        using var p = Start();
+        p.Fly(2, 1);
+        p.Press(Key.Down);
+        Assert.Null(Focused(p.UI.GamePlay_panel));
+        p.Press(Key.Enter);
+        Assert.True(p.UI.GamePlay_panel.ActiveSelf);
+        Assert.False(p.UI.Pause_panel.ActiveSelf);
+    }
 }

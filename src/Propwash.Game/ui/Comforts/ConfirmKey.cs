@@ -1,3 +1,4 @@
+using System.Numerics;
 using Propwash.Platform.Input;
 using Propwash.Platform.Interface;
 using Propwash.Platform.Scene;
@@ -10,43 +11,98 @@ namespace Propwash.Game;
 /// LET'S FLY, RETRY, OK, STAY, CHANGE), so a player on the keyboard or a gamepad goes from the menu into a flight and
 /// on after it without the mouse. Screens whose choice costs coins or leaves the game (the coin shop, a plane
 /// for sale, rate us) have no main button here; the pause screen is left to the pause and back keys.
+/// The arrow keys, Tab or the D-pad move a highlight through the front screen's buttons in reading order (it
+/// starts on the main button); Enter or start then presses the highlighted one, which reaches every choice,
+/// the sky included. The flight display and the pause screen keep those keys for flying and pausing.
 /// </summary>
 public sealed class ConfirmKey : Component
 {
-    bool wasDown;
+    bool wasDown, nextWasDown, previousWasDown;
+    SceneObject focusPanel;
+    Button focused;
+    readonly List<Button> found = new();
 
     public override void Update()
     {
         bool down = VirtualInput.GetButton(DesktopControls.Confirm);
-        bool pressed = down && !wasDown;
-        wasDown = down;
-        if (!pressed) return;
+        bool next = VirtualInput.GetButton(DesktopControls.MenuNext), previous = VirtualInput.GetButton(DesktopControls.MenuPrevious);
+        bool pressed = down && !wasDown, stepNext = next && !nextWasDown, stepBack = previous && !previousWasDown;
+        wasDown = down; nextWasDown = next; previousWasDown = previous;
+
         var ui = UI_Manager.instance;
-        if (ui == null || SomethingElseInFront()) return;
-        MainButton(ui)?.Press();
+        // The highlight goes when its screen does (a cheap check; the full look only follows a key).
+        if (focused != null && (ui == null || !Pressable(focused) || Front(ui).Panel != focusPanel)) Unfocus(null);
+        if (ui == null || !(pressed || stepNext != stepBack) || SomethingElseInFront()) return;
+        var front = Front(ui);
+        if (front.Panel != focusPanel) Unfocus(front.Panel);
+        if (front.Panel == null) return;
+        if (front.Navigable && stepNext != stepBack) Step(front, stepNext ? 1 : -1);
+        if (!pressed) return;
+        if (focused != null) focused.Press();
+        else MainButton(front)?.Press();
+    }
+
+    void Unfocus(SceneObject panel)
+    {
+        if (focused != null) focused.Focused = false;
+        focused = null;
+        focusPanel = panel;
+    }
+
+    /// <summary>Moves the highlight one button on (or back), round the ends; the first step lands on the main button.</summary>
+    void Step(in FrontScreen front, int by)
+    {
+        found.Clear();
+        front.Panel.GetComponentsInChildren(found);
+        found.RemoveAll(b => !Pressable(b));
+        if (found.Count == 0) return;
+        found.Sort(ReadingOrder);
+        int at = focused != null ? found.IndexOf(focused) : -1;
+        Button target;
+        if (at >= 0) target = found[(at + by + found.Count) % found.Count];
+        else target = MainButton(front) is Button main && found.Contains(main) ? main : found[by > 0 ? 0 : found.Count - 1];
+        if (focused != null) focused.Focused = false;
+        focused = target;
+        focused.Focused = true;
+    }
+
+    static bool Pressable(Button b) => b.IsActiveAndEnabled && b.IsInteractable() && b.SceneObject.ActiveInHierarchy;
+
+    /// <summary>Rows top to bottom (buttons whose centres are within a few pixels share a row), then left to right.</summary>
+    static int ReadingOrder(Button a, Button b)
+    {
+        Vector2 ca = a.RectTransform.GetScreenRect().Center, cb = b.RectTransform.GetScreenRect().Center;
+        if (MathF.Abs(ca.Y - cb.Y) > 8f) return ca.Y.CompareTo(cb.Y);
+        return ca.X.CompareTo(cb.X);
+    }
+
+    /// <summary>The screen in front, where its main button is (none for a null name), and whether the highlight moves on it.</summary>
+    readonly record struct FrontScreen(SceneObject Panel, SceneObject MainWithin, string Main, bool Navigable = true);
+
+    static FrontScreen Front(UI_Manager ui)
+    {
+        if (On(ui.noRewarded_panel)) return new(ui.noRewarded_panel, ui.noRewarded_panel, "okBtn");
+        if (On(ui.InApp_panel)) return new(ui.InApp_panel, null, null);
+        if (On(ui.RateUS_panel)) return new(ui.RateUS_panel, null, null);
+        if (On(ui.Quit_panel)) return new(ui.Quit_panel, ui.Quit_panel, "noBtn");
+        if (On(ui.completeAllLevels_panel)) return new(ui.completeAllLevels_panel, ui.completeAllLevels_panel, "okBtn");
+        if (On(ui.Complete_panel)) return new(ui.Complete_panel, ui.Complete_panel, "nextBtn");
+        if (On(ui.Fail_panel)) return new(ui.Fail_panel, ui.Fail_panel, "retryBtn");
+        // The start button is also the pause key, which resumes by itself.
+        if (On(ui.Pause_panel)) return new(ui.Pause_panel, null, null, Navigable: false);
+        if (On(ui.target_panel)) return new(ui.target_panel, ui.target_panel, "goBtn");
+        if (On(ui.GamePlay_panel)) return new(ui.GamePlay_panel, null, null, Navigable: false);
+        if (On(ui.changeSpecificAeroPlane)) return new(ui.changeSpecificAeroPlane, ui.changeSpecificAeroPlane, "changeBtn");
+        if (On(ui.RAinpanel)) return new(ui.RAinpanel, ui.RAinpanel, "nextBtn");
+        if (On(ui.LevelSelection_panel)) return new(ui.LevelSelection_panel, ui.LevelSelection_panel, "startBtn");
+        // NEXT only for a plane in the hangar: the button that buys one is pressed by hand.
+        if (On(ui.Garaj_panel)) return new(ui.Garaj_panel, ui.next_or_unlock_btn ?? ui.Garaj_panel, "nextBtn");
+        if (On(ui.Menu_panel)) return new(ui.Menu_panel, ui.Menu_panel, "playBtn");
+        return default;
     }
 
     /// <summary>The main button of the front screen, or null when that screen has none (or none to press now).</summary>
-    static Button MainButton(UI_Manager ui)
-    {
-        if (On(ui.noRewarded_panel)) return Find(ui.noRewarded_panel, "okBtn");
-        if (On(ui.InApp_panel) || On(ui.RateUS_panel)) return null;
-        if (On(ui.Quit_panel)) return Find(ui.Quit_panel, "noBtn");
-        if (On(ui.completeAllLevels_panel)) return Find(ui.completeAllLevels_panel, "okBtn");
-        if (On(ui.Complete_panel)) return Find(ui.Complete_panel, "nextBtn");
-        if (On(ui.Fail_panel)) return Find(ui.Fail_panel, "retryBtn");
-        // The start button is also the pause key, which resumes by itself.
-        if (On(ui.Pause_panel)) return null;
-        if (On(ui.target_panel)) return Find(ui.target_panel, "goBtn");
-        if (On(ui.GamePlay_panel)) return null;
-        if (On(ui.changeSpecificAeroPlane)) return Find(ui.changeSpecificAeroPlane, "changeBtn");
-        if (On(ui.RAinpanel)) return Find(ui.RAinpanel, "nextBtn");
-        if (On(ui.LevelSelection_panel)) return Find(ui.LevelSelection_panel, "startBtn");
-        // NEXT only for a plane in the hangar: the button that buys one is pressed by hand.
-        if (On(ui.Garaj_panel)) return Find(ui.next_or_unlock_btn ?? ui.Garaj_panel, "nextBtn");
-        if (On(ui.Menu_panel)) return Find(ui.Menu_panel, "playBtn");
-        return null;
-    }
+    static Button MainButton(in FrontScreen front) => front.Main == null || front.MainWithin == null ? null : Find(front.MainWithin, front.Main);
 
     /// <summary>A desktop screen (controls, options) or a full-screen advert over the game's own screens.</summary>
     static bool SomethingElseInFront()

@@ -58,24 +58,36 @@ internal static class InterfaceRenderer
         var o = t.SceneObject;
         if (!o.ActiveSelf) return;
         var comps = o.Components;
-        bool mask = false;
+        bool mask = false, focused = false;
         for (int i = 0; i < comps.Count; i++)
         {
             if (comps[i] is CanvasGroup g && g.Enabled) alpha *= Math.Clamp(g.Alpha, 0f, 1f);
             else if (comps[i] is RectMask rm && rm.Enabled) mask = true;
+            else if (comps[i] is Selectable sel && sel.Focused && sel.Enabled) focused = true;
         }
         if (alpha <= 0.001f) return;
         var ctx = new DrawContext(m, local, alpha);
         for (int i = 0; i < comps.Count; i++)
             if (comps[i] is Graphic gr && gr.Enabled) gr.Draw(ctx);
-        if (t.ChildCount == 0) return;
-        if (mask) Paint.PushClip(RectTransform.ScreenBounds(local, m));
-        for (int i = 0; i < t.ChildCount; i++)
+        if (t.ChildCount > 0)
         {
-            var child = t.GetChild(i);
-            Layout.Child(child, m, local, out var cm, out var cl);
-            Walk(child, cm, cl, alpha);
+            if (mask) Paint.PushClip(RectTransform.ScreenBounds(local, m));
+            for (int i = 0; i < t.ChildCount; i++)
+            {
+                var child = t.GetChild(i);
+                Layout.Child(child, m, local, out var cm, out var cl);
+                Walk(child, cm, cl, alpha);
+            }
+            if (mask) Paint.PopClip();
         }
-        if (mask) Paint.PopClip();
+        if (focused) FocusRing(RectTransform.ScreenBounds(local, m), alpha);
+    }
+
+    /// <summary>The ring round the widget the keyboard or gamepad would press, over its label.</summary>
+    static void FocusRing(Rect r, float alpha)
+    {
+        float thick = MathF.Max(3f, Screen.Height / 160f), gap = thick * 0.5f;
+        var ring = new Rectangle(r.X - gap - thick, r.Y - gap - thick, r.Width + 2f * (gap + thick), r.Height + 2f * (gap + thick));
+        Raylib.DrawRectangleRoundedLinesEx(ring, 0.25f, 8, thick, new Raylib_cs.Color(255, 214, 64, (int)(255 * alpha)));
     }
 }

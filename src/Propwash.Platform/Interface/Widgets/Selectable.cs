@@ -13,7 +13,7 @@ public enum SelectionState { Normal, Highlighted, Pressed, Disabled }
 public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHandler, IPointerEnterHandler, IPointerExitHandler
 {
     bool interactable = true;
-    bool hovered, pressed;
+    bool hovered, pressed, focused;
     Graphic target;
 
     public bool Interactable { get => interactable; set { interactable = value; ApplyTint(); } }
@@ -31,7 +31,13 @@ public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHan
     /// <summary>Interactable here and not refused by a canvas group above.</summary>
     public bool IsInteractable() => interactable && CanvasGroup.AllowsInteraction(SceneObject);
 
-    public SelectionState State => !IsInteractable() ? SelectionState.Disabled : pressed ? SelectionState.Pressed : hovered ? SelectionState.Highlighted : SelectionState.Normal;
+    public SelectionState State => !IsInteractable() ? SelectionState.Disabled : pressed ? SelectionState.Pressed : hovered || focused ? SelectionState.Highlighted : SelectionState.Normal;
+
+    /// <summary>
+    /// The widget the keyboard or gamepad would press: it looks highlighted and the interface draws a ring
+    /// around it.
+    /// </summary>
+    public bool Focused { get => focused; set { if (focused == value) return; focused = value; ApplyTint(); } }
 
     public override void OnEnable() { ApplyTint(); }
     public override void OnDisable() { hovered = pressed = false; ApplyTint(); }
