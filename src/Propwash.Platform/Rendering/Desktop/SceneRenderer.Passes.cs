@@ -34,7 +34,20 @@ internal sealed partial class SceneRenderer
             batchMap.Remove((batches[i].Mesh, batches[i].Material));
             batches.RemoveAt(i);
         }
+        // Small things first, the ground last: what stands on the ground then hides it before it is drawn, and the
+        // software rasteriser tests depth before shading, so hidden ground pixels cost almost nothing. An insertion
+        // sort keeps equal sizes in their order and is quick on a list that was sorted before.
+        for (int i = 1; i < batches.Count; i++)
+        {
+            var b = batches[i];
+            float size = SizeOf(b);
+            int j = i - 1;
+            for (; j >= 0 && SizeOf(batches[j]) > size; j--) batches[j + 1] = batches[j];
+            batches[j + 1] = b;
+        }
     }
+
+    static float SizeOf(RenderBatch b) => b.Mesh.Bounds.Extents.LengthSquared();
 
     /// <summary>
     /// Uploads a mesh that can make its data again, and all its stand-ins, as soon as it joins: their CPU arrays
@@ -328,22 +341,20 @@ internal sealed partial class SceneRenderer
         }
 
         if (alphaCards.Count == 0 && additiveCards.Count == 0) return;
-        SetFrameUniforms(billboard, bbL, view, -1e30f);
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthMask();
-        int additiveLoc = billboard.Loc("additive");
         if (alphaCards.Count > 0)
         {
+            SetFrameUniforms(blendedCards, blendedL, view, -1e30f);
             Rlgl.SetBlendMode(BlendMode.Alpha);
-            billboard.Set(additiveLoc, 0f);
-            alphaCards.Draw(billboard.Material);
+            alphaCards.Draw(blendedCards.Material);
             DrawCalls++;
         }
         if (additiveCards.Count > 0)
         {
+            SetFrameUniforms(addedCards, addedL, view, -1e30f);
             Rlgl.SetBlendMode(BlendMode.Additive);
-            billboard.Set(additiveLoc, 1f);
-            additiveCards.Draw(billboard.Material);
+            additiveCards.Draw(addedCards.Material);
             DrawCalls++;
         }
         Rlgl.SetBlendMode(BlendMode.Alpha);

@@ -7,9 +7,10 @@ using RlColor = Raylib_cs.Color;
 namespace Propwash.Platform.Rendering.Desktop;
 
 /// <summary>
-/// Draws the scene of the current camera with the game's shaders: sky, opaque meshes (instanced where they
-/// repeat), water with its reflection, transparent meshes far to near, then sprites and particles. Objects
-/// outside the view are skipped. Main thread only; allocation-free once the scene's meshes are uploaded.
+/// Draws the scene of the current camera with the game's shaders: opaque meshes small to large (instanced where
+/// they repeat), water with its reflection, the sky in what is left, transparent meshes far to near, then sprites
+/// and particles. Objects outside the view are skipped. Main thread only; allocation-free once the scene's meshes
+/// are uploaded.
 /// </summary>
 internal sealed partial class SceneRenderer : IDisposable
 {
@@ -18,11 +19,13 @@ internal sealed partial class SceneRenderer : IDisposable
 
     readonly LitPrograms mainLit, reflectionLit, mainSmooth, reflectionSmooth;
     LitPrograms lit, litSmooth; // the pairs of the pass being drawn
-    readonly ShaderProgram billboard, water, waterMirror, blit;
+    readonly ShaderProgram blendedCards, addedCards, water, waterMirror, blit;
     readonly ShaderProgram[] skies = new ShaderProgram[4]; // by layers: 1 stars, 2 clouds
-    readonly LightingLocations bbL, waterL, waterMirrorL;
+    readonly ShaderProgram[] ramps = new ShaderProgram[4]; // the same through the ramp, made when a sky first needs one
+    readonly SkyRamp skyRamp = new();
+    readonly LightingLocations blendedL, addedL, waterL, waterMirrorL;
     readonly GpuMesh skyMesh;
-    readonly Rendering.Mesh skyTriangle;
+    readonly Rendering.Mesh skyQuad;
     readonly Rendering.Mesh waterPlane;
     readonly BillboardBatch alphaCards = new(), additiveCards = new();
     readonly List<GpuMesh> uploaded = new();
@@ -53,19 +56,19 @@ internal sealed partial class SceneRenderer : IDisposable
         reflectionSmooth = new LitPrograms(clipBelowWater: true, smooth: true);
         lit = mainLit; litSmooth = mainSmooth;
         for (int i = 0; i < skies.Length; i++) skies[i] = new ShaderProgram(ShaderSources.SkyVertex, ShaderSources.SkyFragmentWith(stars: (i & 1) != 0, clouds: (i & 2) != 0));
-        billboard = new ShaderProgram(ShaderSources.BillboardVertex, ShaderSources.BillboardFragment);
+        blendedCards = new ShaderProgram(ShaderSources.BillboardVertex, ShaderSources.BillboardFragmentWith(additive: false));
+        addedCards = new ShaderProgram(ShaderSources.BillboardVertex, ShaderSources.BillboardFragmentWith(additive: true));
         water = new ShaderProgram(ShaderSources.WaterVertex, ShaderSources.WaterFragmentWith(reflection: false));
         waterMirror = new ShaderProgram(ShaderSources.WaterVertex, ShaderSources.WaterFragmentWith(reflection: true));
         blit = new ShaderProgram(ShaderSources.BlitVertex, ShaderSources.BlitFragment);
-        if (!mainLit.Valid || !reflectionLit.Valid || !mainSmooth.Valid || !reflectionSmooth.Valid || !Array.TrueForAll(skies, k => k.Valid) || !billboard.Valid || !water.Valid || !waterMirror.Valid || !blit.Valid)
+        if (!mainLit.Valid || !reflectionLit.Valid || !mainSmooth.Valid || !reflectionSmooth.Valid || !Array.TrueForAll(skies, k => k.Valid) || !blendedCards.Valid || !addedCards.Valid || !water.Valid || !waterMirror.Valid || !blit.Valid)
             throw new InvalidOperationException("the game's shaders did not compile on this graphics driver");
-        bbL = LightingLocations.Of(billboard); waterL = LightingLocations.Of(water); waterMirrorL = LightingLocations.Of(waterMirror);
+        blendedL = LightingLocations.Of(blendedCards); addedL = LightingLocations.Of(addedCards); waterL = LightingLocations.Of(water); waterMirrorL = LightingLocations.Of(waterMirror);
         unsafe { waterMirror.Shader.Locs[(int)ShaderLocationIndex.MapAlbedo] = waterMirror.Loc("reflection"); }
 
-        // One triangle that covers the whole screen, for the sky.
-        var tri = new Rendering.Mesh("SkyTriangle", new[] { new Vector3(-1, -1, 0), new Vector3(3, -1, 0), new Vector3(-1, 3, 0) }, null, null, new[] { 0, 1, 2 });
-        skyTriangle = tri; // held so that its GPU copy lives as long as the renderer
-        skyMesh = GpuMesh.For(tri, uploaded);
+        // A square over −1..1 that the sky programs place on the screen (the whole view, or the sun's patch).
+        skyQuad = new Rendering.Mesh("SkyQuad", new[] { new Vector3(-1, -1, 0), new Vector3(1, -1, 0), new Vector3(1, 1, 0), new Vector3(-1, 1, 0) }, null, null, new[] { 0, 1, 2, 0, 2, 3 });
+        skyMesh = GpuMesh.For(skyQuad, uploaded); // held so that its GPU copy lives as long as the renderer
         waterPlane = MeshBuilder.CreatePlane(1f, 1f, Mathematics.Color.White);
         AppLifecycle.UnusedAssetsUnloadRequested += FreeUnusedMeshes;
         GpuUploads.RendererOpened();
@@ -160,11 +163,23 @@ internal sealed partial class SceneRenderer : IDisposable
         Rlgl.EnableColorBlend();
     }
 
+    /// <summary>
+    /// Clears depth, and colour unless the sky will cover every pixel the world leaves: the software rasteriser
+    /// fills each cleared buffer pixel by pixel.
+    /// </summary>
     static void Clear(Camera cam)
     {
-        var c = cam.ClearFlags == CameraClearFlags.Skybox && RenderSettings.Skybox != null ? RenderSettings.Skybox.HorizonColor : cam.BackgroundColor;
-        Raylib.ClearBackground(ToRl(c, 255));
+        if (DrawsSky(cam))
+        {
+            Rlgl.ColorMask(false, false, false, false);
+            Rlgl.ClearScreenBuffers();
+            Rlgl.ColorMask(true, true, true, true);
+            return;
+        }
+        Raylib.ClearBackground(ToRl(cam.BackgroundColor, 255));
     }
+
+    static bool DrawsSky(Camera cam) => cam.ClearFlags == CameraClearFlags.Skybox && RenderSettings.Skybox != null;
 
     void DrawView(Camera cam, in ViewSetup view, float clipY, bool drawWater, WaterSurface reflectionFor = null, int width = 0, int height = 0)
     {
@@ -186,7 +201,7 @@ internal sealed partial class SceneRenderer : IDisposable
         DrawOpaque(view, reflectionPass, clipY);
 
         if (drawWater) DrawWaters(view, reflectionFor, width, height);
-        if (cam.ClearFlags == CameraClearFlags.Skybox && RenderSettings.Skybox != null) DrawSky(RenderSettings.Skybox, view);
+        if (DrawsSky(cam)) DrawSky(RenderSettings.Skybox, view);
 
         Rlgl.EnableColorBlend();
         Rlgl.SetBlendMode(BlendMode.Alpha);
@@ -233,28 +248,50 @@ internal sealed partial class SceneRenderer : IDisposable
         l1Dir = b != null ? -b.Direction : Vector3.UnitY; l1Color = b != null ? b.Color * b.Intensity : Mathematics.Color.Black;
     }
 
-    /// <summary>The sky fills what the opaque pass left empty (it sits on the far plane; depth test stays on).</summary>
+    /// <summary>
+    /// The sky fills what the opaque pass left empty (it sits on the far plane; depth test stays on): through the
+    /// ramp everywhere, then exactly over the sun's disc.
+    /// </summary>
     void DrawSky(SkyMaterial s, in ViewSetup view)
     {
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
-        var p = skies[(s.Stars > 0f ? 1 : 0) | (s.CloudCover > 0f ? 2 : 0)];
+        int layers = (s.Stars > 0f ? 1 : 0) | (s.CloudCover > 0f ? 2 : 0);
+        var sun = s.SunDirection.LengthSquared() > 0 ? Vector3.Normalize(s.SunDirection) : Vector3.UnitY;
+        skyRamp.Update(s, RenderSettings.FogColor, RenderSettings.Fog ? SkyHaze : 0f);
+        var ramp = ramps[layers] ??= new ShaderProgram(ShaderSources.SkyVertex, ShaderSources.SkyRampFragmentWith(stars: (layers & 1) != 0, clouds: (layers & 2) != 0));
+        unsafe { ramp.Material.Maps[(int)MaterialMapIndex.Albedo].Texture = skyRamp.Texture; }
+        DrawSkyRect(ramp, s, sun, view, new Vector4(0f, 0f, 1f, 1f));
+        if (SunPatch.Find(view, sun, s.SunSize, out var rect)) DrawSkyRect(skies[layers], s, sun, view, rect);
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.EnableDepthMask();
+    }
+
+    /// <summary>How much of the fog colour the sky's horizon takes when the scene has fog.</summary>
+    const float SkyHaze = 0.6f;
+
+    /// <param name="rect">Centre and half-size on the screen, in −1..1 view units.</param>
+    void DrawSkyRect(ShaderProgram p, SkyMaterial s, Vector3 sun, in ViewSetup view, Vector4 rect)
+    {
+        SetSkyUniforms(p, s, sun);
         p.Set(p.Loc("camRight"), view.Right); p.Set(p.Loc("camUp"), view.Up); p.Set(p.Loc("camForward"), view.Forward);
         p.Set(p.Loc("tanHalf"), new Vector2(view.TanHalfX, view.TanHalfY));
+        p.Set(p.Loc("screenRect"), rect);
+        Raylib.DrawMesh(skyMesh.Native, p.Material, Matrix4x4.Identity);
+        DrawCalls++;
+    }
+
+    void SetSkyUniforms(ShaderProgram p, SkyMaterial s, Vector3 sun)
+    {
         p.Set(p.Loc("zenith"), s.ZenithColor); p.Set(p.Loc("horizon"), s.HorizonColor); p.Set(p.Loc("ground"), s.GroundColor);
         p.Set(p.Loc("sharpness"), MathF.Max(0.1f, s.HorizonSharpness));
-        var sun = s.SunDirection.LengthSquared() > 0 ? Vector3.Normalize(s.SunDirection) : Vector3.UnitY;
         p.Set(p.Loc("sunDir"), sun); p.Set(p.Loc("sunColor"), s.SunColor);
         float cosSize = s.SunSize > 0 ? MathF.Cos(s.SunSize * MathX.Deg2Rad * 0.5f) : 2f;
         p.Set(p.Loc("sunParams"), new Vector2(cosSize, s.SunGlow));
         p.Set(p.Loc("skyParams"), new Vector3(s.Stars, s.CloudCover, time));
         p.Set(p.Loc("cloudColor"), s.CloudColor);
         var fc = RenderSettings.FogColor;
-        p.Set(p.Loc("skyFog"), new Vector4(fc.R, fc.G, fc.B, RenderSettings.Fog ? 0.6f : 0f));
-        Raylib.DrawMesh(skyMesh.Native, p.Material, Matrix4x4.Identity);
-        DrawCalls++;
-        Rlgl.EnableBackfaceCulling();
-        Rlgl.EnableDepthMask();
+        p.Set(p.Loc("skyFog"), new Vector4(fc.R, fc.G, fc.B, RenderSettings.Fog ? SkyHaze : 0f));
     }
 
     static RlColor ToRl(Mathematics.Color c, byte alpha) => new(
@@ -345,6 +382,6 @@ internal sealed partial class SceneRenderer : IDisposable
         alphaCards.Unload(); additiveCards.Unload();
         if (reflectionLoaded) Raylib.UnloadRenderTexture(reflectionTarget);
         if (viewTargetLoaded) Raylib.UnloadRenderTexture(viewTarget);
-        mainLit.Unload(); reflectionLit.Unload(); mainSmooth.Unload(); reflectionSmooth.Unload(); foreach (var k in skies) k.Unload(); billboard.Unload(); water.Unload(); waterMirror.Unload(); blit.Unload();
+        mainLit.Unload(); reflectionLit.Unload(); mainSmooth.Unload(); reflectionSmooth.Unload(); foreach (var k in skies) k.Unload(); foreach (var k in ramps) k?.Unload(); skyRamp.Dispose(); blendedCards.Unload(); addedCards.Unload(); water.Unload(); waterMirror.Unload(); blit.Unload();
     }
 }

@@ -54,7 +54,13 @@ vec3 applyFog(vec3 c, vec3 world) {
 in vec3 vertexPosition; in vec3 vertexNormal; in vec4 vertexColor;
 uniform vec4 baseColor; uniform vec3 emission;
 uniform vec3 matFlags; // vertex colours, unlit, fog
-SHADING out vec4 fragColor; out vec3 fragWorld;
+SHADING out vec4 fragColor; out vec3 fragWorld; out float fragFog;
+// The fog's linear part at a corner; the pixel clamps it. Exact at the corners and, across a triangle, off only by
+// how far its distances stray from linear: far below a colour step for the world's triangles. -1: no fog.
+float fogAt(vec3 world) {
+    float t = (length(world - camPos) - fogParams.x) / max(fogParams.y - fogParams.x, 0.001);
+    return matFlags.z > 0.5 && fogParams.z > 0.5 ? t : -1.0;
+}
 vec4 shade(vec3 n) {
     vec4 albedo = baseColor * mix(vec4(1.0), vertexColor, matFlags.x);
     vec3 lit = albedo.rgb * (ambientAt(n) + lightAt(n));
@@ -66,6 +72,7 @@ vec4 shade(vec3 n) {
 uniform mat4 mvp; uniform mat4 matModel; uniform mat4 matNormal;
 void main() {
     fragWorld = (matModel * vec4(vertexPosition, 1.0)).xyz;
+    fragFog = fogAt(fragWorld);
     fragColor = shade(normalize(mat3(matNormal) * vertexNormal));
     gl_Position = mvp * vec4(vertexPosition, 1.0);
 }";
@@ -76,19 +83,22 @@ uniform mat4 mvp;
 void main() {
     vec4 w = instanceTransform * vec4(vertexPosition, 1.0);
     fragWorld = w.xyz;
+    fragFog = fogAt(fragWorld);
     fragColor = shade(normalize(mat3(instanceTransform) * vertexNormal));
     gl_Position = mvp * w;
 }";
 
     public const string LitFragment = Header + Lighting + Shading + @"
-SHADING in vec4 fragColor; in vec3 fragWorld;
-uniform vec3 matFlags;
+SHADING in vec4 fragColor; in float fragFog;
+#ifdef CLIP_BELOW
+in vec3 fragWorld;
+#endif
 out vec4 finalColor;
 void main() {
 #ifdef CLIP_BELOW
     if (fragWorld.y < clipY) discard;
 #endif
-    finalColor = vec4(matFlags.z > 0.5 ? applyFog(fragColor.rgb, fragWorld) : fragColor.rgb, fragColor.a);
+    finalColor = vec4(mix(fragColor.rgb, fogColor, clamp(fragFog, 0.0, 1.0)), fragColor.a);
 }";
 
     /// <summary>The water's vertex stage: it shades per pixel (ripples, reflection), so it passes the position on.</summary>
@@ -101,32 +111,66 @@ void main() {
     gl_Position = mvp * vec4(vertexPosition, 1.0);
 }";
 
-    // The sky: a full-screen triangle at the far plane; each pixel's view ray picks the gradient, sun, stars and clouds.
+    // The sky, exactly per pixel: a screen-space rectangle at the far plane (the whole view, or the part round the
+    // sun's disc over the dome); each pixel's view ray picks the gradient, sun, stars and clouds.
     // Stars and clouds are compiled in only for skies that have them: the software rasteriser works out both sides
     // of every branch, so a switched-off layer would still cost each pixel its full price.
     public const string SkyVertex = Header + @"
 in vec3 vertexPosition;
 uniform vec3 camRight; uniform vec3 camUp; uniform vec3 camForward; uniform vec2 tanHalf;
+uniform vec4 screenRect; // centre, half-size, in -1..1 view units
 out vec3 ray;
 // On the far plane: drawn after the opaque world, the depth test skips every pixel something already covers.
 // The view ray is linear across the screen, so the corners' rays interpolate to each pixel's exactly.
 void main() {
-    ray = camForward + vertexPosition.x * tanHalf.x * camRight + vertexPosition.y * tanHalf.y * camUp;
-    gl_Position = vec4(vertexPosition.xy, 1.0, 1.0);
+    vec2 q = screenRect.xy + vertexPosition.xy * screenRect.zw;
+    ray = camForward + q.x * tanHalf.x * camRight + q.y * tanHalf.y * camUp;
+    gl_Position = vec4(q, 1.0, 1.0);
 }";
 
-    /// <summary>The sky's pixel stage with or without its star and cloud layers.</summary>
-    public static string SkyFragmentWith(bool stars, bool clouds)
-        => Header + (stars ? "#define SKY_STARS\n" : "") + (clouds ? "#define SKY_CLOUDS\n" : "") + SkyFragmentBody;
-
-    const string SkyFragmentBody = @"
-in vec3 ray;
+    const string SkyColors = @"
 uniform vec3 zenith; uniform vec3 horizon; uniform vec3 ground; uniform float sharpness;
 uniform vec3 sunDir; uniform vec3 sunColor; uniform vec2 sunParams; // cos size, glow
 uniform vec3 skyParams; // stars, clouds, time
 uniform vec3 cloudColor;
 uniform vec4 skyFog; // rgb, amount at the horizon
+";
+
+    /// <summary>
+    /// The everyday sky's pixel stage: what depends on height alone comes from <see cref="SkyRamp"/>; the pixel adds
+    /// the sun's glow (and the stars and clouds the sky has). The sun's disc is left to the exact program.
+    /// </summary>
+    public static string SkyRampFragmentWith(bool stars, bool clouds)
+        => Header + (stars ? "#define SKY_STARS\n" : "") + (clouds ? "#define SKY_CLOUDS\n" : "") + SkyColors + SkyNoise
+           + "const float rampScale = " + SkyRamp.Scale.ToString("R", System.Globalization.CultureInfo.InvariantCulture) + ";\n" + SkyRampFragmentBody;
+
+    const string SkyRampFragmentBody = @"
+in vec3 ray;
+uniform sampler2D texture0; // the ramp
 out vec4 finalColor;
+void main() {
+    vec3 d = normalize(ray);
+    vec4 hazed = texture(texture0, vec2(sign(d.y) * sqrt(abs(d.y)) * rampScale + 0.5, 0.5));
+    float s2 = max(dot(d, sunDir), 0.0); s2 *= s2; s2 *= s2; // the glow falls off as the 8th power
+    vec3 add = sunColor * (sunParams.y * s2 * s2);
+#ifdef SKY_STARS
+    add += stars(d);
+#endif
+    // The haze covers the gradient, glow and stars alike: mix(c, fog, band) = hazed + (1 - band) * the rest.
+    vec3 c = hazed.rgb + hazed.a * add;
+#ifdef SKY_CLOUDS
+    // Clouds come before the haze: mix(mix(c, cloud, w), fog, band) = mix(hazed + rest, mix(fog, cloud, 1 - band), w).
+    c = mix(c, mix(skyFog.rgb, cloudColor, hazed.a), cloudCover(d));
+#endif
+    finalColor = vec4(c, 1.0);
+}";
+
+    /// <summary>The sky's pixel stage with or without its star and cloud layers.</summary>
+    public static string SkyFragmentWith(bool stars, bool clouds)
+        => Header + (stars ? "#define SKY_STARS\n" : "") + (clouds ? "#define SKY_CLOUDS\n" : "") + SkyColors + SkyNoise + SkyFragmentBody;
+
+    // Stars and clouds of a view direction d (unit), shared by the exact sky and the dome.
+    const string SkyNoise = @"
 // A hash without sin: much cheaper where the GPU is emulated on the CPU.
 float hash(vec2 p) {
     vec3 p3 = fract(vec3(p.xyx) * 0.1031);
@@ -137,6 +181,29 @@ float noise(vec2 p) {
     vec2 i = floor(p); vec2 f = fract(p); f = f * f * (3.0 - 2.0 * f);
     return mix(mix(hash(i), hash(i + vec2(1, 0)), f.x), mix(hash(i + vec2(0, 1)), hash(i + vec2(1, 1)), f.x), f.y);
 }
+#ifdef SKY_STARS
+vec3 stars(vec3 d) {
+    if (d.y <= 0.0) return vec3(0.0);
+    vec3 a = d / max(max(abs(d.x), abs(d.y)), abs(d.z));
+    vec2 cell = floor((a.xz + a.y * 7.0) * 220.0);
+    float h = hash(cell + floor(a.y * 3.0));
+    float star = step(0.9975, h) * (0.5 + 0.5 * hash(cell * 1.7));
+    return vec3(star) * skyParams.x * smoothstep(0.0, 0.25, d.y);
+}
+#endif
+#ifdef SKY_CLOUDS
+float cloudCover(vec3 d) {
+    if (d.y <= 0.01) return 0.0;
+    vec2 p = d.xz / d.y * 1.5 + vec2(skyParams.z * 0.01, 0.0);
+    float n = noise(p) * 0.65 + noise(p * 2.7) * 0.35;
+    return smoothstep(1.0 - skyParams.y, 1.0 - skyParams.y + 0.35, n) * smoothstep(0.01, 0.2, d.y) * 0.85;
+}
+#endif
+";
+
+    const string SkyFragmentBody = @"
+in vec3 ray;
+out vec4 finalColor;
 void main() {
     vec3 d = normalize(ray);
     vec3 c;
@@ -147,52 +214,44 @@ void main() {
     c += sunColor * (sunParams.y * s2 * s2);
     if (sunParams.x < 1.0 && s > sunParams.x) c = mix(c, sunColor * 1.2, smoothstep(sunParams.x, mix(sunParams.x, 1.0, 0.15), s));
 #ifdef SKY_STARS
-    if (d.y > 0.0) {
-        vec3 a = d / max(max(abs(d.x), abs(d.y)), abs(d.z));
-        vec2 cell = floor((a.xz + a.y * 7.0) * 220.0);
-        float h = hash(cell + floor(a.y * 3.0));
-        float star = step(0.9975, h) * (0.5 + 0.5 * hash(cell * 1.7));
-        c += vec3(star) * skyParams.x * smoothstep(0.0, 0.25, d.y);
-    }
+    c += stars(d);
 #endif
 #ifdef SKY_CLOUDS
-    if (d.y > 0.01) {
-        vec2 p = d.xz / d.y * 1.5 + vec2(skyParams.z * 0.01, 0.0);
-        float n = noise(p) * 0.65 + noise(p * 2.7) * 0.35;
-        float cover = smoothstep(1.0 - skyParams.y, 1.0 - skyParams.y + 0.35, n) * smoothstep(0.01, 0.2, d.y);
-        c = mix(c, cloudColor, cover * 0.85);
-    }
+    c = mix(c, cloudColor, cloudCover(d));
 #endif
     float band = 1.0 - smoothstep(0.0, 0.12, abs(d.y));
     c = mix(c, skyFog.rgb, band * skyFog.a);
     finalColor = vec4(c, 1.0);
 }";
 
-    // Particles and sprites: soft round cards, coloured per vertex, fogged like the world.
+    // Particles and sprites: soft round cards, coloured per vertex, fogged like the world. The fog is worked out at
+    // the corners and clamped per pixel, as for the world; nothing is discarded, since the rim already fades to
+    // nothing and blending nothing leaves the picture as it was. Blended and additive cards have programs of their own.
     public const string BillboardVertex = Header + @"
 in vec3 vertexPosition; in vec2 vertexTexCoord; in vec4 vertexColor;
-uniform mat4 mvp;
-out vec3 fragWorld; out vec2 fragUv; out vec4 fragColor;
+uniform mat4 mvp; uniform vec3 camPos; uniform vec3 fogParams; // start, end, on
+out vec2 fragUv; out vec4 fragColor; out float fragFog;
 void main() {
-    fragWorld = vertexPosition; fragUv = vertexTexCoord; fragColor = vertexColor;
+    fragUv = vertexTexCoord * 2.0 - 1.0; fragColor = vertexColor;
+    float t = (length(vertexPosition - camPos) - fogParams.x) / max(fogParams.y - fogParams.x, 0.001);
+    fragFog = fogParams.z > 0.5 ? t : -1.0;
     gl_Position = mvp * vec4(vertexPosition, 1.0);
 }";
 
-    public const string BillboardFragment = Header + Lighting + @"
-in vec3 fragWorld; in vec2 fragUv; in vec4 fragColor;
-uniform float additive;
+    /// <summary>The cards' pixel stage, blended over the picture or added to it.</summary>
+    public static string BillboardFragmentWith(bool additive) => Header + (additive ? "#define ADDITIVE\n" : "") + @"
+in vec2 fragUv; in vec4 fragColor; in float fragFog;
+uniform vec3 fogColor;
 out vec4 finalColor;
 void main() {
-    vec2 p = fragUv * 2.0 - 1.0;
-    float r = dot(p, p);
-    if (r > 1.0) discard;
-    float soft = 1.0 - smoothstep(0.2, 1.0, r);
     vec4 c = fragColor;
-    c.a *= soft;
-    float d = length(fragWorld - camPos);
-    float f = clamp((d - fogParams.x) / max(fogParams.y - fogParams.x, 0.001), 0.0, 1.0) * fogParams.z;
-    if (additive > 0.5) { c.rgb *= c.a * (1.0 - f); c.a = 1.0; }
-    else c.rgb = mix(c.rgb, fogColor, f);
+    c.a *= 1.0 - smoothstep(0.2, 1.0, dot(fragUv, fragUv));
+    float f = clamp(fragFog, 0.0, 1.0);
+#ifdef ADDITIVE
+    c.rgb *= c.a * (1.0 - f); c.a = 1.0;
+#else
+    c.rgb = mix(c.rgb, fogColor, f);
+#endif
     finalColor = c;
 }";
 
