@@ -23,22 +23,27 @@ public static class FirstUseCode
     public static void PrepareInBackground(Action more = null)
     {
         if (Interlocked.Exchange(ref started, 1) != 0) return;
-        Task.Run(() =>
-        {
-            Run(Lists);
-            Run(Sorts);
-            Run(Tables);
-            Run(Accessors);
-            Run(DesktopAnalytics.PrepareQueueCode);
-            if (more != null) Run(more);
-        });
+        Task.Run(() => PrepareNow(more));
     }
 
-    static void Run(Action part)
+    /// <summary>Does the work on the calling thread; returns what could not be prepared (nothing, normally).</summary>
+    internal static List<string> PrepareNow(Action more = null)
+    {
+        var failed = new List<string>();
+        Run(Lists, failed);
+        Run(Sorts, failed);
+        Run(Tables, failed);
+        Run(Accessors, failed);
+        Run(DesktopAnalytics.PrepareQueueCode, failed);
+        if (more != null) Run(more, failed);
+        return failed;
+    }
+
+    static void Run(Action part, List<string> failed)
     {
         // A warm-up that fails only leaves the compiling to the first real call.
         try { part(); }
-        catch (Exception) { }
+        catch (Exception e) { failed.Add($"{part.Method.Name}: {e.GetType().Name} {e.Message}"); }
     }
 
     static void Lists()
@@ -94,8 +99,8 @@ public static class FirstUseCode
         for (int i = 0; i < 80; i++) byName.TryAdd((typeof(FirstUseCode), i.ToString()), null);
         _ = byName.Count;
         // The contact table's entries are private to it.
-        var pairState = typeof(ContactTracker).GetNestedType("PairState", BindingFlags.NonPublic);
-        if (pairState == null) return;
+        var pairState = typeof(ContactTracker).GetNestedType("PairState", BindingFlags.NonPublic)
+            ?? throw new MissingMemberException(nameof(ContactTracker), "PairState");
         // Called for real: the reads go through code the runtime makes for the exact table.
         var table = typeof(Dictionary<,>).MakeGenericType(typeof(long), pairState);
         object pairs = Activator.CreateInstance(table);
@@ -108,18 +113,16 @@ public static class FirstUseCode
     /// <summary>The physics glue's direct accessors of the library's private fields are made by the runtime on first call.</summary>
     static void Accessors()
     {
-        foreach (var holder in new[] { typeof(JitterReserve), typeof(TerrainCollider).GetNestedType("ShapeFields", BindingFlags.NonPublic) })
+        var shapeFields = typeof(TerrainCollider).GetNestedType("ShapeFields", BindingFlags.NonPublic)
+            ?? throw new MissingMemberException(nameof(TerrainCollider), "ShapeFields");
+        foreach (var holder in new[] { typeof(JitterReserve), shapeFields })
         {
-            if (holder == null) continue;
+            int found = 0;
             foreach (var m in holder.GetMethods(BindingFlags.Static | BindingFlags.NonPublic | BindingFlags.Public | BindingFlags.DeclaredOnly))
-                if (m.GetCustomAttribute<UnsafeAccessorAttribute>() != null) Prepare(m);
+                if (m.GetCustomAttribute<UnsafeAccessorAttribute>() != null) { Prepare(m); found++; }
+            if (found == 0) throw new MissingMemberException(holder.Name, "field accessors");
         }
     }
 
-    static void Prepare(MethodInfo m)
-    {
-        if (m.IsAbstract || m.ContainsGenericParameters) return;
-        try { RuntimeHelpers.PrepareMethod(m.MethodHandle); }
-        catch (Exception) { }
-    }
+    static void Prepare(MethodInfo m) => RuntimeHelpers.PrepareMethod(m.MethodHandle);
 }
