@@ -41,7 +41,7 @@ public sealed class AudioClip
 
     /// <summary>A float sample as stored: clipped to [−1, 1], NaN as silence.</summary>
     internal static short ToSample(float s)
-        => s >= 1f ? short.MaxValue : s <= -1f ? (short)-short.MaxValue : s == s ? (short)MathF.Round(s * short.MaxValue) : (short)0;
+        => s >= 1f ? short.MaxValue : s <= -1f ? (short)-short.MaxValue : !float.IsNaN(s) ? (short)MathF.Round(s * short.MaxValue) : (short)0;
 
     public string Name { get; }
     /// <summary>1 (mono) or 2 (stereo).</summary>

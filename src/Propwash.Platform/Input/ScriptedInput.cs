@@ -6,8 +6,13 @@ namespace Propwash.Platform.Input;
 public sealed class ScriptedInput : IInputSource
 {
     readonly InputState state = new();
+    readonly Taps taps;
+
+    public ScriptedInput() => taps = new Taps(state);
 
     public void SetKey(Key k, bool down) => state.Keys[(int)k] = down;
+    /// <summary>A press let go again before the next frame, as a quick finger does: the game sees it down for one frame.</summary>
+    public void Tap(Key k) => taps.Pressed.Enqueue(k);
     public void SetMouseButton(MouseButton b, bool down) => state.MouseButtons[(int)b] = down;
     public void MovePointer(Vector2 p) => state.PointerPosition = p;
     public void Scroll(float notches) => state.Scroll += notches;
@@ -20,5 +25,15 @@ public sealed class ScriptedInput : IInputSource
     {
         state.CopyTo(into);
         state.Scroll = 0f;
+        taps.Reader.Read(taps, into.Keys);
+    }
+
+    /// <summary>The scripted keys as a window's keyboard: held keys, and the taps since the last frame.</summary>
+    sealed class Taps(InputState state) : IKeyboardDevice
+    {
+        public readonly Queue<Key> Pressed = new();
+        public readonly KeyboardReader Reader = new();
+        public bool IsDown(Key key) => state.Keys[(int)key];
+        public Key NextPressed() => Pressed.Count > 0 ? Pressed.Dequeue() : Key.None;
     }
 }

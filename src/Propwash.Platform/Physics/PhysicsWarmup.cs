@@ -1,7 +1,7 @@
 using System.Numerics;
 using System.Reflection;
-using System.Runtime.CompilerServices;
 using Propwash.Platform.Diagnostics;
+using Propwash.Platform.Hosting;
 
 namespace Propwash.Platform.Physics;
 
@@ -75,18 +75,8 @@ public static class PhysicsWarmup
         if (pairState != null) PrepareGeneric(typeof(System.Runtime.InteropServices.CollectionsMarshal), "GetValueRefOrAddDefault", typeof(long), pairState);
 
         int prepared = 0;
-        foreach (var t in types) if (t != null) prepared += PrepareAll(t);
+        foreach (var t in types) if (t != null) prepared += CompileAhead.AllOf(t);
         return prepared;
-    }
-
-    static int PrepareAll(Type type)
-    {
-        int n = 0;
-        var instantiation = type.IsGenericType ? Array.ConvertAll(type.GetGenericArguments(), a => a.TypeHandle) : null;
-        const BindingFlags all = BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance | BindingFlags.Static | BindingFlags.DeclaredOnly;
-        foreach (var m in type.GetMethods(all)) if (Prepare(m, instantiation)) n++;
-        foreach (var c in type.GetConstructors(all)) if (Prepare(c, instantiation)) n++;
-        return n;
     }
 
     static void PrepareGeneric(Type owner, string name, params Type[] arguments)
@@ -94,30 +84,8 @@ public static class PhysicsWarmup
         foreach (var m in owner.GetMethods(BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Static))
         {
             if (m.Name != name || !m.IsGenericMethodDefinition || m.GetGenericArguments().Length != arguments.Length) continue;
-            try { Prepare(m.MakeGenericMethod(arguments), Array.ConvertAll(arguments, a => a.TypeHandle)); }
+            try { CompileAhead.Method(m.MakeGenericMethod(arguments), Array.ConvertAll(arguments, a => a.TypeHandle)); }
             catch (ArgumentException) { }
         }
     }
-
-    static bool Prepare(MethodBase m, RuntimeTypeHandle[] instantiation)
-    {
-        if (m.IsAbstract || m.ContainsGenericParameters) return false;
-        try
-        {
-            RuntimeHelpers.PrepareMethod(m.MethodHandle);
-            return true;
-        }
-        catch (Exception e) when (IsRefusal(e) && instantiation != null)
-        {
-            try
-            {
-                RuntimeHelpers.PrepareMethod(m.MethodHandle, instantiation);
-                return true;
-            }
-            catch (Exception again) when (IsRefusal(again)) { return false; }
-        }
-        catch (Exception e) when (IsRefusal(e)) { return false; }
-    }
-
-    static bool IsRefusal(Exception e) => e is ArgumentException or NotSupportedException or InvalidOperationException or TypeLoadException or BadImageFormatException or MissingMethodException;
 }

@@ -1,5 +1,5 @@
 using System.Reflection;
-using System.Runtime.CompilerServices;
+using Propwash.Platform.Hosting;
 
 namespace Propwash.Platform.Physics;
 
@@ -42,9 +42,7 @@ internal static class StepCode
             foreach (var m in type.GetMethods(All))
             {
                 if ((m.MethodImplementationFlags & MethodImplAttributes.AggressiveOptimization) == 0 || m.ContainsGenericParameters) continue;
-                // Not compiled here, it is compiled on its first call as it would have been.
-                try { RuntimeHelpers.PrepareMethod(m.MethodHandle); }
-                catch (Exception) { }
+                CompileAhead.Method(m);
             }
         var seen = new HashSet<Type>();
         foreach (var type in Holders)
@@ -60,31 +58,14 @@ internal static class StepCode
         if (!type.IsConstructedGenericType || !seen.Add(type)) return;
         var args = type.GetGenericArguments();
         if (!Array.Exists(args, a => a.IsValueType)) return;   // shared code, precompiled with the runtime
-        Prepare(type);
+        CompileAhead.AllOf(type);
         // A table's entries are read through pairs of its key and value.
-        if (type.GetGenericTypeDefinition() == typeof(Dictionary<,>)) Prepare(typeof(KeyValuePair<,>).MakeGenericType(args));
+        if (type.GetGenericTypeDefinition() == typeof(Dictionary<,>)) CompileAhead.AllOf(typeof(KeyValuePair<,>).MakeGenericType(args));
         foreach (var nested in type.GetGenericTypeDefinition().GetNestedTypes(BindingFlags.Public | BindingFlags.NonPublic))
         {
             if (!nested.IsGenericTypeDefinition || nested.GetGenericArguments().Length != args.Length) continue;
-            try { Prepare(nested.MakeGenericType(args)); }
+            try { CompileAhead.AllOf(nested.MakeGenericType(args)); }
             catch (ArgumentException) { }
         }
-    }
-
-    static void Prepare(Type type)
-    {
-        foreach (var m in type.GetMethods(All)) Prepare(m);
-        foreach (var c in type.GetConstructors(All)) Prepare(c);
-    }
-
-    /// <summary>
-    /// Compiles one method (the handle of a method of a closed generic type is already exact). Virtual methods are
-    /// left as they are by the runtime here: those of the step are called for real in the warm-up world instead.
-    /// </summary>
-    static void Prepare(MethodBase m)
-    {
-        if (m.IsAbstract || m.ContainsGenericParameters) return;
-        try { RuntimeHelpers.PrepareMethod(m.MethodHandle); }
-        catch (Exception) { }
     }
 }

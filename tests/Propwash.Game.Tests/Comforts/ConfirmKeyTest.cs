@@ -196,4 +196,20 @@ public sealed class ConfirmKeyTest
         Assert.True(p.UI.GamePlay_panel.ActiveSelf);
         Assert.False(p.UI.Pause_panel.ActiveSelf);
     }
+
+    [Fact]
+    public void A_tap_quicker_than_a_frame_still_presses_and_counts_once()
+    {
+        using var p = Start();
+        var ui = p.UI;
+        p.Devices.Tap(Key.Enter);                              // down and up between two frames
+        p.Run.Frames(1);
+        Assert.True(ui.Garaj_panel.ActiveSelf);
+        p.Run.Frames(5);
+        Assert.True(ui.Garaj_panel.ActiveSelf);                // one press, not one per frame
+        Assert.False(ui.RAinpanel.ActiveSelf);
+        p.Devices.Tap(Key.Enter);
+        p.Run.Frames(1);
+        Assert.True(ui.RAinpanel.ActiveSelf);
+    }
 }
