@@ -119,10 +119,8 @@ public static class FirstUseCode
         {
             int found = 0;
             foreach (var m in holder.GetMethods(BindingFlags.Static | BindingFlags.NonPublic | BindingFlags.Public | BindingFlags.DeclaredOnly))
-                if (m.GetCustomAttribute<UnsafeAccessorAttribute>() != null) { Prepare(m); found++; }
-            if (found == 0) throw new MissingMemberException(holder.Name, "field accessors");
+                if (m.GetCustomAttribute<UnsafeAccessorAttribute>() != null && CompileAhead.Method(m)) found++;
+            if (found == 0) throw new MissingMemberException(holder.Name, "field accessors the runtime compiles");
         }
     }
-
-    static void Prepare(MethodInfo m) => RuntimeHelpers.PrepareMethod(m.MethodHandle);
 }
