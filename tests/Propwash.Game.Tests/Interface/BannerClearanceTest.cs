@@ -20,7 +20,8 @@ public sealed class BannerClearanceTest : IDisposable
         Screen.Height = 720;
     }
 
-    static void Open(Player p, string screen)
+    /// <summary>Brings up the named screen the way a player reaches it.</summary>
+    internal static void Open(Player p, string screen)
     {
         var ui = p.UI;
         switch (screen)

@@ -21,22 +21,6 @@ public sealed class WindowShapeTest : IDisposable
         Screen.Height = 720;
     }
 
-    static void Open(Player p, string screen)
-    {
-        var ui = p.UI;
-        switch (screen)
-        {
-            case "menu": break;
-            case "garage": p.Click("playBtn"); break;
-            case "level selection": ui.hide_menu_panel(); ui.show_levelSelection_panel(); break;
-            case "flight": p.Fly(2, 2); break;
-            case "pause": p.Fly(1, 0); ui.pauseBtnClicked_gamePlay(); break;
-            case "complete": p.Fly(0, 0); ui.hide_gamePlay_panel(); Game_Manager.isLevelCompleted = true; ui.show_complete_panel(); break;
-            default: throw new ArgumentException(screen);
-        }
-        p.Run.Frames(3);
-    }
-
     public static IEnumerable<object[]> Shapes()
     {
         string[] screens = { "menu", "garage", "level selection", "flight", "pause", "complete" };
@@ -52,7 +36,7 @@ public sealed class WindowShapeTest : IDisposable
         Screen.Width = width;
         Screen.Height = height;
         p.Seconds(0.3f);
-        Open(p, screen);
+        BannerClearanceTest.Open(p, screen);
         var banner = SceneObject.FindObjectOfType<HouseAdvertScreen>().Transform.Find("Banner").SceneObject;
 
         var rects = new List<(string Name, Rect Rect)>();
