@@ -19,6 +19,10 @@ public class Typetext : Component
     public readonly WaitForSeconds zero = new(0f);
 
     const float ClickVolume = 0.8f;
+    Coroutine typing;
+    readonly TypingRun run;
+
+    public Typetext() => run = new TypingRun(this);
 
     public override void OnEnable()
     {
@@ -26,19 +30,77 @@ public class Typetext : Component
         if (textComp == null) return;
         message = textComp.Value ?? "";
         textComp.Value = "";
-        StartCoroutine(TypeText());
+        typing = RestartCoroutine(typing, TypeText());
         isTypingSound = true;
     }
 
-    public IEnumerator TypeText()
+    /// <summary>
+    /// Makes, while the level is built, what typing a message needs in flight: the routine's handle and room for
+    /// <paramref name="longestMessage"/> characters in the widget.
+    /// </summary>
+    public void PrepareTyping(Text text, int longestMessage)
     {
-        yield return zeroPointFive;
-        for (int i = 0; i < message.Length; i++)
+        typing ??= PrepareCoroutine();
+        text?.Reserve(longestMessage);
+    }
+
+    /// <summary>The typing routine, rewound: one instance serves every message, so showing one makes nothing.</summary>
+    public IEnumerator TypeText() => run.Restart();
+
+    /// <summary>
+    /// Waits half a second, then adds one character per step with a click on every other one, as the iterator
+    /// <c>yield return zeroPointFive; for (i...) { click; Append(message[i]); yield return zero; toggle; }</c>.
+    /// </summary>
+    sealed class TypingRun : IEnumerator
+    {
+        readonly Typetext owner;
+        int i;
+        int state;   // 0: not started, 1: in the first wait, 2: typing, 3: ended
+
+        public TypingRun(Typetext owner) => this.owner = owner;
+
+        public object Current { get; private set; }
+
+        public TypingRun Restart()
         {
-            if (isTypingSound && planesource != null) planesource.PlayOneShot(typeSound1, ClickVolume);
-            textComp.Append(message[i]);
-            yield return zero;
-            isTypingSound = !isTypingSound;
+            state = 0;
+            i = 0;
+            Current = null;
+            return this;
         }
+
+        public bool MoveNext()
+        {
+            var t = owner;
+            switch (state)
+            {
+                case 0:
+                    state = 1;
+                    Current = t.zeroPointFive;
+                    return true;
+                case 1:
+                    i = 0;
+                    break;
+                case 2:
+                    t.isTypingSound = !t.isTypingSound;
+                    i++;
+                    break;
+                default:
+                    return false;
+            }
+            if (i >= t.message.Length)
+            {
+                state = 3;
+                Current = null;
+                return false;
+            }
+            if (t.isTypingSound && t.planesource != null) t.planesource.PlayOneShot(t.typeSound1, ClickVolume);
+            t.textComp.Append(t.message[i]);
+            state = 2;
+            Current = t.zero;
+            return true;
+        }
+
+        void IEnumerator.Reset() => Restart();
     }
 }

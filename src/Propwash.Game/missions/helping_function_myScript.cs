@@ -51,6 +51,9 @@ public class helping_function_myScript : Component
             Game_Manager.instance?.collectStar_reset();
             capsuleCollForBaloon = GetComponent<CapsuleCollider>();
             if (capsuleCollForBaloon != null) capsuleCollForBaloon.Enabled = true;
+            // The pickup's routine is made with the level, not when the plane flies into it.
+            balloonRoutine ??= PrepareCoroutine();
+            balloonPull ??= new BalloonPull(this);
         }
         if (isStarCompleteSound) Sound_Manager.instance.play_starComplete_Sound();
     }
@@ -60,7 +63,7 @@ public class helping_function_myScript : Component
         if (!isBalloon || other.SceneObject.Tag != "Player") return;
         // Collected once: the pickup flies on without its trigger.
         if (capsuleCollForBaloon != null) capsuleCollForBaloon.Enabled = false;
-        StartCoroutine(move_airBaloon());
+        balloonRoutine = RestartCoroutine(balloonRoutine, move_airBaloon());
     }
 
     public override void OnTriggerStay(Collider other)
@@ -102,28 +105,69 @@ public class helping_function_myScript : Component
     }
 
     /// <summary>Draws the balloon to the plane while shrinking it, then collects it for the star.</summary>
-    public IEnumerator move_airBaloon()
+    /// <remarks>One rewound instance serves every pickup, so collecting the balloon in flight makes nothing.</remarks>
+    public IEnumerator move_airBaloon() => (balloonPull ??= new BalloonPull(this)).Restart();
+
+    BalloonPull balloonPull;
+    Coroutine balloonRoutine;
+
+    /// <summary>
+    /// The pickup as the iterator <c>while (scale &gt; 1) { shrink; yield return zero; move towards the plane; }</c>
+    /// followed by the collection, written out so that one instance can run again.
+    /// </summary>
+    sealed class BalloonPull : IEnumerator
     {
-        var parent = Transform.Parent;
-        Vector3 startPosition = parent.LocalPosition;
-        float startScale = parent.LocalScale.X;
         const float shrinkStep = 1000f;
         const float moveStep = 30f;
-        var followPoint = Game_Manager.instance.gamePlay_active_plane.Transform.Find("BaloonAttract");
+        readonly helping_function_myScript owner;
+        Transform parent, followPoint;
+        Vector3 startPosition;
+        float startScale;
+        int state;   // 0: not started, 1: in a wait, 2: ended
 
-        while (parent.LocalScale.X > 1f)
+        public BalloonPull(helping_function_myScript owner) => this.owner = owner;
+
+        public object Current { get; private set; }
+
+        public BalloonPull Restart()
         {
-            parent.LocalScale -= new Vector3(shrinkStep);
-            yield return zero;
-            parent.Position = Vectors.MoveTowards(parent.Position, followPoint.Position, moveStep);
+            state = 0;
+            Current = null;
+            return this;
         }
 
-        Sound_Manager.instance.play_collectBaloon_Sound();
-        parent.LocalPosition = startPosition;
-        parent.LocalScale = new Vector3(startScale);
-        Game_Manager.instance.collectStar();
-        for (int i = 0; i < followPoint.ChildCount; i++) followPoint.GetChild(i).SceneObject.SetActive(true);
-        parent.SceneObject.SetActive(false);
+        public bool MoveNext()
+        {
+            if (state == 2) return false;
+            if (state == 0)
+            {
+                parent = owner.Transform.Parent;
+                startPosition = parent.LocalPosition;
+                startScale = parent.LocalScale.X;
+                followPoint = Game_Manager.instance.gamePlay_active_plane.Transform.Find("BaloonAttract");
+            }
+            else parent.Position = Vectors.MoveTowards(parent.Position, followPoint.Position, moveStep);
+
+            if (parent.LocalScale.X > 1f)
+            {
+                parent.LocalScale -= new Vector3(shrinkStep);
+                state = 1;
+                Current = owner.zero;
+                return true;
+            }
+
+            state = 2;
+            Current = null;
+            Sound_Manager.instance.play_collectBaloon_Sound();
+            parent.LocalPosition = startPosition;
+            parent.LocalScale = new Vector3(startScale);
+            Game_Manager.instance.collectStar();
+            for (int i = 0; i < followPoint.ChildCount; i++) followPoint.GetChild(i).SceneObject.SetActive(true);
+            parent.SceneObject.SetActive(false);
+            return false;
+        }
+
+        void IEnumerator.Reset() => Restart();
     }
 
     /// <summary>Fades the object's material out in ten steps, then hides the object.</summary>

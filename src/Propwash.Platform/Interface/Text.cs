@@ -32,6 +32,18 @@ public sealed class Text : Graphic
     /// <summary>The shown characters, without making a string.</summary>
     internal ReadOnlySpan<char> Chars => text != null ? text.AsSpan() : chars.AsSpan(0, charCount);
 
+    /// <summary>
+    /// Makes room for <paramref name="capacity"/> characters written by <see cref="Append"/> or
+    /// <see cref="SetNumber"/>, so that a text typed out later in flight grows nothing. The shown text stays.
+    /// </summary>
+    public void Reserve(int capacity)
+    {
+        if (chars.Length >= capacity) return;
+        var grown = new char[capacity];
+        chars.AsSpan(0, charCount).CopyTo(grown);
+        chars = grown;
+    }
+
     /// <summary>Adds one character to the shown text, as <c>Value += c</c> would, without making a string.</summary>
     public void Append(char c)
     {

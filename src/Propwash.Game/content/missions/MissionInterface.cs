@@ -16,6 +16,8 @@ public static class MissionInterface
     public const string MessageTextName = "msgTxt";
     /// <summary>The typing clicks sit a little under the other effects.</summary>
     const float ClickSourceVolume = 0.6f;
+    // Room made up front in the message text: the longest message types out without the text growing in flight.
+    const int LongestTypedMessage = 128;
 
     static readonly Color Ink = Color.White;
     static readonly Color ArrowColor = Color.FromHex(0x3DDC84);
@@ -91,6 +93,7 @@ public static class MissionInterface
         typing = new Typetext { planesource = source };
         if (SoundBank.TryGet(SoundNames.Typing, out var clip)) typing.typeSound1 = clip;
         o.AddComponent(typing);
+        typing.PrepareTyping(text, LongestTypedMessage);
         return typing;
     }
 
