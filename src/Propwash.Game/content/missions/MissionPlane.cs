@@ -16,6 +16,8 @@ public static class MissionPlane
     public const string CompleteCameraPointsName = "completeCameraPoints";
     public const string TyreSmokeName = "TyreSmoke";
     public const string WheelFrontName = "WheelFront";
+    /// <summary>Live particles the balloon's star burst and sparkles are sized for when the plane is built.</summary>
+    public const int BurstParticles = 64;
 
     public static void Equip(SceneObject plane)
     {
@@ -52,6 +54,8 @@ public static class MissionPlane
         ps.StartColor = color;
         ps.EndColor = color with { A = 0f };
         ps.StartSize = 1.2f;
+        // Sized with the plane, so the first collected balloon's burst grows nothing in flight.
+        ps.Reserve(BurstParticles);
         o.SetActive(false);
     }
 

@@ -1,3 +1,4 @@
+using Propwash.Game.Content.Missions;
 using System.Numerics;
 using Propwash.Platform.Mathematics;
 using Propwash.Platform.Physics;
@@ -132,6 +133,8 @@ public static class PlaneModels
             ps.StartColor = color;
             ps.EndColor = color with { A = 0f };
             ps.StartSize = 1.2f;
+            // Sized with the plane, so the first collected balloon's burst grows nothing in flight.
+            ps.Reserve(MissionPlane.BurstParticles);
             e.SetActive(false);
         }
 
