@@ -66,4 +66,22 @@ public class TextReadoutTests
         typed.Append('a');
         Assert.Equal("a", typed.Value);
     }
+
+    [Theory]
+    // text shown before the room is made (set, or typed), room asked for, characters typed after
+    [InlineData("Attack", false, 64, " On Enemies")]
+    [InlineData("Attack", true, 64, " On Enemies")]
+    [InlineData("", false, 4, "Land On Aircraft Carrier")]
+    [InlineData("Follow Checkpoints.", true, 3, "!")]
+    public void Room_made_ahead_keeps_the_text_and_typing_reads_as_the_joined_string(string before, bool typedBefore, int room, string typed)
+    {
+        using var e = new Engine();
+        var t = new Text();
+        if (typedBefore) { t.Value = ""; foreach (char c in before) t.Append(c); }
+        else t.Value = before;
+        t.Reserve(room);
+        Assert.Equal(before, t.Value);
+        foreach (char c in typed) t.Append(c);
+        Assert.Equal(before + typed, t.Value);
+    }
 }
