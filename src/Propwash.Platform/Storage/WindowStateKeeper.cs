@@ -21,12 +21,7 @@ public sealed class WindowStateKeeper
     /// <summary>Looks at the window (once a frame); <paramref name="realSeconds"/> is a real-time clock, whatever the game's time does.</summary>
     public void Observe(in WindowPlacement now, double realSeconds)
     {
-        if (!started) Start();
-        if (now.FullScreen != fullScreen)
-        {
-            fullScreen = now.FullScreen;
-            DesktopSettings.SetBool(ComfortSettings.FullScreenKey, fullScreen);
-        }
+        WriteMode(now);
         // A full-screen or minimised window's size is not the one to come back to.
         if (now.FullScreen || now.Minimized) { moving = written; return; }
         var geometry = (now.Width, now.Height, now.X, now.Y);
@@ -38,15 +33,19 @@ public sealed class WindowStateKeeper
     /// <summary>Writes whatever differs from the settings now (the game is closing).</summary>
     public void SaveNow(in WindowPlacement now)
     {
-        if (!started) Start();
-        if (now.FullScreen != fullScreen)
-        {
-            fullScreen = now.FullScreen;
-            DesktopSettings.SetBool(ComfortSettings.FullScreenKey, fullScreen);
-        }
+        WriteMode(now);
         if (now.FullScreen || now.Minimized) return;
         var geometry = (now.Width, now.Height, now.X, now.Y);
         if (geometry != written) Write(geometry);
+    }
+
+    /// <summary>The full-screen mode is written the moment it changes.</summary>
+    void WriteMode(in WindowPlacement now)
+    {
+        if (!started) Start();
+        if (now.FullScreen == fullScreen) return;
+        fullScreen = now.FullScreen;
+        DesktopSettings.SetBool(ComfortSettings.FullScreenKey, fullScreen);
     }
 
     void Start()
