@@ -38,11 +38,6 @@ public sealed class PriceTag : Component
         if (price == shown) return;
         shown = price;
         Label.Value = Action + "  " + NumberLabels.Plain.For(price);
-        if (Room <= 0f) return;
-        if (fullSize <= 0f) fullSize = Label.FontSize;
-        Label.WordWrap = false;
-        Label.FontSize = fullSize;
-        float width = Label.PreferredSize.X;
-        if (width > Room) Label.FontSize = fullSize * Room / width;
+        if (Room > 0f) FitToWidth.Fit(Label, Room, ref fullSize);
     }
 }

@@ -22,6 +22,15 @@ public sealed class FitToWidth : Component
         if (label.Revision == fittedRevision && room == fittedRoom) return;
         fittedRevision = label.Revision;
         fittedRoom = room;
+        Fit(label, room, ref fullSize);
+    }
+
+    /// <summary>
+    /// Sets <paramref name="label"/> on one line at its own size (<paramref name="fullSize"/>, taken from the
+    /// label the first time), or smaller when its text would be wider than <paramref name="room"/>.
+    /// </summary>
+    public static void Fit(Text label, float room, ref float fullSize)
+    {
         if (fullSize <= 0f) fullSize = label.FontSize;
         label.WordWrap = false;
         label.FontSize = fullSize;
