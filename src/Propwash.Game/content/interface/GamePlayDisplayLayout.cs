@@ -20,10 +20,11 @@ static class GamePlayDisplayLayout
         ui.GamePlay_panel = Panel("GamePlay_panel", canvas);
         var p = ui.GamePlay_panel.Transform;
 
-        // Drags anywhere not covered by a control turn the chase camera.
+        // Drags anywhere not covered by a control, and the gamepad's look stick, turn the chase camera.
         var touch = Image(rotateArea.GamePlayAreaName, p, Center, Vector2.Zero, Vector2.One, Color.Clear);
         touch.RectTransform.Stretch();
         touch.SceneObject.AddComponent<rotateArea>();
+        touch.SceneObject.AddComponent<StickLook>();
 
         IconButton("pauseBtn", p, TopLeft, new Vector2(24f, -24f), 64f, IconShape.Pause, ui.pauseBtnClicked_gamePlay, Muted);
         MenuScreens.Wallet(ui, p);
