@@ -133,7 +133,7 @@ public class Animator : Component
     }
 
     EventCall[] eventCalls;
-    int eventCallsComponentCount = -1;
+    Component[] boundComponents = Array.Empty<Component>();
 
     /// <summary>
     /// Binds, once, the operations the clips' events call to this object's components: looking them up by name,
@@ -167,7 +167,8 @@ public class Animator : Component
             }
         }
         eventCalls = found.ToArray();
-        eventCallsComponentCount = comps.Count;
+        boundComponents = new Component[comps.Count];
+        for (int i = 0; i < comps.Count; i++) boundComponents[i] = comps[i];
     }
 
     public override void Start()
@@ -301,44 +302,41 @@ public class Animator : Component
     void Call(string operation)
     {
         if (string.IsNullOrEmpty(operation)) return;
-        var comps = SceneObject.Components;
-        var bound = Bound(operation, comps.Count);
+        var bound = Bound(operation);
         bool found = false;
-        if (bound != null)
+        for (int i = 0; bound != null && i < bound.Targets.Length; i++)
         {
-            for (int i = 0; i < bound.Targets.Length; i++)
+            var c = bound.Targets[i];
+            if (c.IsDestroyed) continue;
+            found = true;
+            try
             {
-                var c = bound.Targets[i];
-                if (c.IsDestroyed) continue;
-                found = true;
-                try
-                {
-                    if (bound.Calls[i] != null) bound.Calls[i]();
-                    else MethodCache.Find(c.GetType(), operation).Invoke(c, null);
-                }
-                catch (Exception e) { Log.Error($"{c} {operation}: {e.InnerException?.Message ?? e.Message}"); }
+                if (bound.Calls[i] != null) bound.Calls[i]();
+                else MethodCache.Find(c.GetType(), operation).Invoke(c, null);
             }
-        }
-        else
-        {
-            // Components came or went since the first frame: look the operation up as it stands now.
-            for (int i = 0; i < comps.Count; i++)
-            {
-                var m = MethodCache.Find(comps[i].GetType(), operation);
-                if (m == null || comps[i].IsDestroyed) continue;
-                found = true;
-                try { m.Invoke(comps[i], null); }
-                catch (Exception e) { Log.Error($"{comps[i]} {operation}: {e.InnerException?.Message ?? e.Message}"); }
-            }
+            catch (Exception e) { Log.Error($"{c} {operation}: {e.InnerException?.Message ?? e.Message}"); }
         }
         if (!found) Log.Warn($"Animator on {Name}: no operation \"{operation}\" for clip {state?.Clip?.Name}");
     }
 
-    EventCall Bound(string operation, int componentCount)
+    /// <summary>The binding of <paramref name="operation"/>, bound again first when the object's components changed since.</summary>
+    EventCall Bound(string operation)
     {
+        if (!BoundToCurrentComponents()) FindEventOperations();
         var calls = eventCalls;
-        if (calls == null || componentCount != eventCallsComponentCount) return null;
-        for (int i = 0; i < calls.Length; i++) if (calls[i].Operation == operation) return calls[i];
-        return null;
+        for (int i = 0; calls != null && i < calls.Length; i++) if (calls[i].Operation == operation) return calls[i];
+        // An operation no clip of the controller names (a clip changed since): looked up as it stands.
+        var comps = SceneObject.Components;
+        var targets = new List<Component>();
+        for (int i = 0; i < comps.Count; i++) if (MethodCache.Find(comps[i].GetType(), operation) != null) targets.Add(comps[i]);
+        return new EventCall { Operation = operation, Targets = targets.ToArray(), Calls = new Action[targets.Count] };
+    }
+
+    bool BoundToCurrentComponents()
+    {
+        var comps = SceneObject.Components;
+        if (eventCalls == null || boundComponents.Length != comps.Count) return false;
+        for (int i = 0; i < comps.Count; i++) if (!ReferenceEquals(boundComponents[i], comps[i])) return false;
+        return true;
     }
 }
