@@ -10,7 +10,7 @@ public static class Program
         // the game's data files are read and checked.
         Propwash.Platform.Storage.StoreDatabase.WarmUpInBackground();
         // Code a level first calls in flight that the precompiled build cannot hold is compiled on a worker meanwhile.
-        Propwash.Platform.Hosting.FirstUseCode.PrepareInBackground(Propwash.Game.Autopilot.FlightPlan.PrepareCode);
+        Propwash.Platform.Hosting.FirstUseCode.PrepareInBackground(Propwash.Game.Content.FlightCode.PrepareAhead);
         GameLauncher.CheckContentEarly();
         return CommandLine.Run(args);
     }
