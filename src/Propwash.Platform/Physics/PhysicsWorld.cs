@@ -42,6 +42,7 @@ public sealed class PhysicsWorld : IPhysicsStep, IDisposable
 
     public PhysicsWorld()
     {
+        JitterWarmUp.BeforeWorld();
         World = new World
         {
             SolveMode = SolveMode.Deterministic,
@@ -56,7 +57,7 @@ public sealed class PhysicsWorld : IPhysicsStep, IDisposable
         tracker.Rules = filter;
         JitterReserve.FillArbiters(World);
         JitterReserve.World(World);
-        StepCode.PrepareInBackground();
+        JitterWarmUp.SkipItsNumbers();
     }
 
     /// <summary>The world of the running engine, created and installed on first use.</summary>
