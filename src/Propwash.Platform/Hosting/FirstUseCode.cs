@@ -3,6 +3,7 @@ using System.Diagnostics;
 using System.Numerics;
 using System.Reflection;
 using System.Runtime.CompilerServices;
+using Propwash.Platform.Audio.Mixing;
 using Propwash.Platform.Physics;
 using Propwash.Platform.Rendering;
 using Propwash.Platform.Scene;
@@ -72,12 +73,20 @@ public static class FirstUseCode
 
     static void PrepareFirst(Action more, List<string> failed)
     {
+        Run(PerFrameCode, failed);
         Run(Lists, failed);
         Run(Sorts, failed);
         Run(Tables, failed);
         Run(Accessors, failed);
         Run(DesktopAnalytics.PrepareQueueCode, failed);
         if (more != null) Run(more, failed);
+    }
+
+    /// <summary>The engine's per-frame code marked for full optimisation: the transforms' world poses, the sound's mixing.</summary>
+    static void PerFrameCode()
+    {
+        if (OptimizedAhead.PrepareIn(typeof(Transform), typeof(SourceParameters), typeof(AudioMixer), typeof(VoiceRenderer)) == 0)
+            throw new MissingMemberException("per-frame code marked for full optimisation");
     }
 
     static void PreparePhysics(HashSet<Type> done, List<string> failed)

@@ -261,6 +261,9 @@ public sealed class Transform
         childArrayCount = n;
     }
 
+    // The world pose is worked out on every read after a move: optimised code from the first frame (the
+    // precompiled build cannot hold it).
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     void Refresh()
     {
         if (!dirty) return;
