@@ -6,6 +6,7 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        DriverLibraries.LoadInBackground(args);
         // The saved game opens right after the command line is read: the SQLite library loads meanwhile, and
         // the game's data files are read and checked.
         Propwash.Platform.Storage.StoreDatabase.WarmUpInBackground();

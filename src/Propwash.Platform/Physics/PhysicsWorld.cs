@@ -42,6 +42,7 @@ public sealed class PhysicsWorld : IPhysicsStep, IDisposable
 
     public PhysicsWorld()
     {
+        // Jitter2 numbers the objects of every world from one counter: the start-up warm-up's world comes first.
         JitterWarmUp.BeforeWorld();
         World = new World
         {
