@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Propwash.Platform.Audio;
 using Propwash.Platform.Mathematics;
 using Propwash.Platform.Physics;
@@ -79,6 +80,7 @@ public class AeroplaneAudio : Component
         a.SpatialBlend = 1f;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public override void Update()
     {
         if (startPending && m_EngineSoundSource != null)

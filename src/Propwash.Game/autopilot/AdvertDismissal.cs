@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Propwash.Platform.Scene;
 
 namespace Propwash.Game.Autopilot;
@@ -18,6 +19,7 @@ public static class AdvertDismissal
     static int untilSearch;
 
     /// <summary>True while an advert covers the screen; starts the tap on its close button once that shows.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static bool Blocking(Tapper tapper)
     {
         // A fresh engine (a new game in the same process) has its own advert canvas.

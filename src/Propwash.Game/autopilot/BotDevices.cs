@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Propwash.Platform.Input;
 
 namespace Propwash.Game.Autopilot;
@@ -27,6 +28,7 @@ public sealed class BotDevices : IInputSource
     public void SetFinger(bool down) => state.MouseButtons[(int)MouseButton.Left] = down;
     public bool FingerDown => state.MouseButtons[(int)MouseButton.Left];
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Poll(InputState into)
     {
         BeforePoll?.Invoke();

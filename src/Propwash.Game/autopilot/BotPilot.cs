@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Propwash.Game.Content.Levels;
 using Propwash.Platform.Input;
 using Propwash.Platform.Physics;
@@ -64,6 +65,7 @@ public sealed class BotPilot
     float nextTrace;
 
     /// <summary>One look at the game before a frame: tap, steer, or note how the level ended.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Think()
     {
         if (Result != null) { ReleaseControls(); return; }
@@ -118,6 +120,7 @@ public sealed class BotPilot
         nextFire = 0f;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     void Fly(UI_Manager ui, Game_Manager gm)
     {
         float now = Time.TimeSinceStart;
@@ -176,6 +179,7 @@ public sealed class BotPilot
     }
 
     /// <summary>An attack run steers while it lasts; when it ends the route is joined again from where the plane is.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     bool AttackRun(Transform t, Rigidbody body, AeroplaneController controller, out Controls c)
     {
         c = default;
@@ -217,6 +221,7 @@ public sealed class BotPilot
     static bool RingPassed(SceneObject trigger) => trigger.Transform.Parent != null && !trigger.Transform.Parent.SceneObject.ActiveSelf;
 
     /// <summary>Turns the wanted flight-model inputs into phone tilt, the yaw axis and the slider.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     void Apply(Controls c, AeroplaneController controller, AeroplaneUserControl4Axis pilot, UI_Manager ui, Game_Manager gm)
     {
         const float deg = MathF.PI / 180f;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Propwash.Game.Content.Levels;
 using Propwash.Game.Content.World;
 using Propwash.Platform.Physics;
@@ -68,6 +69,7 @@ public sealed class Steering
     int rejoinTarget = -1;
     bool OffRoute => Next <= rejoinTarget;
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public Controls Step(Vector3 pos, Vector3 forward, Vector3 velocity, AeroplaneController plane, RigidbodyConstraints constraints, bool balloonTaken)
     {
         if (OnFinal)
@@ -189,6 +191,7 @@ public sealed class Steering
     /// The ground under and ahead of the plane: a fan of samples over the way it may turn gives the highest
     /// ground close by and the height that clears everything ahead.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     void SurveyGround(Vector3 pos, Vector3 velocity, Vector3 flatForward)
     {
         if (surveyCountdown-- > 0) return;

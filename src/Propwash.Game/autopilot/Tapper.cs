@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Propwash.Platform.Interface;
 using Propwash.Platform.Scene;
 
@@ -31,6 +32,7 @@ public sealed class Tapper
     }
 
     /// <summary>Moves the tap on by one frame.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Step()
     {
         if (target == null) return;

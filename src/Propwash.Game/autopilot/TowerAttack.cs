@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Propwash.Game.Content.Levels;
 using Propwash.Game.Content.World;
 using Propwash.Platform.Scene;
@@ -74,6 +75,7 @@ public sealed class TowerAttack
     /// Decides whether to attack from here and, if so, gives the controls. <paramref name="mayStart"/> is false
     /// where the route must not be left (the final approach).
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public bool Step(Vector3 pos, Vector3 forward, Vector3 velocity, AeroplaneController plane, float dt, bool mayStart, out Controls c)
     {
         c = default;
@@ -188,6 +190,7 @@ public sealed class TowerAttack
     /// Height above the target for the start of the dive: enough that the straight line from the dive start down
     /// to the target's base clears the ground on the way the plane comes from.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     static float RunHeightFrom(Vector3 target, Vector3 pos)
     {
         var u = Flat(pos - target);
@@ -272,6 +275,7 @@ public sealed class TowerAttack
     }
 
     /// <summary>The living member, nearest the plane, of the group a missile fired from here would pick; null if it picks none.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     BuiltEnemy AimMember(Vector3 pos)
     {
         // One group at a time: when its towers are down the plane goes back to the route, and the next group is

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Propwash.Platform.Mathematics;
 using Propwash.Platform.Physics;
 using Propwash.Platform.Scene;
@@ -119,6 +120,7 @@ public class AeroplaneController : Component
     }
 
     /// <summary>One step of the flight model; called once per physics tick by the pilot input.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Move(float rollInput, float pitchInput, float yawInput, float throttleInput)
     {
         RollInput = rollInput;
@@ -138,6 +140,7 @@ public class AeroplaneController : Component
         CalculateAltitude();
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     void ClampInputs()
     {
         RollInput = Math.Clamp(RollInput, -1f, 1f);
@@ -146,6 +149,7 @@ public class AeroplaneController : Component
         ThrottleInput = Math.Clamp(ThrottleInput, -1f, 1f);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     void CalculateRollAndPitchAngles()
     {
         var t = Transform;
@@ -163,6 +167,7 @@ public class AeroplaneController : Component
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     void AutoLevel()
     {
         m_BankedTurnAmount = MathF.Sin(RollAngle);
@@ -172,12 +177,14 @@ public class AeroplaneController : Component
             PitchInput = -PitchAngle * m_AutoPitchLevel - MathF.Abs(m_BankedTurnAmount * m_BankedTurnAmount * m_AutoTurnPitch);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     void CalculateForwardSpeed()
     {
         var localVelocity = Transform.InverseTransformDirection(m_Rigidbody.Velocity);
         ForwardSpeed = MathF.Max(0.5f, localVelocity.Z);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     void ControlThrottle()
     {
         if (m_Immobilized) ThrottleInput = -0.5f;
@@ -185,6 +192,7 @@ public class AeroplaneController : Component
         EnginePower = Throttle * m_MaxEnginePower;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     void CalculateDrag()
     {
         float extraDrag = m_Rigidbody.Velocity.Length() * m_DragIncreaseFactor;
@@ -192,6 +200,7 @@ public class AeroplaneController : Component
         m_Rigidbody.AngularDrag = ForwardSpeed * m_OriginalAngularDrag;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     void CaluclateAerodynamicEffect()
     {
         var velocity = m_Rigidbody.Velocity;
@@ -211,6 +220,7 @@ public class AeroplaneController : Component
             Math.Clamp(m_AerodynamicEffect * dt, 0f, 1f));
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     void CalculateLinearForces()
     {
         var t = Transform;
@@ -223,6 +233,7 @@ public class AeroplaneController : Component
         m_Rigidbody.AddForce(forces);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     void CalculateTorque()
     {
         var t = Transform;
@@ -237,6 +248,7 @@ public class AeroplaneController : Component
     }
 
     /// <summary>The visible body shows last step's lean and closes 2 % of the way to the new target.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     void LeanBody()
     {
         if (planeRotatingBody == null) return;
@@ -252,6 +264,7 @@ public class AeroplaneController : Component
     }
 
     /// <summary>Eases a bank between 35 and 50 degrees either way back toward 35; steeper banks are left alone.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     void LimitBank()
     {
         var t = Transform;
@@ -268,6 +281,7 @@ public class AeroplaneController : Component
     /// <summary>The altitude ray, which knows what lies around the plane from one step to the next.</summary>
     readonly DownwardRay altitudeRay = new();
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     void CalculateAltitude()
     {
         var origin = Transform.Position - 10f * Vector3.UnitY;

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Propwash.Platform.Input;
 using Propwash.Platform.Interface;
 using Propwash.Platform.Scene;
@@ -40,6 +41,7 @@ public class AeroplaneUserControl4Axis : Component
         uppress = false;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public override void FixedUpdate()
     {
         float roll = VirtualInput.GetAxis("Mouse X");

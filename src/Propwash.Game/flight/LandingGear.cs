@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Propwash.Platform.Audio;
 using Propwash.Platform.Rendering;
 using Propwash.Platform.Scene;
@@ -38,6 +39,7 @@ public class LandingGear : Component
 
     public override void OnEnable() => timeForLevelStart = 0f;
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public override void Update()
     {
         // Without a landing runway in the content the plane counts as far from it.

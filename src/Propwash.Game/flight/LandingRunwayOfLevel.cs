@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Propwash.Game.Content.Levels;
 using Propwash.Platform.Scene;
 
@@ -14,6 +15,7 @@ public sealed class LandingRunwayOfLevel : Component
     public override void OnEnable() => Apply();
 
     // A plane flown again without being switched off in between (a restart, a launch straight after another) still follows the level.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public override void Update()
     {
         if (applied != Game_Manager.levelIndex) Apply();

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Propwash.Platform.Hosting;
 using Propwash.Platform.Input;
 using Propwash.Platform.Scene;
@@ -41,6 +42,7 @@ public class TiltInput : Component
         if (m_SteerAxis != null) VirtualInput.UnregisterAxis(m_SteerAxis.Name);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public override void Update()
     {
         if (!isReadyUpdate) return;

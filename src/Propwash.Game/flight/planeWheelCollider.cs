@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Runtime.CompilerServices;
 using Propwash.Platform.Physics;
 using Propwash.Platform.Scene;
 using Propwash.Platform.Timing;
@@ -52,6 +53,7 @@ public class planeWheelCollider : Component
         planeController = controller;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public override void Update()
     {
         if (runwayObj == null || planeController == null) return;

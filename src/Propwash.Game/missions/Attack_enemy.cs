@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Propwash.Platform.Mathematics;
 using Propwash.Platform.Physics;
 using Propwash.Platform.Scene;
@@ -77,6 +78,7 @@ public class Attack_enemy : Component
         body?.AddForce(missile.Transform.Forward * LaunchForce);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public override void Update()
     {
         if (lookAt == null || lookAt.SceneObject.IsDestroyed)

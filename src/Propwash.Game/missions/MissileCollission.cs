@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Propwash.Platform.Mathematics;
 using Propwash.Platform.Physics;
 using Propwash.Platform.Rendering;
@@ -146,6 +147,7 @@ public class MissileCollission : Component, IStoredAhead
         return bestIndex;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public override void FixedUpdate()
     {
         if (homingMissile == null) return;

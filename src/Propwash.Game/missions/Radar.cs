@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Propwash.Platform.Mathematics;
 using Propwash.Platform.Scene;
 
@@ -23,6 +24,7 @@ public class Radar : Component
 
     public override void OnEnable() => Player = Game_Manager.instance?.gamePlay_active_plane;
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public override void Update()
     {
         if (Player == null) return;

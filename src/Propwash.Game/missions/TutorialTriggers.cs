@@ -86,13 +86,57 @@ public class TutorialTriggers : Component
     {
         if (hint == null) return;
         hint.SetActive(true);
-        StartCoroutine(hide(hint));
+        var run = (HideRun)hide(hint);
+        run.Handle = RestartCoroutine(run.Handle, run);
     }
 
-    IEnumerator hide(SceneObject hint)
+    // The hides under way; one volume shows at most two hints at a time, so two runs made with the level serve
+    // every entry without making anything in flight.
+    readonly List<HideRun> hides = new(2);
+
+    public override void Awake()
     {
-        yield return threeSec;
-        hint.SetActive(false);
+        for (int i = hides.Count; i < 2; i++) hides.Add(new HideRun(this) { Handle = PrepareCoroutine() });
+    }
+
+    HideRun FreeHide()
+    {
+        for (int i = 0; i < hides.Count; i++) if (!hides[i].Handle.IsRunning) return hides[i];
+        var run = new HideRun(this);
+        hides.Add(run);
+        return run;
+    }
+
+    /// <summary>The hide routine: waits 3 s, then hides <paramref name="hint"/>; a free run rewound, so an entry makes nothing.</summary>
+    IEnumerator hide(SceneObject hint) => FreeHide().Restart(hint);
+
+    /// <summary>One run of the hide routine, as a rewindable object (<c>yield return threeSec; hint.SetActive(false);</c>).</summary>
+    sealed class HideRun : IEnumerator
+    {
+        readonly TutorialTriggers owner;
+        SceneObject hint;
+        int state;   // 0: not started, 1: in the wait, 2: ended
+        public Coroutine Handle;
+
+        public HideRun(TutorialTriggers owner) => this.owner = owner;
+
+        public HideRun Restart(SceneObject shown)
+        {
+            hint = shown;
+            state = 0;
+            return this;
+        }
+
+        public object Current => owner.threeSec;
+
+        public bool MoveNext()
+        {
+            if (state == 0) { state = 1; return true; }
+            if (state == 1) { state = 2; hint.SetActive(false); hint = null; }
+            return false;
+        }
+
+        void IEnumerator.Reset() => state = 0;
     }
 
     public void hide_tiltPanel() => UI_Manager.instance.Tilt_leftRight_tutorial?.SetActive(false);

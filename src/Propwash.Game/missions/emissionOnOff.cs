@@ -39,6 +39,9 @@ public class emissionOnOff : Component
     public IEnumerator changeColor()
     {
         yield return new WaitForSeconds(GameRandom.Range(0.1f, 0.7f));
+        // The blink is only seen: with nobody watching (headless), the lamp has nothing more to do. Its start
+        // still draws its random delay, so the game's random sequence is the same either way.
+        if (Screen.Unseen) yield break;
         int colorIndex = 0;
         bool lightOn = false;
         yield return zeroPointSix;
@@ -46,12 +49,8 @@ public class emissionOnOff : Component
         {
             colorIndex = 1 - colorIndex;
             lightOn = !lightOn;
-            // The blink is only seen: with nobody watching, the lamp keeps its beat and changes nothing.
-            if (!Screen.Unseen)
-            {
-                emitionMaterial?.SetColor(Material.EmissionColorProperty, emitionColor[colorIndex]);
-                if (Transform.ChildCount > 0) Transform.GetChild(0).SceneObject.SetActive(lightOn);
-            }
+            emitionMaterial?.SetColor(Material.EmissionColorProperty, emitionColor[colorIndex]);
+            if (Transform.ChildCount > 0) Transform.GetChild(0).SceneObject.SetActive(lightOn);
             yield return zeroPointSix;
         }
     }

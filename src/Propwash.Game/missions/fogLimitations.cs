@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Propwash.Platform.Scene;
 using Propwash.Platform.Timing;
 
@@ -41,6 +42,7 @@ public class fogLimitations : Component
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     void follow()
     {
         if (camera == null) return;

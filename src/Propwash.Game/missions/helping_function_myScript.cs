@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Propwash.Platform.Hosting;
 using Propwash.Platform.Mathematics;
 using Propwash.Platform.Physics;
@@ -89,6 +90,7 @@ public class helping_function_myScript : Component
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public override void LateUpdate()
     {
         if (has("WheelFront"))

@@ -5,7 +5,8 @@ namespace Propwash.Game;
 
 /// <summary>
 /// Puts the price on the garage's buy and upgrade buttons ("BUY PLANE  2500"), so the player sees what a press
-/// costs: the unlock price for a plane for sale, the upgrade price for an owned one. Upgrade prices double
+/// costs: the unlock price for a plane for sale, the upgrade price for an owned one. On a plane for sale the
+/// upgrade button buys it, so it says BUY there rather than promise an upgrade. Upgrade prices double
 /// with every upgrade, so a long price makes the label smaller to keep it on one line and clear of the icon.
 /// </summary>
 public sealed class PriceTag : Component
@@ -18,11 +19,14 @@ public sealed class PriceTag : Component
     /// <summary>Widest the label may be, in layout units, centred where it stands; 0 for no limit.</summary>
     public float Room;
 
+    const string BuyAction = "BUY";
+
     float fullSize;
 
     SceneObject plane;
     Aero_Plane record;
     int shown = int.MinValue;
+    bool shownForSale;
 
     public override void Update()
     {
@@ -35,9 +39,10 @@ public sealed class PriceTag : Component
         }
         if (record == null) return;
         int price = !Upgrade || record.isLock ? record.unlock_price : record.upgrade_price;
-        if (price == shown) return;
+        if (price == shown && record.isLock == shownForSale) return;
         shown = price;
-        Label.Value = Action + "  " + NumberLabels.Plain.For(price);
+        shownForSale = record.isLock;
+        Label.Value = (Upgrade && record.isLock ? BuyAction : Action) + "  " + NumberLabels.Plain.For(price);
         if (Room > 0f) FitToWidth.Fit(Label, Room, ref fullSize);
     }
 }

@@ -96,7 +96,20 @@ public partial class UI_Manager
     public void show_tilt_panel()
     {
         Show(Tilt_panel, true);
-        StartCoroutine(hideTiltPanelLater());
+        // The handle and routine made with the interface serve the one show of a flight; a show while that hide
+        // is still under way gets a routine of its own, as before.
+        if (tiltHide != null && !tiltHide.IsRunning) tiltHide = RestartCoroutine(tiltHide, tiltHideRun.Restart());
+        else StartCoroutine(hideTiltPanelLater());
+    }
+
+    Coroutine tiltHide;
+    WaitLoop tiltHideRun;
+
+    /// <summary>Makes the tilt panel's hide routine ahead, so that showing the panel in flight makes nothing.</summary>
+    void prepareTiltHide()
+    {
+        tiltHide ??= PrepareCoroutine();
+        tiltHideRun ??= new WaitLoop(fiveSec, () => { hide_tilt_panel(); return false; });
     }
 
     IEnumerator hideTiltPanelLater()

@@ -33,7 +33,7 @@ public partial class UI_Manager
         }
         var record = levelRecord(U);
         if (record != null)
-            level_info_set(record.name, record.coin_completeMission, record.coin_getStar, record.coin_dontRetry, record.Description, record.levelIndex);
+            level_info_set(shownHeading(record), record.coin_completeMission, record.coin_getStar, record.coin_dontRetry, record.Description, record.levelIndex);
         if (targetBG != null && levelParentUI != null && levelParentUI.Transform.ChildCount > 0)
             targetBG.Target = levelParentUI.Transform.GetChild(U < 0 ? 0 : Math.Min(U, levelParentUI.Transform.ChildCount - 1));
         Game_Manager.levelIndex = U;
@@ -100,7 +100,7 @@ public partial class UI_Manager
         {
             Game_Manager.levelIndex = index;
             click();
-            level_info_set(record.name, record.coin_completeMission, record.coin_getStar, record.coin_dontRetry, record.Description, record.levelIndex);
+            level_info_set(shownHeading(record), record.coin_completeMission, record.coin_getStar, record.coin_dontRetry, record.Description, record.levelIndex);
             if (targetBG != null) targetBG.Target = levelParentUI.Transform.GetChild(index);
             var p = Analytics.Parameters;
             p.LogEvent("custom_progress_event", "percent", 1.0);
@@ -108,6 +108,13 @@ public partial class UI_Manager
         }
         Analytics.Parameters.LogEvent("stage_" + index);
     }
+
+    /// <summary>
+    /// The heading the info box shows for a level: a record named by its store key ("level_0") reads as the
+    /// number on its button ("LEVEL 1"); any other name stands as it is.
+    /// </summary>
+    static string shownHeading(Levels record)
+        => record.name == PrefKeys.LevelStars(record.levelIndex) ? "LEVEL " + (record.levelIndex + 1) : record.name;
 
     /// <summary>The info box; a level passed before shows its rewards halved, as the complete panel pays them.</summary>
     public void level_info_set(string heading, int star_1, int star_2, int star_3, string description, int level)

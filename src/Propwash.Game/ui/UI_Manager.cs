@@ -108,7 +108,11 @@ public partial class UI_Manager : Component
     public readonly WaitForSeconds twoSec = new(2.0f);
     public readonly WaitForSeconds fiveSec = new(5.0f);
 
-    public override void Start() => starting_UI();
+    public override void Start()
+    {
+        prepareTiltHide();
+        starting_UI();
+    }
 
     public override void Update()
     {

@@ -38,7 +38,8 @@ public static class ControlsHelp
     /// <summary>The lines for <paramref name="b"/>: keyboard keys, gamepad controls ("" where none is bound), what they do.</summary>
     public static (string Keys, string Pad, string Action)[] For(InputBindings b) => new[]
     {
-        ("Mouse", "", "Touch the screen: click, drag, look around"),
+        ("Mouse", "", "Touch the screen: click, drag"),
+        ("Mouse drag", b.RightStickBound() ? "" : "R-Stick", "Look around the plane in flight"),
         (Steering(b, pad: false), Steering(b, pad: true), "Tilt the phone, or the steering buttons"),
         (Pair(b, ControlAction.ThrottleUp, ControlAction.ThrottleDown, pad: false),
             Pair(b, ControlAction.ThrottleUp, ControlAction.ThrottleDown, pad: true), "Speed slider up / down"),

@@ -32,9 +32,11 @@ public sealed class DesktopControls
     /// </summary>
     public const string MenuNext = "MenuNext";
     public const string MenuPrevious = "MenuPrevious";
-    /// <summary>Camera look-around axes from the gamepad's right stick, in [-1, 1].</summary>
+    /// <summary>
+    /// The look-around from the gamepad's right stick, left to right in [-1, 1] (the chase camera turns about
+    /// the vertical only); 0 while an action is bound to a direction of that stick.
+    /// </summary>
     public const string LookX = "LookX";
-    public const string LookY = "LookY";
 
     const float BaseMaxAngle = 30f, BaseTiltRate = 75f, BaseReturnRate = 110f;
 
@@ -125,8 +127,7 @@ public sealed class DesktopControls
         float throttle = (b.KeyDown(k, ControlAction.ThrottleUp) ? 1f : 0f) - (b.KeyDown(k, ControlAction.ThrottleDown) ? 1f : 0f)
                          + b.PadValue(pad, ControlAction.ThrottleUp) - b.PadValue(pad, ControlAction.ThrottleDown);
         VirtualInput.SetAxis(Throttle, Math.Clamp(throttle, -1f, 1f));
-        VirtualInput.SetAxis(LookX, pad.Connected ? pad.RightStick.X : 0f);
-        VirtualInput.SetAxis(LookY, pad.Connected ? pad.RightStick.Y : 0f);
+        VirtualInput.SetAxis(LookX, pad.Connected && !b.RightStickBound() ? pad.RightStick.X : 0f);
 
         bool back = Pressed(k, pad, ControlAction.Back), fire = Pressed(k, pad, ControlAction.Fire);
         SetButton(Boost, Pressed(k, pad, ControlAction.Boost));

@@ -19,27 +19,13 @@ public interface IKeyboardDevice
 /// </summary>
 public sealed class KeyboardReader
 {
-    const int MostWaiting = 2;
-    readonly byte[] waiting = new byte[(int)Key.Count];
-    readonly bool[] shown = new bool[(int)Key.Count];
+    readonly PressLatches latches = new((int)Key.Count);
 
     public void Read(IKeyboardDevice device, bool[] keys)
     {
-        for (Key k = device.NextPressed(); k != Key.None; k = device.NextPressed())
-            if (waiting[(int)k] < MostWaiting) waiting[(int)k]++;
-        for (int i = 1; i < (int)Key.Count; i++)
-        {
-            bool down;
-            if (waiting[i] == 0) down = device.IsDown((Key)i);
-            else if (shown[i]) down = false;                    // the release between two presses
-            else { down = true; waiting[i]--; }
-            keys[i] = shown[i] = down;
-        }
+        for (Key k = device.NextPressed(); k != Key.None; k = device.NextPressed()) latches.Pressed((int)k);
+        for (int i = 1; i < (int)Key.Count; i++) keys[i] = latches.Show(i, device.IsDown((Key)i));
     }
 
-    public void Clear()
-    {
-        Array.Clear(waiting);
-        Array.Clear(shown);
-    }
+    public void Clear() => latches.Clear();
 }

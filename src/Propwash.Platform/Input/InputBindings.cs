@@ -55,6 +55,15 @@ public sealed class InputBindings
         return MathF.Max(GamepadControls.Value(state, pad[i]), GamepadControls.Value(state, pad[i + 1]));
     }
 
+    /// <summary>True when an action is bound to a direction of the right stick: the stick then does that instead of turning the camera.</summary>
+    public bool RightStickBound()
+    {
+        foreach (var c in pad)
+            if (c is GamepadControl.RightStickLeft or GamepadControl.RightStickRight or GamepadControl.RightStickUp or GamepadControl.RightStickDown)
+                return true;
+        return false;
+    }
+
     static bool IsHeld(bool[] held, Key k) => k != Key.None && held[(int)k];
 
     public void RestoreDefaults()

@@ -13,6 +13,8 @@ public sealed class RaylibInputSource : IInputSource
 {
     readonly RaylibKeyboard keyboard = new();
     readonly KeyboardReader keys = new();
+    readonly RaylibMouse mouse = new();
+    readonly MouseButtonReader mouseButtons = new();
     readonly Stopwatch clock = Stopwatch.StartNew();
     double lastTime;
     int padIndex = -1;
@@ -31,15 +33,14 @@ public sealed class RaylibInputSource : IInputSource
 
         if (!Raylib.IsWindowReady())
         {
-            Array.Clear(into.Keys); keys.Clear(); Array.Clear(into.MouseButtons); into.Scroll = 0; into.Gamepad.Clear();
+            Array.Clear(into.Keys); keys.Clear(); Array.Clear(into.MouseButtons); mouseButtons.Clear(); into.Scroll = 0; into.Gamepad.Clear();
             Controls.Apply(into, dt);
             return;
         }
 
+        MouseClickHook.TryInstall();
         keys.Read(keyboard, into.Keys);
-        into.MouseButtons[0] = Raylib.IsMouseButtonDown(Raylib_cs.MouseButton.Left);
-        into.MouseButtons[1] = Raylib.IsMouseButtonDown(Raylib_cs.MouseButton.Right);
-        into.MouseButtons[2] = Raylib.IsMouseButtonDown(Raylib_cs.MouseButton.Middle);
+        mouseButtons.Read(mouse, into.MouseButtons);
         into.PointerPosition = Raylib.GetMousePosition();
         into.Scroll = Raylib.GetMouseWheelMove();
         into.HasFocus = Raylib.IsWindowFocused();

@@ -26,7 +26,13 @@ public sealed class Text : Graphic
     public string Value
     {
         get => text ??= new string(chars, 0, charCount);
-        set { value ??= ""; if (!value.AsSpan().SequenceEqual(Chars)) { text = value; Revision++; } }
+        set
+        {
+            value ??= "";
+            if (!value.AsSpan().SequenceEqual(Chars)) { text = value; Revision++; }
+            // The same characters written in place: keep the given string, so reading the text back makes none.
+            else if (text == null) text = value;
+        }
     }
 
     /// <summary>The shown characters, without making a string.</summary>

@@ -44,6 +44,8 @@ public sealed class PhysicsWorld : IPhysicsStep, IDisposable
 
     public PhysicsWorld()
     {
+        // Jitter2 numbers the objects of every world from one counter: the start-up warm-up's world comes first.
+        JitterWarmUp.BeforeWorld();
         World = new World
         {
             SolveMode = SolveMode.Deterministic,
@@ -58,7 +60,7 @@ public sealed class PhysicsWorld : IPhysicsStep, IDisposable
         tracker.Rules = filter;
         JitterReserve.FillArbiters(World);
         JitterReserve.World(World);
-        StepCode.PrepareInBackground();
+        JitterWarmUp.SkipItsNumbers();
     }
 
     /// <summary>The world of the running engine, created and installed on first use.</summary>

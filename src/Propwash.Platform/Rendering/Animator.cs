@@ -83,6 +83,13 @@ public class Animator : Component
         state = null;
         stateTime = 0;
         settled = false;
+        // Room for the longest clip's targets now: entering a state with more tracks than the last would
+        // otherwise grow the lists in flight (the gear's first move).
+        int most = 0;
+        if (c != null)
+            for (int s = 0; s < c.States.Count; s++) most = Math.Max(most, c.States[s].Clip?.Tracks.Count ?? 0);
+        if (targets.Length < most) { targets = new Transform[most]; targetRenderers = new MeshRenderer[most]; }
+        eventCalls = null;
         if (c?.DefaultState != null) Enter(c.DefaultState);
     }
 
@@ -117,14 +124,27 @@ public class Animator : Component
 
     public override void Awake() => ResolveTargets();
 
+    /// <summary>An operation the clips' events call, bound once to the components of this object that have it.</summary>
+    sealed class EventCall
+    {
+        public string Operation;
+        public Component[] Targets;
+        public Action[] Calls;
+    }
+
+    EventCall[] eventCalls;
+    Component[] boundComponents = Array.Empty<Component>();
+
     /// <summary>
-    /// Looks up, once, the operations the clips' events call on this object's components: the first lookup of each
-    /// searches the component's type, which would otherwise happen in flight, the first time the gear moves.
+    /// Binds, once, the operations the clips' events call to this object's components: looking them up by name,
+    /// and the first reflective call of each, would otherwise make garbage in flight the first time the gear moves.
     /// </summary>
     void FindEventOperations()
     {
+        eventCalls = null;
         if (controller == null || SceneObject == null) return;
         var comps = SceneObject.Components;
+        var found = new List<EventCall>();
         var states = controller.States;
         for (int s = 0; s < states.Count; s++)
         {
@@ -132,11 +152,25 @@ public class Animator : Component
             if (evs == null) continue;
             for (int e = 0; e < evs.Count; e++)
             {
-                if (string.IsNullOrEmpty(evs[e].Operation)) continue;
-                for (int i = 0; i < comps.Count; i++) MethodCache.Find(comps[i].GetType(), evs[e].Operation);
+                string op = evs[e].Operation;
+                if (string.IsNullOrEmpty(op) || found.Exists(f => f.Operation == op)) continue;
+                var targets = new List<Component>();
+                var calls = new List<Action>();
+                for (int i = 0; i < comps.Count; i++)
+                {
+                    var m = MethodCache.Find(comps[i].GetType(), op);
+                    if (m == null) continue;
+                    targets.Add(comps[i]);
+                    calls.Add(m.ReturnType == typeof(void) ? m.CreateDelegate<Action>(comps[i]) : null);
+                }
+                found.Add(new EventCall { Operation = op, Targets = targets.ToArray(), Calls = calls.ToArray() });
             }
         }
+        eventCalls = found.ToArray();
+        boundComponents = new Component[comps.Count];
+        for (int i = 0; i < comps.Count; i++) boundComponents[i] = comps[i];
     }
+
     public override void Start()
     {
         FindEventOperations();
@@ -268,16 +302,41 @@ public class Animator : Component
     void Call(string operation)
     {
         if (string.IsNullOrEmpty(operation)) return;
-        var comps = SceneObject.Components;
+        var bound = Bound(operation);
         bool found = false;
-        for (int i = 0; i < comps.Count; i++)
+        for (int i = 0; bound != null && i < bound.Targets.Length; i++)
         {
-            var m = MethodCache.Find(comps[i].GetType(), operation);
-            if (m == null || comps[i].IsDestroyed) continue;
+            var c = bound.Targets[i];
+            if (c.IsDestroyed) continue;
             found = true;
-            try { m.Invoke(comps[i], null); }
-            catch (Exception e) { Log.Error($"{comps[i]} {operation}: {e.InnerException?.Message ?? e.Message}"); }
+            try
+            {
+                if (bound.Calls[i] != null) bound.Calls[i]();
+                else MethodCache.Find(c.GetType(), operation).Invoke(c, null);
+            }
+            catch (Exception e) { Log.Error($"{c} {operation}: {e.InnerException?.Message ?? e.Message}"); }
         }
         if (!found) Log.Warn($"Animator on {Name}: no operation \"{operation}\" for clip {state?.Clip?.Name}");
+    }
+
+    /// <summary>The binding of <paramref name="operation"/>, bound again first when the object's components changed since.</summary>
+    EventCall Bound(string operation)
+    {
+        if (!BoundToCurrentComponents()) FindEventOperations();
+        var calls = eventCalls;
+        for (int i = 0; calls != null && i < calls.Length; i++) if (calls[i].Operation == operation) return calls[i];
+        // An operation no clip of the controller names (a clip changed since): looked up as it stands.
+        var comps = SceneObject.Components;
+        var targets = new List<Component>();
+        for (int i = 0; i < comps.Count; i++) if (MethodCache.Find(comps[i].GetType(), operation) != null) targets.Add(comps[i]);
+        return new EventCall { Operation = operation, Targets = targets.ToArray(), Calls = new Action[targets.Count] };
+    }
+
+    bool BoundToCurrentComponents()
+    {
+        var comps = SceneObject.Components;
+        if (eventCalls == null || boundComponents.Length != comps.Count) return false;
+        for (int i = 0; i < comps.Count; i++) if (!ReferenceEquals(boundComponents[i], comps[i])) return false;
+        return true;
     }
 }

@@ -25,7 +25,7 @@ public sealed class HouseAdvertScreen : Component
     Text bannerText, headline, countdown, closeLabel;
     HouseFullScreenAd current;
     int shownSeconds = -1;
-    bool shownDone;
+    bool shownDone, confirmWasDown, confirmTaken;
 
     /// <summary>The banner on screen, or null.</summary>
     public HouseBanner ShownBanner { get; private set; }
@@ -56,14 +56,23 @@ public sealed class HouseAdvertScreen : Component
     }
 
     /// <summary>
-    /// Escape closes the full-screen advert as its close button would, when the button shows; either way the
-    /// press, and Space, are swallowed until released, and the desktop's pause and objective buttons read as
-    /// up.
+    /// Escape closes the full-screen advert as its close button would, when the button shows; Enter or the
+    /// gamepad's start (the desktop's confirm button) closes it once it reads CLOSE, never to skip a countdown.
+    /// Either way the press, and Space, are swallowed until released, a confirm press taken on the advert does
+    /// not reach the screen beneath even after the advert is gone, and the desktop's pause and objective buttons
+    /// read as up.
     /// </summary>
     void TakeKeys()
     {
+        var confirmButton = VirtualInput.RegisterButton(DesktopControls.Confirm);
+        bool confirm = confirmButton.Pressed, confirmPressed = confirm && !confirmWasDown;
+        confirmWasDown = confirm;
+        if (!confirm) confirmTaken = false;
+        if (confirmTaken) confirmButton.Pressed = false;
         if (current == null || !fullScreen.ActiveInHierarchy) return;
-        if (Input.Input.GetKeyDown(Key.Escape) && closeButton.ActiveSelf) CloseClicked();
+        bool close = Input.Input.GetKeyDown(Key.Escape) || (confirmPressed && current.CountdownDone);
+        if (close && closeButton.ActiveSelf) CloseClicked();
+        if (confirm) { confirmTaken = true; confirmButton.Pressed = false; }
         Input.Input.Swallow(Key.Escape);
         Input.Input.Swallow(Key.Space);
         VirtualInput.RegisterButton(DesktopControls.Pause).Pressed = false;

@@ -27,7 +27,12 @@ public class GaragePriceTest
         var forSale = Shown(p);
         Assert.True(forSale.isLock);
         Assert.Equal("BUY  " + forSale.unlock_price, Label(p, "unlockBtn"));
-        Assert.Equal("UPGRADE  " + forSale.unlock_price, Label(p, "upgradeBtn"));    // on a plane for sale the upgrade buys it
+        Assert.Equal("BUY  " + forSale.unlock_price, Label(p, "upgradeBtn"));        // on a plane for sale the upgrade buys it, and says so
+
+        p.Click("upgradeBtn", p.UI.Garaj_panel);                                      // bought: the button upgrades again
+        p.Run.Frames(30);
+        Assert.False(forSale.isLock);
+        Assert.Equal("UPGRADE  " + forSale.upgrade_price, Label(p, "upgradeBtn"));
     }
 
     [Theory]

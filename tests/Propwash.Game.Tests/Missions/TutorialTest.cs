@@ -50,6 +50,33 @@ public class TutorialTest
     }
 
     [Fact]
+    public void A_volume_entered_again_while_its_two_hints_are_up_hides_them_3_s_after_the_first_entry_and_shows_them_anew_later()
+    {
+        using var f = new MissionFlight(1, 0);
+        var volume = Volume(f, 12);
+        var hints = f.UI.tutorial_slider_reduce;
+        var away = volume.Transform.Position + new System.Numerics.Vector3(0f, 400f, 0f);
+        // Three entries 1 s apart: more hides under way at once than the volume keeps ready.
+        for (int i = 0; i < 3; i++)
+        {
+            FlyInto(f, volume);
+            Assert.True(hints[0].ActiveSelf && hints[1].ActiveSelf);
+            f.PutPlaneAt(away);
+            f.Run.Seconds(1f - 3 / 60f);
+        }
+        f.Run.Seconds(0.1f);
+        Assert.False(hints[0].ActiveSelf || hints[1].ActiveSelf);
+        f.Run.Seconds(3f);
+        // Every hide has run out; a later entry shows the hints for their full 3 s again.
+        FlyInto(f, volume);
+        Assert.True(hints[0].ActiveSelf && hints[1].ActiveSelf);
+        f.Run.Seconds(2.8f);
+        Assert.True(hints[0].ActiveSelf && hints[1].ActiveSelf);
+        f.Run.Seconds(0.3f);
+        Assert.False(hints[0].ActiveSelf || hints[1].ActiveSelf);
+    }
+
+    [Fact]
     public void The_booster_hint_is_skipped_while_the_booster_is_on()
     {
         using var f = new MissionFlight(0, 0);

@@ -59,6 +59,34 @@ public class AnimatorTest
     }
 
     [Fact]
+    public void A_clip_end_reaches_a_listener_added_after_the_first_frame_and_skips_a_removed_one()
+    {
+        Animator anim = null; GearListener first = null, late = null; SceneObject plane = null;
+        using var e = new Engine(_ =>
+        {
+            plane = new SceneObject("Plane");
+            new SceneObject("Leg", plane.Transform);
+            first = plane.AddComponent<GearListener>();
+            anim = plane.AddComponent(new Animator(GearController())) as Animator;
+        }, frameStep: 0.02f);
+        e.Seconds(1.2f);
+        Assert.Equal(new[] { "open" }, first.Calls);
+
+        late = plane.AddComponent<GearListener>();
+        anim.SetInteger("GearState", 1);
+        e.Seconds(1.2f);
+        Assert.Equal(new[] { "open", "close" }, first.Calls);
+        Assert.Equal(new[] { "close" }, late.Calls);
+
+        SceneObject.Destroy(first);
+        e.Frames(1);
+        anim.SetInteger("GearState", -1);
+        e.Seconds(1.2f);
+        Assert.Equal(new[] { "open", "close" }, first.Calls);
+        Assert.Equal(new[] { "close", "open" }, late.Calls);
+    }
+
+    [Fact]
     public void Lamp_blinks_only_while_isLanding_is_true()
     {
         Animator anim = null; SceneObject glow = null; Material lamp = null;

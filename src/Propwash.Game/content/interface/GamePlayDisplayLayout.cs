@@ -20,10 +20,11 @@ static class GamePlayDisplayLayout
         ui.GamePlay_panel = Panel("GamePlay_panel", canvas);
         var p = ui.GamePlay_panel.Transform;
 
-        // Drags anywhere not covered by a control turn the chase camera.
+        // Drags anywhere not covered by a control, and the gamepad's look stick, turn the chase camera.
         var touch = Image(rotateArea.GamePlayAreaName, p, Center, Vector2.Zero, Vector2.One, Color.Clear);
         touch.RectTransform.Stretch();
         touch.SceneObject.AddComponent<rotateArea>();
+        touch.SceneObject.AddComponent<StickLook>();
 
         IconButton("pauseBtn", p, TopLeft, new Vector2(24f, -24f), 64f, IconShape.Pause, ui.pauseBtnClicked_gamePlay, Muted);
         MenuScreens.Wallet(ui, p);
@@ -36,6 +37,7 @@ static class GamePlayDisplayLayout
         arrow.ShapeRotation = -90f;
         ui.targetDistance = Text("targetDistance", p, TopCenter, new Vector2(0f, -150f), new Vector2(220f, 34f), "0 Mtr", 24f, Color.White, bold: true);
         ui.targetDistance.ShadowOffset = new Vector2(0f, 2f);
+        OverTheWorld(ui.targetDistance);
         meter.SceneObject.AddComponent<Radar>();
 
         // Speed dial, bottom left
@@ -52,12 +54,13 @@ static class GamePlayDisplayLayout
         // Height bar beside the dial
         ui.heightSlider = ReadOut(Slider("heightSlider", p, BottomLeft, new Vector2(244f, 40f), new Vector2(22f, 220f), 0f, 1000f, 0f, SliderDirection.BottomToTop, Calm));
         ui.heightSliderTxt = Text("heightSliderTxt", p, BottomLeft, new Vector2(276f, 40f), new Vector2(120f, 32f), "0 M", 22f, Color.White, TextAnchor.MiddleLeft, bold: true);
+        OverTheWorld(ui.heightSliderTxt);
 
         // Throttle on the right edge
         ui.speedSlider = Slider("speedSlider", p, new Vector2(1f, 0.5f), new Vector2(-40f, -10f), new Vector2(56f, 380f), 0f, 1f, 0f, SliderDirection.BottomToTop, Go);
         // The flight rig puts the throttle component and the throttle keys on this slider.
         // Above the slider: beside it, the handle at full throttle covered the word.
-        Text("throttleLabel", p, new Vector2(1f, 0.5f), new Vector2(-40f, 232f), new Vector2(120f, 30f), "THROTTLE", 18f, TextSoft, bold: true);
+        OverTheWorld(Text("throttleLabel", p, new Vector2(1f, 0.5f), new Vector2(-40f, 232f), new Vector2(120f, 30f), "THROTTLE", 18f, TextSoft, bold: true));
 
         var booster = Button("boosterBtn", p, BottomRight, new Vector2(-150f, 110f), new Vector2(130f, 130f), null, ui.boosterBtnClicked_gamePlay, Accent);
         booster.GetComponent<Image>().Shape = IconShape.Circle;
@@ -123,5 +126,12 @@ static class GamePlayDisplayLayout
         o.GetComponent<Image>().RaycastTarget = true;
         o.AddComponent<Button>().OnClick.AddListener(onTap);
         return o;
+    }
+
+    /// <summary>White words straight over the world need a dark edge: clouds, snow and the shower's rain are white too.</summary>
+    static void OverTheWorld(Text t)
+    {
+        t.OutlineWidth = 2f;
+        t.OutlineColor = new Color(0.02f, 0.05f, 0.1f, 0.8f);
     }
 }

@@ -35,8 +35,6 @@ static class MenuScreens
         Text("body", q, Center, new Vector2(0f, 10f), new Vector2(460f, 60f), "Your coins and stars are saved.", 26f, TextSoft);
         Button("yesBtn", q, BottomLeft, new Vector2(40f, 36f), new Vector2(200f, 72f), "QUIT", ui.yesBtnClicked_quit, Danger);
         Button("noBtn", q, BottomRight, new Vector2(-40f, 36f), new Vector2(200f, 72f), "STAY", ui.noBtnClicked_quit, Go);
-
-        BuildCoinShop(ui, gm, canvas);
     }
 
     static void BuildCoinShop(UI_Manager ui, Game_Manager gm, Transform canvas)
@@ -65,9 +63,13 @@ static class MenuScreens
         return Button("getBtn", e.Transform, new Vector2(1f, 0.5f), new Vector2(-16f, 0f), new Vector2(170f, 64f), reward, onClick, Go, IconShape.Coin, 26f);
     }
 
-    /// <summary>Panels that must draw over everything else: rate-us, no video, the loading curtain.</summary>
+    /// <summary>
+    /// Panels that must draw over everything else: the coin shop (a purchase short of coins opens it over the
+    /// hangar, the level map or a level's end), rate-us, no video, the loading curtain.
+    /// </summary>
     public static void BuildOverlays(UI_Manager ui, Game_Manager gm, Transform canvas)
     {
+        BuildCoinShop(ui, gm, canvas);
         ui.RateUS_panel = Panel("RateUS_panel", canvas, shade: PanelShade);
         var r = Card("card", ui.RateUS_panel.Transform, Center, Vector2.Zero, new Vector2(600f, 340f)).Transform;
         Title("title", r, TopCenter, new Vector2(0f, -28f), "ENJOYING PROPWASH?", 42f);

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Propwash.Platform.Physics;
 
 namespace Propwash.Game.Content.World;
@@ -17,6 +18,7 @@ public static class IslandGrid
     public static float SurfaceHeight(float x, float z) => MathF.Max(GroundHeight(x, z), WorldLayout.WaterLevel);
 
     /// <summary>Height of the ground's collision surface at (x, z).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static float GroundHeight(float x, float z)
     {
         float fx = (x - Origin) * InverseCell, fz = (z - Origin) * InverseCell;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Propwash.Platform.Mathematics;
 
 namespace Propwash.Game.Flight.Cameras;
@@ -33,6 +34,7 @@ public sealed class AutoCam : PivotBasedCameraRig
         post.SetPositionAndRotation(m_Target.Position, Rotations.LookRotation(m_Target.Forward, Vector3.UnitY));
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     protected override void FollowTarget(float deltaTime)
     {
         if (!(deltaTime > 0f) || m_Target == null) return;

@@ -1,4 +1,6 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
+using Propwash.Platform.Hosting;
 using Propwash.Platform.Mathematics;
 using Propwash.Platform.Scene;
 using Propwash.Platform.Timing;
@@ -31,9 +33,11 @@ public class AeroplaneControlSurfaceAnimator : Component
             if (s.transform != null) s.originalLocalRotation = s.transform.LocalRotation;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public override void Update()
     {
-        if (m_Plane == null) return;
+        // The surfaces are only seen (meshes without colliders, read by nothing else): headless, they stay put.
+        if (m_Plane == null || Screen.Unseen) return;
         float k = MathX.Clamp01(m_Smoothing * Time.DeltaTime);
         for (int i = 0; i < m_ControlSurfaces.Count; i++)
         {

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Propwash.Platform.Diagnostics;
 using Propwash.Platform.Mathematics;
 using Propwash.Platform.Rendering;
@@ -31,6 +32,7 @@ public class JetParticleEffect : Component
         m_OriginalStartColor = m_System.StartColor;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public override void Update()
     {
         if (m_Jet == null || m_System == null) return;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Propwash.Platform.Hosting;
 using Propwash.Platform.Interface;
 using Propwash.Platform.Rendering;
@@ -22,6 +23,7 @@ public sealed class CheckpointArrow : Component
 
     public bool Showing => Arrow != null && Arrow.SceneObject.ActiveSelf;
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public override void LateUpdate()
     {
         if (Arrow == null) return;

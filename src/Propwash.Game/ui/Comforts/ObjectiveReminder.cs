@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Propwash.Platform.Input;
 using Propwash.Platform.Interface;
 using Propwash.Platform.Mathematics;
@@ -28,6 +29,7 @@ public sealed class ObjectiveReminder : Component
         wasDown = VirtualInput.GetButton(DesktopControls.Objective);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public override void Update()
     {
         bool down = VirtualInput.GetButton(DesktopControls.Objective);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Propwash.Platform.Interface;
 using Propwash.Platform.Physics;
 using Propwash.Platform.Scene;
@@ -47,6 +48,7 @@ public sealed class WallWarning : Component
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public override void Update()
     {
         if (walls.Count == 0 && Time.FrameCount % 60 == 0) FindWalls();
@@ -62,6 +64,7 @@ public sealed class WallWarning : Component
         Countdown.Color = new Propwash.Platform.Mathematics.Color(1f, 1f, 1f, 0.65f + 0.35f * MathF.Abs(MathF.Sin(Time.UnscaledTime * 5f)));
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     float SecondsToNearestWall(Vector3 position, Vector3 velocity)
     {
         float best = float.PositiveInfinity;
@@ -78,6 +81,7 @@ public sealed class WallWarning : Component
     /// When a point moving at <paramref name="velocity"/> enters the box <paramref name="wall"/>: 0 inside it,
     /// infinity when its path misses the box or leads away from it.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static float SecondsToWall(Vector3 position, Vector3 velocity, Bounds wall)
     {
         if (wall.Contains(position)) return 0f;

@@ -17,7 +17,8 @@ public sealed class FitToWidth : Component
 
     public override void LateUpdate()
     {
-        if (label == null) return;
+        // The font size is only seen: headless, labels keep theirs (nothing lays out by it).
+        if (label == null || Hosting.Screen.Unseen) return;
         float room = label.RectTransform.RectSize.X;
         if (label.Revision == fittedRevision && room == fittedRoom) return;
         fittedRevision = label.Revision;
