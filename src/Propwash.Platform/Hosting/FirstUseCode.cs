@@ -3,6 +3,7 @@ using System.Diagnostics;
 using System.Numerics;
 using System.Reflection;
 using System.Runtime.CompilerServices;
+using Propwash.Platform.Audio.Mixing;
 using Propwash.Platform.Physics;
 using Propwash.Platform.Rendering;
 using Propwash.Platform.Scene;
@@ -23,7 +24,6 @@ namespace Propwash.Platform.Hosting;
 public static class FirstUseCode
 {
     static int started;
-    static readonly ManualResetEventSlim finished = new(false);
 
     /// <summary>Starts the work (with <paramref name="more"/>, the game's own) and returns at once; later calls do nothing.</summary>
     public static void PrepareInBackground(Action more = null)
@@ -33,31 +33,24 @@ public static class FirstUseCode
         new Thread(() => Run(more)) { IsBackground = true, Name = "start-up warm-up" }.Start();
     }
 
-    /// <summary>Waits for the whole warm-up to end; false if it has not within <paramref name="timeout"/> (or never started).</summary>
-    public static bool WaitUntilDone(TimeSpan timeout) => Volatile.Read(ref started) != 0 && finished.Wait(timeout);
-
     static void Run(Action more)
     {
-        try
-        {
-            long t0 = Stopwatch.GetTimestamp();
-            JitterWarmUp.MakeAside();
-            var failed = new List<string>();
-            var done = new HashSet<Type>();
-            PrepareFirst(more, failed);
-            long t1 = Stopwatch.GetTimestamp();
-            // The physics code waits for the first frame on screen: until then the main thread has the most to
-            // compile and load of its own (the window opens, the first screen is built and drawn).
-            frameShown.Wait(FirstFrameWait);
-            long t2 = Stopwatch.GetTimestamp();
-            PreparePhysics(done, failed);
-            if (failed.Count > 0) Diagnostics.Log.Debug("start-up warm-up: " + string.Join("; ", failed));
-            long t3 = Stopwatch.GetTimestamp();
-            JitterWarmUp.TakeMade()?.RunThenDrop();
-            long t4 = Stopwatch.GetTimestamp();
-            Diagnostics.Log.Debug($"start-up warm-up: world made and engine code compiled in {Ms(t0, t1):F0} ms, physics code compiled {Ms(t0, t2):F0} ms after the start in {Ms(t2, t3):F0} ms, world stepped in {Ms(t3, t4):F0} ms");
-        }
-        finally { finished.Set(); }
+        long t0 = Stopwatch.GetTimestamp();
+        JitterWarmUp.MakeAside();
+        var failed = new List<string>();
+        var done = new HashSet<Type>();
+        PrepareFirst(more, failed);
+        long t1 = Stopwatch.GetTimestamp();
+        // The physics code waits for the first frame on screen: until then the main thread has the most to
+        // compile and load of its own (the window opens, the first screen is built and drawn).
+        frameShown.Wait(FirstFrameWait);
+        long t2 = Stopwatch.GetTimestamp();
+        PreparePhysics(done, failed);
+        if (failed.Count > 0) Diagnostics.Log.Debug("start-up warm-up: " + string.Join("; ", failed));
+        long t3 = Stopwatch.GetTimestamp();
+        JitterWarmUp.TakeMade()?.RunThenDrop();
+        long t4 = Stopwatch.GetTimestamp();
+        Diagnostics.Log.Debug($"start-up warm-up: world made and engine code compiled in {Ms(t0, t1):F0} ms, physics code compiled {Ms(t0, t2):F0} ms after the start in {Ms(t2, t3):F0} ms, world stepped in {Ms(t3, t4):F0} ms");
     }
 
     static double Ms(long from, long to) => Stopwatch.GetElapsedTime(from, to).TotalMilliseconds;
@@ -80,12 +73,20 @@ public static class FirstUseCode
 
     static void PrepareFirst(Action more, List<string> failed)
     {
+        Run(PerFrameCode, failed);
         Run(Lists, failed);
         Run(Sorts, failed);
         Run(Tables, failed);
         Run(Accessors, failed);
         Run(DesktopAnalytics.PrepareQueueCode, failed);
         if (more != null) Run(more, failed);
+    }
+
+    /// <summary>The engine's per-frame code marked for full optimisation: the transforms' pose arithmetic, animation, the sound's mixing.</summary>
+    static void PerFrameCode()
+    {
+        if (OptimizedAhead.PrepareIn(typeof(Transform), typeof(Mathematics.Vectors), typeof(AnimationTrack), typeof(SourceParameters), typeof(AudioMixer), typeof(VoiceRenderer)) == 0)
+            throw new MissingMemberException("per-frame code marked for full optimisation");
     }
 
     static void PreparePhysics(HashSet<Type> done, List<string> failed)
