@@ -33,7 +33,7 @@ public static class DesktopWindow
             Propwash.Platform.Input.Input.Source = new Propwash.Platform.Input.RaylibInputSource();
             DisplayModes.PlayerPacing = options.FixedFrameTime <= 0;
             DesktopComfortsStartup.Apply();
-            if (remembered) WindowMemory.RestorePlace();
+            if (remembered) WindowMemory.RestorePlace(sizeRemembered: !sized);
             return face;
         }
         Console.Error.WriteLine(error);

@@ -6,11 +6,13 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        DriverLibraries.LoadInBackground(args);
         // The saved game opens right after the command line is read: the SQLite library loads meanwhile, and
         // the game's data files are read and checked.
         Propwash.Platform.Storage.StoreDatabase.WarmUpInBackground();
-        // Code a level first calls in flight that the precompiled build cannot hold is compiled on a worker meanwhile.
-        Propwash.Platform.Hosting.FirstUseCode.PrepareInBackground(Propwash.Game.Content.FlightCode.PrepareAhead);
+        // Code a level first calls in flight that the precompiled build cannot hold is compiled on a worker meanwhile;
+        // so are the flight's per-tick scripts, marked for full optimisation.
+        Propwash.Platform.Hosting.FirstUseCode.PrepareInBackground(() => Propwash.Game.Content.FlightCode.PrepareAhead());
         GameLauncher.CheckContentEarly();
         return CommandLine.Run(args);
     }

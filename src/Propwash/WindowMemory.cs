@@ -9,7 +9,8 @@ namespace Propwash;
 
 /// <summary>
 /// The window's size, place and full-screen mode from the last run, kept in the desktop settings store. The
-/// command line's own choices win; a saved place that no monitor shows any more is ignored. Changes are written
+/// command line's own choices win; a saved place that no monitor shows any more is ignored, and a saved size
+/// larger than the monitor the window opens on (a smaller screen since) is shrunk to fit it. Changes are written
 /// as they happen, so the next start finds them even after a kill or a crash.
 /// </summary>
 static class WindowMemory
@@ -26,10 +27,16 @@ static class WindowMemory
         return options with { VSync = options.VSync && ComfortSettings.VSync };
     }
 
-    /// <summary>Moves the open window to its saved place when that place is on a monitor.</summary>
-    public static void RestorePlace()
+    /// <summary>
+    /// Moves the open window to its saved place when that place is on a monitor; a remembered size larger than
+    /// that monitor first shrinks to fit it, centred there (<paramref name="sizeRemembered"/>: the size was the
+    /// saved one, not the command line's).
+    /// </summary>
+    public static void RestorePlace(bool sizeRemembered)
     {
-        if (!Raylib.IsWindowReady() || Screen.FullScreen || !DesktopSettings.HasKey(ComfortSettings.WindowXKey)) return;
+        if (!Raylib.IsWindowReady() || Screen.FullScreen) return;
+        if (sizeRemembered && ShrinkToMonitor()) return;
+        if (!DesktopSettings.HasKey(ComfortSettings.WindowXKey)) return;
         int x = DesktopSettings.GetInt(ComfortSettings.WindowXKey), y = DesktopSettings.GetInt(ComfortSettings.WindowYKey);
         for (int m = 0; m < Raylib.GetMonitorCount(); m++)
         {
@@ -40,6 +47,32 @@ static class WindowMemory
                 return;
             }
         }
+    }
+
+    /// <summary>Shrinks a window larger than its monitor to fit it and centres it there; false when it already fits.</summary>
+    static bool ShrinkToMonitor()
+    {
+        int m = Raylib.GetCurrentMonitor();
+        int mw = Raylib.GetMonitorWidth(m), mh = Raylib.GetMonitorHeight(m);
+        int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
+        var (fw, fh) = FitOnMonitor(w, h, mw, mh);
+        if ((fw, fh) == (w, h)) return false;
+        var at = Raylib.GetMonitorPosition(m);
+        Raylib.SetWindowSize(fw, fh);
+        Raylib.SetWindowPosition((int)at.X + (mw - fw) / 2, (int)at.Y + (mh - fh) / 2);
+        return true;
+    }
+
+    /// <summary>
+    /// A window of <paramref name="width"/> x <paramref name="height"/> as it opens on a monitor of the given size:
+    /// unchanged when it fits, otherwise scaled down with its shape kept to nine tenths of the monitor, room for
+    /// the title bar and the desktop's panels. An unknown monitor size (0) changes nothing.
+    /// </summary>
+    internal static (int Width, int Height) FitOnMonitor(int width, int height, int monitorWidth, int monitorHeight)
+    {
+        if (monitorWidth <= 0 || monitorHeight <= 0 || (width <= monitorWidth && height <= monitorHeight)) return (width, height);
+        float k = MathF.Min(0.9f * monitorWidth / width, 0.9f * monitorHeight / height);
+        return (Math.Max(320, (int)(width * k)), Math.Max(200, (int)(height * k)));
     }
 
     static readonly long startTicks = Stopwatch.GetTimestamp();

@@ -24,6 +24,5 @@ public static class LoadingScene
         loading.loadingTxt = text;
         loading.progressUpdateValue = ProgressTarget;
         screen.AddComponent<StartupGarbage>();
-        screen.AddComponent<StartupWarmup>();
     }
 }

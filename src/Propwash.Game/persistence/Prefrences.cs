@@ -15,9 +15,13 @@ public class Prefrences : Component
     /// <summary>The single instance, found in the scene on first use and cached.</summary>
     public static Prefrences instance => SceneObject.FindObjectOfType(ref Instance);
 
-    /// <summary>Start-up load: it runs when the game scene is created, before any first frame.</summary>
+    /// <summary>
+    /// Start-up load: it runs when the game scene is created, before any first frame. A first start writes every
+    /// value it finds missing; they are committed together (one sync to disk instead of one per value).
+    /// </summary>
     public override void Awake()
     {
+        using var writes = Prefs.WritesTogether();
         load_coin_star();
         var gm = Game_Manager.instance;
         var planes = gm.garajAeroplaneParent.Transform;

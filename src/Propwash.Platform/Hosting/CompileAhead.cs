@@ -22,6 +22,12 @@ internal static class CompileAhead
     }
 
     /// <summary>
+    /// Every method and constructor of <paramref name="type"/> unless <paramref name="done"/> holds it already (the
+    /// warm-up's parts name some types twice); returns how many were compiled.
+    /// </summary>
+    public static int AllOnce(Type type, HashSet<Type> done) => done.Add(type) ? AllOf(type) : 0;
+
+    /// <summary>
     /// One method. The handle of a method of a closed generic type is exact already; where the runtime asks for the
     /// type's arguments as well, <paramref name="instantiation"/> gives them.
     /// </summary>

@@ -1,7 +1,9 @@
 using System.Collections.Concurrent;
+using System.Diagnostics;
 using System.Numerics;
 using System.Reflection;
 using System.Runtime.CompilerServices;
+using Propwash.Platform.Audio.Mixing;
 using Propwash.Platform.Physics;
 using Propwash.Platform.Rendering;
 using Propwash.Platform.Scene;
@@ -10,10 +12,14 @@ using Propwash.Platform.Services;
 namespace Propwash.Platform.Hosting;
 
 /// <summary>
-/// Code that the precompiled build cannot hold and a level calls for the first time in flight: the runtime's lists,
-/// tables and sorts over the engine's own structs, the field accessors into the physics library, the analytics queue
-/// and its JSON. Run once on a worker thread at start-up, it is compiled long before the first level needs it, so no
-/// frame waits on the compiler for it. Physics stepping code has its own warm-up with the first world.
+/// The start-up warm-up: code that the precompiled build cannot hold and a flight would otherwise compile the first
+/// time it calls it, in the middle of a frame. One worker thread, started at process start, first makes Jitter2's
+/// warm-up world (<see cref="JitterWarmUp"/>; the first game world waits for that, a few milliseconds), then compiles
+/// the runtime's lists, tables and sorts over the engine's own structs, the field accessors into the physics library,
+/// the analytics queue and its JSON, the physics step (<see cref="StepCode"/>) and the physics collections
+/// (<see cref="PhysicsWarmup"/>), and last steps the warm-up world so that Jitter2's own step code is compiled too. It
+/// is done well before the first launch (the start-up screens alone show for 2.5 s) and shares nothing with the game:
+/// a launch that comes first still flies as it would, with the compiling in its first frames.
 /// </summary>
 public static class FirstUseCode
 {
@@ -23,27 +29,81 @@ public static class FirstUseCode
     public static void PrepareInBackground(Action more = null)
     {
         if (Interlocked.Exchange(ref started, 1) != 0) return;
-        Task.Run(() => PrepareNow(more));
+        // A thread of its own: the first game world waits for its first part, which must not queue behind other work.
+        new Thread(() => Run(more)) { IsBackground = true, Name = "start-up warm-up" }.Start();
     }
 
-    /// <summary>Does the work on the calling thread; returns what could not be prepared (nothing, normally).</summary>
+    static void Run(Action more)
+    {
+        long t0 = Stopwatch.GetTimestamp();
+        JitterWarmUp.MakeAside();
+        var failed = new List<string>();
+        var done = new HashSet<Type>();
+        PrepareFirst(more, failed);
+        long t1 = Stopwatch.GetTimestamp();
+        // The physics code waits for the first frame on screen: until then the main thread has the most to
+        // compile and load of its own (the window opens, the first screen is built and drawn).
+        frameShown.Wait(FirstFrameWait);
+        long t2 = Stopwatch.GetTimestamp();
+        PreparePhysics(done, failed);
+        if (failed.Count > 0) Diagnostics.Log.Debug("start-up warm-up: " + string.Join("; ", failed));
+        long t3 = Stopwatch.GetTimestamp();
+        JitterWarmUp.TakeMade()?.RunThenDrop();
+        long t4 = Stopwatch.GetTimestamp();
+        Diagnostics.Log.Debug($"start-up warm-up: world made and engine code compiled in {Ms(t0, t1):F0} ms, physics code compiled {Ms(t0, t2):F0} ms after the start in {Ms(t2, t3):F0} ms, world stepped in {Ms(t3, t4):F0} ms");
+    }
+
+    static double Ms(long from, long to) => Stopwatch.GetElapsedTime(from, to).TotalMilliseconds;
+
+    /// <summary>Compiles the code on the calling thread; returns what could not be prepared (nothing, normally).</summary>
     internal static List<string> PrepareNow(Action more = null)
     {
         var failed = new List<string>();
+        PrepareFirst(more, failed);
+        PreparePhysics(new HashSet<Type>(), failed);
+        return failed;
+    }
+
+    /// <summary>Tells the warm-up that the first frame is on screen (the host's first frame, main thread).</summary>
+    internal static void FirstFrameShown() => frameShown.Set();
+
+    static readonly ManualResetEventSlim frameShown = new(false);
+    /// <summary>Without a host drawing frames (tests, tools) the physics code is compiled this long after the start.</summary>
+    static readonly TimeSpan FirstFrameWait = TimeSpan.FromSeconds(2);
+
+    static void PrepareFirst(Action more, List<string> failed)
+    {
+        Run(PerFrameCode, failed);
         Run(Lists, failed);
         Run(Sorts, failed);
         Run(Tables, failed);
         Run(Accessors, failed);
         Run(DesktopAnalytics.PrepareQueueCode, failed);
         if (more != null) Run(more, failed);
-        return failed;
     }
 
-    static void Run(Action part, List<string> failed)
+    /// <summary>The engine's per-frame code marked for full optimisation: the transforms' pose arithmetic, animation, the sound's mixing.</summary>
+    static void PerFrameCode()
+    {
+        if (OptimizedAhead.PrepareIn(typeof(Transform), typeof(Mathematics.Vectors), typeof(AnimationTrack), typeof(SourceParameters), typeof(AudioMixer), typeof(VoiceRenderer)) == 0)
+            throw new MissingMemberException("per-frame code marked for full optimisation");
+    }
+
+    static void PreparePhysics(HashSet<Type> done, List<string> failed)
+    {
+        Run(() => StepCode.Prepare(done), failed, nameof(StepCode));
+        Run(() =>
+        {
+            PhysicsWarmup.Prepare(out var missing, done);
+            if (missing.Count > 0) throw new MissingMemberException("physics types not found: " + string.Join(", ", missing));
+        }, failed, nameof(PhysicsWarmup));
+    }
+
+    static void Run(Action part, List<string> failed, string name = null)
     {
         // A warm-up that fails only leaves the compiling to the first real call.
         try { part(); }
-        catch (Exception e) { failed.Add($"{part.Method.Name}: {e.GetType().Name} {e.Message}"); }
+        catch (Exception e) { failed.Add($"{name ?? part.Method.Name}: {e.GetType().Name} {e.Message}"); }
     }
 
     static void Lists()
@@ -98,16 +158,6 @@ public static class FirstUseCode
         var byName = new ConcurrentDictionary<(Type, string), MethodInfo>();
         for (int i = 0; i < 80; i++) byName.TryAdd((typeof(FirstUseCode), i.ToString()), null);
         _ = byName.Count;
-        // The contact table's entries are private to it.
-        var pairState = typeof(ContactTracker).GetNestedType("PairState", BindingFlags.NonPublic)
-            ?? throw new MissingMemberException(nameof(ContactTracker), "PairState");
-        // Called for real: the reads go through code the runtime makes for the exact table.
-        var table = typeof(Dictionary<,>).MakeGenericType(typeof(long), pairState);
-        object pairs = Activator.CreateInstance(table);
-        object entry = Activator.CreateInstance(pairState);
-        table.GetMethod("set_Item").Invoke(pairs, new object[] { 1L, entry });
-        table.GetMethod("get_Item").Invoke(pairs, new object[] { 1L });
-        table.GetMethod("Remove", new[] { typeof(long) }).Invoke(pairs, new object[] { 1L });
     }
 
     /// <summary>The physics glue's direct accessors of the library's private fields are made by the runtime on first call.</summary>

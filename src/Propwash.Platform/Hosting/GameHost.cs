@@ -40,7 +40,14 @@ public sealed class GameHost : IDisposable
         Propwash.Platform.Input.Input.Poll();
         Runtime.Current.Step(Face.NextFrameDelta());
         Face.EndFrame();
+        if (!frameShown)
+        {
+            frameShown = true;
+            FirstUseCode.FirstFrameShown();
+        }
     }
+
+    bool frameShown;
 
     /// <summary>Runs exactly <paramref name="frames"/> frames.</summary>
     public void RunFrames(int frames)

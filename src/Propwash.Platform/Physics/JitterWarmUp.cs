@@ -4,18 +4,22 @@ using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
+using System.Reflection;
+using System.Runtime.CompilerServices;
 
 namespace Propwash.Platform.Physics;
 
 /// <summary>
-/// A small world of its own, stepped on a worker thread while the game starts, so that Jitter2's contact, solver,
-/// sweep, island and sleeping code, its shapes' collision code and its ray casts are compiled before a flight needs
-/// them: otherwise a level's first touch (the wheels on the runway, a missile on a tower) waits 15-20 ms on the
-/// compiler in the middle of the flight (measured: 13-22 ms, now about 1 ms).
-/// Jitter2 numbers every body and shape from one counter shared by all worlds, so everything here is made on the
-/// calling thread, in the same order every run; the worker only steps, moves, wakes, casts and swaps shapes, which
-/// take no numbers. Nothing is shared with the game's world. Its shapes are of the very classes the colliders make
-/// (without a collider), so that the library's calls on shapes meet no classes a flight would not.
+/// A small world of its own, stepped on the start-up warm-up's worker thread while the game starts, so that Jitter2's
+/// contact, solver, sweep, island and sleeping code, its shapes' collision code and its ray casts are compiled before a
+/// flight needs them: otherwise a level's first touch (the wheels on the runway, a missile on a tower) waits 15-20 ms
+/// on the compiler in the middle of the flight (measured: 13-22 ms, now about 1 ms).
+/// Jitter2 numbers every world, body and shape from one counter shared by all worlds, and sorts contacts by those
+/// numbers. The warm-up's objects are made before any game world and hand their numbers back (<see cref="MakeAside"/>);
+/// the first game world then skips as many where they were once made, inside its constructor
+/// (<see cref="SkipItsNumbers"/>), so every flight numbers its shapes as it always has. The stepping takes no numbers.
+/// Nothing is shared with the game's world. Its shapes are of the very classes the colliders make (without a
+/// collider), so that the library's calls on shapes meet no classes a flight would not.
 /// </summary>
 internal sealed class JitterWarmUp
 {
@@ -32,8 +36,6 @@ internal sealed class JitterWarmUp
     readonly List<RigidBodyShape> groundShapes = new();
     static readonly DynamicTree.RayCastFilterPre AnyPre = _ => true;
     static readonly DynamicTree.RayCastFilterPost AnyPost = _ => true;
-
-    readonly Thread thread;
 
     /// <summary>Steps taken so far.</summary>
     public int Steps { get; private set; }
@@ -101,19 +103,85 @@ internal sealed class JitterWarmUp
         }
         spare = new ColliderShape(null, new SphereShape(0.25f), new JVector(0.4f, 0f, 0f), JMatrix.Identity);
         Drop(0);
-        thread = new Thread(Run) { IsBackground = true, Name = "physics warm-up", Priority = ThreadPriority.BelowNormal };
     }
 
-    /// <summary>Makes the world on this thread and steps it on a worker.</summary>
-    public static JitterWarmUp Start()
+    // ---- numbers ----
+
+    static readonly ManualResetEventSlim made = new(false);
+    static int madeAside, skipped;
+    static ulong numbersTaken;
+    static JitterWarmUp aside;
+
+    [UnsafeAccessor(UnsafeAccessorKind.StaticField, Name = "_idCounter")]
+    static extern ref ulong Counter(World world);
+
+    static bool CounterReachable() =>
+        typeof(World).GetField("_idCounter", BindingFlags.Static | BindingFlags.NonPublic)?.FieldType == typeof(ulong);
+
+    /// <summary>How many of Jitter2's numbers the warm-up's objects take (known once <see cref="MakeAside"/> has run).</summary>
+    internal static ulong NumbersTaken => numbersTaken;
+
+    /// <summary>
+    /// Makes the warm-up world on the calling thread, before any game world, and hands back the numbers its objects
+    /// took; only the first call in a process makes one, for <see cref="TakeMade"/>. The first game world waits for it.
+    /// </summary>
+    internal static void MakeAside()
     {
+        if (Interlocked.Exchange(ref madeAside, 1) != 0) return;
+        try
+        {
+            if (!CounterReachable())
+            {
+                Diagnostics.Log.Debug("physics warm-up: this Jitter2 keeps its numbers elsewhere; game worlds number their shapes after the warm-up's");
+                aside = new JitterWarmUp();
+                return;
+            }
+            aside = MakeHandingBackNumbers(out numbersTaken);
+        }
+        catch (Exception e) { Diagnostics.Log.Debug($"physics warm-up world not made: {e.Message}"); }
+        finally { made.Set(); }
+    }
+
+    /// <summary>
+    /// A warm-up world whose objects give their numbers back to the counter: <paramref name="taken"/> says how many
+    /// they took (0 when something else was numbered meanwhile, which leaves the numbers as they are).
+    /// </summary>
+    internal static JitterWarmUp MakeHandingBackNumbers(out ulong taken)
+    {
+        ref ulong counter = ref Counter(null);
+        ulong before = Volatile.Read(ref counter);
         var warm = new JitterWarmUp();
-        warm.thread.Start();
+        ulong after = Volatile.Read(ref counter);
+        taken = Interlocked.CompareExchange(ref counter, before, after) == after ? after - before : 0;
+        if (taken == 0) Diagnostics.Log.Debug("physics warm-up: something else was numbered while the warm-up world was made");
         return warm;
     }
 
-    /// <summary>Waits for the warm-up to end; false if it has not within <paramref name="timeout"/>.</summary>
-    public bool Wait(TimeSpan timeout) => thread.Join(timeout);
+    /// <summary>The world <see cref="MakeAside"/> made, to step; null once taken (or when none could be made).</summary>
+    internal static JitterWarmUp TakeMade() => Interlocked.Exchange(ref aside, null);
+
+    /// <summary>
+    /// Called first thing by every game world's constructor: waits until the start-up warm-up's world has been made
+    /// (at once, normally). When nothing started the warm-up (tests, tools) it is started here; when its worker has
+    /// not begun the world yet, the world is made here, on the calling thread, rather than waited for.
+    /// </summary>
+    internal static void BeforeWorld()
+    {
+        if (made.IsSet) return;
+        Hosting.FirstUseCode.PrepareInBackground();
+        MakeAside();
+        made.Wait();
+    }
+
+    /// <summary>
+    /// Called by a game world's constructor where the warm-up world used to be made, when the first world was: the
+    /// first world takes as many numbers as the warm-up's objects did there, so its own are those of before.
+    /// </summary>
+    internal static void SkipItsNumbers()
+    {
+        if (Interlocked.Exchange(ref skipped, 1) != 0 || numbersTaken == 0) return;
+        World.RequestId((int)numbersTaken);
+    }
 
     /// <summary>Every round on the calling thread (the worker's whole job; tests call it directly).</summary>
     internal void RunAll()
@@ -125,7 +193,8 @@ internal sealed class JitterWarmUp
     internal const int TotalSteps = Rounds * RoundSteps;
     internal int BodyCount => bodies.Length;
 
-    void Run()
+    /// <summary>Steps every round, then lets the world go; a failure only leaves the compiling to the flight.</summary>
+    internal void RunThenDrop()
     {
         try
         {

@@ -1,30 +1,25 @@
 using System.Numerics;
 using System.Reflection;
-using Propwash.Platform.Diagnostics;
 using Propwash.Platform.Hosting;
 
 namespace Propwash.Platform.Physics;
 
 /// <summary>
-/// Compiles ahead, on a worker thread while the start-up screens show, the physics code that the precompiled image
-/// cannot hold: the standard collections over the physics' own structs and over the physics library's, and the
-/// library's vector contact solver. Otherwise each is compiled in flight, in the frame that first needs it (the
-/// first deep contact or the first contact solved the vector way cost 7-17 ms each). Nothing runs; a type that a
-/// later library version no longer has is skipped.
+/// Compiles ahead, on the start-up warm-up's worker thread (<see cref="Hosting.FirstUseCode"/>), the physics code that
+/// the precompiled image cannot hold: the standard collections over the physics' own structs and over the physics
+/// library's, the contact table, and the library's vector contact solver. Otherwise each is compiled in flight, in the
+/// frame that first needs it (the first deep contact or the first contact solved the vector way cost 7-17 ms each).
+/// A type that a later library version no longer has is skipped.
 /// </summary>
-public static class PhysicsWarmup
+internal static class PhysicsWarmup
 {
-    static Task started;
-
-    public static Task StartInBackground() => started ??= Task.Run(() =>
+    /// <summary>
+    /// Compiles the code now; returns how many methods, with the names of the types not found. Types already in
+    /// <paramref name="done"/> are left alone (the others are added).
+    /// </summary>
+    internal static int Prepare(out List<string> missing, HashSet<Type> done = null)
     {
-        int prepared = Prepare(out var missing);
-        Log.Debug($"physics warm-up: {prepared} methods compiled ahead" + (missing.Count > 0 ? "; not found: " + string.Join(", ", missing) : ""));
-    });
-
-    /// <summary>Compiles the code now; returns how many methods, with the names of the types not found.</summary>
-    internal static int Prepare(out List<string> missing)
-    {
+        done ??= new HashSet<Type>();
         var notFound = new List<string>();
         missing = notFound;
         var ours = typeof(PhysicsWorld).Assembly;
@@ -61,21 +56,32 @@ public static class PhysicsWarmup
             types.Add(typeof(ReadOnlySpan<>).MakeGenericType(s));
             if (sortHelper != null) types.Add(sortHelper.MakeGenericType(s));
         }
-        if (pairState != null)
-        {
-            types.Add(typeof(Dictionary<,>).MakeGenericType(typeof(long), pairState));
-            var helper = typeof(Dictionary<,>).GetNestedType("CollectionsMarshalHelper", BindingFlags.NonPublic | BindingFlags.Public);
-            if (helper != null) types.Add(helper.MakeGenericType(typeof(long), pairState));
-        }
         var arbiterKey = Lib("Dynamics.ArbiterKey");
         if (arbiterKey != null) types.Add(typeof(Dictionary<,>).MakeGenericType(arbiterKey, typeof(object)));
         var handle = Lib("Unmanaged.JHandle`1");
         var contactData = Lib("Dynamics.ContactData");
         if (handle != null && contactData != null) types.Add(typeof(EqualityComparer<>).MakeGenericType(handle.MakeGenericType(contactData)));
-        if (pairState != null) PrepareGeneric(typeof(System.Runtime.InteropServices.CollectionsMarshal), "GetValueRefOrAddDefault", typeof(long), pairState);
 
         int prepared = 0;
-        foreach (var t in types) if (t != null) prepared += CompileAhead.AllOf(t);
+        foreach (var t in types) if (t != null) prepared += CompileAhead.AllOnce(t, done);
+        if (pairState != null) prepared += ContactTable(pairState, done);
+        return prepared;
+    }
+
+    /// <summary>The contact tracker's table of touching pairs, keyed by pair; its entries are private to the tracker.</summary>
+    static int ContactTable(Type pairState, HashSet<Type> done)
+    {
+        var table = typeof(Dictionary<,>).MakeGenericType(typeof(long), pairState);
+        int prepared = CompileAhead.AllOnce(table, done);
+        var helper = typeof(Dictionary<,>).GetNestedType("CollectionsMarshalHelper", BindingFlags.NonPublic | BindingFlags.Public);
+        if (helper != null) prepared += CompileAhead.AllOnce(helper.MakeGenericType(typeof(long), pairState), done);
+        PrepareGeneric(typeof(System.Runtime.InteropServices.CollectionsMarshal), "GetValueRefOrAddDefault", typeof(long), pairState);
+        // Called for real as well: the reads go through code the runtime makes for the exact table.
+        object pairs = Activator.CreateInstance(table);
+        object entry = Activator.CreateInstance(pairState);
+        table.GetMethod("set_Item").Invoke(pairs, new object[] { 1L, entry });
+        table.GetMethod("get_Item").Invoke(pairs, new object[] { 1L });
+        table.GetMethod("Remove", new[] { typeof(long) }).Invoke(pairs, new object[] { 1L });
         return prepared;
     }
 

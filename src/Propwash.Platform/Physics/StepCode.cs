@@ -9,12 +9,11 @@ namespace Propwash.Platform.Physics;
 /// and the runtime replaces it with optimised code on a background thread only some wall-clock time after its first
 /// calls (a headless level-11 flight, hundreds of game seconds per wall second, still ran the precompiled step 35 game
 /// seconds after launch, at about 1.6 times the cost). So that no step waits on the compiler (the first touch of a flight calls code nothing called before),
-/// it is all compiled on a worker thread when the first world is made, and Jitter2's own step code is run in a
-/// small world of its own (<see cref="JitterWarmUp"/>).
+/// the start-up warm-up (<see cref="Hosting.FirstUseCode"/>) compiles it all on its worker thread, and runs Jitter2's
+/// own step code in a small world of its own (<see cref="JitterWarmUp"/>).
 /// </summary>
 internal static class StepCode
 {
-    static int started;
 
     static readonly Type[] Holders =
     {
@@ -24,19 +23,10 @@ internal static class StepCode
         typeof(BroadphasePairTable), typeof(Scene.Transform),
     };
 
-    /// <summary>The warm-up world started with the first world (for tests).</summary>
-    internal static JitterWarmUp WarmUp { get; private set; }
-
-    public static void PrepareInBackground()
-    {
-        if (Interlocked.Exchange(ref started, 1) != 0) return;
-        Task.Run(Prepare);
-        WarmUp = JitterWarmUp.Start();
-    }
-
     const BindingFlags All = BindingFlags.Instance | BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
 
-    static void Prepare()
+    /// <summary>Compiles the step code now; collection types already in <paramref name="done"/> are left alone (the others are added).</summary>
+    internal static void Prepare(HashSet<Type> done)
     {
         foreach (var type in Holders)
             foreach (var m in type.GetMethods(All))
@@ -44,27 +34,27 @@ internal static class StepCode
                 if ((m.MethodImplementationFlags & MethodImplAttributes.AggressiveOptimization) == 0 || m.ContainsGenericParameters) continue;
                 CompileAhead.Method(m);
             }
-        var seen = new HashSet<Type>();
         foreach (var type in Holders)
-            foreach (var f in type.GetFields(All)) PrepareCollection(f.FieldType, seen);
+            foreach (var f in type.GetFields(All)) PrepareCollection(f.FieldType, done);
     }
 
     /// <summary>
     /// Lists and tables over the step's own structs (a contact table keyed by pair, the event list) have no
     /// precompiled code at all: their methods would be compiled at the first touch, in the middle of a step.
     /// </summary>
-    static void PrepareCollection(Type type, HashSet<Type> seen)
+    static void PrepareCollection(Type type, HashSet<Type> done)
     {
-        if (!type.IsConstructedGenericType || !seen.Add(type)) return;
+        if (!type.IsConstructedGenericType) return;
         var args = type.GetGenericArguments();
         if (!Array.Exists(args, a => a.IsValueType)) return;   // shared code, precompiled with the runtime
+        if (!done.Add(type)) return;
         CompileAhead.AllOf(type);
         // A table's entries are read through pairs of its key and value.
-        if (type.GetGenericTypeDefinition() == typeof(Dictionary<,>)) CompileAhead.AllOf(typeof(KeyValuePair<,>).MakeGenericType(args));
+        if (type.GetGenericTypeDefinition() == typeof(Dictionary<,>)) CompileAhead.AllOnce(typeof(KeyValuePair<,>).MakeGenericType(args), done);
         foreach (var nested in type.GetGenericTypeDefinition().GetNestedTypes(BindingFlags.Public | BindingFlags.NonPublic))
         {
             if (!nested.IsGenericTypeDefinition || nested.GetGenericArguments().Length != args.Length) continue;
-            try { CompileAhead.AllOf(nested.MakeGenericType(args)); }
+            try { CompileAhead.AllOnce(nested.MakeGenericType(args), done); }
             catch (ArgumentException) { }
         }
     }

@@ -47,6 +47,34 @@ public class StartupLoadTest
         Assert.All(run.UI.coinText, t => Assert.Equal("0", t.Value));
     }
 
+    /// <summary>
+    /// Each write outside a group is synced to disk on its own: a first start wrote its fifty-odd missing values one
+    /// sync each while the game scene was being created.
+    /// </summary>
+    [Fact]
+    public void A_first_start_puts_the_wallet_the_selection_and_every_plane_record_into_one_commit()
+    {
+        var rowsPerCommit = new List<int>();
+        int rows = 0;
+        SqliteStore watched = null;
+        using (var run = new GameRun(seed: s =>
+        {
+            watched = (SqliteStore)s;
+            var db = watched.Database.Connection.Handle;
+            SQLitePCL.raw.sqlite3_update_hook(db, (SQLitePCL.delegate_update)((_, _, _, _, _) => rows++), null);
+            SQLitePCL.raw.sqlite3_commit_hook(db, _ => { rowsPerCommit.Add(rows); rows = 0; return 0; }, null);
+        }))
+        {
+            var db = watched.Database.Connection.Handle;
+            SQLitePCL.raw.sqlite3_update_hook(db, (SQLitePCL.delegate_update)null, null);
+            SQLitePCL.raw.sqlite3_commit_hook(db, null, null);
+            // Coin, Star and the selection, and six keys of each of the seven planes.
+            Assert.Contains(rowsPerCommit, n => n >= 3 + 6 * 7);
+            run.Restart();
+            Assert.Equal(PlaneEntries.Planes[0].maxSpeed, run.Store.GetFloat(run.GM.garajAeroplaneParent.Transform.GetChild(0).SceneObject.Name + "_maxSpeed"));
+        }
+    }
+
     static IEnumerable<string> Names(Propwash.Platform.Scene.Transform t)
     {
         for (int i = 0; i < t.ChildCount; i++) yield return t.GetChild(i).SceneObject.Name;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Propwash.Platform.Audio.Mixing;
 
@@ -20,6 +21,7 @@ internal static class SourceParameters
         public Ears(Vector3 position, Vector3 velocity, Vector3 right) { Present = true; Position = position; Velocity = velocity; Right = right; }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static Ears Listen(AudioListener listener, float dt)
     {
         if (listener == null) return default;
@@ -30,6 +32,7 @@ internal static class SourceParameters
     }
 
     /// <summary>Gains and pitch factor of a source for the next blocks: volume, mute, master, distance, pan and Doppler.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void Compute(AudioSource s, in Ears ears, float master, float dt)
     {
         float gain = s.Mute ? 0f : s.Volume * master;
@@ -64,6 +67,7 @@ internal static class SourceParameters
         s.PitchFactor = pitch;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal static Vector3 MotionOf(ref Vector3 last, ref Vector3 velocity, ref bool hasLast, Vector3 now, float dt)
     {
         if (hasLast && dt > 1e-5f)

@@ -86,6 +86,7 @@ internal static class HelpOverlay
         Refresh();
         var (m, card, bounds) = Placement(Screen.Width, Screen.Height);
         float w = card.Width;
+        Paint.Untextured();
         Raylib.DrawRectangle(0, 0, Screen.Width, Screen.Height, new Raylib_cs.Color(0, 0, 0, 150));
         Raylib.DrawRectangleRounded(new Rectangle(bounds.X, bounds.Y, bounds.Width, bounds.Height), 0.08f, 10, new Raylib_cs.Color(18, 24, 34, 252));
         float top = card.YMax - 30f;

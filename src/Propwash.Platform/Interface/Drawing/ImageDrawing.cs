@@ -46,11 +46,20 @@ internal static class ImageDrawing
         var c = turned ? Vector2.Zero : centre;
 
         if (partial && img.FillMethod == FillMethod.Radial)
+        {
+            Paint.Untextured();
             Shapes.Radial(img, c, size, fill);
+        }
         else if (img.Sprite != null && img.Sprite.TryGetTexture(out var tex))
+        {
+            Paint.Textured();
             DrawSprite(img, tex, c, size, fill);
+        }
         else
+        {
+            Paint.Untextured();
             Shapes.Draw(img.Shape, c, size, img.CornerRadius * px, img.ShapeRotation, fill, outline ? img.OutlineWidth * px : 0f, line);
+        }
 
         Paint.EndFrame(turned);
         if (clipped) Paint.PopClip();

@@ -51,6 +51,7 @@ internal static class InterfaceRenderer
         }
         Paint.ResetClips();
         HelpOverlay.Draw();
+        Paint.Textured();
     }
 
     static void Walk(Scene.Transform t, Matrix3x2 m, Rect local, float alpha)
@@ -87,6 +88,7 @@ internal static class InterfaceRenderer
     static void FocusRing(Rect r, float alpha)
     {
         float thick = MathF.Max(3f, Screen.Height / 160f), gap = thick * 0.5f;
+        Paint.Untextured();
         var ring = new Rectangle(r.X - gap - thick, r.Y - gap - thick, r.Width + 2f * (gap + thick), r.Height + 2f * (gap + thick));
         Raylib.DrawRectangleRoundedLinesEx(ring, 0.25f, 8, thick, new Raylib_cs.Color(255, 214, 64, (int)(255 * alpha)));
     }

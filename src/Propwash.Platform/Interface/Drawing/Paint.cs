@@ -53,4 +53,36 @@ internal static class Paint
     }
 
     public static void EndFrame(bool turned) { if (turned) Rlgl.PopMatrix(); }
+
+    // Shapes are drawn with a program of their own that only passes the vertex colour on: raylib's default one
+    // samples its 1x1 white texture on every pixel, which is most of a shape's cost where the GPU is emulated
+    // on the CPU. The picture is the same (the texture is white). Switching programs ends raylib's batch, so the
+    // switch is made only when a shape follows text or a picture, or the other way round.
+    const string UntexturedFragment = "#version 330\nin vec4 fragColor;\nout vec4 finalColor;\nvoid main() { finalColor = fragColor; }\n";
+    static Shader untextured;
+    static int untexturedGeneration = -1;
+    static bool untexturedOn;
+
+    /// <summary>What follows draws shapes only (no texture).</summary>
+    public static void Untextured()
+    {
+        if (untexturedOn) return;
+        if (untexturedGeneration != InterfaceRenderer.ContextGeneration)
+        {
+            untexturedGeneration = InterfaceRenderer.ContextGeneration;
+            untextured = Raylib.LoadShaderFromMemory(null, UntexturedFragment);
+            if (!Raylib.IsShaderValid(untextured) || untextured.Id == Rlgl.GetShaderIdDefault()) untextured = default;
+        }
+        if (untextured.Id == 0) return;
+        Raylib.BeginShaderMode(untextured);
+        untexturedOn = true;
+    }
+
+    /// <summary>What follows samples a texture (text, pictures), or is drawn by someone else: raylib's default program.</summary>
+    public static void Textured()
+    {
+        if (!untexturedOn) return;
+        Raylib.EndShaderMode();
+        untexturedOn = false;
+    }
 }

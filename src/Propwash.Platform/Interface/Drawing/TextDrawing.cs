@@ -40,6 +40,7 @@ internal static class TextDrawing
         var basePos = turned ? Vector2.Zero : origin;
 
         var font = UiFont.Get(t.Bold);
+        Paint.Textured();
         var main = Paint.ToRaylib(colour, alpha);
         var outline = Paint.ToRaylib(t.OutlineColor, alpha * colour.A);
         var shadow = Paint.ToRaylib(t.ShadowColor, alpha * colour.A);

@@ -18,7 +18,9 @@ internal static class UiFont
     static bool loaded, tried;
     static float[] regularAdvance, boldAdvance; // per codepoint, in ems
     static string regularPath, boldPath;
-    static Task<(string Regular, string Bold)> lookup;
+    static Task<(string Regular, string Bold, Prepared RegularGlyphs, Prepared BoldGlyphs)> lookup;
+    /// <summary>The padding raylib leaves around each glyph of a font it loads from a file (its loader's value).</summary>
+    const int GlyphPadding = 4;
 
     /// <summary>Changes when real metrics replace the approximations (text layouts are redone).</summary>
     public static int Generation { get; private set; }
@@ -40,13 +42,28 @@ internal static class UiFont
     public static Font Get(bool isBold) => isBold && bold.Texture.Id != 0 ? bold : regular;
 
     /// <summary>
-    /// Starts asking fontconfig for the font files on a worker thread (two short-lived processes), so that the
-    /// answer is there when the window's first frame loads the fonts. Call it before the window opens.
+    /// Starts asking fontconfig for the font files on a worker thread (two short-lived processes) and drawing their
+    /// glyphs into atlas pictures there, so that the window's first frame only hands the atlases to the GPU. Call it
+    /// before the window opens.
     /// </summary>
     public static void LocateInBackground()
     {
         if (lookup != null) return;
-        lookup = Task.Run(() => (Find("DejaVu Sans"), Find("DejaVu Sans:bold")));
+        lookup = Task.Run(() =>
+        {
+            string r = Find("DejaVu Sans"), b = Find("DejaVu Sans:bold");
+            var cps = Codepoints();
+            return (r, b, Prepare(r, cps), b != null && b != r ? Prepare(b, cps) : null);
+        });
+    }
+
+    static int[] Codepoints()
+    {
+        var codepoints = new List<int>();
+        for (int c = 32; c < 127; c++) codepoints.Add(c);
+        for (int c = 160; c < 256; c++) codepoints.Add(c);
+        codepoints.AddRange(extras);
+        return codepoints.ToArray();
     }
 
     /// <summary>Loads the fonts once the window is open (main thread). Safe to call every frame.</summary>
@@ -54,19 +71,20 @@ internal static class UiFont
     {
         if (tried || !Raylib.IsWindowReady()) return;
         tried = true;
-        if (lookup != null) (regularPath, boldPath) = lookup.Result;
+        Prepared regularGlyphs = null, boldGlyphs = null;
+        if (lookup != null)
+        {
+            (regularPath, boldPath, regularGlyphs, boldGlyphs) = lookup.Result;
+            lookup = Task.FromResult<(string, string, Prepared, Prepared)>((regularPath, boldPath, null, null));   // the atlases go to this window only
+        }
         else
         {
             regularPath ??= Find("DejaVu Sans");
             boldPath ??= Find("DejaVu Sans:bold");
         }
-        var codepoints = new List<int>();
-        for (int c = 32; c < 127; c++) codepoints.Add(c);
-        for (int c = 160; c < 256; c++) codepoints.Add(c);
-        codepoints.AddRange(extras);
-        var cps = codepoints.ToArray();
-        regular = Load(regularPath, cps);
-        bold = boldPath != null && boldPath != regularPath ? Load(boldPath, cps) : regular;
+        var cps = Codepoints();
+        regular = regularGlyphs != null ? regularGlyphs.ToFont() : Load(regularPath, cps);
+        bold = boldPath != null && boldPath != regularPath ? (boldGlyphs != null ? boldGlyphs.ToFont() : Load(boldPath, cps)) : regular;
         if (regular.Texture.Id == 0)
         {
             Log.Warn("interface font: no system font found, using raylib's own font");
@@ -85,6 +103,54 @@ internal static class UiFont
         if (f.Texture.Id == 0) return default;
         Raylib.SetTextureFilter(f.Texture, TextureFilter.Bilinear);
         return f;
+    }
+
+    /// <summary>
+    /// A font file's glyphs drawn into one atlas picture, as raylib's font loader draws them, without the GPU: the
+    /// loader's own steps (glyph bitmaps, atlas, each glyph's picture cut from the atlas) minus the texture upload.
+    /// </summary>
+    sealed unsafe class Prepared
+    {
+        GlyphInfo* glyphs;
+        Rectangle* recs;
+        Raylib_cs.Image atlas;
+        int count;
+
+        public static Prepared Make(byte[] file, int[] cps)
+        {
+            GlyphInfo* glyphs;
+            fixed (byte* data = file)
+            fixed (int* c = cps)
+                glyphs = Raylib.LoadFontData(data, file.Length, BaseSize, c, cps.Length, FontType.Default);
+            if (glyphs == null) return null;
+            Rectangle* recs = null;
+            var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, cps.Length, BaseSize, GlyphPadding, 0);
+            for (int i = 0; i < cps.Length; i++)
+            {
+                Raylib.UnloadImage(glyphs[i].Image);
+                glyphs[i].Image = Raylib.ImageFromImage(atlas, recs[i]);
+            }
+            return new Prepared { glyphs = glyphs, recs = recs, atlas = atlas, count = cps.Length };
+        }
+
+        /// <summary>The font with its atlas on the GPU (main thread, window open); the atlas picture is let go.</summary>
+        public Font ToFont()
+        {
+            var texture = Raylib.LoadTextureFromImage(atlas);
+            Raylib.UnloadImage(atlas);
+            atlas = default;
+            if (texture.Id == 0) return default;
+            Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+            return new Font { BaseSize = BaseSize, GlyphCount = count, GlyphPadding = GlyphPadding, Texture = texture, Recs = recs, Glyphs = glyphs };
+        }
+    }
+
+    /// <summary>The prepared glyphs of a font file, or null when it cannot be read (the first frame then loads it the plain way).</summary>
+    static Prepared Prepare(string path, int[] cps)
+    {
+        if (path == null) return null;
+        try { return Prepared.Make(File.ReadAllBytes(path), cps); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return null; }
     }
 
     static unsafe float[] Advances(Font f)

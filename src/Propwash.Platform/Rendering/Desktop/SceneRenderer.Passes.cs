@@ -61,18 +61,23 @@ internal sealed partial class SceneRenderer
             if (lods[k].Mesh != null) GpuMesh.For(lods[k].Mesh, uploaded);
     }
 
-    /// <summary>Meshes asked for ahead of drawing (<see cref="GpuUploads"/>): a few milliseconds' worth a frame, so that no frame stalls.</summary>
-    void UploadRequested()
+    /// <summary>
+    /// Meshes asked for ahead of drawing (<see cref="GpuUploads"/>): a few milliseconds' worth a frame, so that no
+    /// frame stalls; more in a frame without a 3D view (the start-up screens), which has the time to spare.
+    /// </summary>
+    void UploadRequested(bool hasView)
     {
+        double budget = hasView ? UploadMillisecondsPerFrame : UploadMillisecondsPerFrameWithoutView;
         long start = System.Diagnostics.Stopwatch.GetTimestamp();
         while (GpuUploads.TryTake(out var mesh))
         {
             if (!mesh.IsReleased) UploadWithStandIns(mesh);
-            if (System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds >= UploadMillisecondsPerFrame) break;
+            if (System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds >= budget) break;
         }
     }
 
     const double UploadMillisecondsPerFrame = 3;
+    const double UploadMillisecondsPerFrameWithoutView = 10;
 
     void SetMaterial(ShaderProgram p, int baseLoc, int emissionLoc, int flagsLoc, Rendering.Material m)
     {

@@ -17,13 +17,18 @@ internal sealed partial class SceneRenderer : IDisposable
     const int RL_CULL_FACE_FRONT = 0, RL_CULL_FACE_BACK = 1;
     const int InstancingThreshold = 3;
 
-    readonly LitPrograms mainLit, reflectionLit, mainSmooth, reflectionSmooth;
+    // The main view's flat-lit pair is compiled as the window opens (a driver that cannot compile the game's shaders
+    // is found there); the others once the first frame is out (see CompileTheRest).
+    readonly LitPrograms mainLit;
+    LitPrograms reflectionLit, mainSmooth, reflectionSmooth;
     LitPrograms lit, litSmooth; // the pairs of the pass being drawn
-    readonly ShaderProgram blendedCards, addedCards, water, waterMirror, blit;
+    ShaderProgram blendedCards, addedCards, water, waterMirror, blit;
+    bool allCompiled;
+    int framesRendered;
     readonly ShaderProgram[] skies = new ShaderProgram[4]; // by layers: 1 stars, 2 clouds
     readonly ShaderProgram[] ramps = new ShaderProgram[4]; // the same through the ramp, made when a sky first needs one
     readonly SkyRamp skyRamp = new();
-    readonly LightingLocations blendedL, addedL, waterL, waterMirrorL;
+    LightingLocations blendedL, addedL, waterL, waterMirrorL;
     readonly GpuMesh skyMesh;
     readonly Rendering.Mesh skyQuad;
     readonly Rendering.Mesh waterPlane;
@@ -51,6 +56,26 @@ internal sealed partial class SceneRenderer : IDisposable
     public SceneRenderer()
     {
         mainLit = new LitPrograms(clipBelowWater: false, smooth: false);
+        if (!mainLit.Valid) throw new InvalidOperationException(ShadersFailed);
+
+        // A square over −1..1 that the sky programs place on the screen (the whole view, or the sun's patch).
+        skyQuad = new Rendering.Mesh("SkyQuad", new[] { new Vector3(-1, -1, 0), new Vector3(1, -1, 0), new Vector3(1, 1, 0), new Vector3(-1, 1, 0) }, null, null, new[] { 0, 1, 2, 0, 2, 3 });
+        skyMesh = GpuMesh.For(skyQuad, uploaded); // held so that its GPU copy lives as long as the renderer
+        waterPlane = MeshBuilder.CreatePlane(1f, 1f, Mathematics.Color.White);
+        AppLifecycle.UnusedAssetsUnloadRequested += FreeUnusedMeshes;
+        GpuUploads.RendererOpened();
+    }
+
+    const string ShadersFailed = "the game's shaders did not compile on this graphics driver";
+
+    /// <summary>
+    /// The programs besides the main view's flat-lit pair. A window's first frame is a start-up screen without a 3D
+    /// view, and compiling them all took a good part of the time before it (20-50 ms with a software renderer): they
+    /// are compiled with the second frame, or with the first that draws a view, whichever comes first.
+    /// </summary>
+    void CompileTheRest()
+    {
+        allCompiled = true;
         reflectionLit = new LitPrograms(clipBelowWater: true, smooth: false);
         mainSmooth = new LitPrograms(clipBelowWater: false, smooth: true);
         reflectionSmooth = new LitPrograms(clipBelowWater: true, smooth: true);
@@ -61,17 +86,10 @@ internal sealed partial class SceneRenderer : IDisposable
         water = new ShaderProgram(ShaderSources.WaterVertex, ShaderSources.WaterFragmentWith(reflection: false));
         waterMirror = new ShaderProgram(ShaderSources.WaterVertex, ShaderSources.WaterFragmentWith(reflection: true));
         blit = new ShaderProgram(ShaderSources.BlitVertex, ShaderSources.BlitFragment);
-        if (!mainLit.Valid || !reflectionLit.Valid || !mainSmooth.Valid || !reflectionSmooth.Valid || !Array.TrueForAll(skies, k => k.Valid) || !blendedCards.Valid || !addedCards.Valid || !water.Valid || !waterMirror.Valid || !blit.Valid)
-            throw new InvalidOperationException("the game's shaders did not compile on this graphics driver");
+        if (!reflectionLit.Valid || !mainSmooth.Valid || !reflectionSmooth.Valid || !Array.TrueForAll(skies, k => k.Valid) || !blendedCards.Valid || !addedCards.Valid || !water.Valid || !waterMirror.Valid || !blit.Valid)
+            throw new InvalidOperationException(ShadersFailed);
         blendedL = LightingLocations.Of(blendedCards); addedL = LightingLocations.Of(addedCards); waterL = LightingLocations.Of(water); waterMirrorL = LightingLocations.Of(waterMirror);
         unsafe { waterMirror.Shader.Locs[(int)ShaderLocationIndex.MapAlbedo] = waterMirror.Loc("reflection"); }
-
-        // A square over −1..1 that the sky programs place on the screen (the whole view, or the sun's patch).
-        skyQuad = new Rendering.Mesh("SkyQuad", new[] { new Vector3(-1, -1, 0), new Vector3(1, -1, 0), new Vector3(1, 1, 0), new Vector3(-1, 1, 0) }, null, null, new[] { 0, 1, 2, 0, 2, 3 });
-        skyMesh = GpuMesh.For(skyQuad, uploaded); // held so that its GPU copy lives as long as the renderer
-        waterPlane = MeshBuilder.CreatePlane(1f, 1f, Mathematics.Color.White);
-        AppLifecycle.UnusedAssetsUnloadRequested += FreeUnusedMeshes;
-        GpuUploads.RendererOpened();
     }
 
     /// <summary>Draws the view of <paramref name="cam"/> into the current target of <paramref name="width"/> × <paramref name="height"/> pixels.</summary>
@@ -79,8 +97,8 @@ internal sealed partial class SceneRenderer : IDisposable
 
     /// <summary>
     /// Draws the view of <paramref name="cam"/> onto the window's <paramref name="width"/> × <paramref name="height"/>
-    /// pixels; below a <paramref name="scale"/> of 1 the view is drawn into a smaller picture that is then stretched
-    /// over the window (fewer pixels to fill; the interface drawn afterwards stays sharp).
+    /// pixels; below a <paramref name="scale"/> of <see cref="FullSizeFrom"/> the view is drawn into a smaller picture
+    /// that is then stretched over the window (fewer pixels to fill; the interface drawn afterwards stays sharp).
     /// </summary>
     public void Render(Camera cam, int width, int height, float seconds, float scale)
     {
@@ -90,14 +108,18 @@ internal sealed partial class SceneRenderer : IDisposable
         LastViewWidth = width; LastViewHeight = height;
         FreeReleasedMeshes();
         RefreshBatches();
-        UploadRequested();
-        if (cam == null || width <= 0 || height <= 0)
+        bool hasView = cam != null && width > 0 && height > 0;
+        // The window's first frame goes out as soon as it can; meshes asked for ahead start with the next.
+        if (framesRendered > 0) UploadRequested(hasView);
+        if (!allCompiled && (hasView || framesRendered > 0)) CompileTheRest();
+        framesRendered++;
+        if (!hasView)
         {
             Raylib.ClearBackground(new RlColor(0, 0, 0, 255));
             return;
         }
         int vw = width, vh = height;
-        if (scale < 1f)
+        if (scale < FullSizeFrom)
         {
             vw = Math.Max(1, (int)MathF.Round(width * scale));
             vh = Math.Max(1, (int)MathF.Round(height * scale));
@@ -136,6 +158,14 @@ internal sealed partial class SceneRenderer : IDisposable
             LastViewWidth = vw; LastViewHeight = vh;
         }
     }
+
+    /// <summary>
+    /// Scales from here up draw the view at the window's own size. Stretching the smaller picture is a pass over
+    /// every pixel of the window, filtered, and it has to wait for the whole view to be finished; where the GPU is
+    /// emulated on the CPU it costs about what drawing the world on half the window's pixels does. At 0.8 the
+    /// stretch costs more processor time than the 36 % fewer pixels save; at 0.6 the smaller view still pays.
+    /// </summary>
+    public const float FullSizeFrom = 0.7f;
 
     /// <summary>Size of the picture the last frame's 3D view was drawn at (smaller than the window when scaled).</summary>
     public int LastViewWidth { get; private set; }
@@ -382,6 +412,6 @@ internal sealed partial class SceneRenderer : IDisposable
         alphaCards.Unload(); additiveCards.Unload();
         if (reflectionLoaded) Raylib.UnloadRenderTexture(reflectionTarget);
         if (viewTargetLoaded) Raylib.UnloadRenderTexture(viewTarget);
-        mainLit.Unload(); reflectionLit.Unload(); mainSmooth.Unload(); reflectionSmooth.Unload(); foreach (var k in skies) k.Unload(); foreach (var k in ramps) k?.Unload(); skyRamp.Dispose(); blendedCards.Unload(); addedCards.Unload(); water.Unload(); waterMirror.Unload(); blit.Unload();
+        mainLit.Unload(); reflectionLit?.Unload(); mainSmooth?.Unload(); reflectionSmooth?.Unload(); foreach (var k in skies) k?.Unload(); foreach (var k in ramps) k?.Unload(); skyRamp.Dispose(); blendedCards?.Unload(); addedCards?.Unload(); water?.Unload(); waterMirror?.Unload(); blit?.Unload();
     }
 }
