@@ -88,10 +88,10 @@ public static class FirstUseCode
         if (more != null) Run(more, failed);
     }
 
-    /// <summary>The engine's per-frame code marked for full optimisation: the transforms' world poses, the sound's mixing.</summary>
+    /// <summary>The engine's per-frame code marked for full optimisation: the transforms' pose arithmetic, animation, the sound's mixing.</summary>
     static void PerFrameCode()
     {
-        if (OptimizedAhead.PrepareIn(typeof(Transform), typeof(SourceParameters), typeof(AudioMixer), typeof(VoiceRenderer)) == 0)
+        if (OptimizedAhead.PrepareIn(typeof(Transform), typeof(Mathematics.Vectors), typeof(AnimationTrack), typeof(SourceParameters), typeof(AudioMixer), typeof(VoiceRenderer)) == 0)
             throw new MissingMemberException("per-frame code marked for full optimisation");
     }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Propwash.Platform.Mathematics;
 
@@ -71,6 +72,7 @@ public static class Vectors
     }
 
     /// <summary>Spherical interpolation of two directions (angle and length), t limited to 0..1.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static Vector3 Slerp(Vector3 a, Vector3 b, float t)
     {
         t = MathX.Clamp01(t);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Propwash.Platform.Mathematics;
 
 namespace Propwash.Platform.Rendering;
@@ -12,6 +13,7 @@ public sealed class AnimationTrack
     public bool Stepped;
     public readonly List<AnimationKey> Keys = new();
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public Vector4 Evaluate(float t)
     {
         var k = Keys;

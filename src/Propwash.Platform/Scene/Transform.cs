@@ -97,6 +97,7 @@ public sealed class Transform
     }
 
     /// <summary>Moves this node under <paramref name="newParent"/> (null: a root), keeping the world pose unless told not to.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void SetParent(Transform newParent, bool worldPositionStays = true)
     {
         if (newParent == parent) return;
@@ -141,6 +142,7 @@ public sealed class Transform
     public Vector3 Position
     {
         get { Refresh(); return worldPosition; }
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         set { localPosition = parent == null ? value : parent.InverseTransformPoint(value); MarkDirty(); }
     }
 
@@ -170,12 +172,13 @@ public sealed class Transform
         get { Matrix4x4.Invert(LocalToWorldMatrix, out var inv); return inv; }
     }
 
-    public Vector3 Forward { get => Vector3.Transform(Vector3.UnitZ, Rotation); set => Rotation = Rotations.LookRotation(value); }
+    public Vector3 Forward { [MethodImpl(MethodImplOptions.AggressiveOptimization)] get => Vector3.Transform(Vector3.UnitZ, Rotation); set => Rotation = Rotations.LookRotation(value); }
     public Vector3 Up => Vector3.Transform(Vector3.UnitY, Rotation);
     public Vector3 Right => Vector3.Transform(Vector3.UnitX, Rotation);
 
     public Vector3 TransformPoint(Vector3 p) => Vector3.Transform(p, LocalToWorldMatrix);
     /// <summary>A world point in this node's frame: the exact inverse of <see cref="TransformPoint"/>, also under rotated, unevenly scaled parents.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public Vector3 InverseTransformPoint(Vector3 p)
     {
         if (Matrix4x4.Invert(LocalToWorldMatrix, out var inv)) return Vector3.Transform(p, inv);
@@ -198,6 +201,7 @@ public sealed class Transform
         => Position += space == Space.Self ? TransformDirection(delta) : delta;
 
     /// <summary>Turns by Euler angles (degrees), about the own axes or the world axes.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Rotate(Vector3 eulerDegrees, Space space = Space.Self)
     {
         var q = Rotations.Euler(eulerDegrees);
@@ -205,8 +209,10 @@ public sealed class Transform
         else Rotation = q * Rotation;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Rotate(float x, float y, float z, Space space = Space.Self) => Rotate(new Vector3(x, y, z), space);
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Rotate(Vector3 axis, float degrees, Space space = Space.Self)
     {
         var q = Rotations.AngleAxis(degrees, axis);
@@ -261,8 +267,8 @@ public sealed class Transform
         childArrayCount = n;
     }
 
-    // The world pose is worked out on every read after a move: optimised code from the first frame (the
-    // precompiled build cannot hold it).
+    // The pose arithmetic marked for full optimisation runs every frame of a flight, and the precompiled build
+    // cannot hold it (the runtime's vector code depends on the processor): optimised code from the first frame.
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     void Refresh()
     {
