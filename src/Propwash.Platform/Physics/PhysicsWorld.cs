@@ -18,7 +18,9 @@ public sealed class PhysicsWorld : IPhysicsStep, IDisposable
 {
     static readonly Vector3 DefaultGravity = new(0f, -9.81f, 0f);
 
-    readonly List<BodyHost> bodies = new();        // hosts of rigid bodies, in registration order
+    // Hosts of rigid bodies, in registration order; room for a busy fight's missiles and explosions up front, so a
+    // fight with more of them awake than ever before grows nothing.
+    readonly List<BodyHost> bodies = new(256);
     readonly List<BodyHost> statics = new();       // hosts of static colliders
     readonly List<WheelCollider> wheels = new();
     readonly List<TerrainCollider> terrains = new();
@@ -26,6 +28,8 @@ public sealed class PhysicsWorld : IPhysicsStep, IDisposable
     // ground is below too, and the one static shape near its body's wheels if that is all (grown with the wheels).
     Rigidbody[] wheelBodies = Array.Empty<Rigidbody>();
     bool[] wheelAimed = Array.Empty<bool>(), wheelClear = Array.Empty<bool>(), wheelGround = Array.Empty<bool>();
+    // Per wheel, this step: its body is high and clear enough that no ray of it can meet anything (no ray aimed).
+    bool[] wheelSkyward = Array.Empty<bool>();
     Jitter2.Collision.Shapes.RigidBodyShape[] wheelLone = Array.Empty<Jitter2.Collision.Shapes.RigidBodyShape>();
     // The wheels' rigid bodies stand while no parent, component, rigid body or wheel has changed anywhere.
     (int parents, int components, int registrations) wheelBodiesKey = (-1, -1, -1);
@@ -204,7 +208,7 @@ public sealed class PhysicsWorld : IPhysicsStep, IDisposable
         if (wheelBodies.Length < n)
         {
             wheelBodies = new Rigidbody[n];
-            wheelAimed = new bool[n]; wheelClear = new bool[n]; wheelGround = new bool[n];
+            wheelAimed = new bool[n]; wheelClear = new bool[n]; wheelGround = new bool[n]; wheelSkyward = new bool[n];
             wheelLone = new Jitter2.Collision.Shapes.RigidBodyShape[n];
             wheelBodiesKey = (-1, -1, -1);
         }
@@ -216,10 +220,17 @@ public sealed class PhysicsWorld : IPhysicsStep, IDisposable
             for (int i = 0; i < n; i++) wheelBodies[i] = NearestRigidbody(wheels[i]);
             wheelBodiesKey = key;
         }
-        for (int i = 0; i < n; i++) { wheelAimed[i] = wheels[i].Aim(wheelBodies[i]); wheelLone[i] = null; }
-        for (int i = 0; i < n; i++) wheelClear[i] = wheelAimed[i] && SolidsClearOfWheels(i);
+        for (int i = 0; i < n; i++) wheelSkyward[i] = false;
+        for (int i = 0; i < n; i++) if (FirstWheelOfBody(i) && SkywardBody(i)) MarkSkyward(i);
+        for (int i = 0; i < n; i++)
+        {
+            wheelLone[i] = null;
+            // A wheel found in the air with room to spare needs no ray of its own: it would be aimed and found clear.
+            wheelAimed[i] = wheelSkyward[i] || wheels[i].Aim(wheelBodies[i]);
+        }
+        for (int i = 0; i < n; i++) wheelClear[i] = wheelSkyward[i] || (wheelAimed[i] && SolidsClearOfWheels(i));
         // Nothing solid near and the ground below every ray: the wheels are in the air without casting.
-        for (int i = 0; i < n; i++) wheelGround[i] = wheelClear[i] && GroundBelowWheels(i);
+        for (int i = 0; i < n; i++) wheelGround[i] = wheelSkyward[i] || (wheelClear[i] && GroundBelowWheels(i));
         for (int i = 0; i < wheels.Count; i++)
         {
             if (!wheelAimed[i]) continue;
@@ -240,6 +251,66 @@ public sealed class PhysicsWorld : IPhysicsStep, IDisposable
         }
         for (int i = 0; i < wheels.Count; i++) wheels[i].Finish(dt);
         for (int i = 0; i < n; i++) wheelBodies[i]?.ApplyWheelImpulses();
+    }
+
+    bool FirstWheelOfBody(int i)
+    {
+        var rb = wheelBodies[i];
+        if (rb == null) return false;
+        for (int k = 0; k < i; k++) if (wheelBodies[k] == rb) return false;
+        return true;
+    }
+
+    void MarkSkyward(int i)
+    {
+        var rb = wheelBodies[i];
+        for (int k = i; k < wheels.Count; k++) if (wheelBodies[k] == rb) wheelSkyward[k] = true;
+    }
+
+    /// <summary>Slack for rounding between a ray worked out from the wheel's pose and the bound from its reach.</summary>
+    const float SkywardSlack = 0.01f;
+
+    /// <summary>
+    /// Whether every wheel of wheel <paramref name="i"/>'s body would aim a ray this step and a box round the body's
+    /// object holding all of those rays, however they are turned, has nothing but terrain near it and the ground
+    /// below it. The rays then meet nothing, so the wheels are in the air without working the rays out; the same
+    /// checks on the rays' own (smaller) box would say the same.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    bool SkywardBody(int i)
+    {
+        var rb = wheelBodies[i];
+        var tr = rb.Transform;
+        var m = tr.LocalToWorldMatrix;
+        // No point of the object's frame is farther from its origin than its distance there times this (the
+        // Frobenius norm of the frame's turn and scale).
+        float stretch = MathF.Sqrt(m.M11 * m.M11 + m.M12 * m.M12 + m.M13 * m.M13 + m.M21 * m.M21 + m.M22 * m.M22
+                                   + m.M23 * m.M23 + m.M31 * m.M31 + m.M32 * m.M32 + m.M33 * m.M33);
+        float reach = 0f;
+        bool triggers = false;
+        for (int k = i; k < wheels.Count; k++)
+        {
+            if (wheelBodies[k] != rb) continue;
+            var w = wheels[k];
+            if (!w.Aims(rb)) return false;
+            w.ReachFrom(tr, out float centerDistance, out float rayLength);
+            reach = MathF.Max(reach, centerDistance * stretch + rayLength);
+            triggers |= w.DetectTriggers;
+        }
+        var p = m.Translation;
+        if (!float.IsFinite(reach)) return false;
+        var half = new Vector3(reach + SkywardSlack + 1e-4f * (MathF.Abs(p.X) + MathF.Abs(p.Y) + MathF.Abs(p.Z)));
+        var min = p - half;
+        var max = p + half;
+        var body = rb.Host.Body;
+        for (int k = 0; k < terrains.Count; k++)
+        {
+            var t = terrains[k];
+            if (t.IsTrigger && !triggers) continue;
+            if (t.Host?.Body == body) continue;
+            if (!t.GroundBelow(min, max)) return false;
+        }
+        return solidsCheck.Clear(min, max, triggers, body, bodies, out _);
     }
 
     /// <summary>

@@ -111,6 +111,23 @@ public sealed class WheelCollider : Component
         return true;
     }
 
+    /// <summary>Whether <see cref="Aim"/> would aim a ray this step for a wheel of <paramref name="rb"/>.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    internal bool Aims(Rigidbody rb)
+        => rb != null && rb.BodyType == RigidbodyType.Dynamic && (rb.Host.Body.IsActive || MotorTorque != 0f || BrakeTorque != 0f);
+
+    /// <summary>
+    /// Where this step's suspension ray can be, from the origin of its body's object: its center lies at
+    /// <paramref name="centerDistance"/> in that object's own frame, and the ray runs <paramref name="rayLength"/> from it.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    internal void ReachFrom(Transform bodyObject, out float centerDistance, out float rayLength)
+    {
+        if (!RelativePoseHolds(bodyObject)) KeepRelativePose(bodyObject);
+        centerDistance = Vector3.Transform(center, poseRelative).Length();
+        rayLength = suspensionDistance + radius;
+    }
+
     /// <summary>The box around this step's suspension ray.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal void RayBounds(out Vector3 min, out Vector3 max)

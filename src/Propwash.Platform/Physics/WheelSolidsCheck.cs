@@ -3,6 +3,7 @@ using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 
 namespace Propwash.Platform.Physics;
 
@@ -59,17 +60,23 @@ internal sealed class WheelSolidsCheck
     bool StaticsClear(in JBoundingBox box, bool triggers, RigidBody own, out RigidBodyShape lone)
     {
         lone = null;
+        // Read in place: an entry is a large struct, and a copy of it per look cost more than the look.
+        var all = CollectionsMarshal.AsSpan(entries);
         int at = -1;
-        for (int i = 0; i < entries.Count; i++) if (entries[i].Body == own) { at = i; break; }
-        bool known = at >= 0 && entries[at].Version == StaticsVersion && entries[at].Triggers == triggers
-                     && entries[at].Box.Contains(box) == JBoundingBox.ContainmentType.Contains;
+        for (int i = 0; i < all.Length; i++) if (all[i].Body == own) { at = i; break; }
+        bool known = false;
+        if (at >= 0)
+        {
+            ref var kept = ref all[at];
+            known = kept.Version == StaticsVersion && kept.Triggers == triggers && kept.Box.Contains(box) == JBoundingBox.ContainmentType.Contains;
+        }
         if (!known)
         {
             // Centred ahead of the body, so that a plane flying on leaves the box half as often.
             var ahead = Vector3.Clamp(own.Velocity.ToV() * LookAhead, new Vector3(-MaxAhead), new Vector3(MaxAhead));
             if (!(ahead.LengthSquared() <= 3f * MaxAhead * MaxAhead)) ahead = Vector3.Zero;
             var wide = new JBoundingBox(box.Min - new JVector(Reach) + ahead.ToJ(), box.Max + new JVector(Reach) + ahead.ToJ());
-            var near = at >= 0 ? entries[at].Near : new List<RigidBodyShape>(MaxNear);
+            var near = at >= 0 ? all[at].Near : new List<RigidBodyShape>(MaxNear);
             near.Clear();
             PhysicsQuery.AnySolidNear(wide, triggers, own, staticOnly: true, into: near);
             var entry = new Entry { Body = own, Box = wide, Version = StaticsVersion, Triggers = triggers, Near = near, Crowded = near.Count > MaxNear };
@@ -80,16 +87,19 @@ internal sealed class WheelSolidsCheck
                 entries.Add(entry);
             }
             else entries[at] = entry;
+            all = CollectionsMarshal.AsSpan(entries);
         }
-        var e = entries[at];
+        ref var e = ref all[at];
         // Many static shapes near: the tree answers for the rays' own box.
         if (e.Crowded) return !PhysicsQuery.AnySolidNear(box, triggers, own, staticOnly: true);
+        var nearShapes = e.Near;
         int touching = 0;
-        for (int i = 0; i < e.Near.Count; i++)
+        for (int i = 0; i < nearShapes.Count; i++)
         {
-            if (JBoundingBox.Disjoint(e.Near[i].WorldBoundingBox, box)) continue;
+            var shape = nearShapes[i];
+            if (JBoundingBox.Disjoint(shape.WorldBoundingBox, box)) continue;
             if (++touching > 1) { lone = null; return false; }
-            lone = e.Near[i];
+            lone = shape;
         }
         return touching == 0;
     }

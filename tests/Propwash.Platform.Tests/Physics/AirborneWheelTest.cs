@@ -132,4 +132,65 @@ public class AirborneWheelTest
         Assert.True(r.Wheels[2].IsGrounded);
         Assert.False(r.Wheels[0].IsGrounded);
     }
+    /// <summary>
+    /// A solid just inside the far end of a wheel's ray, for a plane scaled, turned or hung under a parent, its
+    /// wheels far out on a stretched gear: a plane high in the air is settled by one box round its object, which
+    /// must hold every ray however the plane is built.
+    /// </summary>
+    [Theory]
+    [InlineData(1f, 0f, 1f, false)]
+    [InlineData(2.5f, 0f, 1f, false)]
+    [InlineData(0.4f, 90f, 1f, false)]
+    [InlineData(1f, 30f, 3f, false)]
+    [InlineData(1.5f, 45f, 2f, true)]
+    public void A_solid_at_the_far_end_of_a_wheel_ray_is_stood_on_however_the_plane_is_built(float scale, float roll, float gearStretch, bool underParent)
+    {
+        WheelCollider near = null, far = null;
+        using var e = new Engine(_ =>
+        {
+            Terrain(16, 10f);
+            Transform parent = null;
+            if (underParent)
+            {
+                var holder = new SceneObject("holder");
+                holder.Transform.Position = new Vector3(3f, 10f, -2f);
+                holder.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.7f);
+                holder.Transform.LocalScale = new Vector3(1.2f);
+                parent = holder.Transform;
+            }
+            var root = new SceneObject("plane", parent);
+            root.Transform.Position = new Vector3(0f, 40f, 0f);
+            root.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, roll * MathF.PI / 180f);
+            root.Transform.LocalScale = new Vector3(scale);
+            root.AddComponent<BoxCollider>().Size = new Vector3(1f, 1f, 2f);
+            var plane = Body(root, 1000f);
+            plane.UseGravity = false;
+            var gear = new SceneObject("gear", root.Transform);
+            gear.Transform.LocalScale = new Vector3(gearStretch, 1f, gearStretch * 0.5f + 0.5f);
+            gear.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.3f);
+            WheelCollider Wheel(string name, Vector3 at)
+            {
+                var w = new SceneObject(name, gear.Transform);
+                w.Transform.LocalPosition = at;
+                var c = w.AddComponent<WheelCollider>();
+                c.Radius = 0.4f;
+                c.SuspensionDistance = 0.3f;
+                c.MotorTorque = 1f;
+                return c;
+            }
+            near = Wheel("near", new Vector3(0f, -0.5f, 0f));
+            far = Wheel("far", new Vector3(4f, -0.5f, 3f));
+        }, frameStep: 0.02f);
+        e.Seconds(0.5f);
+        Assert.False(near.IsGrounded);
+        Assert.False(far.IsGrounded);
+
+        var origin = far.Transform.TransformPoint(far.Center);
+        var down = -far.Transform.Up;
+        Box("block", origin + down * (far.SuspensionDistance + far.Radius - 0.1f), new Vector3(0.3f));
+        e.Frames(1);
+        Assert.True(far.GetGroundHit(out var hit));
+        Assert.Equal("block", hit.Collider.SceneObject.Name);
+        Assert.False(near.IsGrounded);
+    }
 }

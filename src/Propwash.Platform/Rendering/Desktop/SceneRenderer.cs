@@ -22,7 +22,7 @@ internal sealed partial class SceneRenderer : IDisposable
     readonly LitPrograms mainLit;
     LitPrograms reflectionLit, mainSmooth, reflectionSmooth;
     LitPrograms lit, litSmooth; // the pairs of the pass being drawn
-    ShaderProgram blendedCards, addedCards, water, waterMirror, blit;
+    ShaderProgram blendedCards, addedCards, flatTint, water, waterMirror, blit;
     bool allCompiled;
     int framesRendered;
     readonly ShaderProgram[] skies = new ShaderProgram[4]; // by layers: 1 stars, 2 clouds
@@ -33,6 +33,8 @@ internal sealed partial class SceneRenderer : IDisposable
     readonly Rendering.Mesh skyQuad;
     readonly Rendering.Mesh waterPlane;
     readonly BillboardBatch alphaCards = new(), additiveCards = new();
+    readonly FlatCard flatCard = new();
+    int flatTintLoc;
     readonly List<GpuMesh> uploaded = new();
     readonly Dictionary<(Rendering.Mesh, Rendering.Material), RenderBatch> batchMap = new();
     readonly List<RenderBatch> batches = new();
@@ -83,10 +85,12 @@ internal sealed partial class SceneRenderer : IDisposable
         for (int i = 0; i < skies.Length; i++) skies[i] = new ShaderProgram(ShaderSources.SkyVertex, ShaderSources.SkyFragmentWith(stars: (i & 1) != 0, clouds: (i & 2) != 0));
         blendedCards = new ShaderProgram(ShaderSources.BillboardVertex, ShaderSources.BillboardFragmentWith(additive: false));
         addedCards = new ShaderProgram(ShaderSources.BillboardVertex, ShaderSources.BillboardFragmentWith(additive: true));
+        flatTint = new ShaderProgram(ShaderSources.FlatCardVertex, ShaderSources.FlatCardFragment);
+        flatTintLoc = flatTint.Loc("tint");
         water = new ShaderProgram(ShaderSources.WaterVertex, ShaderSources.WaterFragmentWith(reflection: false));
         waterMirror = new ShaderProgram(ShaderSources.WaterVertex, ShaderSources.WaterFragmentWith(reflection: true));
         blit = new ShaderProgram(ShaderSources.BlitVertex, ShaderSources.BlitFragment);
-        if (!reflectionLit.Valid || !mainSmooth.Valid || !reflectionSmooth.Valid || !Array.TrueForAll(skies, k => k.Valid) || !blendedCards.Valid || !addedCards.Valid || !water.Valid || !waterMirror.Valid || !blit.Valid)
+        if (!reflectionLit.Valid || !mainSmooth.Valid || !reflectionSmooth.Valid || !Array.TrueForAll(skies, k => k.Valid) || !blendedCards.Valid || !addedCards.Valid || !flatTint.Valid || !water.Valid || !waterMirror.Valid || !blit.Valid)
             throw new InvalidOperationException(ShadersFailed);
         blendedL = LightingLocations.Of(blendedCards); addedL = LightingLocations.Of(addedCards); waterL = LightingLocations.Of(water); waterMirrorL = LightingLocations.Of(waterMirror);
         unsafe { waterMirror.Shader.Locs[(int)ShaderLocationIndex.MapAlbedo] = waterMirror.Loc("reflection"); }
@@ -409,9 +413,9 @@ internal sealed partial class SceneRenderer : IDisposable
             if (uploaded[i].Owner.TryGetTarget(out var m)) m.GpuHandle = null;
         }
         uploaded.Clear();
-        alphaCards.Unload(); additiveCards.Unload();
+        alphaCards.Unload(); additiveCards.Unload(); flatCard.Unload();
         if (reflectionLoaded) Raylib.UnloadRenderTexture(reflectionTarget);
         if (viewTargetLoaded) Raylib.UnloadRenderTexture(viewTarget);
-        mainLit.Unload(); reflectionLit?.Unload(); mainSmooth?.Unload(); reflectionSmooth?.Unload(); foreach (var k in skies) k?.Unload(); foreach (var k in ramps) k?.Unload(); skyRamp.Dispose(); blendedCards?.Unload(); addedCards?.Unload(); water?.Unload(); waterMirror?.Unload(); blit?.Unload();
+        mainLit.Unload(); reflectionLit?.Unload(); mainSmooth?.Unload(); reflectionSmooth?.Unload(); foreach (var k in skies) k?.Unload(); foreach (var k in ramps) k?.Unload(); skyRamp.Dispose(); blendedCards?.Unload(); addedCards?.Unload(); flatTint?.Unload(); water?.Unload(); waterMirror?.Unload(); blit?.Unload();
     }
 }
