@@ -32,6 +32,8 @@ public static class GameOverheadBench
 
     public static void Run()
     {
+        // As the game's own start does, before anything else.
+        FirstUseCode.PrepareInBackground(FlightPlan.PrepareCode);
         bool window = DisplayCheck.HasDisplay();
         string dataDir = Directory.CreateTempSubdirectory("propwash-bench-").FullName;
         try

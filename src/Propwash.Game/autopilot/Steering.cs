@@ -252,6 +252,7 @@ public sealed class Steering
     float lastBearing;
     bool lastBearingValid;
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     static float DeltaDegrees(float from, float to)
     {
         float d = (to - from) % 360f;
@@ -280,6 +281,7 @@ public sealed class Steering
     float lastRoll, lastTime = -1f;
 
     /// <summary>Takes off the share of the roll input that would carry the bank past its target.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public float Damp(float roll, float rollAngle, float now)
     {
         float rate = lastTime >= 0f && now > lastTime ? (rollAngle - lastRoll) / (now - lastTime) : 0f;
@@ -296,6 +298,7 @@ public sealed class Steering
     static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
 
     /// <summary>Degrees from <paramref name="from"/> to <paramref name="to"/>, positive when the target lies to the right.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static float SignedAngle(Vector3 from, Vector3 to)
     {
         if (from.LengthSquared() < 1e-6f || to.LengthSquared() < 1e-6f) return 0f;

@@ -173,6 +173,7 @@ public sealed class TowerAttack
         target = null;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     static Controls FlyTo(Vector3 flatTo, float headingError, float height, Vector3 pos, float reach, AeroplaneController plane, float speed, float bankLimit)
     {
         float bank = Math.Clamp(headingError * 1.2f, -bankLimit, bankLimit) * Deg;
@@ -205,6 +206,7 @@ public sealed class TowerAttack
     }
 
     /// <summary>Ground close ahead of the plane and not far below it: the wings come level and the plane climbs.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     static bool LowAhead(Vector3 pos, Vector3 velocity)
     {
         var v = Flat(velocity);
@@ -218,6 +220,7 @@ public sealed class TowerAttack
     }
 
     /// <summary>The height that clears the ground ahead of the plane and a little to its sides.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     static float ClearHeight(Vector3 pos, Vector3 flatVelocity)
     {
         var ahead = flatVelocity.LengthSquared() > 1f ? Vector3.Normalize(flatVelocity) : Vector3.UnitZ;
@@ -231,6 +234,7 @@ public sealed class TowerAttack
     }
 
     /// <summary>The straight line from the plane down to the target's base stays above the ground until its last metres.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     static bool ClearLine(Vector3 from, Vector3 to)
     {
         var d = to - from;
@@ -245,6 +249,7 @@ public sealed class TowerAttack
     }
 
     /// <summary>An armed tower the plane is closing on fast, near enough for its missiles to meet the plane head-on.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     bool ArmedTowerAhead(Vector3 pos, Vector3 velocity)
     {
         var enemies = built.Enemies;
@@ -259,6 +264,7 @@ public sealed class TowerAttack
         return false;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     BuiltEnemy NearestLiveTower(Vector3 pos, float range, Transform group = null)
     {
         BuiltEnemy best = null;

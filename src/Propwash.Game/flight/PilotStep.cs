@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Propwash.Game;
 
 /// <summary>The step both pilot inputs share: commands become angle targets, then the flight model moves.</summary>
@@ -9,6 +11,7 @@ internal static class PilotStep
     /// A command of c asks for a bank or pitch of c × the maximum angle; the input stays proportional to the
     /// remaining error, full from one radian on. The angles are those of the model's previous step.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void Fly(AeroplaneController plane, float roll, float pitch, float yaw, float throttle, float maxRollAngle, float maxPitchAngle)
     {
         if (plane == null) return;

@@ -101,6 +101,7 @@ public class TiltInput : Component
     }
 
     /// <summary>±<paramref name="fullTilt"/> degrees map to ±1, clamped.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static float AxisValue(float angle, float fullTilt)
         => 2f * Math.Clamp((angle + fullTilt) / (2f * fullTilt), 0f, 1f) - 1f;
 

@@ -105,11 +105,18 @@ public partial class UI_Manager
     Coroutine tiltHide;
     WaitLoop tiltHideRun;
 
-    /// <summary>Makes the tilt panel's hide routine ahead, so that showing the panel in flight makes nothing.</summary>
+    /// <summary>
+    /// Makes ahead what the flight display needs at its first flight: the tilt panel's hide routine, and room for
+    /// the numbers of the speed, height and distance read-outs (written in place every few frames).
+    /// </summary>
     void prepareTiltHide()
     {
         tiltHide ??= PrepareCoroutine();
         tiltHideRun ??= new WaitLoop(fiveSec, () => { hide_tilt_panel(); return false; });
+        const int ReadoutRoom = 16;
+        speedFlyingTxt?.Reserve(ReadoutRoom);
+        heightSliderTxt?.Reserve(ReadoutRoom);
+        targetDistance?.Reserve(ReadoutRoom);
     }
 
     IEnumerator hideTiltPanelLater()

@@ -215,14 +215,16 @@ public partial class UI_Manager
     }
 
     /// <summary>
-    /// The level's first drawn frame hands the ground to the GPU, which lets go of the CPU copy; two frames on,
-    /// that and the rest of the launch's garbage go back to the system while the mission panel holds the game.
+    /// The level's first drawn frames free the C heap's staging copies of what they upload; two frames on, those
+    /// pages go back to the system while the mission panel holds the game. The managed garbage was collected
+    /// behind the loading curtain when the launch began: what showing the level adds is well under a megabyte,
+    /// not worth the 15-30 ms stall of a full collection in front of the player.
     /// </summary>
     IEnumerator releaseLaunchGarbage()
     {
         yield return null;
         yield return null;
-        Propwash.Platform.Hosting.LoadGarbage.Release();
+        Propwash.Platform.Hosting.LoadGarbage.ReleaseNative();
     }
 
     public void show_menu_after_loading()

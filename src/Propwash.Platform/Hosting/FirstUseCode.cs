@@ -16,10 +16,11 @@ namespace Propwash.Platform.Hosting;
 /// time it calls it, in the middle of a frame. One worker thread, started at process start, first makes Jitter2's
 /// warm-up world (<see cref="JitterWarmUp"/>; the first game world waits for that, a few milliseconds), then compiles
 /// the runtime's lists, tables and sorts over the engine's own structs, the field accessors into the physics library,
-/// the analytics queue and its JSON, the physics step (<see cref="StepCode"/>) and the physics collections
-/// (<see cref="PhysicsWarmup"/>), and last steps the warm-up world so that Jitter2's own step code is compiled too. It
-/// is done well before the first launch (the start-up screens alone show for 2.5 s) and shares nothing with the game:
-/// a launch that comes first still flies as it would, with the compiling in its first frames.
+/// the analytics queue and its JSON; once the first frame is on screen, the physics step (<see cref="StepCode"/>),
+/// then steps the warm-up world so that Jitter2's own step code is compiled too, and last the physics collections
+/// (<see cref="PhysicsWarmup"/>). It is done well before the first launch (the start-up screens alone show for 2.5 s)
+/// and shares nothing with the game: a launch that comes first still flies as it would, with the compiling in its
+/// first frames.
 /// </summary>
 public static class FirstUseCode
 {
@@ -45,12 +46,15 @@ public static class FirstUseCode
         // compile and load of its own (the window opens, the first screen is built and drawn).
         frameShown.Wait(FirstFrameWait);
         long t2 = Stopwatch.GetTimestamp();
-        PreparePhysics(done, failed);
-        if (failed.Count > 0) Diagnostics.Log.Debug("start-up warm-up: " + string.Join("; ", failed));
-        long t3 = Stopwatch.GetTimestamp();
+        // What a launch meets first: the step's own code, then Jitter2's contact and solver code (run for real in
+        // the warm-up world), then the collections over the physics' structs.
+        Run(() => StepCode.Prepare(done), failed, nameof(StepCode));
         JitterWarmUp.TakeMade()?.RunThenDrop();
+        long t3 = Stopwatch.GetTimestamp();
+        PreparePhysicsCollections(done, failed);
+        if (failed.Count > 0) Diagnostics.Log.Debug("start-up warm-up: " + string.Join("; ", failed));
         long t4 = Stopwatch.GetTimestamp();
-        Diagnostics.Log.Debug($"start-up warm-up: world made and engine code compiled in {Ms(t0, t1):F0} ms, physics code compiled {Ms(t0, t2):F0} ms after the start in {Ms(t2, t3):F0} ms, world stepped in {Ms(t3, t4):F0} ms");
+        Diagnostics.Log.Debug($"start-up warm-up: world made and engine code compiled in {Ms(t0, t1):F0} ms; from {Ms(t0, t2):F0} ms after the start, step code compiled and world stepped in {Ms(t2, t3):F0} ms, collections compiled in {Ms(t3, t4):F0} ms");
     }
 
     static double Ms(long from, long to) => Stopwatch.GetElapsedTime(from, to).TotalMilliseconds;
@@ -60,7 +64,9 @@ public static class FirstUseCode
     {
         var failed = new List<string>();
         PrepareFirst(more, failed);
-        PreparePhysics(new HashSet<Type>(), failed);
+        var done = new HashSet<Type>();
+        Run(() => StepCode.Prepare(done), failed, nameof(StepCode));
+        PreparePhysicsCollections(done, failed);
         return failed;
     }
 
@@ -89,9 +95,8 @@ public static class FirstUseCode
             throw new MissingMemberException("per-frame code marked for full optimisation");
     }
 
-    static void PreparePhysics(HashSet<Type> done, List<string> failed)
+    static void PreparePhysicsCollections(HashSet<Type> done, List<string> failed)
     {
-        Run(() => StepCode.Prepare(done), failed, nameof(StepCode));
         Run(() =>
         {
             PhysicsWarmup.Prepare(out var missing, done);

@@ -20,4 +20,15 @@ public static class LoadGarbage
         GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
         NativeHeap.Trim();
     }
+
+    /// <summary>
+    /// Hands the C heap's free pages back (the uploads' staging copies) without a collection: for a moment the
+    /// player can see, where a full collection would show as a stall and the managed garbage left since the
+    /// last loading screen is small.
+    /// </summary>
+    public static void ReleaseNative()
+    {
+        if (Screen.Unseen) return;
+        NativeHeap.Trim();
+    }
 }

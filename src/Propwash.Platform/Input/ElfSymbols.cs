@@ -19,7 +19,8 @@ internal static class ElfSymbols
             return found;
         long sectionsAt = (long)U64(f, 0x28);
         int sectionSize = U16(f, 0x3a), sections = U16(f, 0x3c);
-        var wanted = new HashSet<string>(names);
+        var wanted = new byte[names.Length][];
+        for (int i = 0; i < names.Length; i++) wanted[i] = System.Text.Encoding.ASCII.GetBytes(names[i]);
         for (int s = 0; s < sections; s++)
         {
             long h = sectionsAt + (long)s * sectionSize;
@@ -31,11 +32,13 @@ internal static class ElfSymbols
             for (long e = at; e + entry <= at + size; e += entry)
             {
                 long name = namesAt + U32(f, e);
-                if (name >= f.Length) continue;
-                int end = Array.IndexOf(f, (byte)0, (int)name);
-                if (end < 0) continue;
-                string n = System.Text.Encoding.ASCII.GetString(f, (int)name, end - (int)name);
-                if (wanted.Contains(n) && !found.ContainsKey(n)) found[n] = (long)U64(f, e + 8);
+                for (int i = 0; i < wanted.Length; i++)
+                {
+                    var w = wanted[i];
+                    // The name, then its terminating zero; compared in place, so the thousands of other names cost no strings.
+                    if (name + w.Length >= f.Length || f[name + w.Length] != 0 || !f.AsSpan((int)name, w.Length).SequenceEqual(w)) continue;
+                    found.TryAdd(names[i], (long)U64(f, e + 8));
+                }
             }
         }
         return found;

@@ -18,7 +18,9 @@ public sealed class PhysicsWorld : IPhysicsStep, IDisposable
 {
     static readonly Vector3 DefaultGravity = new(0f, -9.81f, 0f);
 
-    readonly List<BodyHost> bodies = new();        // hosts of rigid bodies, in registration order
+    // Hosts of rigid bodies, in registration order; room for a busy fight's missiles and explosions up front, so a
+    // fight with more of them awake than ever before grows nothing.
+    readonly List<BodyHost> bodies = new(256);
     readonly List<BodyHost> statics = new();       // hosts of static colliders
     readonly List<WheelCollider> wheels = new();
     readonly List<TerrainCollider> terrains = new();

@@ -11,6 +11,9 @@ public static class ParticlePresets
     {
         var ps = new ParticleSystem();
         setup(ps);
+        // The bursts' counts are made with the system rather than at its first play in flight (the tyre smoke's
+        // first touchdown); no room for particles is taken.
+        ps.Reserve(0);
         o.AddComponent(ps);
         return ps;
     }

@@ -14,6 +14,18 @@ public sealed class Scene
     public IReadOnlyList<SceneObject> RootObjects => roots;
 
     internal void AddRoot(SceneObject o) { if (!roots.Contains(o)) roots.Add(o); }
+
+    int rootsReserved;
+
+    /// <summary>
+    /// Makes room for <paramref name="count"/> more root objects on top of those reserved before: stored copies
+    /// are spawned at the root, and a fight with more of them out than ever before would grow the list.
+    /// </summary>
+    internal void ReserveRoots(int count)
+    {
+        rootsReserved += count;
+        roots.EnsureCapacity(roots.Count + rootsReserved);
+    }
     internal void RemoveRoot(SceneObject o) => roots.Remove(o);
     internal int RootIndexOf(SceneObject o) => roots.IndexOf(o);
 

@@ -31,6 +31,7 @@ internal sealed class TemplateStore
     public void Prewarm(int count)
     {
         Forget();
+        if (ready.Count < count) Holder().Scene?.ReserveRoots(count - ready.Count);
         while (ready.Count < count)
         {
             var o = template.BuildUnder(Holder().Transform);

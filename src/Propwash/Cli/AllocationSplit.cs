@@ -33,17 +33,30 @@ internal sealed class AllocationSplit
         return bytes;
     }
 
+    /// <summary>How many parts <see cref="CopyTotals"/> writes.</summary>
+    public const int Parts = 8;
+
+    static readonly string[] PartNames = { "fixed_ticks", "physics_step", "physics_hooks", "frame_ticks", "routines", "late_ticks", "engine_other", "host" };
+
+    /// <summary>Writes the bytes counted so far, part by part, into <paramref name="totals"/> (allocates nothing).</summary>
+    public void CopyTotals(Span<long> totals)
+    {
+        totals[0] = fixedTicks; totals[1] = physicsStep; totals[2] = physicsHooks; totals[3] = frameTicks;
+        totals[4] = routines; totals[5] = lateTicks; totals[6] = engineOther; totals[7] = host;
+    }
+
     /// <summary>Bytes per frame of each part, as fields named <paramref name="prefix"/> and the part.</summary>
     public IEnumerable<(string Name, double BytesPerFrame)> PerFrame(string prefix, int frames)
     {
+        var totals = new long[Parts];
+        CopyTotals(totals);
+        return PerFrame(prefix, new long[Parts], totals, frames);
+    }
+
+    /// <summary>Bytes per frame of each part between two copies of the totals <paramref name="frames"/> frames apart.</summary>
+    public static IEnumerable<(string Name, double BytesPerFrame)> PerFrame(string prefix, long[] from, long[] to, int frames)
+    {
         double n = Math.Max(1, frames);
-        yield return (prefix + "fixed_ticks", fixedTicks / n);
-        yield return (prefix + "physics_step", physicsStep / n);
-        yield return (prefix + "physics_hooks", physicsHooks / n);
-        yield return (prefix + "frame_ticks", frameTicks / n);
-        yield return (prefix + "routines", routines / n);
-        yield return (prefix + "late_ticks", lateTicks / n);
-        yield return (prefix + "engine_other", engineOther / n);
-        yield return (prefix + "host", host / n);
+        for (int i = 0; i < Parts; i++) yield return (prefix + PartNames[i], (to[i] - from[i]) / n);
     }
 }

@@ -311,19 +311,35 @@ public sealed class BenchCommand : ICliSubcommand
             if (flight == null) return Fail("alloc", "the game never reached its menu");
             if (!flight.WaitForFlying(host)) return Fail("alloc", "the flight never started");
             // Two windows of steady flight: ten seconds in (off the runway), and fifty seconds in, once the
-            // readouts have shown their numbers once and the ground cells near the route are in the world.
-            const int SteadyFrames = 1000;
-            host.RunFrames(600);
-            long early = GC.GetAllocatedBytesForCurrentThread();
-            host.RunFrames(SteadyFrames);
-            early = GC.GetAllocatedBytesForCurrentThread() - early;
-            host.RunFrames(3000 - 600 - SteadyFrames);
-            var steadySplit = new AllocationSplit();
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            long beforeAll = GC.GetTotalAllocatedBytes(true);
-            for (int i = 0; i < SteadyFrames; i++) steadySplit.Frame(host);
-            long steady = GC.GetAllocatedBytesForCurrentThread() - before;
-            long steadyAll = GC.GetTotalAllocatedBytes(true) - beforeAll;
+            // readouts have shown their numbers once and the ground cells near the route are in the world. Every
+            // frame's bytes are recorded first, so that on a level flown in under a minute the later window can
+            // be moved to the flight before the level's end (the landing or finish, the complete panel and its
+            // counting are not steady flight; the long flight below counts them).
+            const int SteadyFrames = 1000, EarlyStart = 600, SteadyStart = 3000, EndMargin = 60;
+            const int Recorded = SteadyStart + SteadyFrames;
+            var split = new AllocationSplit();
+            var parts = new long[Recorded + 1][];
+            var mainBytes = new long[Recorded + 1];
+            var allBytes = new long[Recorded + 1];
+            for (int i = 0; i <= Recorded; i++) parts[i] = new long[AllocationSplit.Parts];
+            int levelEnd = -1;
+            allBytes[0] = GC.GetTotalAllocatedBytes(true);
+            for (int i = 0; i < Recorded; i++)
+            {
+                mainBytes[i + 1] = mainBytes[i] + split.Frame(host);
+                allBytes[i + 1] = GC.GetTotalAllocatedBytes(true);
+                split.CopyTotals(parts[i + 1]);
+                if (levelEnd < 0 && (Game_Manager.isLevelCompleted || flight.Pilot.Done)) levelEnd = i;
+            }
+            int steadyStart = SteadyStart;
+            if (levelEnd >= 0 && levelEnd - EndMargin < SteadyStart + SteadyFrames)
+                steadyStart = Math.Max(EarlyStart, levelEnd - EndMargin - SteadyFrames);
+            int steadyEnd = Math.Min(steadyStart + SteadyFrames, levelEnd >= 0 ? Math.Max(EarlyStart + 1, levelEnd - EndMargin) : Recorded);
+            int steadyCount = steadyEnd - steadyStart;
+            int earlyEnd = Math.Min(EarlyStart + SteadyFrames, steadyEnd);
+            long early = mainBytes[earlyEnd] - mainBytes[EarlyStart];
+            long steady = mainBytes[steadyEnd] - mainBytes[steadyStart];
+            long steadyAll = allBytes[steadyEnd] - allBytes[steadyStart];
 
             // Five minutes of flying: the level is flown again whenever it ends; only flying time counts, and
             // the bytes of every flying frame (fights included; the restarts between flights left out).
@@ -348,13 +364,14 @@ public sealed class BenchCommand : ICliSubcommand
                 g1 += GC.CollectionCount(1) - c1;
                 g2 += GC.CollectionCount(2) - c2;
             }
-            var line = Line("alloc", level).Add("steady_frames", SteadyFrames)
-                .Add("bytes_per_frame_from_10s", (double)early / SteadyFrames).Add("bytes_per_frame", (double)steady / SteadyFrames).Add("bytes_per_frame_all_threads", (double)steadyAll / SteadyFrames)
+            var line = Line("alloc", level).Add("steady_frames", steadyCount)
+                .Add("steady_from_frame", steadyStart).Add("level_end_frame", levelEnd)
+                .Add("bytes_per_frame_from_10s", (double)early / (earlyEnd - EarlyStart)).Add("bytes_per_frame", (double)steady / steadyCount).Add("bytes_per_frame_all_threads", (double)steadyAll / steadyCount)
                 .Add("flight_seconds", flown).Add("flight_frames", frames).Add("restarts", restarts)
                 .Add("flight_bytes_per_frame", (double)flightBytes / Math.Max(1, frames))
                 .Add("gen0", g0).Add("gen1", g1).Add("gen2", g2);
             // Where the bytes come from: the steady window's and the whole flight's bytes per frame by part of the frame.
-            foreach (var (name, bytes) in steadySplit.PerFrame("steady_", SteadyFrames)) line.Add(name, bytes);
+            foreach (var (name, bytes) in AllocationSplit.PerFrame("steady_", parts[steadyStart], parts[steadyEnd], steadyCount)) line.Add(name, bytes);
             foreach (var (name, bytes) in flightSplit.PerFrame("flight_", frames)) line.Add(name, bytes);
             Console.WriteLine(line.Add("target_bytes_per_frame", 0).Add("pass", steady == 0 && g1 == 0 && g2 == 0).End());
             return 0;

@@ -65,4 +65,22 @@ public class SkyRampTest
         Assert.Equal(clear.G * (1f - haze), got.G, 0.02f); // the fog has no green
         Assert.Equal(clear.R + (1f - clear.R) * haze, got.R, 0.02f);
     }
+
+    /// <summary>The sky takes the nearest texel: neighbours may differ by one colour step at most, or bands would show.</summary>
+    [Theory]
+    [InlineData("ClearDay")]
+    [InlineData("Sunset")]
+    [InlineData("Overcast")]
+    [InlineData("Night")]
+    public void Neighbouring_texels_differ_by_at_most_one_colour_step(string name)
+    {
+        var sky = Sky(name);
+        var p = new byte[SkyRamp.Texels * 4];
+        foreach (var fog in new[] { new Color(0.75f, 0.82f, 0.9f), Color.White, Color.Black })
+        {
+            SkyRamp.Fill(p, sky.ZenithColor, sky.HorizonColor, sky.GroundColor, sky.HorizonSharpness, fog, hazeAmount: 0.6f);
+            for (int i = 4; i < p.Length; i++)
+                Assert.True(Math.Abs(p[i] - p[i - 4]) <= 1, $"texel {i / 4} channel {i % 4}: {p[i - 4]} then {p[i]}");
+        }
+    }
 }

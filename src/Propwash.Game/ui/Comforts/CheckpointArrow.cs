@@ -49,6 +49,7 @@ public sealed class CheckpointArrow : Component
     /// screen's centre; and its direction (x right, y down). False when the point is in view. A point behind
     /// the camera is mirrored, so the arrow points the way to turn.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static bool EdgePoint(Vector3 screen, float width, float height, Vector4 margins, out Vector2 at, out Vector2 dir)
     {
         at = dir = default;

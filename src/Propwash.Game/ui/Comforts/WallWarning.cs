@@ -92,6 +92,7 @@ public sealed class WallWarning : Component
         return enter <= leave ? enter : float.PositiveInfinity;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     static bool Slab(float p, float v, float min, float max, ref float enter, ref float leave)
     {
         if (MathF.Abs(v) < 1e-6f) return p >= min && p <= max;

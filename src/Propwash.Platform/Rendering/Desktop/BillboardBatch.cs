@@ -48,20 +48,24 @@ internal sealed unsafe class BillboardBatch
         cards++;
     }
 
-    static uint Pack(Mathematics.Color c)
+    internal static uint Pack(Mathematics.Color c)
     {
         uint r = (uint)Math.Clamp((int)(c.R * 255f + 0.5f), 0, 255), g = (uint)Math.Clamp((int)(c.G * 255f + 0.5f), 0, 255);
         uint b = (uint)Math.Clamp((int)(c.B * 255f + 0.5f), 0, 255), a = (uint)Math.Clamp((int)(c.A * 255f + 0.5f), 0, 255);
         return r | (g << 8) | (b << 16) | (a << 24);
     }
 
-    public void Draw(Raylib_cs.Material material)
+    public void Draw(Raylib_cs.Material material) => Draw(material, 0, cards);
+
+    /// <summary>Draws the cards from <paramref name="first"/> on, <paramref name="count"/> of them, in the order they were added.</summary>
+    public void Draw(Raylib_cs.Material material, int first, int count)
     {
-        if (cards == 0) return;
-        int n = cards * 6;
-        Raylib.UpdateMeshBuffer(mesh, RlMesh.VboIdIndexVertices, new ReadOnlySpan<Vector3>(positions, 0, n), 0);
-        Raylib.UpdateMeshBuffer(mesh, RlMesh.VboIdIndexTexCoords, new ReadOnlySpan<Vector2>(uvs, 0, n), 0);
-        Raylib.UpdateMeshBuffer(mesh, RlMesh.VboIdIndexColors, new ReadOnlySpan<uint>(colors, 0, n), 0);
+        count = Math.Min(count, cards - first);
+        if (count <= 0 || first < 0) return;
+        int n = count * 6, from = first * 6;
+        Raylib.UpdateMeshBuffer(mesh, RlMesh.VboIdIndexVertices, new ReadOnlySpan<Vector3>(positions, from, n), 0);
+        Raylib.UpdateMeshBuffer(mesh, RlMesh.VboIdIndexTexCoords, new ReadOnlySpan<Vector2>(uvs, from, n), 0);
+        Raylib.UpdateMeshBuffer(mesh, RlMesh.VboIdIndexColors, new ReadOnlySpan<uint>(colors, from, n), 0);
         var part = mesh;
         part.VertexCount = n;
         part.TriangleCount = n / 3;

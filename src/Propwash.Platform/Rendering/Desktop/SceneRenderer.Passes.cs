@@ -286,9 +286,47 @@ internal sealed partial class SceneRenderer
         p.Set(p.Loc("sunDir"), s != null && s.SunDirection.LengthSquared() > 0 ? Vector3.Normalize(s.SunDirection) : l0Dir);
     }
 
+    struct FlatTintCard { public Vector3 C0, C1, C2, C3; public Vector4 Tint; }
+    readonly FlatTintCard[] flatTints = new FlatTintCard[4];
+    readonly int[] flatSplit = new int[4];
+    int flatCount;
+
+    /// <summary>Whether uniform sprites may be drawn as flat tints (tests compare the two ways).</summary>
+    internal static bool FlatTints = true;
+    /// <summary>Sprites drawn as flat tints in the last view drawn.</summary>
+    internal int FlatTintsDrawn => flatCount;
+
+    /// <summary>
+    /// A camera-facing sprite whose part in view is all its flat middle, with one fog amount over the whole card,
+    /// goes in as a flat tint (<see cref="FlatCard"/>) of the colour the soft card program would give each pixel.
+    /// </summary>
+    bool FlatTint(in ViewSetup view, Vector3 c, float hx, float hy, Mathematics.Color color, int slot)
+    {
+        if (!FlatCard.Covers(view, c, hx, hy, out var c0, out var c1, out var c2, out var c3)) return false;
+        // The colour as the card's corners carry it (bytes), fogged as the card program does: linear between corner
+        // values, clamped, so one amount when the corners agree on none, all, or the colour is the fog's own.
+        uint packed = BillboardBatch.Pack(color);
+        var rgb = new Vector3(packed & 255, (packed >> 8) & 255, (packed >> 16) & 255) / 255f;
+        float alpha = (packed >> 24) / 255f;
+        if (RenderSettings.Fog)
+        {
+            var fog = RenderSettings.FogColor;
+            var fogRgb = new Vector3(fog.R, fog.G, fog.B);
+            float start = RenderSettings.FogStartDistance, span = MathF.Max(RenderSettings.FogEndDistance - start, 0.001f);
+            var ax = view.Right * hx; var ay = view.Up * hy;
+            float t0 = (Vector3.Distance(c - ax - ay, view.Position) - start) / span, t1 = (Vector3.Distance(c + ax - ay, view.Position) - start) / span;
+            float t2 = (Vector3.Distance(c + ax + ay, view.Position) - start) / span, t3 = (Vector3.Distance(c - ax + ay, view.Position) - start) / span;
+            if (t0 >= 1f && t1 >= 1f && t2 >= 1f && t3 >= 1f) rgb = fogRgb;
+            else if (!(t0 <= 0f && t1 <= 0f && t2 <= 0f && t3 <= 0f) && (BillboardBatch.Pack(fog with { A = color.A }) != packed)) return false;
+        }
+        flatTints[slot] = new FlatTintCard { C0 = c0, C1 = c1, C2 = c2, C3 = c3, Tint = new Vector4(rgb, alpha) };
+        return true;
+    }
+
     void DrawBillboards(in ViewSetup view)
     {
         alphaCards.Clear(); additiveCards.Clear();
+        flatCount = 0;
         var right = view.Right; var up = view.Up;
         var sprites = RenderWorld.Sprites;
         for (int i = 0; i < sprites.Count; i++)
@@ -306,7 +344,11 @@ internal sealed partial class SceneRenderer
                 side = side.LengthSquared() > 1e-8f ? Vector3.Normalize(side) : right;
                 ax = side * hx; ay = Vector3.UnitY * hy;
             }
-            else { ax = right * hx; ay = up * hy; }
+            else
+            {
+                ax = right * hx; ay = up * hy;
+                if (FlatTints && flatCount < flatSplit.Length && FlatTint(view, c, hx, hy, s.Color, flatCount)) { flatSplit[flatCount++] = alphaCards.Count; continue; }
+            }
             alphaCards.Add(c, ax, ay, s.Color);
         }
 
@@ -345,15 +387,24 @@ internal sealed partial class SceneRenderer
             }
         }
 
-        if (alphaCards.Count == 0 && additiveCards.Count == 0) return;
+        if (alphaCards.Count == 0 && additiveCards.Count == 0 && flatCount == 0) return;
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthMask();
-        if (alphaCards.Count > 0)
+        if (alphaCards.Count > 0 || flatCount > 0)
         {
             SetFrameUniforms(blendedCards, blendedL, view, -1e30f);
             Rlgl.SetBlendMode(BlendMode.Alpha);
-            alphaCards.Draw(blendedCards.Material);
-            DrawCalls++;
+            // Flat tints keep their place among the blended cards: the ones before, the tint, the ones after.
+            int from = 0;
+            for (int k = 0; k < flatCount; k++)
+            {
+                if (flatSplit[k] > from) { alphaCards.Draw(blendedCards.Material, from, flatSplit[k] - from); DrawCalls++; }
+                from = flatSplit[k];
+                ref var f = ref flatTints[k];
+                flatCard.Draw(flatTint, flatTintLoc, f.Tint, f.C0, f.C1, f.C2, f.C3);
+                DrawCalls++;
+            }
+            if (alphaCards.Count > from) { alphaCards.Draw(blendedCards.Material, from, alphaCards.Count - from); DrawCalls++; }
         }
         if (additiveCards.Count > 0)
         {

@@ -22,7 +22,7 @@ internal sealed partial class SceneRenderer : IDisposable
     readonly LitPrograms mainLit;
     LitPrograms reflectionLit, mainSmooth, reflectionSmooth;
     LitPrograms lit, litSmooth; // the pairs of the pass being drawn
-    ShaderProgram blendedCards, addedCards, water, waterMirror, blit;
+    ShaderProgram blendedCards, addedCards, flatTint, water, waterMirror, blit;
     bool allCompiled;
     int framesRendered;
     readonly ShaderProgram[] skies = new ShaderProgram[4]; // by layers: 1 stars, 2 clouds
@@ -33,6 +33,8 @@ internal sealed partial class SceneRenderer : IDisposable
     readonly Rendering.Mesh skyQuad;
     readonly Rendering.Mesh waterPlane;
     readonly BillboardBatch alphaCards = new(), additiveCards = new();
+    readonly FlatCard flatCard = new();
+    int flatTintLoc;
     readonly List<GpuMesh> uploaded = new();
     readonly Dictionary<(Rendering.Mesh, Rendering.Material), RenderBatch> batchMap = new();
     readonly List<RenderBatch> batches = new();
@@ -83,10 +85,12 @@ internal sealed partial class SceneRenderer : IDisposable
         for (int i = 0; i < skies.Length; i++) skies[i] = new ShaderProgram(ShaderSources.SkyVertex, ShaderSources.SkyFragmentWith(stars: (i & 1) != 0, clouds: (i & 2) != 0));
         blendedCards = new ShaderProgram(ShaderSources.BillboardVertex, ShaderSources.BillboardFragmentWith(additive: false));
         addedCards = new ShaderProgram(ShaderSources.BillboardVertex, ShaderSources.BillboardFragmentWith(additive: true));
+        flatTint = new ShaderProgram(ShaderSources.FlatCardVertex, ShaderSources.FlatCardFragment);
+        flatTintLoc = flatTint.Loc("tint");
         water = new ShaderProgram(ShaderSources.WaterVertex, ShaderSources.WaterFragmentWith(reflection: false));
         waterMirror = new ShaderProgram(ShaderSources.WaterVertex, ShaderSources.WaterFragmentWith(reflection: true));
         blit = new ShaderProgram(ShaderSources.BlitVertex, ShaderSources.BlitFragment);
-        if (!reflectionLit.Valid || !mainSmooth.Valid || !reflectionSmooth.Valid || !Array.TrueForAll(skies, k => k.Valid) || !blendedCards.Valid || !addedCards.Valid || !water.Valid || !waterMirror.Valid || !blit.Valid)
+        if (!reflectionLit.Valid || !mainSmooth.Valid || !reflectionSmooth.Valid || !Array.TrueForAll(skies, k => k.Valid) || !blendedCards.Valid || !addedCards.Valid || !flatTint.Valid || !water.Valid || !waterMirror.Valid || !blit.Valid)
             throw new InvalidOperationException(ShadersFailed);
         blendedL = LightingLocations.Of(blendedCards); addedL = LightingLocations.Of(addedCards); waterL = LightingLocations.Of(water); waterMirrorL = LightingLocations.Of(waterMirror);
         unsafe { waterMirror.Shader.Locs[(int)ShaderLocationIndex.MapAlbedo] = waterMirror.Loc("reflection"); }
@@ -97,8 +101,8 @@ internal sealed partial class SceneRenderer : IDisposable
 
     /// <summary>
     /// Draws the view of <paramref name="cam"/> onto the window's <paramref name="width"/> × <paramref name="height"/>
-    /// pixels; below a <paramref name="scale"/> of <see cref="FullSizeFrom"/> the view is drawn into a smaller picture
-    /// that is then stretched over the window (fewer pixels to fill; the interface drawn afterwards stays sharp).
+    /// pixels; below a <paramref name="scale"/> of 1 the view is drawn into a smaller picture that is then stretched
+    /// over the window (fewer pixels to fill; the interface drawn afterwards stays sharp).
     /// </summary>
     public void Render(Camera cam, int width, int height, float seconds, float scale)
     {
@@ -119,7 +123,7 @@ internal sealed partial class SceneRenderer : IDisposable
             return;
         }
         int vw = width, vh = height;
-        if (scale < FullSizeFrom)
+        if (scale < 1f)
         {
             vw = Math.Max(1, (int)MathF.Round(width * scale));
             vh = Math.Max(1, (int)MathF.Round(height * scale));
@@ -158,14 +162,6 @@ internal sealed partial class SceneRenderer : IDisposable
             LastViewWidth = vw; LastViewHeight = vh;
         }
     }
-
-    /// <summary>
-    /// Scales from here up draw the view at the window's own size. Stretching the smaller picture is a pass over
-    /// every pixel of the window, filtered, and it has to wait for the whole view to be finished; where the GPU is
-    /// emulated on the CPU it costs about what drawing the world on half the window's pixels does. At 0.8 the
-    /// stretch costs more processor time than the 36 % fewer pixels save; at 0.6 the smaller view still pays.
-    /// </summary>
-    public const float FullSizeFrom = 0.7f;
 
     /// <summary>Size of the picture the last frame's 3D view was drawn at (smaller than the window when scaled).</summary>
     public int LastViewWidth { get; private set; }
@@ -409,9 +405,9 @@ internal sealed partial class SceneRenderer : IDisposable
             if (uploaded[i].Owner.TryGetTarget(out var m)) m.GpuHandle = null;
         }
         uploaded.Clear();
-        alphaCards.Unload(); additiveCards.Unload();
+        alphaCards.Unload(); additiveCards.Unload(); flatCard.Unload();
         if (reflectionLoaded) Raylib.UnloadRenderTexture(reflectionTarget);
         if (viewTargetLoaded) Raylib.UnloadRenderTexture(viewTarget);
-        mainLit.Unload(); reflectionLit?.Unload(); mainSmooth?.Unload(); reflectionSmooth?.Unload(); foreach (var k in skies) k?.Unload(); foreach (var k in ramps) k?.Unload(); skyRamp.Dispose(); blendedCards?.Unload(); addedCards?.Unload(); water?.Unload(); waterMirror?.Unload(); blit?.Unload();
+        mainLit.Unload(); reflectionLit?.Unload(); mainSmooth?.Unload(); reflectionSmooth?.Unload(); foreach (var k in skies) k?.Unload(); foreach (var k in ramps) k?.Unload(); skyRamp.Dispose(); blendedCards?.Unload(); addedCards?.Unload(); flatTint?.Unload(); water?.Unload(); waterMirror?.Unload(); blit?.Unload();
     }
 }

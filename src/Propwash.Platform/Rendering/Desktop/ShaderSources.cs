@@ -255,6 +255,17 @@ void main() {
     finalColor = c;
 }";
 
+    /// <summary>A card's flat middle (<see cref="FlatCard"/>): one colour, where the card's plane is in front.</summary>
+    public const string FlatCardVertex = Header + @"
+in vec3 vertexPosition;
+uniform mat4 mvp;
+void main() { gl_Position = mvp * vec4(vertexPosition, 1.0); }";
+
+    public const string FlatCardFragment = Header + @"
+uniform vec4 tint;
+out vec4 finalColor;
+void main() { finalColor = tint; }";
+
     // Water: a fresnel blend of its colour with the reflection (or the sky's colour), small moving ripples.
     /// <summary>The water's pixel stage, sampling the mirrored view or not (a branch would sample it either way).</summary>
     public static string WaterFragmentWith(bool reflection) => Header + (reflection ? "#define WATER_REFLECTION\n" : "") + Lighting + WaterFragmentBody;

@@ -7,14 +7,16 @@ namespace Propwash.Platform.Rendering.Desktop;
 /// <summary>
 /// What the sky's colour owes to a direction's height alone, the gradient under the horizon's haze, as a strip of
 /// texels that the sky program looks up instead of working it out per pixel (a root and two smooth steps cost a
-/// software rasteriser more than one filtered fetch). Texel i holds height u = −1 + 2i/(n−1) in the signed root of
+/// software rasteriser more than one fetch). The fetch takes the nearest texel, which costs the software rasteriser
+/// about half of a filtered one; the strip is long enough for neighbours to differ by at most half a colour step,
+/// so the nearest one is as good as blending two. Texel i holds height u = −1 + 2i/(n−1) in the signed root of
 /// the direction's y (u = sign(y)·√|y|), which crowds texels round the horizon where the gradient bends most; the
 /// middle texel is the horizon itself. Red, green, blue: the hazed gradient; alpha: how much of the sun's glow and
 /// the stars the haze lets through. Remade only when the sky or the fog changes.
 /// </summary>
 internal sealed unsafe class SkyRamp : IDisposable
 {
-    public const int Texels = 513;
+    public const int Texels = 4095; // odd, for a texel on the horizon; within any GPU's 4,096
     /// <summary>Texture coordinate = u · <see cref="Scale"/> + 0.5 lands on texel centres.</summary>
     public const float Scale = (Texels - 1) / (2f * Texels);
 
@@ -42,7 +44,7 @@ internal sealed unsafe class SkyRamp : IDisposable
             var image = Raylib.GenImageColor(Texels, 1, new RlColor(0, 0, 0, 255));
             texture = Raylib.LoadTextureFromImage(image);
             Raylib.UnloadImage(image);
-            Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+            Raylib.SetTextureFilter(texture, TextureFilter.Point);
             Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
             loaded = true;
         }
