@@ -19,8 +19,7 @@ public static class RenderQuality
 
     /// <summary>
     /// Fraction of the window's width and height the 3D view is drawn at, in [<see cref="MinRenderScale"/>, 1]; the
-    /// smaller picture is stretched to the window and the interface is still drawn at the window's full size. The
-    /// renderer draws scales close to 1 at full size, where the stretch would cost more than it saves.
+    /// smaller picture is stretched to the window and the interface is still drawn at the window's full size.
     /// </summary>
     public static float RenderScale
     {

@@ -58,33 +58,6 @@ public class RenderScaleTest
     }
 
     /// <summary>
-    /// Scales close to 1 draw the view at the window's size (the stretch would cost more than the smaller picture
-    /// saves), so their frame is the full-size one pixel for pixel; smaller scales still draw a smaller view.
-    /// </summary>
-    [WindowFact]
-    public void Scales_close_to_one_draw_the_view_at_the_windows_size()
-    {
-        (int, int) view = default;
-        Picture Capture(string name, float scale)
-        {
-            RenderQuality.RenderScale = scale;
-            try { return WindowRender.Load(WindowRender.Capture(name, _ => TestWorld.Build(), afterFrames: face => view = (face.ViewWidth, face.ViewHeight))); }
-            finally { RenderQuality.RenderScale = 1f; }
-        }
-
-        var full = Capture("scene-scale-1", 1f);
-        foreach (var (scale, size, same) in new[] { (0.8f, (640, 360), true), (SceneRenderer.FullSizeFrom, (640, 360), true), (0.6f, (384, 216), false) })
-        {
-            var pic = Capture($"scene-scale-{scale:0.00}", scale);
-            Assert.Equal(size, view);
-            int differing = 0;
-            for (int i = 0; i < pic.Pixels.Length; i++) if (!pic.Pixels[i].Equals(full.Pixels[i])) differing++;
-            if (same) Assert.True(differing == 0, $"at scale {scale} {differing} pixels differ from the full-size frame");
-            else Assert.True(differing > 0, $"at scale {scale} the frame is the full-size one");
-        }
-    }
-
-    /// <summary>
     /// At half scale the world is drawn at half the window's size and stretched over it: the picture still shows
     /// sky, ground and the plane where the full-size one does, while a one-pixel line of the interface stays one
     /// pixel wide.

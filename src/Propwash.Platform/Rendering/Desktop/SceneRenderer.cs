@@ -101,8 +101,8 @@ internal sealed partial class SceneRenderer : IDisposable
 
     /// <summary>
     /// Draws the view of <paramref name="cam"/> onto the window's <paramref name="width"/> × <paramref name="height"/>
-    /// pixels; below a <paramref name="scale"/> of <see cref="FullSizeFrom"/> the view is drawn into a smaller picture
-    /// that is then stretched over the window (fewer pixels to fill; the interface drawn afterwards stays sharp).
+    /// pixels; below a <paramref name="scale"/> of 1 the view is drawn into a smaller picture that is then stretched
+    /// over the window (fewer pixels to fill; the interface drawn afterwards stays sharp).
     /// </summary>
     public void Render(Camera cam, int width, int height, float seconds, float scale)
     {
@@ -123,7 +123,7 @@ internal sealed partial class SceneRenderer : IDisposable
             return;
         }
         int vw = width, vh = height;
-        if (scale < FullSizeFrom)
+        if (scale < 1f)
         {
             vw = Math.Max(1, (int)MathF.Round(width * scale));
             vh = Math.Max(1, (int)MathF.Round(height * scale));
@@ -162,14 +162,6 @@ internal sealed partial class SceneRenderer : IDisposable
             LastViewWidth = vw; LastViewHeight = vh;
         }
     }
-
-    /// <summary>
-    /// Scales from here up draw the view at the window's own size. Stretching the smaller picture is a pass over
-    /// every pixel of the window, filtered, and it has to wait for the whole view to be finished; where the GPU is
-    /// emulated on the CPU it costs about what drawing the world on half the window's pixels does. At 0.8 the
-    /// stretch costs more processor time than the 36 % fewer pixels save; at 0.6 the smaller view still pays.
-    /// </summary>
-    public const float FullSizeFrom = 0.7f;
 
     /// <summary>Size of the picture the last frame's 3D view was drawn at (smaller than the window when scaled).</summary>
     public int LastViewWidth { get; private set; }
