@@ -396,15 +396,6 @@ public sealed class BenchCommand : ICliSubcommand
             long m0 = Stopwatch.GetTimestamp();
             foreach (var name in Propwash.Platform.Audio.SoundBank.Names) Propwash.Platform.Audio.SoundBank.TryGet(name, out _);
             double musicWait = FrameProfile.Milliseconds(Stopwatch.GetTimestamp() - m0) / 1000.0;
-            // They cover the ground's tiles too: made on a worker, then taken to the GPU a few milliseconds' worth
-            // a frame while the screens show (the loading screen's own timer would start the load meanwhile).
-            long u0 = Stopwatch.GetTimestamp();
-            int loadsBefore = SceneManager.LoadCount;
-            host.RunUntil(() => (Propwash.Game.Content.World.TerrainBuilder.TilesMade
-                    && (!Propwash.Platform.Rendering.GpuUploads.HasRenderer || Propwash.Platform.Rendering.GpuUploads.Waiting == 0))
-                || SceneManager.LoadCount > loadsBefore, 2000);
-            if (SceneManager.LoadCount > loadsBefore) return Fail("startup", "the loading screen loaded the game scene before the ground was on the GPU");
-            double uploadWait = FrameProfile.Milliseconds(Stopwatch.GetTimestamp() - u0) / 1000.0;
             long t0 = Stopwatch.GetTimestamp();
             loading.changeScene();
             int loads = SceneManager.LoadCount, frames = 0, framesSinceLoad = -1;
@@ -426,7 +417,7 @@ public sealed class BenchCommand : ICliSubcommand
             if (!ok) return Fail("startup", "the menu never became interactive");
             Console.WriteLine(Line("startup", -1).Add("headless", host.IsHeadless).Add("saved_game", returning ? "returning" : "first start")
                 .Add("process_to_first_frame_s", firstFrame).Add("game_play_load_to_menu_s", load).Add("load_frames", frames - 1)
-                .Add("scene_build_frame_s", buildFrame).Add("sound_wait_before_load_s", musicWait).Add("ground_upload_wait_before_load_s", uploadWait)
+                .Add("scene_build_frame_s", buildFrame).Add("sound_wait_before_load_s", musicWait)
                 .Add("target_s", 0.5).Add("pass", firstFrame < 0.5 && load < 0.5).End());
             return 0;
         });

@@ -97,9 +97,6 @@ internal static class TerrainBuilder
     /// <summary>Works the heights and the tiles' meshes out on a worker thread, ahead of the scene that needs them.</summary>
     public static void PrepareInBackground() => Task.Run(() => _ = TileMeshes.Value);
 
-    /// <summary>Whether the tiles' meshes have been made (and, with a window, asked to go to the GPU).</summary>
-    public static bool TilesMade => TileMeshes.IsValueCreated;
-
     private static float[] ComputeHeights()
     {
         int n = Cells + 1;
