@@ -30,6 +30,8 @@ public sealed class PhysicsWorld : IPhysicsStep, IDisposable
     bool[] wheelAimed = Array.Empty<bool>(), wheelClear = Array.Empty<bool>(), wheelGround = Array.Empty<bool>();
     // Per wheel, this step: its body is high and clear enough that no ray of it can meet anything (no ray aimed).
     bool[] wheelSkyward = Array.Empty<bool>();
+    bool[] wheelSkywardMissed = Array.Empty<bool>();   // the box round that body was not clear when last asked
+    const int SkywardRetrySteps = 8;
     Jitter2.Collision.Shapes.RigidBodyShape[] wheelLone = Array.Empty<Jitter2.Collision.Shapes.RigidBodyShape>();
     // The wheels' rigid bodies stand while no parent, component, rigid body or wheel has changed anywhere.
     (int parents, int components, int registrations) wheelBodiesKey = (-1, -1, -1);
@@ -208,7 +210,7 @@ public sealed class PhysicsWorld : IPhysicsStep, IDisposable
         if (wheelBodies.Length < n)
         {
             wheelBodies = new Rigidbody[n];
-            wheelAimed = new bool[n]; wheelClear = new bool[n]; wheelGround = new bool[n]; wheelSkyward = new bool[n];
+            wheelAimed = new bool[n]; wheelClear = new bool[n]; wheelGround = new bool[n]; wheelSkyward = new bool[n]; wheelSkywardMissed = new bool[n];
             wheelLone = new Jitter2.Collision.Shapes.RigidBodyShape[n];
             wheelBodiesKey = (-1, -1, -1);
         }
@@ -221,7 +223,15 @@ public sealed class PhysicsWorld : IPhysicsStep, IDisposable
             wheelBodiesKey = key;
         }
         for (int i = 0; i < n; i++) wheelSkyward[i] = false;
-        for (int i = 0; i < n; i++) if (FirstWheelOfBody(i) && SkywardBody(i)) MarkSkyward(i);
+        for (int i = 0; i < n; i++)
+        {
+            if (!FirstWheelOfBody(i)) continue;
+            // Near the ground the box is seldom clear: asked again only every few steps until it is.
+            if (wheelSkywardMissed[i] && (StepCount + i) % SkywardRetrySteps != 0) continue;
+            bool skyward = SkywardBody(i);
+            wheelSkywardMissed[i] = !skyward;
+            if (skyward) MarkSkyward(i);
+        }
         for (int i = 0; i < n; i++)
         {
             wheelLone[i] = null;
