@@ -73,8 +73,9 @@ internal sealed class BodyHost
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void WriteTransform()
     {
-        var q = Body.Orientation.ToQ();
-        var p = Body.Position.ToV();
+        ref var data = ref Body.Data;
+        var q = data.Orientation.ToQ();
+        var p = data.Position.ToV();
         if (Owner != null && Owner.CenterOfMass != Vector3.Zero) p -= Vector3.Transform(Owner.CenterOfMass, q);
         Transform.SetPositionAndRotation(p, q);
         SyncedVersion = Transform.Version;

@@ -253,6 +253,7 @@ public sealed class PhysicsWorld : IPhysicsStep, IDisposable
         for (int i = 0; i < n; i++) wheelBodies[i]?.ApplyWheelImpulses();
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     bool FirstWheelOfBody(int i)
     {
         var rb = wheelBodies[i];
@@ -261,6 +262,7 @@ public sealed class PhysicsWorld : IPhysicsStep, IDisposable
         return true;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     void MarkSkyward(int i)
     {
         var rb = wheelBodies[i];

@@ -260,12 +260,13 @@ public sealed partial class TerrainCollider : Collider
         {
             var h = bodies[i];
             if (h.Owner.BodyType != RigidbodyType.Dynamic || h.Colliders.Count == 0) continue;
-            var body = h.Body;
-            float speed = body.Velocity.Length() * dt * 2f + body.AngularVelocity.Length() * h.Radius * dt * 2f + 0.25f * cellSize;
+            // The body's state read in place once (each of the library's getters finds it again).
+            ref var data = ref h.Body.Data;
+            float speed = data.Velocity.Length() * dt * 2f + data.AngularVelocity.Length() * h.Radius * dt * 2f + 0.25f * cellSize;
             // Most bodies fly high above the ground: a look at the highest ground around them settles it.
             if (plain)
             {
-                var at = body.Position.ToV() - origin;
+                var at = data.Position.ToV() - origin;
                 float lowest = at.Y - h.Radius - speed;
                 if (lowest > top || lowest > HighestAround(at.X, at.Z, h.Radius + speed)) continue;
             }
