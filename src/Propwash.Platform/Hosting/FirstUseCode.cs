@@ -13,14 +13,14 @@ namespace Propwash.Platform.Hosting;
 
 /// <summary>
 /// The start-up warm-up: code that the precompiled build cannot hold and a flight would otherwise compile the first
-/// time it calls it, in the middle of a frame. One worker thread, started at process start, first makes Jitter2's
-/// warm-up world (<see cref="JitterWarmUp"/>; the first game world waits for that, a few milliseconds), then compiles
-/// the runtime's lists, tables and sorts over the engine's own structs, the field accessors into the physics library,
-/// the analytics queue and its JSON; once the first frame is on screen, the physics step (<see cref="StepCode"/>),
-/// then steps the warm-up world so that Jitter2's own step code is compiled too, and last the physics collections
-/// (<see cref="PhysicsWarmup"/>). It is done well before the first launch (the start-up screens alone show for 2.5 s)
-/// and shares nothing with the game: a launch that comes first still flies as it would, with the compiling in its
-/// first frames.
+/// time it calls it, in the middle of a frame. One worker thread, started at process start, compiles the runtime's
+/// lists, tables and sorts over the engine's own structs, the field accessors into the physics library, the analytics
+/// queue and its JSON; once the first frame is on screen it makes Jitter2's warm-up world (<see cref="JitterWarmUp"/>;
+/// the first game world waits for that), compiles the physics step (<see cref="StepCode"/>), steps the warm-up world
+/// so that Jitter2's own step code is compiled too, and last compiles the physics collections
+/// (<see cref="PhysicsWarmup"/>). It is done well before the first launch (the start-up screens alone show for
+/// 2.5 s) and shares nothing with the game: a launch that comes first still flies as it would, with the compiling in
+/// its first frames.
 /// </summary>
 public static class FirstUseCode
 {
@@ -37,15 +37,16 @@ public static class FirstUseCode
     static void Run(Action more)
     {
         long t0 = Stopwatch.GetTimestamp();
-        JitterWarmUp.MakeAside();
         var failed = new List<string>();
         var done = new HashSet<Type>();
         PrepareFirst(more, failed);
         long t1 = Stopwatch.GetTimestamp();
-        // The physics code waits for the first frame on screen: until then the main thread has the most to
-        // compile and load of its own (the window opens, the first screen is built and drawn).
+        // The physics waits for the first frame on screen: until then the main thread has the most to compile and
+        // load of its own (the window opens, the first screen is built and drawn). The first game world comes with
+        // the game scene, later still; one made before (a test, a tool) makes the warm-up world itself.
         frameShown.Wait(FirstFrameWait);
         long t2 = Stopwatch.GetTimestamp();
+        JitterWarmUp.MakeAside();
         // What a launch meets first: the step's own code, then Jitter2's contact and solver code (run for real in
         // the warm-up world), then the collections over the physics' structs.
         Run(() => StepCode.Prepare(done), failed, nameof(StepCode));
@@ -54,7 +55,7 @@ public static class FirstUseCode
         PreparePhysicsCollections(done, failed);
         if (failed.Count > 0) Diagnostics.Log.Debug("start-up warm-up: " + string.Join("; ", failed));
         long t4 = Stopwatch.GetTimestamp();
-        Diagnostics.Log.Debug($"start-up warm-up: world made and engine code compiled in {Ms(t0, t1):F0} ms; from {Ms(t0, t2):F0} ms after the start, step code compiled and world stepped in {Ms(t2, t3):F0} ms, collections compiled in {Ms(t3, t4):F0} ms");
+        Diagnostics.Log.Debug($"start-up warm-up: engine code compiled in {Ms(t0, t1):F0} ms; from {Ms(t0, t2):F0} ms after the start, world made, step code compiled and world stepped in {Ms(t2, t3):F0} ms, collections compiled in {Ms(t3, t4):F0} ms");
     }
 
     static double Ms(long from, long to) => Stopwatch.GetElapsedTime(from, to).TotalMilliseconds;
