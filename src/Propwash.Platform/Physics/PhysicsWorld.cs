@@ -315,14 +315,7 @@ public sealed class PhysicsWorld : IPhysicsStep, IDisposable
         var min = p - half;
         var max = p + half;
         var body = rb.Host.Body;
-        for (int k = 0; k < terrains.Count; k++)
-        {
-            var t = terrains[k];
-            if (t.IsTrigger && !triggers) continue;
-            if (t.Host?.Body == body) continue;
-            if (!t.GroundBelow(min, max)) return false;
-        }
-        return solidsCheck.Clear(min, max, triggers, body, bodies, out _);
+        return TerrainsBelow(min, max, triggers, body) && solidsCheck.Clear(min, max, triggers, body, bodies, out _);
     }
 
     /// <summary>
@@ -351,7 +344,13 @@ public sealed class PhysicsWorld : IPhysicsStep, IDisposable
         var rb = wheelBodies[i];
         for (int k = 0; k < i; k++) if (wheelBodies[k] == rb && wheelAimed[k]) return wheelGround[k];
         AimedRayBounds(i, out var min, out var max, out bool triggers);
-        var body = rb.Host.Body;
+        return TerrainsBelow(min, max, triggers, rb.Host.Body);
+    }
+
+    /// <summary>Whether every terrain a ray in the box could stand on (triggers only when asked; never the body's own) lies below the box.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    bool TerrainsBelow(Vector3 min, Vector3 max, bool triggers, RigidBody body)
+    {
         for (int k = 0; k < terrains.Count; k++)
         {
             var t = terrains[k];
