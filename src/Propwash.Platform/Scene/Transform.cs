@@ -141,6 +141,7 @@ public sealed class Transform
         if (parent != null)
         {
             parent.children.Add(this);
+            parent.RoomForFreshChildren();
             if (parent.SceneObject.Scene != SceneObject.Scene) { SceneObject.MoveToScene(parent.SceneObject.Scene); sceneChanged = true; }
         }
         else SceneObject.Scene?.AddRoot(SceneObject);
@@ -319,6 +320,12 @@ public sealed class Transform
             c.dirty = true;
             if (c.freshChildCount != 0) c.PropagateDirtyToChildren();
         }
+    }
+
+    // Made as the tree is built, so that the first reading of a part in flight grows nothing.
+    void RoomForFreshChildren()
+    {
+        if (freshChildren.Length < children.Count) Array.Resize(ref freshChildren, Math.Max(children.Count, Math.Max(4, freshChildren.Length * 2)));
     }
 
     void ListFresh(Transform child)
