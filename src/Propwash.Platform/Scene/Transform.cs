@@ -65,6 +65,9 @@ public sealed class Transform
     // still only grow.
     long ownChanges;
 
+    /// <summary>Told of every change of this node's own pose (one follower; others ask <see cref="PoseStamp"/>).</summary>
+    internal PoseFollower Follower;
+
     public Transform GetChild(int index) => children[index];
 
     /// <summary>The direct child with exactly this name (active or not), or null. A path "a/b" descends.</summary>
@@ -299,6 +302,7 @@ public sealed class Transform
     void MarkDirty()
     {
         ownChanges++;
+        if (Follower != null) Follower.PoseChanged = true;
         if (watchersBelow != 0) WatchedPoseChanges++;
         if (dirty) return;
         dirty = true;
