@@ -65,6 +65,9 @@ public sealed class Transform
     // still only grow.
     long ownChanges;
 
+    /// <summary>Changes of this node's own local pose so far: only grows while <see cref="ParentChanges"/> stands.</summary>
+    internal long OwnChanges => ownChanges;
+
     /// <summary>Told of every change of this node's own pose (one follower; others ask <see cref="PoseStamp"/>).</summary>
     internal PoseFollower Follower;
 
