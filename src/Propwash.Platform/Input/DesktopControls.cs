@@ -24,7 +24,11 @@ public sealed class DesktopControls
     public const string SteerRight = "SteerRight";
     /// <summary>Repeats the current objective on screen.</summary>
     public const string Objective = "Objective";
-    /// <summary>Enter (without Alt, which switches full screen) or the gamepad's start button: the main button of a screen.</summary>
+    /// <summary>
+    /// Enter (without Alt, which switches full screen), the gamepad's start button or its lower face button (A):
+    /// the highlighted or main button of a screen. In flight the face button fires instead (the screens in
+    /// front decide, see the game's confirm key).
+    /// </summary>
     public const string Confirm = "Confirm";
     /// <summary>
     /// Moves the highlight through a screen's buttons: the steering keys, the D-pad and the stick (up or left
@@ -102,8 +106,11 @@ public sealed class DesktopControls
         }
         if (Listener.Active)
         {
+            // The window's own keys still switch full screen and take pictures while a binding is awaited.
+            bool fullScreen = k[(int)Key.F11], picture = k[(int)Key.F12];
             Array.Clear(k);
             pad.Clear();
+            k[(int)Key.F11] = fullScreen; k[(int)Key.F12] = picture;
         }
 
         var b = Bindings;
@@ -140,7 +147,8 @@ public sealed class DesktopControls
         k[(int)Key.Space] = fire;
 
         bool alt = k[(int)Key.LeftAlt] || k[(int)Key.RightAlt];
-        SetButton(Confirm, (k[(int)Key.Enter] && !alt) || (pad.Connected && pad.Buttons[(int)GamepadButtonId.Start]));
+        SetButton(Confirm, (k[(int)Key.Enter] && !alt)
+                           || (pad.Connected && (pad.Buttons[(int)GamepadButtonId.Start] || pad.Buttons[(int)GamepadButtonId.A])));
         bool tab = k[(int)Key.Tab] && !alt, shift = k[(int)Key.LeftShift] || k[(int)Key.RightShift];
         SetButton(MenuNext, down || right || padDown > StickPress || padRight > StickPress || (tab && !shift));
         SetButton(MenuPrevious, up || left || padUp > StickPress || padLeft > StickPress || (tab && shift));

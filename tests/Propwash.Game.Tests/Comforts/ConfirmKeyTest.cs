@@ -17,39 +17,44 @@ public sealed class ConfirmKeyTest
         return p;
     }
 
-    static void Confirm(Player p, bool gamepad)
+    static void Confirm(Player p, bool gamepad) => Confirm(p, gamepad ? "start" : "enter");
+
+    /// <summary>Enter, or the gamepad's start or A button, pressed for a frame.</summary>
+    static void Confirm(Player p, string how)
     {
-        if (!gamepad) { p.Press(Key.Enter); return; }
+        if (how == "enter") { p.Press(Key.Enter); return; }
         var pad = p.Devices.Gamepad;
+        var button = how == "a" ? GamepadButtonId.A : GamepadButtonId.Start;
         pad.Connected = true;
-        pad.Buttons[(int)GamepadButtonId.Start] = true;
+        pad.Buttons[(int)button] = true;
         p.Run.Frames(1);
-        pad.Buttons[(int)GamepadButtonId.Start] = false;
+        pad.Buttons[(int)button] = false;
         p.Run.Frames(1);
     }
 
     [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void The_menu_hangar_sky_map_mission_and_a_retry_after_a_crash_go_on_without_the_mouse(bool gamepad)
+    [InlineData("enter")]
+    [InlineData("start")]
+    [InlineData("a")]
+    public void The_menu_hangar_sky_map_mission_and_a_retry_after_a_crash_go_on_without_the_mouse(string how)
     {
         using var p = Start();
         var ui = p.UI;
-        Confirm(p, gamepad);
+        Confirm(p, how);
         Assert.True(ui.Garaj_panel.ActiveSelf);
-        Confirm(p, gamepad);
+        Confirm(p, how);
         Assert.True(ui.RAinpanel.ActiveSelf);
-        Confirm(p, gamepad);                                   // no sky chosen yet: the screen says so
+        Confirm(p, how);                                   // no sky chosen yet: the screen says so
         Assert.True(ui.NoSElected.ActiveSelf);
         p.Click("sky2", ui.RAinpanel);
-        Confirm(p, gamepad);
+        Confirm(p, how);
         Assert.True(ui.LevelSelection_panel.ActiveSelf);
         p.Run.Frames(120);
-        Confirm(p, gamepad);
+        Confirm(p, how);
         Assert.True(ui.Loading_panel.ActiveSelf);
         p.Seconds(2.1f);
         Assert.True(ui.target_panel.ActiveSelf);
-        Confirm(p, gamepad);
+        Confirm(p, how);
         Assert.False(ui.target_panel.ActiveSelf);
         p.Seconds(0.5f);
         Assert.True(ui.GamePlay_panel.ActiveSelf);               // flying, not paused by the same press
@@ -57,7 +62,7 @@ public sealed class ConfirmKeyTest
         Assert.Equal(1f, Time.TimeScale);
 
         ui.show_fail_panel();
-        Confirm(p, gamepad);
+        Confirm(p, how);
         Assert.False(ui.Fail_panel.ActiveSelf);
         Assert.True(ui.target_panel.ActiveSelf);
         Assert.True(Game_Manager.isRetryforCoin);

@@ -7,13 +7,15 @@ using Propwash.Platform.Services;
 namespace Propwash.Game;
 
 /// <summary>
-/// Enter or the gamepad's start button presses the main button of the screen in front (PLAY, NEXT, START,
-/// LET'S FLY, RETRY, OK, STAY, CHANGE), so a player on the keyboard or a gamepad goes from the menu into a flight and
-/// on after it without the mouse. Screens whose choice costs coins or leaves the game (the coin shop, a plane
-/// for sale, rate us) have no main button here; the pause screen is left to the pause and back keys.
+/// Enter, the gamepad's start button or its A button presses the main button of the screen in front (PLAY, NEXT,
+/// START, LET'S FLY, RETRY, OK, STAY, CHANGE), so a player on the keyboard or a gamepad goes from the menu into a
+/// flight and on after it without the mouse. Screens whose choice costs coins or leaves the game (the coin shop,
+/// a plane for sale, rate us) have no main button here, nor has the pause screen.
 /// The arrow keys, Tab or the D-pad move a highlight through the front screen's buttons in reading order (it
-/// starts on the main button); Enter or start then presses the highlighted one, which reaches every choice,
-/// the sky included. The flight display and the pause screen keep those keys for flying and pausing.
+/// starts on the main button); Enter, start or A then presses the highlighted one, which reaches every choice,
+/// the sky and the pause screen's RESTART and MENU included. On the pause screen start stays the pause key,
+/// which resumes by itself. The flight display keeps all these keys for flying (A fires), and a press taken
+/// here never fires as well when the flight comes back under the still held button.
 /// </summary>
 public sealed class ConfirmKey : Component
 {
@@ -36,16 +38,22 @@ public sealed class ConfirmKey : Component
         if (ui == null) return;
         bool step = stepNext != stepBack;
         if (!pressed && !step) return;
-        // The steering keys are the highlight's keys too: in flight they must cost nothing.
+        // The steering keys and the fire button are the highlight's keys too: in flight they must cost nothing.
         var front = Front(ui);
+        if (!front.Navigable && front.Main == null) return;
         if (!pressed && !front.Navigable) return;
+        if (pressed && front.Panel == ui.Pause_panel && VirtualInput.GetButton(DesktopControls.Pause)) pressed = false;
+        if (!pressed && !step) return;
         if (SomethingElseInFront()) return;
         if (front.Panel != focusPanel) Unfocus(front.Panel);
         if (front.Panel == null) return;
         if (front.Navigable && step) Step(front, stepNext ? 1 : -1);
         if (!pressed) return;
-        if (focused != null) focused.Press();
-        else MainButton(front)?.Press();
+        var button = focused ?? MainButton(front);
+        if (button == null) return;
+        // Fire is let go on release: the same button held into the flight must not fire there too.
+        Input.Swallow(Key.Space);
+        button.Press();
     }
 
     void Unfocus(SceneObject panel)
@@ -94,8 +102,8 @@ public sealed class ConfirmKey : Component
         if (On(ui.completeAllLevels_panel)) return new(ui.completeAllLevels_panel, ui.completeAllLevels_panel, "okBtn");
         if (On(ui.Complete_panel)) return new(ui.Complete_panel, ui.Complete_panel, "nextBtn");
         if (On(ui.Fail_panel)) return new(ui.Fail_panel, ui.Fail_panel, "retryBtn");
-        // The start button is also the pause key, which resumes by itself.
-        if (On(ui.Pause_panel)) return new(ui.Pause_panel, null, null, Navigable: false);
+        // No main button: start, the pause key, resumes by itself; Enter or A press the highlighted button.
+        if (On(ui.Pause_panel)) return new(ui.Pause_panel, null, null);
         if (On(ui.target_panel)) return new(ui.target_panel, ui.target_panel, "goBtn");
         if (On(ui.GamePlay_panel)) return new(ui.GamePlay_panel, null, null, Navigable: false);
         if (On(ui.changeSpecificAeroPlane)) return new(ui.changeSpecificAeroPlane, ui.changeSpecificAeroPlane, "changeBtn");

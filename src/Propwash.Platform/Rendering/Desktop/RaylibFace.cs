@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Propwash.Platform.Diagnostics;
 using Propwash.Platform.Hosting;
+using Propwash.Platform.Input;
 using Raylib_cs;
 
 namespace Propwash.Platform.Rendering.Desktop;
@@ -29,6 +30,7 @@ public sealed class RaylibFace : IHostFace
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(options.Width, options.Height, WindowOptions.Title);
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("the window could not be opened");
+        Input.MouseClickHook.FindInBackground();
         Raylib.SetExitKey(KeyboardKey.Null);
         RendererName = GraphicsDriver.CurrentRendererName();
         if (options.FullScreen) ToggleFullScreen();
@@ -75,8 +77,9 @@ public sealed class RaylibFace : IHostFace
 
     public void BeginFrame()
     {
+        // The last poll's keys: read there through the press latches, a tap quicker than a frame is not lost.
         bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
-        if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && (Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter))))
+        if (WindowKeys.FullScreenPressed || (alt && Raylib.IsKeyPressed(KeyboardKey.KpEnter)))
             ToggleFullScreen();
         UpdateScreenSize();
         UpdatePause();
@@ -109,7 +112,7 @@ public sealed class RaylibFace : IHostFace
         FrameProfile.DrawTicks = t1 - t0;
         FrameProfile.InterfaceTicks = t2 - t1;
         frames++;
-        if (Raylib.IsKeyPressed(KeyboardKey.F12)) Save(ScreenshotFolder.NextFile(DateTime.Now));
+        if (WindowKeys.ScreenshotPressed) Save(ScreenshotFolder.NextFile(DateTime.Now));
         if (pendingScreenshot != null) { Save(pendingScreenshot); pendingScreenshot = null; }
         if (options.ScreenshotPath != null && frames == Math.Max(1, options.ScreenshotAfterFrames))
         {
