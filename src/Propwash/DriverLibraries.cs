@@ -6,7 +6,8 @@ namespace Propwash;
 /// Loads the system's OpenGL driver libraries on a worker thread at process start. Opening the window loads them
 /// otherwise, on the main thread, in the middle of the start-up (with Mesa, its driver and the LLVM library behind it:
 /// about 30 ms of the ~200 ms the window takes to open); loaded here, the window finds them in place. Linux with Mesa
-/// only; anything not found is simply left to the window.
+/// only; anything not found is simply left to the window. While it loads, the system's loader is locked and any thread
+/// starting a thread waits for it, so it starts after the other start-up workers.
 /// </summary>
 static class DriverLibraries
 {

@@ -6,7 +6,6 @@ public static class Program
 {
     public static int Main(string[] args)
     {
-        DriverLibraries.LoadInBackground(args);
         // The saved game opens right after the command line is read: the SQLite library loads meanwhile, and
         // the game's data files are read and checked.
         Propwash.Platform.Storage.StoreDatabase.WarmUpInBackground();
@@ -14,6 +13,8 @@ public static class Program
         // so are the flight's per-tick scripts, marked for full optimisation.
         Propwash.Platform.Hosting.FirstUseCode.PrepareInBackground(() => Propwash.Game.Content.FlightCode.PrepareAhead());
         GameLauncher.CheckContentEarly();
+        // Last: starting a thread waits while the driver libraries load (the first worker above waited 25-35 ms).
+        DriverLibraries.LoadInBackground(args);
         return CommandLine.Run(args);
     }
 }

@@ -22,6 +22,11 @@ namespace Propwash.Bench.WholeGame;
 /// broadphase pair table and, over the frames after, our own part split by phase; then, on one frozen
 /// frame of that flight, the game's renderer against plain raylib drawing the same meshes from the same camera
 /// (as the render suite does), in alternating blocks. Without a display only the physics figure runs, headless.
+/// The bodies of the game's own contact and trigger hooks (a missile's hit, a finish zone) are game logic, not
+/// the engine's cost: stepping the Jitter2 world directly runs no such code either. They are timed on their own
+/// and left out of <c>ours_over_jitter</c>; finding the touching pairs, building the contact records, finding the
+/// components that take them and calling them stays in. The whole physics of the frame, hooks and all, is
+/// <c>ours_with_hooks_over_jitter</c>.
 /// </summary>
 public static class GameOverheadBench
 {
@@ -72,21 +77,25 @@ public static class GameOverheadBench
             jitterBytes += GC.GetAllocatedBytesForCurrentThread() - jitterBytesStart;
             steps++;
         };
-        var ours = new List<long>();
+        var ours = new List<long>();         // the frame's physics without the game's hook bodies
+        var withHooks = new List<long>();    // the same with them
         var direct = new List<long>();
         var directBytes = new List<long>();
         var compiledInStep = new List<long>();   // methods the step's thread compiled in the frame
-        long physicsBytes = 0;
+        long physicsBytes = 0, hookCalls = 0;
         int measuredSteps = 0, pairsMax = 0, pairSlots = 0;
         for (int i = 0; i < FlightFrames && !pilot.Done; i++)
         {
             jitterTicks = 0;
             long bytesBefore = jitterBytes;
             long compiledBefore = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true);
+            long hooksBefore = HookTime.Ticks, callsBefore = HookTime.Calls;
             host.Frame();
             long compiled = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true) - compiledBefore;
             if (jitterTicks == 0) continue;   // no physics step this frame
-            ours.Add(FrameProfile.PhysicsTicks);
+            withHooks.Add(FrameProfile.PhysicsTicks);
+            ours.Add(FrameProfile.PhysicsTicks - (HookTime.Ticks - hooksBefore));
+            hookCalls += HookTime.Calls - callsBefore;
             direct.Add(jitterTicks);
             directBytes.Add(jitterBytes - bytesBefore);
             compiledInStep.Add(compiled);
@@ -103,11 +112,12 @@ public static class GameOverheadBench
         }
         // The worst step of the window (the whole physics of its frame) and what Jitter2 took and made in it.
         int worst = 0;
-        for (int i = 1; i < ours.Count; i++) if (ours[i] > ours[worst]) worst = i;
+        for (int i = 1; i < withHooks.Count; i++) if (withHooks[i] > withHooks[worst]) worst = i;
         long mostBytes = 0;
         foreach (var b in directBytes) mostBytes = Math.Max(mostBytes, b);
         double ourMedian = Median(ours), directMedian = Median(direct), ourSum = Sum(ours), directSum = Sum(direct);
         double physicsRatio = ourSum / directSum;
+        double withHooksSum = Sum(withHooks), withHooksRatio = withHooksSum / directSum;
         // The same ratio without the steps in which either side took over a millisecond: code run for the first
         // time in the flight (a collection, or code compiled at a first touch), which says nothing about the cost of a step.
         double ourSteady = 0, directSteady = 0;
@@ -121,9 +131,12 @@ public static class GameOverheadBench
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"{{\"suite\":\"game-overhead\",\"case\":\"physics of the flying level\",\"level\":{level},\"frames\":{ours.Count}," +
             $"\"ours_median_ms\":{ourMedian:0.0000},\"jitter_median_ms\":{directMedian:0.0000},\"ours_over_jitter\":{physicsRatio:0.000}," +
+            $"\"ours_with_hooks_over_jitter\":{withHooksRatio:0.000},\"ours_with_hooks_median_ms\":{Median(withHooks):0.0000}," +
+            $"\"hooks_us_per_step\":{(withHooksSum - ourSum) * 1e6 / Stopwatch.Frequency / Math.Max(1, ours.Count):0.00},\"hook_calls_per_step\":{(double)hookCalls / Math.Max(1, ours.Count):0.0}," +
+            $"\"bodies\":{PhysicsWorld.Current.BodyCount},\"static_colliders\":{PhysicsWorld.Current.StaticColliderCount}," +
             $"\"median_ratio\":{ourMedian / directMedian:0.000},\"steady_ours_over_jitter\":{ourSteady / Math.Max(1.0, directSteady):0.000},\"one_off_steps\":{oneOffs}," +
             $"\"one_off_jitter_share\":{(directSum - directSteady) / Math.Max(1.0, directSum):0.00}," +
-            $"\"worst_step_ms\":{Ms(ours.Count > 0 ? ours[worst] : 0):0.000},\"worst_step_jitter_ms\":{Ms(ours.Count > 0 ? direct[worst] : 0):0.000},\"worst_step_at\":{worst},\"methods_compiled_in_worst_step\":{(ours.Count > 0 ? compiledInStep[worst] : 0)},\"most_jitter_bytes_in_a_step\":{mostBytes}," +
+            $"\"worst_step_ms\":{Ms(withHooks.Count > 0 ? withHooks[worst] : 0):0.000},\"worst_step_jitter_ms\":{Ms(ours.Count > 0 ? direct[worst] : 0):0.000},\"worst_step_at\":{worst},\"methods_compiled_in_worst_step\":{(ours.Count > 0 ? compiledInStep[worst] : 0)},\"most_jitter_bytes_in_a_step\":{mostBytes}," +
             $"\"physics_bytes_per_step\":{(double)physicsBytes / Math.Max(1, steps):0.#},\"jitter_bytes_per_step\":{(double)jitterBytes / Math.Max(1, steps):0.#}," +
             $"\"target_ratio\":1.3,\"pass\":{(physicsRatio <= 1.3 ? "true" : "false")}}}"));
         // Where a step goes, in microseconds per step: Jitter2's own stages, and our part around them.
@@ -136,7 +149,8 @@ public static class GameOverheadBench
         where.Append(CultureInfo.InvariantCulture, $",\"broadphase_pairs_max\":{pairsMax},\"broadphase_pair_slots\":{pairSlots}");
         AppendHeavySteps(ours, direct, "", where);
         MeasureSplits(host, pilot, () => jitterTicks, v => jitterTicks = v, where);
-        where.Append(CultureInfo.InvariantCulture, $",\"ours_outside_jitter\":{(ourSum - directSum) * 1e6 / Stopwatch.Frequency / Math.Max(1, ours.Count):0.0}}}");
+        where.Append(CultureInfo.InvariantCulture, $",\"ours_outside_jitter\":{(ourSum - directSum) * 1e6 / Stopwatch.Frequency / Math.Max(1, ours.Count):0.0}");
+        where.Append(CultureInfo.InvariantCulture, $",\"ours_with_hooks_outside_jitter\":{(withHooksSum - directSum) * 1e6 / Stopwatch.Frequency / Math.Max(1, ours.Count):0.0}}}");
         Console.WriteLine(where.ToString());
         if (!window) return 0;
 
@@ -175,24 +189,28 @@ public static class GameOverheadBench
 
     /// <summary>
     /// Our own part of a step, split, over the next frames of the same flight (after the figures above, so that
-    /// the split's clock reads are not in them): median microseconds per step of each part.
+    /// the split's clock reads are not in them): median microseconds per step of each part. The dispatch holds
+    /// the game's hook bodies; <c>ours_hook_bodies</c> is their part of it.
     /// </summary>
     static void MeasureSplits(GameHost host, BotPilot pilot, Func<long> jitterTicks, Action<long> setJitterTicks, System.Text.StringBuilder into)
     {
-        string[] names = { "ours_prepare", "ours_stream_terrain", "ours_wheels", "ours_jitter_call", "ours_finish", "ours_dispatch" };
+        string[] names = { "ours_prepare", "ours_stream_terrain", "ours_wheels", "ours_jitter_call", "ours_finish", "ours_dispatch", "ours_write_back", "ours_pair_events", "ours_hook_bodies" };
         var perStep = new List<long>[names.Length];
         for (int k = 0; k < names.Length; k++) perStep[k] = new List<long>(SplitFrames);
         var jitter = new List<long>(SplitFrames);
         var before = new long[names.Length];
+        int hookPart = names.Length - 1;
         StepSplits.Clear();
         StepSplits.Enabled = true;
         for (int i = 0; i < SplitFrames && !pilot.Done; i++)
         {
             StepSplits.Ticks.CopyTo(before, 0);
+            before[hookPart] = HookTime.Ticks;
             setJitterTicks(0);
             host.Frame();
             if (Runtime.Current.LastFrameFixedSteps != 1) continue;
-            for (int k = 0; k < names.Length; k++) perStep[k].Add(StepSplits.Ticks[k] - before[k]);
+            for (int k = 0; k < hookPart; k++) perStep[k].Add(StepSplits.Ticks[k] - before[k]);
+            perStep[hookPart].Add(HookTime.Ticks - before[hookPart]);
             jitter.Add(jitterTicks());
         }
         StepSplits.Enabled = false;

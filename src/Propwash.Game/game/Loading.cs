@@ -1,3 +1,4 @@
+using Propwash.Game.Content.Missions;
 using Propwash.Platform.Interface;
 using Propwash.Platform.Mathematics;
 using Propwash.Platform.Scene;
@@ -19,6 +20,8 @@ public class Loading : Component
     public float progressUpdateValue;
 
     int shownPercent = -1;
+    // The level's shots and explosions, built while this curtain hides the menu.
+    readonly LevelCopiesAhead copiesAhead = new();
 
     public override void OnEnable()
     {
@@ -29,12 +32,19 @@ public class Loading : Component
         {
             var gm = Game_Manager.instance;
             if (gm != null) LevelViewPreparation.Prepare(gm, Game_Manager.levelIndex, gm.aeroplaneIndex);
+            copiesAhead.Begin(gm, Game_Manager.levelIndex);
         }
     }
 
+    public override void OnDisable() => copiesAhead.Stop();
+
     public override void Update()
     {
-        if (loadingType != Loading_type.startUp) return;
+        if (loadingType != Loading_type.startUp)
+        {
+            copiesAhead.Step();
+            return;
+        }
         slider.Value = MathX.Lerp(slider.Value, progressUpdateValue, Time.DeltaTime * 0.5f);
         int percent = MathX.FloorToInt(slider.Value);
         // The text only changes with the whole percent, so it is rebuilt only then.

@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
 using Propwash.Platform.Mathematics;
+using Propwash.Platform.Hosting;
 using Propwash.Platform.Scene;
 
 namespace Propwash.Game;
@@ -27,7 +28,8 @@ public class Radar : Component
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public override void Update()
     {
-        if (Player == null) return;
+        // The dial's layers are only drawn; nothing in the game reads them back.
+        if (Player == null || Screen.Unseen) return;
         var plane = Player.Transform;
         float heading = plane.EulerAngles.Y;
         NortDirection.Z = heading;

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using System.Runtime.CompilerServices;
+using Propwash.Platform.Hosting;
 using Propwash.Platform.Scene;
 using Propwash.Platform.Timing;
 
@@ -35,6 +36,8 @@ public class fogLimitations : Component
 
     public IEnumerator updateForPositionAsCamera()
     {
+        // Only the picture needs the haze under the camera: nothing is drawn when nobody can see it.
+        if (Screen.Unseen) yield break;
         while (true)
         {
             follow();

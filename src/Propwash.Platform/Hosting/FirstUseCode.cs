@@ -34,7 +34,21 @@ public static class FirstUseCode
         new Thread(() => Run(more)) { IsBackground = true, Name = "start-up warm-up" }.Start();
     }
 
+    static readonly ManualResetEventSlim done = new(false);
+
+    /// <summary>
+    /// Waits at most <paramref name="timeout"/> for the work to end; true once it has (or when it never started).
+    /// A measurement of the game's own speed waits, so that it does not time the start-up's compiling alongside.
+    /// </summary>
+    public static bool WaitUntilDone(TimeSpan timeout) => Volatile.Read(ref started) == 0 || done.Wait(timeout);
+
     static void Run(Action more)
+    {
+        try { RunParts(more); }
+        finally { done.Set(); }
+    }
+
+    static void RunParts(Action more)
     {
         long t0 = Stopwatch.GetTimestamp();
         var failed = new List<string>();

@@ -22,6 +22,17 @@ public static unsafe class MouseClickHook
     /// <summary>True once the callback is in place.</summary>
     public static bool Installed { get; private set; }
 
+    /// <summary>
+    /// Starts looking for the setter in raylib's file on a worker thread (reading the file's symbol table takes
+    /// 10-30 ms), so that the first frame only puts the callback in place. Call it once raylib is loaded.
+    /// </summary>
+    public static void FindInBackground()
+    {
+        if (search == null && OperatingSystem.IsLinux()) search = Task.Run(FindSetter);
+    }
+
+    static Task<Setter> search;
+
     /// <summary>Installs the callback on the open window; tried once, and only after the window is open.</summary>
     public static void TryInstall()
     {
@@ -31,24 +42,19 @@ public static unsafe class MouseClickHook
         if (why != null) Log.Info($"mouse: clicks shorter than a frame may be missed ({why})");
     }
 
+    /// <summary>Where the setter was found in the loaded library, or why it was not.</summary>
+    readonly record struct Setter(IntPtr Address, string Failure);
+
     static string Install()
     {
         if (!OperatingSystem.IsLinux()) return "only counted on Linux";
+        var setter = search != null ? search.Result : FindSetter();
+        if (setter.Failure != null) return setter.Failure;
         try
         {
-            IntPtr lib = NativeLibrary.Load("raylib", typeof(Raylib).Assembly, null);
-            IntPtr anchor = NativeLibrary.GetExport(lib, "GetWindowHandle"), check = NativeLibrary.GetExport(lib, "PollInputEvents");
-            string path = LoadedFrom(anchor);
-            if (path == null) return "raylib's file not found";
-            var at = ElfSymbols.Read(path, "GetWindowHandle", "PollInputEvents", "glfwSetMouseButtonCallback");
-            if (!at.TryGetValue("GetWindowHandle", out long a) || !at.TryGetValue("PollInputEvents", out long c) ||
-                !at.TryGetValue("glfwSetMouseButtonCallback", out long set))
-                return "raylib's file has no symbol table";
-            long loadedAt = anchor - a;
-            if (check - loadedAt != c) return "raylib's file does not match the loaded library";
             IntPtr window = (IntPtr)Raylib.GetWindowHandle();
             if (window == IntPtr.Zero) return "no window";
-            var setCallback = (delegate* unmanaged<IntPtr, delegate* unmanaged<IntPtr, int, int, int, void>, IntPtr>)(loadedAt + set);
+            var setCallback = (delegate* unmanaged<IntPtr, delegate* unmanaged<IntPtr, int, int, int, void>, IntPtr>)setter.Address;
             raylibCallback = (delegate* unmanaged<IntPtr, int, int, int, void>)setCallback(window, &OnButton);
             Installed = true;
             return null;
@@ -56,6 +62,28 @@ public static unsafe class MouseClickHook
         catch (Exception e)
         {
             return e.GetType().Name + ": " + e.Message;
+        }
+    }
+
+    static Setter FindSetter()
+    {
+        try
+        {
+            IntPtr lib = NativeLibrary.Load("raylib", typeof(Raylib).Assembly, null);
+            IntPtr anchor = NativeLibrary.GetExport(lib, "GetWindowHandle"), check = NativeLibrary.GetExport(lib, "PollInputEvents");
+            string path = LoadedFrom(anchor);
+            if (path == null) return new(IntPtr.Zero, "raylib's file not found");
+            var at = ElfSymbols.Read(path, "GetWindowHandle", "PollInputEvents", "glfwSetMouseButtonCallback");
+            if (!at.TryGetValue("GetWindowHandle", out long a) || !at.TryGetValue("PollInputEvents", out long c) ||
+                !at.TryGetValue("glfwSetMouseButtonCallback", out long set))
+                return new(IntPtr.Zero, "raylib's file has no symbol table");
+            long loadedAt = anchor - a;
+            if (check - loadedAt != c) return new(IntPtr.Zero, "raylib's file does not match the loaded library");
+            return new((IntPtr)(loadedAt + set), null);
+        }
+        catch (Exception e)
+        {
+            return new(IntPtr.Zero, e.GetType().Name + ": " + e.Message);
         }
     }
 

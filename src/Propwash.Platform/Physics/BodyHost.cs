@@ -17,7 +17,7 @@ internal sealed class BodyHost
     public readonly Rigidbody Owner;          // null for a static collider's body
     public readonly Transform Transform;      // the object whose pose the body follows
     public readonly List<Collider> Colliders = new();
-    public int SyncedVersion = -1;            // transform version the body pose was last matched with
+    public long SyncedStamp = -1;             // the transform's pose stamp when the body pose was last matched with it
     public float DampingDt = -1f;             // step length the damping factors were computed for
     /// <summary>Distance from the body's origin to the farthest corner of its shapes' bounds.</summary>
     public float Radius;
@@ -66,7 +66,7 @@ internal sealed class BodyHost
             if (Body.Contacts.Count > 0) Body.ClearContactCache();
         }
         if (Owner != null && Owner.BodyType != RigidbodyType.Static) Body.SetActivationState(true);
-        SyncedVersion = Transform.Version;
+        SyncedStamp = Transform.PoseStamp;
     }
 
     /// <summary>Writes the body's pose to the transform.</summary>
@@ -78,7 +78,7 @@ internal sealed class BodyHost
         var p = data.Position.ToV();
         if (Owner != null && Owner.CenterOfMass != Vector3.Zero) p -= Vector3.Transform(Owner.CenterOfMass, q);
         Transform.SetPositionAndRotation(p, q);
-        SyncedVersion = Transform.Version;
+        SyncedStamp = Transform.PoseStamp;
     }
 
     public void Attach(Collider c)

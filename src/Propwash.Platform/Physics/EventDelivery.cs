@@ -50,6 +50,7 @@ internal static class EventDelivery
         {
             var c = comps[i];
             if (c.IsDestroyed || (c.Hooks & mask) == 0) continue;
+            long start = HookTime.Now();
             try
             {
                 if (trigger)
@@ -69,6 +70,7 @@ internal static class EventDelivery
             {
                 Log.Error($"{c} {(trigger ? "trigger" : "contact")} hook: {ex}");
             }
+            HookTime.Add(start);
         }
     }
 }

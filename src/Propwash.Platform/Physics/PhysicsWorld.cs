@@ -171,7 +171,7 @@ public sealed class PhysicsWorld : IPhysicsStep, IDisposable
                 h.DampingDt = dt;
             }
             if (rb.BodyType == RigidbodyType.Kinematic) DriveKinematic(h, rb, dt);
-            else if (h.Transform.Version != h.SyncedVersion) h.Teleport();
+            else if (h.Transform.PoseStamp != h.SyncedStamp) h.Teleport();
         }
 
         long t = StepSplits.Now();
@@ -190,7 +190,7 @@ public sealed class PhysicsWorld : IPhysicsStep, IDisposable
         for (int i = 0; i < statics.Count; i++)
         {
             var h = statics[i];
-            if (h.Transform.Version == h.SyncedVersion) continue;
+            if (h.Transform.PoseStamp == h.SyncedStamp) continue;
             var c = h.Colliders[0];
             if (c.Transform.LossyScale != c.BuiltScale) { h.Teleport(); h.Rebuild(c); }
             else h.Teleport();
@@ -383,7 +383,7 @@ public sealed class PhysicsWorld : IPhysicsStep, IDisposable
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     static void DriveKinematic(BodyHost h, Rigidbody rb, float dt)
     {
-        if (!rb.HasMoveTarget && !rb.HasRotateTarget && h.Transform.Version == h.SyncedVersion)
+        if (!rb.HasMoveTarget && !rb.HasRotateTarget && h.Transform.PoseStamp == h.SyncedStamp)
         {
             if (h.Body.Velocity != JVector.Zero) h.Body.Velocity = JVector.Zero;
             if (h.Body.AngularVelocity != JVector.Zero) h.Body.AngularVelocity = JVector.Zero;
@@ -407,13 +407,14 @@ public sealed class PhysicsWorld : IPhysicsStep, IDisposable
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     void FinishStep()
     {
+        long t = StepSplits.Now();
         for (int i = 0; i < bodies.Count; i++)
         {
             var h = bodies[i];
             var rb = h.Owner;
             if (rb.BodyType == RigidbodyType.Kinematic)
             {
-                if (rb.KinematicGoal is var (p, q) && (rb.HasMoveTarget || rb.HasRotateTarget || h.Transform.Version != h.SyncedVersion))
+                if (rb.KinematicGoal is var (p, q) && (rb.HasMoveTarget || rb.HasRotateTarget || h.Transform.PoseStamp != h.SyncedStamp))
                 {
                     // Land exactly on the target; a scripted move also carries the transform along.
                     h.Body.Position = p.ToJ();
@@ -421,7 +422,7 @@ public sealed class PhysicsWorld : IPhysicsStep, IDisposable
                     h.Body.Velocity = JVector.Zero;
                     h.Body.AngularVelocity = JVector.Zero;
                     if (rb.HasMoveTarget || rb.HasRotateTarget) h.WriteTransform();
-                    else h.SyncedVersion = h.Transform.Version;
+                    else h.SyncedStamp = h.Transform.PoseStamp;
                 }
                 rb.HasMoveTarget = rb.HasRotateTarget = false;
                 rb.KinematicGoal = null;
@@ -429,7 +430,10 @@ public sealed class PhysicsWorld : IPhysicsStep, IDisposable
             }
             if (rb.BodyType == RigidbodyType.Dynamic && h.Body.IsActive) h.WriteTransform();
         }
+        StepSplits.Add(StepSplits.Part.WriteBack, t);
+        t = StepSplits.Now();
         tracker.EndStep();
+        StepSplits.Add(StepSplits.Part.Pairs, t);
     }
 
     // ---- Registration ----
@@ -446,7 +450,7 @@ public sealed class PhysicsWorld : IPhysicsStep, IDisposable
             host = rb.Parked;
             rb.Parked = null;
             rb.ParkedIn = null;
-            host.SyncedVersion = -1;
+            host.SyncedStamp = -1;
             host.DampingDt = -1f;
         }
         else host = new BodyHost(World.CreateRigidBody(), rb, rb.Transform);
@@ -607,7 +611,7 @@ public sealed class PhysicsWorld : IPhysicsStep, IDisposable
         host.Teleport();
         host.Attach(c);
         statics.Add(host);
-        c.Transform.PoseWatchers++;
+        c.Transform.AddPoseWatcher();
         seenStaticChanges = -1;
     }
 
@@ -637,7 +641,7 @@ public sealed class PhysicsWorld : IPhysicsStep, IDisposable
         if (host.Owner == null)
         {
             World.Remove(host.Body);
-            if (statics.Remove(host)) host.Transform.PoseWatchers--;
+            if (statics.Remove(host)) host.Transform.RemovePoseWatcher();
         }
         else host.Body.SetActivationState(true);
     }

@@ -10,7 +10,8 @@ internal static class StepSplits
 {
     public static bool Enabled;
 
-    public enum Part { Prepare, Stream, Wheels, Jitter, Finish, Dispatch, Count }
+    // Stream and Wheels lie inside Prepare, WriteBack and Pairs inside Finish.
+    public enum Part { Prepare, Stream, Wheels, Jitter, Finish, Dispatch, WriteBack, Pairs, Count }
 
     public static readonly long[] Ticks = new long[(int)Part.Count];
 

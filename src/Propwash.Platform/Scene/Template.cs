@@ -51,6 +51,12 @@ public sealed class Template
     /// <summary>Builds sleeping copies until <paramref name="count"/> wait to be spawned (at a level's load, not at the first shot).</summary>
     public void Prewarm(int count) => Store.Prewarm(count);
 
+    /// <summary>
+    /// Builds sleeping copies until <paramref name="count"/> wait, leaving their physics bodies to the next
+    /// <see cref="Prewarm"/> or spawn (behind a loading screen, before the level that numbers its bodies is shown).
+    /// </summary>
+    public void BuildAhead(int count) => Store.BuildAhead(count);
+
     /// <summary>Released or prewarmed copies waiting to be spawned.</summary>
     public int ReadyCount => store?.ReadyCount ?? 0;
 

@@ -9,6 +9,7 @@ namespace Propwash.Platform.Scene;
 /// The copy put back last goes out first: a store built for the busiest fight wakes, in a quieter one, only as many
 /// copies as are out at once. Copies built ahead have their physics bodies made too, and their components that
 /// can (<see cref="IStoredAhead"/>) their routines' handles; a copy built in a fight makes them at its first wake.
+/// Copies can also be built further ahead (behind a loading screen) and get their bodies at the level's own prewarm.
 /// </summary>
 internal sealed class TemplateStore
 {
@@ -31,22 +32,62 @@ internal sealed class TemplateStore
     public void Prewarm(int count)
     {
         Forget();
+        FinishBuiltAhead();
         if (ready.Count < count) Holder().Scene?.ReserveRoots(count - ready.Count);
         while (ready.Count < count)
         {
-            var o = template.BuildUnder(Holder().Transform);
-            o.Store = this;
-            o.InStore = true;
-            Runtime.Current.Physics?.PrepareStored(o);
-            PrepareTree(o);
+            var o = BuildStored();
+            FinishStored(o);
             ready.Push(o);
         }
+    }
+
+    /// <summary>
+    /// Builds copies until <paramref name="count"/> are ready, without their physics bodies and prepared parts:
+    /// those are made by the next <see cref="Prewarm"/> or spawn, in the order the copies were built, so that the
+    /// physics world numbers them exactly as if the copies had been built there and then.
+    /// </summary>
+    public void BuildAhead(int count)
+    {
+        Forget();
+        if (ready.Count < count) Holder().Scene?.ReserveRoots(count - ready.Count);
+        while (ready.Count < count)
+        {
+            var o = BuildStored();
+            builtAhead.Add(o);
+            ready.Push(o);
+        }
+    }
+
+    readonly List<SceneObject> builtAhead = new();
+
+    SceneObject BuildStored()
+    {
+        var o = template.BuildUnder(Holder().Transform);
+        o.Store = this;
+        o.InStore = true;
+        return o;
+    }
+
+    static void FinishStored(SceneObject o)
+    {
+        Runtime.Current.Physics?.PrepareStored(o);
+        PrepareTree(o);
+    }
+
+    void FinishBuiltAhead()
+    {
+        if (builtAhead.Count == 0) return;
+        for (int i = 0; i < builtAhead.Count; i++)
+            if (!builtAhead[i].IsDestroyed) FinishStored(builtAhead[i]);
+        builtAhead.Clear();
     }
 
     /// <summary>The copy put back last (or a new one) at a world pose, woken as a fresh copy would be.</summary>
     public SceneObject Spawn(Vector3 position, Quaternion rotation, Transform parent)
     {
         Forget();
+        FinishBuiltAhead();
         SceneObject o;
         if (ready.Count > 0) o = ready.Pop();
         else
@@ -89,6 +130,7 @@ internal sealed class TemplateStore
         if (holder != null && holder.IsDestroyed)
         {
             ready.Clear();
+            builtAhead.Clear();
             holder = null;
         }
     }

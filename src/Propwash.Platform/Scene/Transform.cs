@@ -9,15 +9,19 @@ public enum Space { World, Self }
 
 /// <summary>
 /// Position, rotation and scale of a scene object relative to its parent, with ordered children.
-/// World values are cached and recomputed only after a change above or at this node.
+/// World values are cached and recomputed only when read after a change above or at this node. A change marks
+/// stale only the nodes below it that were read since the last change: below a stale node everything is stale
+/// already, so a plane whose body is written back every physics step marks only the few parts read in between.
 /// </summary>
 public sealed class Transform
 {
     readonly List<Transform> children = new();
-    // The same children in a plain array: marking a moved tree reaches every node below it on every pose change
-    // (a plane's body is written back each physics step), and a leaf then needs nothing but its own node.
-    Transform[] childArray = Array.Empty<Transform>();
-    int childArrayCount;
+    // The children whose world pose is up to date (and perhaps a few made stale by a change of their own since):
+    // a change here has only them to mark. A plane's body is written back every physics step; most of its ~90
+    // parts are not read in between and stay stale, unvisited.
+    Transform[] freshChildren = Array.Empty<Transform>();
+    int freshChildCount;
+    bool listedFresh;   // this node is in its parent's freshChildren
     Vector3 localPosition;
     Quaternion localRotation = Quaternion.Identity;
     Vector3 localScale = Vector3.One;
@@ -36,8 +40,30 @@ public sealed class Transform
     public Transform Parent => parent;
     public Transform Root { get { var t = this; while (t.parent != null) t = t.parent; return t; } }
     public int ChildCount => children.Count;
-    /// <summary>Counts every change of the world pose; renderers and physics use it to skip unchanged nodes.</summary>
-    public int Version { get; private set; }
+    /// <summary>
+    /// Differs from any earlier reading once the world pose has changed since (a reading brings the world pose up
+    /// to date); renderers and physics use it to skip unchanged nodes.
+    /// </summary>
+    public int Version { get { if (dirty) Refresh(); return version; } }
+    int version;
+
+    /// <summary>
+    /// Differs from any earlier reading once this node or one above it has been moved, turned, scaled or moved in
+    /// the tree since, without bringing the world pose up to date: the physics world asks it of every body each
+    /// step. A root reads one number; a node below adds those of the nodes above.
+    /// </summary>
+    internal long PoseStamp
+    {
+        get
+        {
+            long s = ownChanges;
+            for (var t = parent; t != null; t = t.parent) s += t.ownChanges;
+            return s;
+        }
+    }
+    // Changes of this node itself; set again when it moves in the tree, so that its stamp and those below it
+    // still only grow.
+    long ownChanges;
 
     public Transform GetChild(int index) => children[index];
 
@@ -84,7 +110,6 @@ public sealed class Transform
         if (parent == null) return;
         parent.children.Remove(this);
         parent.children.Insert(Math.Clamp(index, 0, parent.children.Count), this);
-        parent.ChildrenChanged();
     }
 
     public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
@@ -103,16 +128,20 @@ public sealed class Transform
         if (newParent == parent) return;
         if (newParent != null && newParent.IsChildOf(this)) throw new InvalidOperationException("a transform cannot become its own descendant");
         ParentChanges++;
+        long stamp = PoseStamp;
         Vector3 wp = Position; Quaternion wr = Rotation; Vector3 ls = LossyScale;
         bool wasActive = SceneObject.ActiveInHierarchy;
-        if (parent != null) { parent.children.Remove(this); parent.ChildrenChanged(); }
+        CountWatchersAbove(-watchersBelow);
+        if (parent != null) { parent.children.Remove(this); parent.Unlist(this); }
         else SceneObject.Scene?.RemoveRoot(SceneObject);
         parent = newParent;
+        CountWatchersAbove(watchersBelow);
+        ownChanges += stamp - PoseStamp;
         bool sceneChanged = false;
         if (parent != null)
         {
             parent.children.Add(this);
-            parent.ChildrenChanged();
+            parent.RoomForFreshChildren();
             if (parent.SceneObject.Scene != SceneObject.Scene) { SceneObject.MoveToScene(parent.SceneObject.Scene); sceneChanged = true; }
         }
         else SceneObject.Scene?.AddRoot(SceneObject);
@@ -238,33 +267,82 @@ public sealed class Transform
     public IEnumerable<Transform> Children => children;
 
     /// <summary>How many watchers (static colliders of the physics world) follow this node's pose.</summary>
-    internal int PoseWatchers;
+    internal int PoseWatchers { get; private set; }
+
+    // Watchers on this node and every node below it: a change here moves them all.
+    int watchersBelow;
 
     /// <summary>Pose changes of watched nodes so far, all nodes together: unchanged means none of them moved.</summary>
     internal static int WatchedPoseChanges;
 
+    internal void AddPoseWatcher()
+    {
+        PoseWatchers++;
+        for (var t = this; t != null; t = t.parent) t.watchersBelow++;
+    }
+
+    internal void RemovePoseWatcher()
+    {
+        if (PoseWatchers == 0) return;
+        PoseWatchers--;
+        for (var t = this; t != null; t = t.parent) t.watchersBelow--;
+    }
+
+    // A subtree with watchers joins or leaves the nodes above.
+    void CountWatchersAbove(int delta)
+    {
+        if (delta == 0) return;
+        for (var t = parent; t != null; t = t.parent) t.watchersBelow += delta;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     void MarkDirty()
     {
-        if (PoseWatchers != 0) WatchedPoseChanges++;
-        if (dirty) { Version++; PropagateDirtyToChildren(); return; }
+        ownChanges++;
+        if (watchersBelow != 0) WatchedPoseChanges++;
+        if (dirty) return;
         dirty = true;
-        Version++;
         PropagateDirtyToChildren();
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     void PropagateDirtyToChildren()
     {
-        var below = childArray;
-        for (int i = 0; i < childArrayCount; i++) below[i].MarkDirty();
+        var below = freshChildren;
+        int n = freshChildCount;
+        freshChildCount = 0;
+        for (int i = 0; i < n; i++)
+        {
+            var c = below[i];
+            below[i] = null;
+            c.listedFresh = false;
+            if (c.dirty) continue;
+            c.dirty = true;
+            if (c.freshChildCount != 0) c.PropagateDirtyToChildren();
+        }
     }
 
-    void ChildrenChanged()
+    // Made as the tree is built, so that the first reading of a part in flight grows nothing.
+    void RoomForFreshChildren()
     {
-        int n = children.Count;
-        if (childArray.Length < n) childArray = new Transform[Math.Max(n, Math.Max(4, childArray.Length * 2))];
-        children.CopyTo(childArray);
-        if (childArrayCount > n) Array.Clear(childArray, n, childArrayCount - n);
-        childArrayCount = n;
+        if (freshChildren.Length < children.Count) Array.Resize(ref freshChildren, Math.Max(children.Count, Math.Max(4, freshChildren.Length * 2)));
+    }
+
+    void ListFresh(Transform child)
+    {
+        if (freshChildCount == freshChildren.Length) Array.Resize(ref freshChildren, Math.Max(4, freshChildren.Length * 2));
+        freshChildren[freshChildCount++] = child;
+        child.listedFresh = true;
+    }
+
+    void Unlist(Transform child)
+    {
+        if (!child.listedFresh) return;
+        child.listedFresh = false;
+        int i = Array.IndexOf(freshChildren, child, 0, freshChildCount);
+        if (i < 0) return;
+        freshChildren[i] = freshChildren[--freshChildCount];
+        freshChildren[freshChildCount] = null;
     }
 
     // The pose arithmetic marked for full optimisation runs every frame of a flight, and the precompiled build
@@ -287,11 +365,25 @@ public sealed class Transform
             localToWorld = local * pm;
             worldPosition = Vector3.Transform(localPosition, pm);
         }
+        version++;
         dirty = false;
+        if (parent != null && !listedFresh) parent.ListFresh(this);
     }
 
-    internal void DetachChild(Transform child) { children.Remove(child); ChildrenChanged(); ParentChanges++; }
-    internal void ClearParentForDestroy() { parent = null; ParentChanges++; }
+    internal void DetachChild(Transform child)
+    {
+        if (children.Remove(child))
+            for (var t = this; t != null; t = t.parent) t.watchersBelow -= child.watchersBelow;
+        Unlist(child);
+        ParentChanges++;
+    }
+    internal void ClearParentForDestroy()
+    {
+        long stamp = PoseStamp;
+        parent = null;
+        ownChanges = stamp + 1;
+        ParentChanges++;
+    }
 
     /// <summary>Counts every change of any node's parent: unchanged means every tree kept its shape.</summary>
     internal static int ParentChanges;

@@ -157,22 +157,72 @@ public sealed class StoreDatabase : IDisposable
         $"CREATE TABLE IF NOT EXISTS {table} (key TEXT PRIMARY KEY NOT NULL, type TEXT NOT NULL, value)";
 
     /// <summary>
-    /// Loads the SQLite library and readies its provider on a worker thread (an in-memory database, opened and
-    /// closed), so that opening the saved game a moment later does not wait for the library to load.
+    /// Loads the SQLite library and readies its provider on worker threads, so that opening the saved game a moment
+    /// later does not wait for them: the connection type with the library behind it, and beside it the
+    /// connection-string parser, whose first use sets up the data library's tracing (the two take 12-15 ms each and
+    /// do not wait for each other). Then an in-memory database does once what opening and loading the saved game
+    /// does (a parameter bound, a table written in a transaction and read back), so that the calls into the
+    /// library are ready too.
     /// </summary>
-    public static Task WarmUpInBackground() => Task.Run(static () =>
+    public static Task WarmUpInBackground()
     {
-        try
+        var parser = Task.Run(static () =>
         {
-            using var c = new SqliteConnection("Data Source=:memory:");
-            c.Open();
-            Scalar(c, "PRAGMA quick_check");
-        }
-        catch (Exception)
+            try { _ = new SqliteConnectionStringBuilder { DataSource = ":memory:" }.ToString(); }
+            catch (Exception) { /* as below */ }
+        });
+        var library = Task.Run(static () =>
         {
-            // The real open reports it, with the saved game's path.
-        }
-    });
+            try
+            {
+                using var c = new SqliteConnection("Data Source=:memory:");
+                c.Open();
+                Scalar(c, "PRAGMA quick_check");
+                using (var cmd = c.CreateCommand())
+                {
+                    cmd.CommandText = KeyValueTableSql("warm") + "; SELECT name FROM pragma_table_info($t)";
+                    cmd.Parameters.AddWithValue("$t", "warm");
+                    using var r = cmd.ExecuteReader();
+                    while (r.Read()) r.GetString(0);
+                }
+                using (var tx = c.BeginTransaction(deferred: true))
+                using (var cmd = c.CreateCommand())
+                {
+                    cmd.Transaction = tx;
+                    cmd.CommandText = "INSERT OR REPLACE INTO warm (key, type, value) VALUES ($k, $t, $v)";
+                    var k = cmd.Parameters.Add("$k", SqliteType.Text);
+                    var t = cmd.Parameters.Add("$t", SqliteType.Text);
+                    var v = cmd.Parameters.Add("$v", SqliteType.Text);
+                    foreach (object value in new object[] { 1, 0.5, "text" })
+                    {
+                        k.Value = value.ToString();
+                        t.Value = value.GetType().Name;
+                        v.Value = value;
+                        cmd.ExecuteNonQuery();
+                    }
+                    tx.Commit();
+                }
+                using (var cmd = c.CreateCommand())
+                {
+                    cmd.CommandText = "SELECT key, type, value FROM warm";
+                    using var r = cmd.ExecuteReader();
+                    while (r.Read())
+                    {
+                        r.GetString(0);
+                        r.GetString(1);
+                        if (r.GetFieldType(2) == typeof(long)) r.GetInt64(2);
+                        else if (r.GetFieldType(2) == typeof(double)) r.GetDouble(2);
+                        else r.GetString(2);
+                    }
+                }
+            }
+            catch (Exception)
+            {
+                // The real open reports it, with the saved game's path.
+            }
+        });
+        return Task.WhenAll(parser, library);
+    }
 
     /// <summary>Opens the database of the data folder (<c>--data-dir</c> or the XDG data folder).</summary>
     public static StoreDatabase OpenDefault(string dataDir = null) => Open(DataPaths.PrefsFile(dataDir));

@@ -275,6 +275,11 @@ public sealed class BenchCommand : ICliSubcommand
         return GameLauncher.Run(o, host =>
         {
             if (!LevelFlight.WaitForMenu(host)) return Fail("sim", "the game never reached its menu");
+            // Headless, the menu is up long before the start-up warm-up is done (a window shows its start-up
+            // screens for 2.5 s meanwhile): the flight is timed once that one-off compiling is over.
+            var waited = Stopwatch.StartNew();
+            bool warmedUp = FirstUseCode.WaitUntilDone(TimeSpan.FromSeconds(10));
+            double warmUpWait = waited.Elapsed.TotalMilliseconds;
             int frames0 = Time.FrameCount;
             float game0 = Time.TimeSinceStart;
             long logic = 0, physics = 0;
@@ -294,7 +299,8 @@ public sealed class BenchCommand : ICliSubcommand
                 .Add("logic_share", FrameProfile.Milliseconds(logic) / 1000.0 / wall).Add("physics_share", FrameProfile.Milliseconds(physics) / 1000.0 / wall)
                 .Add("speed", speed).Add("target", 500).Add("pass", speed >= 500)
                 // The main thread's processor time: on a loaded machine a steadier comparison than the wall clock.
-                .Add("main_thread_cpu_seconds", cpu ?? double.NaN).Add("speed_per_cpu_second", cpu is double c && c > 0 ? game / c : double.NaN).End());
+                .Add("main_thread_cpu_seconds", cpu ?? double.NaN).Add("speed_per_cpu_second", cpu is double c && c > 0 ? game / c : double.NaN)
+                .Add("warm_up_wait_ms", warmUpWait).Add("warmed_up", warmedUp).End());
             return 0;
         });
     }

@@ -1,7 +1,6 @@
 using System.CommandLine;
 using System.CommandLine.Parsing;
 using System.Globalization;
-using System.Reflection;
 
 namespace Propwash.Cli;
 
@@ -79,7 +78,7 @@ public static class CommandLine
             }
             return GameLauncher.Run(LaunchOptions.From(parse));
         });
-        foreach (var sub in FindSubcommands()) root.Subcommands.Add(sub.Build());
+        foreach (var sub in Subcommands()) root.Subcommands.Add(sub.Build());
         return root;
     }
 
@@ -91,6 +90,7 @@ public static class CommandLine
 
     public static int Run(string[] args)
     {
+        if (PlainLaunch.TryRead(args, out var plain)) return RunPlain(plain);
         var parsed = Build().Parse(args);
         if (parsed.Errors.Count > 0)
         {
@@ -100,14 +100,32 @@ public static class CommandLine
         return parsed.Invoke();
     }
 
-    /// <summary>Every <see cref="ICliSubcommand"/> of this program, by type name so that the help reads the same each time.</summary>
-    static IEnumerable<ICliSubcommand> FindSubcommands()
+    /// <summary>
+    /// The game started as <see cref="PlainLaunch"/> read it, as the root command's action would start it. Something
+    /// thrown out of the run is reported by the command-line library's own handler, as after a full parse.
+    /// </summary>
+    static int RunPlain(LaunchOptions options)
     {
-        var types = typeof(CommandLine).Assembly.GetTypes()
-            .Where(t => typeof(ICliSubcommand).IsAssignableFrom(t) && t.IsClass && !t.IsAbstract && t.GetConstructor(Type.EmptyTypes) != null)
-            .OrderBy(t => t.FullName, StringComparer.Ordinal);
-        foreach (var t in types) yield return (ICliSubcommand)Activator.CreateInstance(t);
+        try
+        {
+            return GameLauncher.Run(options);
+        }
+        catch (Exception e)
+        {
+            var report = new RootCommand();
+            report.SetAction(_ => { System.Runtime.ExceptionServices.ExceptionDispatchInfo.Throw(e); return 0; });
+            return report.Parse(Array.Empty<string>()).Invoke();
+        }
     }
+
+    /// <summary>
+    /// The tools on the command line, in the order of their type names so that the help reads the same each time
+    /// (named here rather than searched for: searching the program's types costs about 10 ms of every start).
+    /// </summary>
+    internal static ICliSubcommand[] Subcommands() => new ICliSubcommand[]
+    {
+        new BenchCommand(), new EventsCommand(), new FlyCommand(), new SoakCommand(), new SoundsCommand(), new TourCommand(),
+    };
 
     /// <summary>A window size as WIDTHxHEIGHT, checked as the window will read it.</summary>
     internal static string ParseSize(ArgumentResult r)

@@ -155,6 +155,34 @@ public class ShapesTest
     }
 
     [Fact]
+    public void A_static_collider_put_under_another_parent_follows_that_parent_and_no_longer_the_first()
+    {
+        SceneObject first = null, second = null, table = null;
+        using var e = new Engine(_ =>
+        {
+            first = new SceneObject("first stand");
+            second = new SceneObject("second stand");
+            second.Transform.Position = new Vector3(40f, 0f, 0f);
+            table = Box("table", Vector3.Zero, new Vector3(4f, 2f, 4f), parent: first.Transform);
+        }, frameStep: 0.02f);
+        e.Seconds(0.5f);
+        table.Transform.SetParent(second.Transform, worldPositionStays: false);
+        e.Frames(1);
+        Assert.True(PhysicsQuery.Raycast(new Vector3(40f, 50f, 0f), -Vector3.UnitY, out var hit));
+        Assert.Equal(1f, hit.Point.Y, 0.01f);
+        e.Seconds(0.5f);
+        second.Transform.Position = new Vector3(40f, 10f, 0f);
+        e.Frames(1);
+        Assert.True(PhysicsQuery.Raycast(new Vector3(40f, 50f, 0f), -Vector3.UnitY, out hit));
+        Assert.Equal(11f, hit.Point.Y, 0.01f);
+        first.Transform.Position = new Vector3(0f, 30f, 0f);
+        e.Frames(1);
+        Assert.True(PhysicsQuery.Raycast(new Vector3(40f, 50f, 0f), -Vector3.UnitY, out hit));
+        Assert.Equal(11f, hit.Point.Y, 0.01f);
+        Assert.False(PhysicsQuery.Raycast(new Vector3(0f, 50f, 0f), -Vector3.UnitY, out _));
+    }
+
+    [Fact]
     public void A_kinematic_body_sets_off_a_static_trigger()
     {
         TriggerLog log = null; Rigidbody rb = null;

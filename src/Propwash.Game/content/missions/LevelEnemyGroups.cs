@@ -5,7 +5,8 @@ namespace Propwash.Game.Content.Missions;
 /// <summary>
 /// On a level root: when the level is shown (its launch), its own enemy groups become the ones the player's
 /// missiles search, so that a missile never picks an enemy of a level that is not being flown; and the shots
-/// and explosions its fight can need are built before the first shot.
+/// and explosions its fight can need are built before the first shot (behind the loading curtain when the
+/// level comes from the menu, see <see cref="LevelCopiesAhead"/>; what is still missing is built here).
 /// </summary>
 public sealed class LevelEnemyGroups : Component
 {
@@ -17,7 +18,15 @@ public sealed class LevelEnemyGroups : Component
         if (gm == null) return;
         gm.enemyParent.Clear();
         gm.enemyParent.AddRange(groups);
-        int enemies = 0, armed = 0;
+        CountEnemies(out int enemies, out int armed);
+        MissionTemplates.Prewarm(gm, enemies, armed);
+    }
+
+    /// <summary>The level's enemies, switched on or not, and how many of them fire.</summary>
+    public void CountEnemies(out int enemies, out int armed)
+    {
+        enemies = 0;
+        armed = 0;
         foreach (var g in groups)
             if (g != null)
                 foreach (var enemy in g.GetComponentsInChildren<Attack_enemy>(includeInactive: true))
@@ -25,6 +34,5 @@ public sealed class LevelEnemyGroups : Component
                     enemies++;
                     if (enemy.isAttackingObj) armed++;
                 }
-        MissionTemplates.Prewarm(gm, enemies, armed);
     }
 }

@@ -53,6 +53,32 @@ public static class MissionTemplates
         gm.bigExplosionObj?.Prewarm(Math.Min(enemies, PlayerMissilesInFlight));
     }
 
+    /// <summary>
+    /// Builds at most <paramref name="budget"/> of the copies <see cref="Prewarm"/> makes ready, without their
+    /// physics bodies, so that the loading curtain can build them a few a frame and the launch's own prewarm only
+    /// gives them bodies; true once all are built.
+    /// </summary>
+    public static bool BuildSomeAhead(Game_Manager gm, int enemies, int armedEnemies, int budget)
+    {
+        if (enemies == 0) return true;
+        return TopUp(gm.Missile, PlayerMissilesInFlight, ref budget)
+            && TopUp(gm.enemyMissile, armedEnemies * EnemyMissilesPerTower, ref budget)
+            && TopUp(gm.fireExplosionObj, PlayerMissilesInFlight + armedEnemies * 3, ref budget)
+            && TopUp(gm.bigExplosionObj, Math.Min(enemies, PlayerMissilesInFlight), ref budget);
+    }
+
+    // Copies of one template up to its count, within what is left of the budget; true once that template is built.
+    static bool TopUp(Template t, int count, ref int budget)
+    {
+        if (t == null) return true;
+        int missing = count - t.ReadyCount;
+        if (missing <= 0) return true;
+        int now = Math.Min(missing, budget);
+        if (now > 0) t.BuildAhead(t.ReadyCount + now);
+        budget -= now;
+        return now == missing;
+    }
+
     /// <summary>Fire held down: one missile every 0.2 s, each flying up to 4 s.</summary>
     const int PlayerMissilesInFlight = 20;
     const int EnemyMissilesPerTower = 11;

@@ -26,7 +26,8 @@ public sealed class CheckpointArrow : Component
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public override void LateUpdate()
     {
-        if (Arrow == null) return;
+        // A pointer on the display that nobody sees; it stays hidden as built.
+        if (Arrow == null || Screen.Unseen) return;
         var gm = Game_Manager.instance;
         var target = gm?.radarScript != null && gm.radarScript.SceneObject.ActiveInHierarchy ? gm.radarScript.target : null;
         var cam = Camera.Current;

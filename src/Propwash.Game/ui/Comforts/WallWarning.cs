@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
+using Propwash.Platform.Hosting;
 using Propwash.Platform.Interface;
 using Propwash.Platform.Physics;
 using Propwash.Platform.Scene;
@@ -51,6 +52,8 @@ public sealed class WallWarning : Component
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public override void Update()
     {
+        // The banner is all it does, and none of it catches the pointer: nothing to work out when nobody sees it.
+        if (Screen.Unseen) return;
         if (walls.Count == 0 && Time.FrameCount % 60 == 0) FindWalls();
         var plane = Game_Manager.instance?.gamePlay_active_plane;
         var body = plane != null && plane.ActiveInHierarchy ? plane.GetComponent<Rigidbody>() : null;

@@ -53,7 +53,7 @@ internal static class Raycaster
         bool inside = false;
         if (masks || target)
         {
-            inside = Matrix3x2.Invert(m, out var inv) && local.Contains(Vector2.Transform(screen, inv));
+            inside = parts.Contains(m, local, stamp, screen);
             if (masks && !inside) return null;
         }
         for (int i = t.ChildCount - 1; i >= 0; i--)
@@ -94,9 +94,30 @@ internal static class Raycaster
         public int CatchKey = int.MinValue;
         public bool Catches;
         public RectTransform Rect;
+        // The last answer of Contains with what it came from: a widget keeps its placement (and the pointer
+        // usually its place) frame after frame, so the inverse of the placement is seldom worked out anew.
+        long insideStamp = long.MinValue;
+        Vector2 insidePoint;
+        bool inside;
         public CanvasGroup[] Groups;
         public RectMask[] Masks;
         public Graphic[] Graphics;
+
+        /// <summary>
+        /// Whether the point (window pixels) lies in the rectangle <paramref name="local"/> of a widget placed by
+        /// <paramref name="m"/>; <paramref name="stamp"/> names that placement. A placement worked out afresh
+        /// always has a new stamp, so the same stamp means the same matrix and rectangle.
+        /// </summary>
+        public bool Contains(in Matrix3x2 m, in Rect local, long stamp, Vector2 screen)
+        {
+            if (stamp != insideStamp || screen != insidePoint)
+            {
+                inside = Matrix3x2.Invert(m, out var inv) && local.Contains(Vector2.Transform(screen, inv));
+                insideStamp = stamp;
+                insidePoint = screen;
+            }
+            return inside;
+        }
 
         public static HitParts Of(SceneObject o)
         {

@@ -30,6 +30,7 @@ public sealed class RaylibFace : IHostFace
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(options.Width, options.Height, WindowOptions.Title);
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("the window could not be opened");
+        Input.MouseClickHook.FindInBackground();
         Raylib.SetExitKey(KeyboardKey.Null);
         RendererName = GraphicsDriver.CurrentRendererName();
         if (options.FullScreen) ToggleFullScreen();
