@@ -2,6 +2,7 @@ using System.Numerics;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
+using Jitter2.Unmanaged;
 using Propwash.Platform.Scene;
 using System.Runtime.CompilerServices;
 
@@ -11,22 +12,84 @@ namespace Propwash.Platform.Physics;
 /// One Jitter2 body and the colliders that make it up: the body of a <see cref="Rigidbody"/>, or the static body
 /// of one collider that has no rigid body above it.
 /// </summary>
-internal sealed class BodyHost
+internal sealed class BodyHost : PoseFollower
 {
     public readonly RigidBody Body;
     public readonly Rigidbody Owner;          // null for a static collider's body
     public readonly Transform Transform;      // the object whose pose the body follows
     public readonly List<Collider> Colliders = new();
     public long SyncedStamp = -1;             // the transform's pose stamp when the body pose was last matched with it
+    // The object is a root that tells this host of its changes: unchanged since the last match means untouched.
+    bool byNotice;
     public float DampingDt = -1f;             // step length the damping factors were computed for
     /// <summary>Distance from the body's origin to the farthest corner of its shapes' bounds.</summary>
     public float Radius;
 
+    // The owner's settings a step asks of every body, kept here so that a step reads the host alone: copied
+    // again by every setter that changes them (<see cref="TakeSettings"/>).
+    public RigidbodyType Kind = RigidbodyType.Static;
+    public Vector3 CenterOfMass;
+    /// <summary>A dynamic body with colliders: the terrain streams its cells round it.</summary>
+    public bool Streams;
+    /// <summary>The owner's constraints were set since the last step handed them to the body.</summary>
+    public bool ConstraintsSet;
+
+    // The body's state in the world, reached without the body object; a body keeps its handle while in the world
+    // (parked bodies stay in it), and a host is dropped with its body.
+    readonly JHandle<RigidBodyData> handle;
+
+    /// <summary>The body's state, read and written in place.</summary>
+    public ref RigidBodyData Data
+    {
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+        get => ref handle.Data;
+    }
+
     public BodyHost(RigidBody body, Rigidbody owner, Transform transform)
     {
         Body = body; Owner = owner; Transform = transform;
+        handle = body.Handle;
+        if (owner != null) transform.Follower ??= this;
         body.Tag = this;
         JitterReserve.Body(body, moving: owner != null);
+        TakeSettings();
+    }
+
+    /// <summary>Whether the object may have moved, turned, scaled or changed parent since the body last matched it.</summary>
+    public bool TransformMoved
+    {
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+        get => (!byNotice || PoseChanged) && Transform.PoseStamp != SyncedStamp;
+    }
+
+    /// <summary>The body and its object agree now.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public void MarkSynced()
+    {
+        SyncedStamp = Transform.PoseStamp;
+        PoseChanged = false;
+        byNotice = Transform.Follower == this && Transform.Parent == null;
+    }
+
+    /// <summary>The body is to be matched to its object again at the next look.</summary>
+    public void Unsync()
+    {
+        SyncedStamp = -1;
+        byNotice = false;
+    }
+
+    /// <summary>Stops following the object (the body is dropped for good).</summary>
+    public void StopFollowing()
+    {
+        if (Transform.Follower == this) Transform.Follower = null;
+        byNotice = false;
+    }
+
+    public void TakeSettings()
+    {
+        Kind = Owner?.BodyType ?? RigidbodyType.Static;
+        CenterOfMass = Owner?.CenterOfMass ?? Vector3.Zero;
+        Streams = Kind == RigidbodyType.Dynamic && Colliders.Count > 0;
     }
 
     /// <summary>Where the body's origin sits for the transform's current pose.</summary>
@@ -35,7 +98,7 @@ internal sealed class BodyHost
     {
         rotation = Transform.Rotation;
         position = Transform.Position;
-        if (Owner != null && Owner.CenterOfMass != Vector3.Zero) position += Vector3.Transform(Owner.CenterOfMass, rotation);
+        if (CenterOfMass != Vector3.Zero) position += Vector3.Transform(CenterOfMass, rotation);
     }
 
     /// <summary>Moves shorter than this (a turn of the nose, a nudge) leave the broadphase to the next step.</summary>
@@ -53,7 +116,7 @@ internal sealed class BodyHost
         TargetPose(out var p, out var q);
         var was = Body.Position.ToV();
         bool moved = was != p, turned = Body.Orientation.ToQ() != q;
-        if (Owner == null || Owner.BodyType == RigidbodyType.Static || Vector3.DistanceSquared(was, p) > SmallMove * SmallMove)
+        if (Kind == RigidbodyType.Static || Vector3.DistanceSquared(was, p) > SmallMove * SmallMove)
         {
             if (moved) Body.Position = p.ToJ();
             if (turned) Body.Orientation = q.ToJ();
@@ -65,26 +128,27 @@ internal sealed class BodyHost
             data.Orientation = q.ToJ();
             if (Body.Contacts.Count > 0) Body.ClearContactCache();
         }
-        if (Owner != null && Owner.BodyType != RigidbodyType.Static) Body.SetActivationState(true);
-        SyncedStamp = Transform.PoseStamp;
+        if (Kind != RigidbodyType.Static) Body.SetActivationState(true);
+        MarkSynced();
     }
 
     /// <summary>Writes the body's pose to the transform.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void WriteTransform()
     {
-        ref var data = ref Body.Data;
+        ref var data = ref Data;
         var q = data.Orientation.ToQ();
         var p = data.Position.ToV();
-        if (Owner != null && Owner.CenterOfMass != Vector3.Zero) p -= Vector3.Transform(Owner.CenterOfMass, q);
+        if (CenterOfMass != Vector3.Zero) p -= Vector3.Transform(CenterOfMass, q);
         Transform.SetPositionAndRotation(p, q);
-        SyncedStamp = Transform.PoseStamp;
+        MarkSynced();
     }
 
     public void Attach(Collider c)
     {
         c.Host = this;
         Colliders.Add(c);
+        TakeSettings();
         BuildShapes(c);
         if (Owner != null) UpdateMass();
         UpdateMaterial();
@@ -138,6 +202,7 @@ internal sealed class BodyHost
         else RemoveShapes(c);
         Colliders.Remove(c);
         c.Host = null;
+        TakeSettings();
         if (Owner != null) UpdateMass();
         UpdateRadius();
     }

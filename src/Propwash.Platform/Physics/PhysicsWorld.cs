@@ -159,19 +159,23 @@ public sealed class PhysicsWorld : IPhysicsStep, IDisposable
             SyncStatics();
         }
 
+        // The host holds what is asked of every body; its rigid body is read only for what changed.
         for (int i = 0; i < bodies.Count; i++)
         {
             var h = bodies[i];
-            var rb = h.Owner;
-            rb.ApplyConstraints();
+            if (h.ConstraintsSet)
+            {
+                h.ConstraintsSet = false;
+                h.Owner.ApplyConstraints();
+            }
             if (h.DampingDt != dt)
             {
-                var (lin, ang) = rb.DampingFor(dt);
+                var (lin, ang) = h.Owner.DampingFor(dt);
                 h.Body.Damping = (lin, ang);
                 h.DampingDt = dt;
             }
-            if (rb.BodyType == RigidbodyType.Kinematic) DriveKinematic(h, rb, dt);
-            else if (h.Transform.PoseStamp != h.SyncedStamp) h.Teleport();
+            if (h.Kind == RigidbodyType.Kinematic) DriveKinematic(h, h.Owner, dt);
+            else if (h.TransformMoved) h.Teleport();
         }
 
         long t = StepSplits.Now();
@@ -383,7 +387,7 @@ public sealed class PhysicsWorld : IPhysicsStep, IDisposable
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     static void DriveKinematic(BodyHost h, Rigidbody rb, float dt)
     {
-        if (!rb.HasMoveTarget && !rb.HasRotateTarget && h.Transform.PoseStamp == h.SyncedStamp)
+        if (!rb.HasMoveTarget && !rb.HasRotateTarget && !h.TransformMoved)
         {
             if (h.Body.Velocity != JVector.Zero) h.Body.Velocity = JVector.Zero;
             if (h.Body.AngularVelocity != JVector.Zero) h.Body.AngularVelocity = JVector.Zero;
@@ -411,10 +415,10 @@ public sealed class PhysicsWorld : IPhysicsStep, IDisposable
         for (int i = 0; i < bodies.Count; i++)
         {
             var h = bodies[i];
-            var rb = h.Owner;
-            if (rb.BodyType == RigidbodyType.Kinematic)
+            if (h.Kind == RigidbodyType.Kinematic)
             {
-                if (rb.KinematicGoal is var (p, q) && (rb.HasMoveTarget || rb.HasRotateTarget || h.Transform.PoseStamp != h.SyncedStamp))
+                var rb = h.Owner;
+                if (rb.KinematicGoal is var (p, q) && (rb.HasMoveTarget || rb.HasRotateTarget || h.TransformMoved))
                 {
                     // Land exactly on the target; a scripted move also carries the transform along.
                     h.Body.Position = p.ToJ();
@@ -422,13 +426,13 @@ public sealed class PhysicsWorld : IPhysicsStep, IDisposable
                     h.Body.Velocity = JVector.Zero;
                     h.Body.AngularVelocity = JVector.Zero;
                     if (rb.HasMoveTarget || rb.HasRotateTarget) h.WriteTransform();
-                    else h.SyncedStamp = h.Transform.PoseStamp;
+                    else h.MarkSynced();
                 }
                 rb.HasMoveTarget = rb.HasRotateTarget = false;
                 rb.KinematicGoal = null;
                 continue;
             }
-            if (rb.BodyType == RigidbodyType.Dynamic && h.Body.IsActive) h.WriteTransform();
+            if (h.Kind == RigidbodyType.Dynamic && h.Data.IsActive) h.WriteTransform();
         }
         StepSplits.Add(StepSplits.Part.WriteBack, t);
         t = StepSplits.Now();
@@ -450,12 +454,14 @@ public sealed class PhysicsWorld : IPhysicsStep, IDisposable
             host = rb.Parked;
             rb.Parked = null;
             rb.ParkedIn = null;
-            host.SyncedStamp = -1;
+            host.Unsync();
             host.DampingDt = -1f;
         }
         else host = new BodyHost(World.CreateRigidBody(), rb, rb.Transform);
         var body = host.Body;
         rb.Host = host;
+        host.TakeSettings();
+        host.ConstraintsSet = false;
         rb.Configure(body);
         host.Teleport();
         host.UpdateMass();
@@ -627,6 +633,7 @@ public sealed class PhysicsWorld : IPhysicsStep, IDisposable
         var host = rb.Parked;
         rb.Parked = null;
         rb.ParkedIn = null;
+        host?.StopFollowing();
         if (host != null && !disposed && host.Body.World == World) World.Remove(host.Body);
     }
 

@@ -70,6 +70,7 @@ public sealed class Rigidbody : Component
             if (Host != null && (bodyType == RigidbodyType.Static || value == RigidbodyType.Static)) PhysicsWorld.CurrentIfAny?.StaticsChanged();
             bodyType = value;
             if (Host == null) return;
+            Host.TakeSettings();
             Body.MotionType = ToMotion(value);
             Body.AffectedByGravity = useGravity && value == RigidbodyType.Dynamic;
             Host.UpdateMass();
@@ -92,7 +93,7 @@ public sealed class Rigidbody : Component
     public RigidbodyConstraints Constraints
     {
         get => constraints;
-        set => constraints = value;
+        set { constraints = value; if (Host != null) Host.ConstraintsSet = true; }
     }
 
     /// <summary>Hands changed constraints to the body (before a step).</summary>
@@ -112,6 +113,7 @@ public sealed class Rigidbody : Component
         {
             if (centerOfMass == value) return;
             centerOfMass = value;
+            Host?.TakeSettings();
             if (Host != null) PhysicsWorld.CurrentIfAny?.RebuildBody(this);
         }
     }

@@ -259,9 +259,9 @@ public sealed partial class TerrainCollider : Collider
         for (int i = 0; i < bodies.Count; i++)
         {
             var h = bodies[i];
-            if (h.Owner.BodyType != RigidbodyType.Dynamic || h.Colliders.Count == 0) continue;
+            if (!h.Streams) continue;
             // The body's state read in place once (each of the library's getters finds it again).
-            ref var data = ref h.Body.Data;
+            ref var data = ref h.Data;
             float speed = data.Velocity.Length() * dt * 2f + data.AngularVelocity.Length() * h.Radius * dt * 2f + 0.25f * cellSize;
             // Most bodies fly high above the ground: a look at the highest ground around them settles it.
             if (plain)

@@ -114,7 +114,7 @@ public sealed class WheelCollider : Component
     /// <summary>Whether <see cref="Aim"/> would aim a ray this step for a wheel of <paramref name="rb"/>.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal bool Aims(Rigidbody rb)
-        => rb != null && rb.BodyType == RigidbodyType.Dynamic && (rb.Host.Body.IsActive || MotorTorque != 0f || BrakeTorque != 0f);
+        => rb != null && rb.BodyType == RigidbodyType.Dynamic && (rb.Host.Data.IsActive || MotorTorque != 0f || BrakeTorque != 0f);
 
     /// <summary>
     /// Where this step's suspension ray can be, from the origin of its body's object: its center lies at
@@ -234,6 +234,35 @@ public sealed class WheelCollider : Component
     bool RelativePoseHolds(Transform bodyObject)
     {
         if (poseBase != bodyObject) return false;
+        // Nothing between the wheel and the body's object touched and nothing moved in the tree since it last held.
+        if (heldParents == Transform.ParentChanges && ChainChanges(bodyObject) == heldChanges) return true;
+        if (!RelativeLocalsHold(bodyObject)) return false;
+        NoteHeld(bodyObject);
+        return true;
+    }
+
+    // The own changes of the nodes from the wheel up to the body's object and the tree's shape when the kept
+    // relative pose was last found to hold: the changes only grow while the tree keeps its shape.
+    long heldChanges = -1;
+    int heldParents = -1;
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    long ChainChanges(Transform bodyObject)
+    {
+        long sum = 0;
+        for (var t = Transform; t != bodyObject && t != null; t = t.Parent) sum += t.OwnChanges;
+        return sum;
+    }
+
+    void NoteHeld(Transform bodyObject)
+    {
+        heldParents = Transform.ParentChanges;
+        heldChanges = ChainChanges(bodyObject);
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    bool RelativeLocalsHold(Transform bodyObject)
+    {
         int i = 0;
         for (var t = Transform; t != bodyObject; t = t.Parent, i++)
         {
@@ -259,6 +288,7 @@ public sealed class WheelCollider : Component
             poseRelative *= Matrix4x4.CreateScale(t.LocalScale) * Matrix4x4.CreateFromQuaternion(t.LocalRotation) * Matrix4x4.CreateTranslation(t.LocalPosition);
             poseRelativeRotation = Quaternion.Normalize(t.LocalRotation * poseRelativeRotation);
         }
+        NoteHeld(bodyObject);
     }
 
     /// <summary>Second phase, once every wheel has sensed: suspension and drive impulses.</summary>

@@ -65,6 +65,12 @@ public sealed class Transform
     // still only grow.
     long ownChanges;
 
+    /// <summary>Changes of this node's own local pose so far: only grows while <see cref="ParentChanges"/> stands.</summary>
+    internal long OwnChanges => ownChanges;
+
+    /// <summary>Told of every change of this node's own pose (one follower; others ask <see cref="PoseStamp"/>).</summary>
+    internal PoseFollower Follower;
+
     public Transform GetChild(int index) => children[index];
 
     /// <summary>The direct child with exactly this name (active or not), or null. A path "a/b" descends.</summary>
@@ -299,6 +305,7 @@ public sealed class Transform
     void MarkDirty()
     {
         ownChanges++;
+        if (Follower != null) Follower.PoseChanged = true;
         if (watchersBelow != 0) WatchedPoseChanges++;
         if (dirty) return;
         dirty = true;
