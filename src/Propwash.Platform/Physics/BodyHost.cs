@@ -26,7 +26,7 @@ internal sealed class BodyHost : PoseFollower
     public float Radius;
 
     // The owner's settings a step asks of every body, kept here so that a step reads the host alone: copied
-    // again by every setter that changes them (<see cref="TakeSettings"/>).
+    // again (TakeSettings) by every setter that changes them and whenever the body joins the world.
     public RigidbodyType Kind = RigidbodyType.Static;
     public Vector3 CenterOfMass;
     /// <summary>A dynamic body with colliders: the terrain streams its cells round it.</summary>
