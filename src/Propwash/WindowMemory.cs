@@ -28,9 +28,10 @@ static class WindowMemory
     }
 
     /// <summary>
-    /// Moves the open window to its saved place when that place is on a monitor; a remembered size larger than
-    /// that monitor first shrinks to fit it, centred there (<paramref name="sizeRemembered"/>: the size was the
-    /// saved one, not the command line's).
+    /// Moves the open window to its saved place when that place is on a monitor, moved in as far as it takes for
+    /// the window to lie on that monitor whole (a bigger size asked on the command line ran off its edges); a
+    /// remembered size larger than that monitor first shrinks to fit it, centred there
+    /// (<paramref name="sizeRemembered"/>: the size was the saved one, not the command line's).
     /// </summary>
     public static void RestorePlace(bool sizeRemembered)
     {
@@ -41,9 +42,11 @@ static class WindowMemory
         for (int m = 0; m < Raylib.GetMonitorCount(); m++)
         {
             var at = Raylib.GetMonitorPosition(m);
-            if (x >= at.X && y >= at.Y && x < at.X + Raylib.GetMonitorWidth(m) - 40 && y < at.Y + Raylib.GetMonitorHeight(m) - 40)
+            int mw = Raylib.GetMonitorWidth(m), mh = Raylib.GetMonitorHeight(m);
+            if (x >= at.X && y >= at.Y && x < at.X + mw - 40 && y < at.Y + mh - 40)
             {
-                Raylib.SetWindowPosition(x, y);
+                var (px, py) = PlaceOnMonitor(x, y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), (int)at.X, (int)at.Y, mw, mh);
+                Raylib.SetWindowPosition(px, py);
                 return;
             }
         }
@@ -74,6 +77,14 @@ static class WindowMemory
         float k = MathF.Min(0.9f * monitorWidth / width, 0.9f * monitorHeight / height);
         return (Math.Max(320, (int)(width * k)), Math.Max(200, (int)(height * k)));
     }
+
+    /// <summary>
+    /// Where a window of <paramref name="width"/> x <paramref name="height"/> saved at (<paramref name="x"/>,
+    /// <paramref name="y"/>) goes on the monitor at (<paramref name="monitorX"/>, <paramref name="monitorY"/>):
+    /// moved left and up just enough to end at the monitor's edges, never past its top-left corner.
+    /// </summary>
+    internal static (int X, int Y) PlaceOnMonitor(int x, int y, int width, int height, int monitorX, int monitorY, int monitorWidth, int monitorHeight)
+        => (Math.Max(monitorX, Math.Min(x, monitorX + monitorWidth - width)), Math.Max(monitorY, Math.Min(y, monitorY + monitorHeight - height)));
 
     static readonly long startTicks = Stopwatch.GetTimestamp();
 

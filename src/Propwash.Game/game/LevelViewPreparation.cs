@@ -31,9 +31,16 @@ public static class LevelViewPreparation
     /// <summary>The level that "next" launches straight from the complete panel of <paramref name="completed"/>, when it launches one.</summary>
     public static void PrepareNextAfter(Game_Manager gm, int completed)
     {
-        if (gm == null || completed > 10) return;
+        int next = NextLaunchedAfter(gm, completed);
+        if (next >= 0) Prepare(gm, next, gm.aeroplaneIndex);
+    }
+
+    /// <summary>The level "next" launches straight from the complete panel of <paramref name="completed"/>, or -1.</summary>
+    public static int NextLaunchedAfter(Game_Manager gm, int completed)
+    {
+        if (gm == null || completed > 10) return -1;
         int required = UI_Manager.RequiredPlaneAfter(completed);
-        if (required >= 0 && required != gm.aeroplaneIndex) return;   // "next" goes to the hangar instead
-        Prepare(gm, completed + 1, gm.aeroplaneIndex);
+        if (required >= 0 && required != gm.aeroplaneIndex) return -1;   // "next" goes to the hangar instead
+        return completed + 1;
     }
 }

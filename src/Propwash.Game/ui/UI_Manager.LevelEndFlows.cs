@@ -27,6 +27,18 @@ public partial class UI_Manager
         SystemBridge.ScreenSleep = ScreenSleep.SystemSetting;
         if (On(RateUS_panel)) RateUS_panel.SetActive(false);
         LevelViewPreparation.PrepareNextAfter(Game_Manager.instance, L);
+        int next = LevelViewPreparation.NextLaunchedAfter(Game_Manager.instance, L);
+        buildCopiesAheadWhile(Complete_panel, next >= 0 ? next : L);
+    }
+
+    // The shots and explosions the next launch (a retry, a restart, "next") would build, built while the panel is up.
+    readonly Propwash.Game.Content.Missions.LevelCopiesAhead copiesAhead = new();
+
+    void buildCopiesAheadWhile(SceneObject panel, int level)
+    {
+        if (panel == null || Game_Manager.instance == null) return;
+        copiesAhead.Begin(Game_Manager.instance, level);
+        if (copiesAhead.Step()) StartCoroutine(copiesAhead.WhileShown(panel));
     }
 
     /// <summary>Works out the stars and the three coin rewards of the finished level and starts paying them.</summary>
@@ -110,6 +122,7 @@ public partial class UI_Manager
                 Fail_panel.SetActive(true);
                 sound?.panelShow_soundDisable();
                 SystemBridge.ScreenSleep = ScreenSleep.SystemSetting;
+                buildCopiesAheadWhile(Fail_panel, Game_Manager.levelIndex);
             }
             catch (Exception) { /* a missing widget must not stop the hints from being hidden */ }
         }

@@ -22,21 +22,27 @@ public partial class UI_Manager
         pathRoutine = StartCoroutine(strtLvlSlectnLineLlr());
     }
 
+    /// <summary>The mission the start button sent the player to the hangar to change plane for, or −1.</summary>
+    int levelWaitingForPlane = -1;
+
     public IEnumerator strtLvlSlectnLineLlr()
     {
         int U = Levels.unlockLevels;
+        // Back from changing plane for a mission, the map offers that mission again rather than the newest.
+        int chosen = levelWaitingForPlane >= 0 && levelWaitingForPlane <= U ? levelWaitingForPlane : U;
+        levelWaitingForPlane = -1;
         var P = dotedLinesObj_lvlSelection;
         for (int i = 0; i < P.Count; i++)
         {
             P[i].Color = PathWhite;
             if (P[i].SceneObject.Name.Contains("level_")) setStars(P[i].Transform.Find("starParent"), -1);
         }
-        var record = levelRecord(U);
+        var record = levelRecord(chosen);
         if (record != null)
             level_info_set(shownHeading(record), record.coin_completeMission, record.coin_getStar, record.coin_dontRetry, record.Description, record.levelIndex);
         if (targetBG != null && levelParentUI != null && levelParentUI.Transform.ChildCount > 0)
-            targetBG.Target = levelParentUI.Transform.GetChild(U < 0 ? 0 : Math.Min(U, levelParentUI.Transform.ChildCount - 1));
-        Game_Manager.levelIndex = U;
+            targetBG.Target = levelParentUI.Transform.GetChild(chosen < 0 ? 0 : Math.Min(chosen, levelParentUI.Transform.ChildCount - 1));
+        Game_Manager.levelIndex = chosen;
         if (U < 1) { yield return null; pathRoutine = null; yield break; }
 
         var first = endStarParent("level_0");
@@ -136,6 +142,7 @@ public partial class UI_Manager
         {
             backBtnClicked_levelSelection();
             show_specificAeroplane_panel();
+            levelWaitingForPlane = L;
             planeSelectIndex = required;
             planeSelectionBtnClicked_garaj_blackImg(required);
             Show(unlockTutorialObj, true);

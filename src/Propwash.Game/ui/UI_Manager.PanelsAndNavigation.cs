@@ -54,6 +54,7 @@ public partial class UI_Manager
         Show(Pause_panel, true);
         hideHintsUnderPanel();
         sound?.panelShow_soundDisable();
+        buildCopiesAheadWhile(Pause_panel, Game_Manager.levelIndex);
     }
 
     public void hide_pause_panel() => Show(Pause_panel, false);

@@ -223,6 +223,8 @@ public sealed class SceneObject
     internal static int AnyComponentChanges;
     /// <summary>The interface's sorting of this object's components for the pointer's hit test (kept by the interface).</summary>
     internal object HitParts;
+    /// <summary>The objects from this one up that hold canvas groups (kept by the interface).</summary>
+    internal object GroupHolders;
 
     internal void MoveToScene(Scene scene)
     {

@@ -52,10 +52,13 @@ public sealed class Template
     public void Prewarm(int count) => Store.Prewarm(count);
 
     /// <summary>
-    /// Builds sleeping copies until <paramref name="count"/> wait, leaving their physics bodies to the next
-    /// <see cref="Prewarm"/> or spawn (behind a loading screen, before the level that numbers its bodies is shown).
+    /// Builds sleeping spares until <paramref name="count"/> wait, without their physics bodies: the copies a later
+    /// <see cref="Prewarm"/> or spawn would have to build take them instead (behind a loading screen or a panel).
     /// </summary>
-    public void BuildAhead(int count) => Store.BuildAhead(count);
+    public void BuildSpares(int count) => Store.BuildSpares(count);
+
+    /// <summary>Spares built by <see cref="BuildSpares"/> that no fill or spawn has taken yet.</summary>
+    public int SpareCount => store?.SpareCount ?? 0;
 
     /// <summary>Released or prewarmed copies waiting to be spawned.</summary>
     public int ReadyCount => store?.ReadyCount ?? 0;

@@ -9,7 +9,8 @@ namespace Propwash.Platform.Scene;
 /// The copy put back last goes out first: a store built for the busiest fight wakes, in a quieter one, only as many
 /// copies as are out at once. Copies built ahead have their physics bodies made too, and their components that
 /// can (<see cref="IStoredAhead"/>) their routines' handles; a copy built in a fight makes them at its first wake.
-/// Copies can also be built further ahead (behind a loading screen) and get their bodies at the level's own prewarm.
+/// Spares can be built further ahead still (behind a loading screen or a panel), without bodies: they stand in for
+/// the copies a later fill or spawn would build.
 /// </summary>
 internal sealed class TemplateStore
 {
@@ -28,38 +29,45 @@ internal sealed class TemplateStore
         }
     }
 
+    /// <summary>Copies built ahead without their physics bodies (<see cref="BuildSpares"/>), not yet handed out or filled.</summary>
+    public int SpareCount
+    {
+        get
+        {
+            Forget();
+            return spares.Count;
+        }
+    }
+
     /// <summary>Builds copies until <paramref name="count"/> are ready, without waking them.</summary>
     public void Prewarm(int count)
     {
         Forget();
-        FinishBuiltAhead();
         if (ready.Count < count) Holder().Scene?.ReserveRoots(count - ready.Count);
         while (ready.Count < count)
         {
-            var o = BuildStored();
-            FinishStored(o);
+            var o = spares.Count > 0 ? spares.Dequeue() : BuildStored();
+            Runtime.Current.Physics?.PrepareStored(o);
+            PrepareTree(o);
             ready.Push(o);
         }
     }
 
     /// <summary>
-    /// Builds copies until <paramref name="count"/> are ready, without their physics bodies and prepared parts:
-    /// those are made by the next <see cref="Prewarm"/> or spawn, in the order the copies were built, so that the
-    /// physics world numbers them exactly as if the copies had been built there and then.
+    /// Builds copies until <paramref name="count"/> spares wait, without their physics bodies and prepared parts.
+    /// A spare takes the place of a copy the store would otherwise build then and there (a fill, or a spawn with
+    /// none ready) and is given exactly what that copy would have been given, so the physics world numbers its
+    /// bodies as before; spares nobody asks for stay asleep.
     /// </summary>
-    public void BuildAhead(int count)
+    public void BuildSpares(int count)
     {
         Forget();
-        if (ready.Count < count) Holder().Scene?.ReserveRoots(count - ready.Count);
-        while (ready.Count < count)
-        {
-            var o = BuildStored();
-            builtAhead.Add(o);
-            ready.Push(o);
-        }
+        if (spares.Count < count) Holder().Scene?.ReserveRoots(count - spares.Count);
+        while (spares.Count < count) spares.Enqueue(BuildStored());
     }
 
-    readonly List<SceneObject> builtAhead = new();
+    // Oldest first: copies are finished in the order they were built.
+    readonly Queue<SceneObject> spares = new();
 
     SceneObject BuildStored()
     {
@@ -69,27 +77,13 @@ internal sealed class TemplateStore
         return o;
     }
 
-    static void FinishStored(SceneObject o)
-    {
-        Runtime.Current.Physics?.PrepareStored(o);
-        PrepareTree(o);
-    }
-
-    void FinishBuiltAhead()
-    {
-        if (builtAhead.Count == 0) return;
-        for (int i = 0; i < builtAhead.Count; i++)
-            if (!builtAhead[i].IsDestroyed) FinishStored(builtAhead[i]);
-        builtAhead.Clear();
-    }
-
     /// <summary>The copy put back last (or a new one) at a world pose, woken as a fresh copy would be.</summary>
     public SceneObject Spawn(Vector3 position, Quaternion rotation, Transform parent)
     {
         Forget();
-        FinishBuiltAhead();
         SceneObject o;
         if (ready.Count > 0) o = ready.Pop();
+        else if (spares.Count > 0) o = spares.Dequeue();
         else
         {
             o = template.BuildUnder(Holder().Transform);
@@ -130,7 +124,7 @@ internal sealed class TemplateStore
         if (holder != null && holder.IsDestroyed)
         {
             ready.Clear();
-            builtAhead.Clear();
+            spares.Clear();
             holder = null;
         }
     }

@@ -105,8 +105,11 @@ public enum QualityLevel { Low = 0, Medium = 1, High = 2 }
 /// <summary>What each <see cref="QualityLevel"/> means.</summary>
 public static class QualityScale
 {
-    /// <summary>Fraction of the window's pixels the world is drawn at.</summary>
-    public static float Resolution(QualityLevel q) => q switch { QualityLevel.Low => 0.6f, QualityLevel.Medium => 0.8f, _ => 1f };
+    /// <summary>
+    /// Fraction of the window's width and height the world is drawn at. Medium draws at the window's own size: with a
+    /// software renderer, stretching a smaller picture over the window cost more than the pixels it saved.
+    /// </summary>
+    public static float Resolution(QualityLevel q) => q == QualityLevel.Low ? 0.6f : 1f;
     /// <summary>Fraction of the cameras' far distance that is drawn.</summary>
     public static float ViewDistance(QualityLevel q) => q switch { QualityLevel.Low => 0.5f, QualityLevel.Medium => 0.75f, _ => 1f };
     /// <summary>Whether the window opens with multisampling (only at high quality; it takes effect at the next start).</summary>

@@ -43,17 +43,57 @@ public class WindowFitTest : IDisposable
         Assert.Equal(1920f / 1080f, (float)w / h, 2);
     }
 
-    static (int, int) SavedSize(string save)
+    // The saved place and the size, the monitor (left edge, width; 720 high, at the top), where the window goes.
+    [Theory]
+    [InlineData(320, 180, 1280, 720, 0, 1280, 0, 0)]          // the whole screen from where a smaller window stood
+    [InlineData(320, 180, 800, 600, 0, 1280, 320, 120)]       // only too low: up just enough
+    [InlineData(100, 50, 640, 360, 0, 1280, 100, 50)]         // fits where it was
+    [InlineData(300, 100, 2000, 400, 0, 1280, 0, 100)]        // wider than the screen: at its left edge
+    [InlineData(2900, 600, 640, 360, 1920, 1280, 2560, 360)]  // on a second monitor, right of the first
+    public void A_saved_place_moves_in_until_the_window_lies_on_its_monitor_whole(int x, int y, int w, int h, int mx, int mw, int px, int py)
+        => Assert.Equal((px, py), WindowMemory.PlaceOnMonitor(x, y, w, h, mx, 0, mw, 720));
+
+    [Fact]
+    public void A_window_asked_bigger_than_before_opens_on_the_screen_whole_not_at_the_old_place()
     {
-        using var c = new SqliteConnection($"Data Source={Path.Combine(save, "prefs.db")};Pooling=False");
+        var xvfbRun = GameProcess.XvfbRun;
+        if (xvfbRun == null) return;     // needs xvfb-run's 1280x720 screen
+        string save = Path.Combine(dir, "save");
+        var first = GameProcess.Run(dir, 120_000, new[] { "--window", "640x360", "--frames", "20", "--data-dir", save }, xvfbRun, true);
+        Assert.True(first.code == 0, first.stderr);
+        Write(save, "window.x", 320);
+        Write(save, "window.y", 180);
+
+        var second = GameProcess.Run(dir, 120_000, new[] { "--window", "1280x720", "--frames", "40", "--data-dir", save }, xvfbRun, true);
+        Assert.True(second.code == 0, second.stderr);
+        Assert.Equal((0, 0), (Read(save, "window.x"), Read(save, "window.y")));
+    }
+
+    static (int, int) SavedSize(string save) => (Read(save, "window.width"), Read(save, "window.height"));
+
+    static SqliteConnection Open(string save)
+    {
+        var c = new SqliteConnection($"Data Source={Path.Combine(save, "prefs.db")};Pooling=False");
         c.Open();
-        int Read(string key)
-        {
-            using var q = c.CreateCommand();
-            q.CommandText = "select value from settings where key = $k";
-            q.Parameters.AddWithValue("$k", key);
-            return Convert.ToInt32(q.ExecuteScalar());
-        }
-        return (Read("window.width"), Read("window.height"));
+        return c;
+    }
+
+    static int Read(string save, string key)
+    {
+        using var c = Open(save);
+        using var q = c.CreateCommand();
+        q.CommandText = "select value from settings where key = $k";
+        q.Parameters.AddWithValue("$k", key);
+        return Convert.ToInt32(q.ExecuteScalar());
+    }
+
+    static void Write(string save, string key, int value)
+    {
+        using var c = Open(save);
+        using var q = c.CreateCommand();
+        q.CommandText = "update settings set value = $v where key = $k";
+        q.Parameters.AddWithValue("$k", key);
+        q.Parameters.AddWithValue("$v", value);
+        Assert.Equal(1, q.ExecuteNonQuery());
     }
 }

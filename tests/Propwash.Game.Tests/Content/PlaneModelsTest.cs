@@ -115,7 +115,8 @@ public sealed class PlaneModelsTest : IDisposable
     {
         for (int i = 0; i < 7; i++)
         {
-            Assert.Equal(PlaneCatalogue.Standard[i].parkedHeight, garage[i].Transform.LocalPosition.Y, 3);
+            // Raised by its parked height at the scale the hangar shows it at, so its wheels touch the stand.
+            Assert.Equal(PlaneCatalogue.Standard[i].parkedHeight * garage[i].Transform.LocalScale.Y, garage[i].Transform.LocalPosition.Y, 3);
             Assert.NotNull(garage[i].Transform.Find("Body"));
             Assert.Null(garage[i].GetComponentInChildren<Collider>(true));
             Assert.NotNull(wrecks[i].GetComponent<Propwash.Platform.Rendering.MeshRenderer>());

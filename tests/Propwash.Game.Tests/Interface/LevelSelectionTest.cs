@@ -112,6 +112,37 @@ public class LevelSelectionTest
         }
     }
 
+    [Fact]
+    public void Back_from_changing_plane_the_map_offers_the_chosen_mission_again_not_the_newest()
+    {
+        using var p = Open(11);
+        p.GM.aeroplaneIndex = 0;
+        p.Click("levelBtn_2", p.UI.LevelSelection_panel);         // level 3 is flown with plane 1
+        p.Click("startBtn", p.UI.LevelSelection_panel);
+        Assert.True(p.UI.changeSpecificAeroPlane.ActiveSelf);
+        p.Run.Frames(30);
+
+        void Reopen()
+        {
+            p.UI.hide_specificAeroplane_panel();
+            p.UI.hide_garaj_panel();
+            p.UI.show_levelSelection_panel();
+            p.Run.Frames(200);
+        }
+        Reopen();
+        Assert.Equal(2, Game_Manager.levelIndex);
+        Assert.Equal("LEVEL 3", p.UI.lvl_heading.Value);
+        Assert.Same(p.UI.levelParentUI.Transform.GetChild(2), p.UI.targetBG.Target);
+        p.Click("startBtn", p.UI.LevelSelection_panel);            // now with the right plane: off it goes
+        Assert.True(p.UI.Loading_panel.ActiveSelf);
+        p.Seconds(2.1f);
+        Assert.Equal(2, Game_Manager.levelIndex);
+
+        p.UI.show_levelSelection_panel();                          // another visit: the newest again
+        p.Run.Frames(200);
+        Assert.Equal(11, Game_Manager.levelIndex);
+    }
+
     [Theory]
     [InlineData(13, false)]
     [InlineData(14, true)]

@@ -7,9 +7,9 @@ using static Propwash.Platform.Tests.Physics.PhysicsScenes;
 namespace Propwash.Platform.Tests.Physics;
 
 /// <summary>
-/// Copies built ahead (behind a loading screen) stay out of the physics world until the store is filled for the
-/// level or a copy is spawned; their bodies are then numbered after everything that joined the world meanwhile,
-/// as if the copies had only been built then, and they fly and hit as any stored copy.
+/// Spares built ahead (behind a loading screen or a panel) stay out of the physics world until a fill or a spawn
+/// takes them in place of copies it would build; their bodies are then numbered after everything that joined the
+/// world meanwhile, as if they had only been built then, and they fly and hit as any stored copy.
 /// </summary>
 public class CopiesBuiltAheadTest
 {
@@ -31,19 +31,21 @@ public class CopiesBuiltAheadTest
     });
 
     [Theory]
-    [InlineData(false, 0)]   // the level's own fill gives them bodies, then a spawn
-    [InlineData(true, 0)]    // the first spawn does
-    [InlineData(false, 2)]   // the fill also builds what the early build left out
-    public void Built_ahead_copies_join_the_world_at_the_fill_numbered_after_the_level(bool spawnFirst, int moreAtFill)
+    // spares, fill (0: none, the spawn takes a spare), bodies made by the fill and spawn, ready and spares left
+    [InlineData(3, 3, 3, 2, 0)]   // the fill takes every spare
+    [InlineData(3, 0, 1, 0, 2)]   // a spawn with none ready takes the oldest spare
+    [InlineData(3, 5, 5, 4, 0)]   // the fill builds what the spares lack
+    [InlineData(3, 1, 1, 0, 2)]   // spares nobody needs stay out of the world
+    public void Spares_join_the_world_only_when_taken_numbered_after_the_level(int spares, int fill, int bodiesMade, int readyLeft, int sparesLeft)
     {
         Template template = null;
         using var e = new Engine(_ => template = Missile(), frameStep: 0.02f);
         var world = PhysicsWorld.Current.World;
         int bodiesBefore = world.RigidBodies.Count;
 
-        template.BuildAhead(3);
+        template.BuildSpares(spares);
         e.Frames(3);
-        Assert.Equal(3, template.ReadyCount);
+        Assert.Equal((0, spares), (template.ReadyCount, template.SpareCount));
         Assert.Equal(bodiesBefore, world.RigidBodies.Count);
 
         // The level shows: its wall joins the world before the store is filled.
@@ -52,10 +54,10 @@ public class CopiesBuiltAheadTest
         ulong wallBody = wall.GetComponent<BoxCollider>().Host.Body.RigidBodyId;
         int bodiesWithWall = world.RigidBodies.Count;
 
-        if (!spawnFirst) template.Prewarm(3 + moreAtFill);
+        if (fill > 0) template.Prewarm(fill);
         var copy = template.Spawn(new Vector3(0f, 50f, 0f), Quaternion.Identity);
-        Assert.Equal(bodiesWithWall + 3 + moreAtFill, world.RigidBodies.Count);
-        Assert.Equal(2 + moreAtFill, template.ReadyCount);
+        Assert.Equal(bodiesWithWall + bodiesMade, world.RigidBodies.Count);
+        Assert.Equal((readyLeft, sparesLeft), (template.ReadyCount, template.SpareCount));
         var rb = copy.GetComponent<Rigidbody>();
         Assert.True(rb.Host.Body.RigidBodyId > wallBody, "the copy's body is numbered before the level's");
 

@@ -1,14 +1,17 @@
+using System.Collections;
+using Propwash.Platform.Scene;
+
 namespace Propwash.Game.Content.Missions;
 
 /// <summary>
-/// The stored shots and explosions of a level about to be launched, built a few a frame while the loading curtain
-/// hides the menu, so that showing the level only has to give them their physics bodies. The copies are built as
-/// the level's own launch would build them (same templates, same order, asleep); nothing of the level is switched
-/// on and the physics world is not touched.
+/// The stored shots and explosions a level's launch would build, built a few a frame beforehand as spares while
+/// something covers the game: the loading curtain before a level, the fail or pause panel before a retry (the
+/// shots still in the air then are not back in their stores), the complete panel before "next". The launch then
+/// only gives them their physics bodies. Nothing of the level is switched on and the physics world is not touched.
 /// </summary>
 public sealed class LevelCopiesAhead
 {
-    /// <summary>About half a millisecond of building per curtain frame; a fight's full set is ready in 15 frames.</summary>
+    /// <summary>About half a millisecond of building a frame; a fight's full set is ready in 15 frames.</summary>
     public const int CopiesPerFrame = 8;
 
     Game_Manager gm;
@@ -37,4 +40,14 @@ public sealed class LevelCopiesAhead
     }
 
     public void Stop() => pending = false;
+
+    /// <summary>A routine: one share a frame, from the next frame on, while <paramref name="panel"/> is up.</summary>
+    public IEnumerator WhileShown(SceneObject panel)
+    {
+        while (true)
+        {
+            yield return null;
+            if (panel == null || !panel.ActiveInHierarchy || !Step()) yield break;
+        }
+    }
 }

@@ -54,9 +54,9 @@ public static class MissionTemplates
     }
 
     /// <summary>
-    /// Builds at most <paramref name="budget"/> of the copies <see cref="Prewarm"/> makes ready, without their
-    /// physics bodies, so that the loading curtain can build them a few a frame and the launch's own prewarm only
-    /// gives them bodies; true once all are built.
+    /// Builds at most <paramref name="budget"/> spares towards what <see cref="Prewarm"/> would still have to build
+    /// for a level with these enemies (bodies left to that prewarm), so that a curtain or a panel can build them a
+    /// few a frame; true once nothing is missing.
     /// </summary>
     public static bool BuildSomeAhead(Game_Manager gm, int enemies, int armedEnemies, int budget)
     {
@@ -67,14 +67,14 @@ public static class MissionTemplates
             && TopUp(gm.bigExplosionObj, Math.Min(enemies, PlayerMissilesInFlight), ref budget);
     }
 
-    // Copies of one template up to its count, within what is left of the budget; true once that template is built.
+    // Spares of one template up to its count, within what is left of the budget; true once that template has them.
     static bool TopUp(Template t, int count, ref int budget)
     {
         if (t == null) return true;
-        int missing = count - t.ReadyCount;
+        int missing = count - t.ReadyCount - t.SpareCount;
         if (missing <= 0) return true;
         int now = Math.Min(missing, budget);
-        if (now > 0) t.BuildAhead(t.ReadyCount + now);
+        if (now > 0) t.BuildSpares(t.SpareCount + now);
         budget -= now;
         return now == missing;
     }

@@ -20,16 +20,24 @@ public static class PlaneModels
 
     private static PlaneDesign Design(int index) => PlaneCatalogue.Standard[index];
 
+    /// <summary>The biggest span or length the hangar's camera frames whole as the stand turns.</summary>
+    public const float GarageLargest = 12f;
+
     /// <summary>
     /// The garage model of plane <paramref name="index"/> inside <paramref name="root"/> (the garage object
-    /// named after the plane, carrying its record); the root is raised so the model stands on its wheels.
+    /// named after the plane, carrying its record); the root is raised so the model stands on its wheels. A plane
+    /// bigger than the hangar's view is shown smaller: the wide transport's wings ran off the screen.
     /// </summary>
     public static void BuildGarage(int index, Transform root)
     {
         var design = Design(index);
-        root.LocalPosition = new Vector3(0f, design.parkedHeight, 0f);
+        float fit = GarageFit(design);
+        root.LocalScale = new Vector3(fit);
+        root.LocalPosition = new Vector3(0f, design.parkedHeight * fit, 0f);
         BuildVisual(design, root, flyable: false);
     }
+
+    static float GarageFit(PlaneDesign design) => MathF.Min(1f, GarageLargest / MathF.Max(design.span, design.length));
 
     /// <summary>
     /// The whole flyable plane under <paramref name="parent"/>: a root named after the plane and tagged "Player",

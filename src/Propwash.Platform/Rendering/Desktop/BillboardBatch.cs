@@ -16,6 +16,9 @@ internal sealed unsafe class BillboardBatch
     readonly uint[] colors = new uint[MaxCards * 6];
     RlMesh mesh;
     int cards;
+    // What the vertex buffer holds now: drawing the same cards again (the view's other depth slice) skips the
+    // upload, which would first wait for the rasteriser to finish the draw that reads the buffer.
+    int heldFrom = -1, heldCount;
 
     public int Count => cards;
 
@@ -29,12 +32,13 @@ internal sealed unsafe class BillboardBatch
         Raylib.UploadMesh(ref mesh, true);
     }
 
-    public void Clear() => cards = 0;
+    public void Clear() { cards = 0; heldFrom = -1; }
 
     /// <summary>Adds a card centred on <paramref name="c"/> spanning ±<paramref name="ax"/> and ±<paramref name="ay"/>.</summary>
     public void Add(Vector3 c, Vector3 ax, Vector3 ay, Mathematics.Color color)
     {
         if (cards >= MaxCards) return;
+        heldFrom = -1;
         int i = cards * 6;
         uint col = Pack(color);
         var p00 = c - ax - ay; var p10 = c + ax - ay; var p11 = c + ax + ay; var p01 = c - ax + ay;
@@ -63,9 +67,13 @@ internal sealed unsafe class BillboardBatch
         count = Math.Min(count, cards - first);
         if (count <= 0 || first < 0) return;
         int n = count * 6, from = first * 6;
-        Raylib.UpdateMeshBuffer(mesh, RlMesh.VboIdIndexVertices, new ReadOnlySpan<Vector3>(positions, from, n), 0);
-        Raylib.UpdateMeshBuffer(mesh, RlMesh.VboIdIndexTexCoords, new ReadOnlySpan<Vector2>(uvs, from, n), 0);
-        Raylib.UpdateMeshBuffer(mesh, RlMesh.VboIdIndexColors, new ReadOnlySpan<uint>(colors, from, n), 0);
+        if (heldFrom != first || heldCount != count)
+        {
+            Raylib.UpdateMeshBuffer(mesh, RlMesh.VboIdIndexVertices, new ReadOnlySpan<Vector3>(positions, from, n), 0);
+            Raylib.UpdateMeshBuffer(mesh, RlMesh.VboIdIndexTexCoords, new ReadOnlySpan<Vector2>(uvs, from, n), 0);
+            Raylib.UpdateMeshBuffer(mesh, RlMesh.VboIdIndexColors, new ReadOnlySpan<uint>(colors, from, n), 0);
+            heldFrom = first; heldCount = count;
+        }
         var part = mesh;
         part.VertexCount = n;
         part.TriangleCount = n / 3;

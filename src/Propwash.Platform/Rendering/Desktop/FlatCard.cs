@@ -21,6 +21,7 @@ internal sealed unsafe class FlatCard
 
     readonly Vector3[] corners = new Vector3[6];
     RlMesh mesh;
+    bool held;
 
     public FlatCard()
     {
@@ -55,9 +56,15 @@ internal sealed unsafe class FlatCard
     /// <summary>Draws the tint over the rectangle <see cref="Covers"/> found, blended as the current blend mode says.</summary>
     public void Draw(ShaderProgram program, int tintLoc, Vector4 tint, Vector3 c0, Vector3 c1, Vector3 c2, Vector3 c3)
     {
-        corners[0] = c0; corners[1] = c1; corners[2] = c2;
-        corners[3] = c0; corners[4] = c2; corners[5] = c3;
-        Raylib.UpdateMeshBuffer(mesh, RlMesh.VboIdIndexVertices, new ReadOnlySpan<Vector3>(corners), 0);
+        // The same tint again (the view's other depth slice) keeps the buffer: an upload would first wait for the
+        // rasteriser to finish the draw that reads it.
+        if (!held || corners[0] != c0 || corners[1] != c1 || corners[2] != c2 || corners[5] != c3)
+        {
+            corners[0] = c0; corners[1] = c1; corners[2] = c2;
+            corners[3] = c0; corners[4] = c2; corners[5] = c3;
+            Raylib.UpdateMeshBuffer(mesh, RlMesh.VboIdIndexVertices, new ReadOnlySpan<Vector3>(corners), 0);
+            held = true;
+        }
         program.Set(tintLoc, tint);
         Raylib.DrawMesh(mesh, program.Material, Matrix4x4.Identity);
     }

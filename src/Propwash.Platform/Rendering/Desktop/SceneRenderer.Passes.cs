@@ -87,6 +87,7 @@ internal sealed partial class SceneRenderer
     }
 
     int[] instanceKeys = new int[64];
+    bool[] instanceCounted = new bool[64];
     Matrix4x4[] instanceScratch = new Matrix4x4[64];
 
     /// <param name="clipY">In the reflection pass, the water's height: whatever lies wholly below it is not mirrored.</param>
@@ -108,6 +109,8 @@ internal sealed partial class SceneRenderer
                 var wb = localBounds.Transformed(m);
                 if (reflectionPass && wb.Max.Y < clipY) continue;
                 if (!view.BoundsVisible(wb)) continue;
+                if (instanceCounted.Length <= n) Array.Resize(ref instanceCounted, Math.Max(n + 1, instanceCounted.Length * 2));
+                instanceCounted[n] = view.Counts(wb);
                 b.Instances[n++] = m;
             }
             b.InstanceCount = n;
@@ -136,9 +139,14 @@ internal sealed partial class SceneRenderer
                 }
                 for (int group = 0; group < (lods.Length + 1) * 2; group++)
                 {
-                    int count = 0;
+                    int count = 0, counted = 0;
                     // raylib takes its own matrix layout here as for single meshes.
-                    for (int i = 0; i < n; i++) if (instanceKeys[i] == group) instanceScratch[count++] = Matrix4x4.Transpose(b.Instances[i]);
+                    for (int i = 0; i < n; i++)
+                    {
+                        if (instanceKeys[i] != group) continue;
+                        instanceScratch[count++] = Matrix4x4.Transpose(b.Instances[i]);
+                        if (instanceCounted[i]) counted++;
+                    }
                     if (count == 0) continue;
                     int level = group / 2;
                     var mesh = level == 0 ? b.Mesh : lods[level - 1].Mesh;
@@ -153,7 +161,7 @@ internal sealed partial class SceneRenderer
                             for (int c = 0; c < lg.Chunks.Length; c++) Raylib.DrawMeshInstanced(lg.Chunks[c], lp.Instanced.Material, m, count);
                     }
                     DrawCalls += lg.Chunks.Length;
-                    TrianglesDrawn += mesh.TriangleCount * count;
+                    TrianglesDrawn += mesh.TriangleCount * counted;
                 }
             }
             else
@@ -177,14 +185,16 @@ internal sealed partial class SceneRenderer
                     bool chunked = gpu.Chunks.Length > 1;
                     for (int c = 0; c < gpu.Chunks.Length; c++)
                     {
+                        bool counts = instanceCounted[i];
                         if (chunked)
                         {
                             var cb = gpu.ChunkBounds[c].Transformed(m);
                             if ((reflectionPass && cb.Max.Y < clipY) || !view.BoundsVisible(cb)) continue;
+                            counts = view.Counts(cb);
                         }
                         Raylib.DrawMesh(gpu.Chunks[c], pair.Single.Material, rl);
                         DrawCalls++;
-                        TrianglesDrawn += gpu.ChunkTriangleCounts[c];
+                        if (counts) TrianglesDrawn += gpu.ChunkTriangleCounts[c];
                     }
                 }
             }
@@ -237,7 +247,7 @@ internal sealed partial class SceneRenderer
             var rl = Matrix4x4.Transpose(m);
             for (int c = 0; c < gpu.Chunks.Length; c++) Raylib.DrawMesh(gpu.Chunks[c], pair.Single.Material, rl);
             DrawCalls += gpu.Chunks.Length;
-            TrianglesDrawn += r.Mesh.TriangleCount;
+            if (view.Counts(r.Mesh.Bounds.Transformed(m))) TrianglesDrawn += r.Mesh.TriangleCount;
         }
         Array.Clear(transparent, 0, transparentCount);
         Rlgl.EnableBackfaceCulling();
@@ -323,7 +333,8 @@ internal sealed partial class SceneRenderer
         return true;
     }
 
-    void DrawBillboards(in ViewSetup view)
+    /// <summary>Gathers this frame's camera-facing cards (sprites, particles) for <see cref="DrawBillboards"/>.</summary>
+    void CollectBillboards(in ViewSetup view)
     {
         alphaCards.Clear(); additiveCards.Clear();
         flatCount = 0;
@@ -386,7 +397,11 @@ internal sealed partial class SceneRenderer
                 target.Add(pos, right * half, up * half, q.Color);
             }
         }
+    }
 
+    /// <summary>Draws the cards <see cref="CollectBillboards"/> gathered, within the depths of <paramref name="view"/>.</summary>
+    void DrawBillboards(in ViewSetup view)
+    {
         if (alphaCards.Count == 0 && additiveCards.Count == 0 && flatCount == 0) return;
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthMask();

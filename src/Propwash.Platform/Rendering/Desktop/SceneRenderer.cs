@@ -224,20 +224,66 @@ internal sealed partial class SceneRenderer : IDisposable
         SetFrameUniforms(lit.Instanced, lit.InstancedLighting, view, clipY);
         SetFrameUniforms(litSmooth.Single, litSmooth.SingleLighting, view, clipY);
         SetFrameUniforms(litSmooth.Instanced, litSmooth.InstancedLighting, view, clipY);
-        DrawOpaque(view, reflectionPass, clipY);
-
-        if (drawWater) DrawWaters(view, reflectionFor, width, height);
-        if (DrawsSky(cam)) DrawSky(RenderSettings.Skybox, view);
-
-        Rlgl.EnableColorBlend();
-        Rlgl.SetBlendMode(BlendMode.Alpha);
-        DrawTransparent(view, reflectionPass);
-        DrawBillboards(view);
+        CollectBillboards(view);
+        if (!reflectionPass && SplitsDepth(view))
+        {
+            // Near things, then far ones: each slice in its half of the depth buffer, the near half in front.
+            var near = view.Slice(view.Near, SplitDistance);
+            var far = view.Slice(SplitDistance, view.Far);
+            UseSlice(near, 0.0, DepthSplit);
+            DrawOpaque(near, false, clipY);
+            if (drawWater) DrawWaters(near, reflectionFor, width, height);
+            UseSlice(far, DepthSplit, 1.0);
+            DrawOpaque(far, false, clipY);
+            if (drawWater) DrawWaters(far, reflectionFor, width, height);
+            UseSlice(view, 0.0, 1.0);
+            if (DrawsSky(cam)) DrawSky(RenderSettings.Skybox, view);
+            Rlgl.EnableColorBlend();
+            Rlgl.SetBlendMode(BlendMode.Alpha);
+            UseSlice(far, DepthSplit, 1.0);
+            DrawTransparent(far, false);
+            DrawBillboards(far);
+            UseSlice(near, 0.0, DepthSplit);
+            DrawTransparent(near, false);
+            DrawBillboards(near);
+            UseSlice(view, 0.0, 1.0);
+        }
+        else
+        {
+            DrawOpaque(view, reflectionPass, clipY);
+            if (drawWater) DrawWaters(view, reflectionFor, width, height);
+            if (DrawsSky(cam)) DrawSky(RenderSettings.Skybox, view);
+            Rlgl.EnableColorBlend();
+            Rlgl.SetBlendMode(BlendMode.Alpha);
+            DrawTransparent(view, reflectionPass);
+            DrawBillboards(view);
+        }
 
         Rlgl.SetBlendMode(BlendMode.Alpha);
         Rlgl.EnableDepthMask();
         Rlgl.SetCullFace(RL_CULL_FACE_BACK);
         Rlgl.DisableDepthTest();
+    }
+
+    /// <summary>
+    /// Where the main view's depth is cut in two. The window's depth buffer has 24 bits: from a near plane of 0.3 units
+    /// to the far distance in one range, depths a few kilometres off are about a metre apart, and a runway's shoulder
+    /// 5 cm under its asphalt showed through it. Each slice in its own half of the buffer is exact to about 2 cm at
+    /// 200 units in the near one and at 5 km in the far one.
+    /// </summary>
+    internal const float SplitDistance = 200f;
+    const double DepthSplit = 0.5;
+
+    /// <summary>Whether the main view is drawn in two depth slices (tests compare the two ways).</summary>
+    internal static bool SplitDepth = true;
+
+    static bool SplitsDepth(in ViewSetup view)
+        => SplitDepth && DepthRange.Available && view.Near < SplitDistance * 0.25f && view.Far > SplitDistance * 4f;
+
+    static void UseSlice(in ViewSetup slice, double from, double to)
+    {
+        DepthRange.Set(from, to);
+        Rlgl.SetMatrixProjection(slice.RlProjection);
     }
 
     /// <summary>Front faces of our meshes wind the other way once the z flip is applied; a mirror turns them back.</summary>

@@ -14,7 +14,7 @@ internal struct ViewSetup
     public static readonly Matrix4x4 FlipZ = Matrix4x4.CreateScale(1f, 1f, -1f);
 
     public Vector3 Position, Right, Up, Forward;
-    public float TanHalfY, TanHalfX, Near, Far;
+    public float TanHalfY, TanHalfX, Near, Far, Aspect;
     /// <summary>World (game frame) to camera space (game frame: the camera looks along +z).</summary>
     public Matrix4x4 WorldToCamera;
     /// <summary>For raylib: view including the flip, and the projection, both in raylib's layout.</summary>
@@ -23,6 +23,11 @@ internal struct ViewSetup
     public bool Mirrored;
     /// <summary>Pixels covered by one unit at one unit's distance; objects below <see cref="MinPixels"/> across are skipped.</summary>
     public float PixelsPerUnit, MinPixels;
+    /// <summary>
+    /// In the farther of two depth slices, its near distance: what reaches nearer was drawn (and counted) in the
+    /// nearer slice too. 0 otherwise.
+    /// </summary>
+    public float CountFrom;
 
     public static ViewSetup For(Camera cam, float aspect, int viewportHeight, Matrix4x4? mirror = null)
     {
@@ -41,6 +46,7 @@ internal struct ViewSetup
         };
         v.TanHalfY = MathF.Tan(Math.Clamp(cam.FieldOfView, 1f, 179f) * MathX.Deg2Rad * 0.5f);
         v.TanHalfX = v.TanHalfY * aspect;
+        v.Aspect = aspect;
         v.PixelsPerUnit = viewportHeight / (2f * v.TanHalfY);
         v.MinPixels = MathF.Max(0f, RenderSettings.SmallObjectCullPixels);
         var view = worldToCam;
@@ -55,13 +61,29 @@ internal struct ViewSetup
         }
         v.WorldToCamera = view;
         v.RlView = Matrix4x4.Transpose(view * FlipZ);
-        float f = 1f / v.TanHalfY, n = v.Near, fa = v.Far;
-        v.RlProjection = new Matrix4x4(
+        v.RlProjection = Projection(v.TanHalfY, aspect, v.Near, v.Far);
+        return v;
+    }
+
+    /// <summary>The same view between other near and far distances (one depth slice of it).</summary>
+    public readonly ViewSetup Slice(float near, float far)
+    {
+        var v = this;
+        v.Near = near;
+        v.Far = far;
+        v.CountFrom = near > Near ? near : 0f;
+        v.RlProjection = Projection(TanHalfY, Aspect, near, far);
+        return v;
+    }
+
+    static Matrix4x4 Projection(float tanHalfY, float aspect, float n, float fa)
+    {
+        float f = 1f / tanHalfY;
+        return new Matrix4x4(
             f / aspect, 0, 0, 0,
             0, f, 0, 0,
             0, 0, (fa + n) / (n - fa), 2f * fa * n / (n - fa),
             0, 0, -1, 0);
-        return v;
     }
 
     /// <summary>False when a sphere lies wholly outside the view volume or would cover less than <see cref="MinPixels"/>.</summary>
@@ -80,4 +102,8 @@ internal struct ViewSetup
     }
 
     public readonly bool BoundsVisible(in Bounds b) => SphereVisible(b.Center, b.Extents.Length());
+
+    /// <summary>Whether what lies in <paramref name="b"/> counts in this slice's figures (see <see cref="CountFrom"/>).</summary>
+    public readonly bool Counts(in Bounds b)
+        => CountFrom <= 0f || Vector3.Transform(b.Center, WorldToCamera).Z - b.Extents.Length() >= CountFrom;
 }
