@@ -107,6 +107,45 @@ public class HitOrderTests
         Assert.Equal("box", EventSystem.RaycastAt(off)?.Name);
         Assert.Equal(change is "resized" or "scaled" ? "box" : "back", EventSystem.RaycastAt(p)?.Name);
     }
+    /// <summary>
+    /// Only one point is asked about, frame after frame, while the widget comes to lie under it: the answer kept
+    /// from the frames before must not outlive the change.
+    /// </summary>
+    [Theory]
+    [InlineData("moved")]
+    [InlineData("resized")]
+    [InlineData("scaled")]
+    [InlineData("parent moved")]
+    [InlineData("parent stretched")]
+    [InlineData("pivot")]
+    [InlineData("anchors")]
+    public void A_widget_that_comes_under_a_pointer_asked_about_alone_is_found(string change)
+    {
+        using var e = new Engine();
+        var canvas = Widgets.Canvas();
+        Widgets.Panel(canvas.Transform, "back");
+        var holder = Box(canvas.Transform, "holder", 400f, 360f, 200f);
+        holder.RaycastTarget = false;
+        var box = Box(holder.Transform, "box", 100f, 100f, 100f);
+        var off = new Vector2(620f, 360f);
+        for (int i = 0; i < 3; i++) { e.Frames(1); Assert.Equal("back", EventSystem.RaycastAt(off)?.Name); }
+
+        var rt = box.RectTransform;
+        switch (change)
+        {
+            case "moved": rt.AnchoredPosition += new Vector2(220f, 0f); break;
+            case "resized": rt.SizeDelta = new Vector2(560f, 100f); break;
+            case "scaled": box.Transform.LocalScale = new Vector3(5f, 1f, 1f); break;
+            case "parent moved": holder.RectTransform.AnchoredPosition += new Vector2(220f, 0f); break;
+            case "parent stretched": holder.RectTransform.SizeDelta = new Vector2(640f, 200f); rt.AnchorMin = rt.AnchorMax = new Vector2(1f, 0.5f); rt.AnchoredPosition = new Vector2(-100f, 0f); break;
+            case "pivot": rt.Pivot = new Vector2(-1.7f, 0.5f); break;
+            case "anchors": rt.AnchorMin = rt.AnchorMax = new Vector2(1.6f, 0.5f); rt.AnchoredPosition = Vector2.Zero; break;
+        }
+        Assert.Equal("box", EventSystem.RaycastAt(off)?.Name);
+        e.Frames(1);
+        Assert.Equal("box", EventSystem.RaycastAt(off)?.Name);
+    }
+
     /// <summary>A part of the interface that catches nothing is found again once something in it can.</summary>
     [Theory]
     [InlineData("turned on")]
