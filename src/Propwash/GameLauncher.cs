@@ -43,16 +43,20 @@ public static class GameLauncher
             contentCheck.Wait();
             return 1;
         }
-        if (!TryOpenStore(o.DataDir, out var store)) { contentCheck.Wait(); return 1; }
+        // The sound device opens while the saved game does; the window waits for it (both use raylib).
+        if (!o.Headless) Propwash.Platform.Audio.AudioSystem.OpenDeviceEarly();
+        if (!TryOpenStore(o.DataDir, out var store)) { Propwash.Platform.Audio.AudioSystem.DropEarlyDevice(); contentCheck.Wait(); return 1; }
         Prefs.Store = store;
         DesktopSettings.Store = store.Settings;
         // A fresh engine before the face exists: the face sets the screen size, hooks itself in and may
         // read its saved desktop settings.
         Runtime.ResetAll();
+        Propwash.Platform.Audio.AudioSystem.WaitForEarlyDevice();
         var face = CreateFace(o);
         string contentError = contentCheck.Result;
         if (contentError != null)
         {
+            Propwash.Platform.Audio.AudioSystem.DropEarlyDevice();
             face?.Dispose();
             CloseStore(store);
             Console.Error.WriteLine("propwash: " + contentError);
@@ -60,6 +64,7 @@ public static class GameLauncher
         }
         if (face == null)
         {
+            Propwash.Platform.Audio.AudioSystem.DropEarlyDevice();
             CloseStore(store);
             if (WindowFace == null) Console.Error.WriteLine("propwash: this build has no window yet; run with --headless");
             return 1;

@@ -17,6 +17,12 @@ public class Limitation_Manager : Component
 
     public side mySide;
 
+    /// <summary>The walls switched on now, so that the flight display finds them without searching the scene.</summary>
+    internal static readonly List<Limitation_Manager> Shown = new();
+
+    public override void OnEnable() => Shown.Add(this);
+    public override void OnDisable() => Shown.Remove(this);
+
     public override void OnTriggerEnter(Collider other)
     {
         if (other == null || !other.SceneObject.CompareTag("Player")) return;

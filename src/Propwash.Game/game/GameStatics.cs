@@ -14,5 +14,6 @@ public static class GameStatics
         Prefrences.Instance = null;
         AeroplaneUserControl4Axis.ResetStatics();
         terrain_Collider.destroyedPlane = null;
+        Limitation_Manager.Shown.Clear();
     }
 }

@@ -73,6 +73,8 @@ public partial class Game_Manager
     /// <summary>Target distance monitor: every frame while the gameplay panel is shown.</summary>
     public IEnumerator checkTargetDistance()
     {
+        // The distance is only written on the display: with nobody to read it, the routine has nothing to do.
+        if (Propwash.Platform.Hosting.Screen.Unseen) yield break;
         while (true)
         {
             var ui = UI_Manager.instance;

@@ -55,10 +55,17 @@ public static class AudioSystem
         Shutdown();
         Muted = settings.Mute;
         outputGain = Muted ? 0f : 1f;
-        if (settings.Headless) backend = new NullAudioBackend("headless");
+        var early = Interlocked.Exchange(ref opening, null)?.GetAwaiter().GetResult();
+        if (settings.Headless)
+        {
+            early?.Device?.Close(report: false);
+            backend = new NullAudioBackend("headless");
+        }
         else
         {
-            backend = RaylibAudioBackend.TryOpen(out string failure);
+            string failure;
+            if (early is { } opened) (backend, failure) = (opened.Device, opened.Failure);
+            else backend = RaylibAudioBackend.TryOpen(out failure);
             if (backend == null)
             {
                 Log.Warn($"audio: {failure}; the game runs without sound");
@@ -83,6 +90,32 @@ public static class AudioSystem
         Attach(Runtime.Current);
         return new Session(++generation);
     }
+
+    static Task<EarlyDevice> opening;
+
+    /// <summary>The sound device opened ahead of <see cref="Start"/>, or why it could not be.</summary>
+    sealed record EarlyDevice(RaylibAudioBackend Device, string Failure);
+
+    /// <summary>
+    /// Starts opening the sound device on a worker thread (10-20 ms, mostly asking the system's sound servers), so
+    /// that <see cref="Start"/> finds it open. Opening quiets raylib's log for a moment, so nothing else may call
+    /// raylib until <see cref="WaitForEarlyDevice"/> returns. A start that stops before <see cref="Start"/> closes
+    /// it with <see cref="DropEarlyDevice"/>.
+    /// </summary>
+    public static void OpenDeviceEarly()
+    {
+        opening ??= Task.Run(static () =>
+        {
+            var device = RaylibAudioBackend.TryOpen(out string failure);
+            return new EarlyDevice(device, failure);
+        });
+    }
+
+    /// <summary>Waits until the device opening started by <see cref="OpenDeviceEarly"/> is done.</summary>
+    public static void WaitForEarlyDevice() => ((IAsyncResult)opening)?.AsyncWaitHandle.WaitOne();
+
+    /// <summary>Closes a device opened ahead for a start that did not come to <see cref="Start"/>.</summary>
+    public static void DropEarlyDevice() => Interlocked.Exchange(ref opening, null)?.GetAwaiter().GetResult().Device?.Close(report: false);
 
     /// <summary>Closes the device and the capture file; sources stay, silent, until the next start.</summary>
     public static void Shutdown()

@@ -26,7 +26,7 @@ internal sealed class BodyHost : PoseFollower
     public float Radius;
 
     // The owner's settings a step asks of every body, kept here so that a step reads the host alone: copied
-    // again by every setter that changes them (<see cref="TakeSettings"/>).
+    // again (TakeSettings) by every setter that changes them and whenever the body joins the world.
     public RigidbodyType Kind = RigidbodyType.Static;
     public Vector3 CenterOfMass;
     /// <summary>A dynamic body with colliders: the terrain streams its cells round it.</summary>
@@ -83,6 +83,60 @@ internal sealed class BodyHost : PoseFollower
     {
         if (Transform.Follower == this) Transform.Follower = null;
         byNotice = false;
+    }
+
+    // Every shape of the colliders in one array, with whether its collider is a trigger: the wheels compare other
+    // bodies' shapes with their rays every step, and one array reads faster than each collider and its list. Made
+    // again when a collider joins, leaves, is rebuilt or turns trigger, in the room kept from before, so a stored
+    // missile coming back with the same colliders makes nothing.
+    RigidBodyShape[] allShapes = Array.Empty<RigidBodyShape>();
+    bool[] allTriggers = Array.Empty<bool>();
+    int allCount;
+    bool allStale = true;
+    bool holdsTerrain;   // a terrain's shapes change as it streams: they are read from its collider
+
+    public void ShapesChanged() => allStale = true;
+
+    /// <summary>
+    /// The shapes of all the colliders and whether each one's collider is a trigger, or false when they must be
+    /// read from the colliders themselves (a terrain on the body).
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public bool AllShapes(out ReadOnlySpan<RigidBodyShape> shapes, out ReadOnlySpan<bool> triggers)
+    {
+        if (allStale) GatherShapes();
+        shapes = new ReadOnlySpan<RigidBodyShape>(allShapes, 0, allCount);
+        triggers = new ReadOnlySpan<bool>(allTriggers, 0, allCount);
+        return !holdsTerrain;
+    }
+
+    void GatherShapes()
+    {
+        allStale = false;
+        holdsTerrain = false;
+        int n = 0;
+        for (int c = 0; c < Colliders.Count; c++)
+        {
+            holdsTerrain |= Colliders[c] is TerrainCollider;
+            n += Colliders[c].Shapes.Count;
+        }
+        if (allShapes.Length < n)
+        {
+            allShapes = new RigidBodyShape[n];
+            allTriggers = new bool[n];
+        }
+        else Array.Clear(allShapes, n, allCount > n ? allCount - n : 0);
+        int k = 0;
+        for (int c = 0; c < Colliders.Count; c++)
+        {
+            var collider = Colliders[c];
+            for (int s = 0; s < collider.Shapes.Count; s++)
+            {
+                allShapes[k] = collider.Shapes[s];
+                allTriggers[k++] = collider.IsTrigger;
+            }
+        }
+        allCount = n;
     }
 
     public void TakeSettings()
@@ -153,6 +207,7 @@ internal sealed class BodyHost : PoseFollower
         if (Owner != null) UpdateMass();
         UpdateMaterial();
         UpdateRadius();
+        ShapesChanged();
     }
 
     /// <summary>Jitter2 keeps one friction and restitution per body: the largest of its colliders'.</summary>
@@ -205,6 +260,7 @@ internal sealed class BodyHost : PoseFollower
         TakeSettings();
         if (Owner != null) UpdateMass();
         UpdateRadius();
+        ShapesChanged();
     }
 
     public void Rebuild(Collider c)
@@ -214,6 +270,7 @@ internal sealed class BodyHost : PoseFollower
         if (Owner != null) UpdateMass();
         UpdateMaterial();
         UpdateRadius();
+        ShapesChanged();
     }
 
     /// <summary>The collider's pose in the body's frame, as its shapes were placed.</summary>

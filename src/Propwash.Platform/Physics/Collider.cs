@@ -33,6 +33,7 @@ public abstract class Collider : Component
             if (isTrigger == value) return;
             isTrigger = value;
             if (Host != null) PhysicsWorld.CurrentIfAny?.EndPairs(this);
+            Host?.ShapesChanged();
             ShapeChanged();
         }
     }

@@ -111,6 +111,15 @@ internal sealed class WheelSolidsCheck
         {
             var h = bodies[i];
             if (h.Body == own) continue;
+            if (h.AllShapes(out var all, out var isTrigger))
+            {
+                for (int s = 0; s < all.Length; s++)
+                {
+                    if (isTrigger[s] && !triggers) continue;
+                    if (!JBoundingBox.Disjoint(all[s].WorldBoundingBox, box)) return false;
+                }
+                continue;
+            }
             for (int c = 0; c < h.Colliders.Count; c++)
             {
                 var collider = h.Colliders[c];

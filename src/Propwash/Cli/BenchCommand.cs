@@ -275,6 +275,9 @@ public sealed class BenchCommand : ICliSubcommand
         return GameLauncher.Run(o, host =>
         {
             if (!LevelFlight.WaitForMenu(host)) return Fail("sim", "the game never reached its menu");
+            // Which plane the level is made for is read from the level files: not part of the flight timed below.
+            int plane = LevelFlight.PlaneFor(level);
+            var options = new BotOptions { Seed = o.Seed ?? 0 };
             // Headless, the menu is up long before the start-up warm-up is done (a window shows its start-up
             // screens for 2.5 s meanwhile): the flight is timed once that one-off compiling is over.
             var waited = Stopwatch.StartNew();
@@ -288,7 +291,7 @@ public sealed class BenchCommand : ICliSubcommand
             face.AfterFrame += Sum;
             double? cpu0 = ThreadClock.Seconds();
             var watch = Stopwatch.StartNew();
-            var result = LevelFlight.Fly(host, level, LevelFlight.PlaneFor(level), new BotOptions { Seed = o.Seed ?? 0 });
+            var result = LevelFlight.Fly(host, level, plane, options);
             double wall = watch.Elapsed.TotalSeconds;
             double? cpu = ThreadClock.Seconds() - cpu0;
             face.AfterFrame -= Sum;

@@ -58,6 +58,7 @@ public class AirborneWheelTest
     [InlineData("the plane lowered onto the terrain")]
     [InlineData("a stored body comes back under the plane")]
     [InlineData("a body under the plane loses its rigid body")]
+    [InlineData("a trigger body under the plane turns solid")]
     public void Ground_that_comes_within_reach_of_airborne_wheels_is_stood_on_at_once(string how)
     {
         Rig r = null;
@@ -95,6 +96,15 @@ public class AirborneWheelTest
                 SceneObject.Destroy(r.Crate.GetComponent<Rigidbody>());
                 e.Frames(1);
                 Assert.True(r.Wheels[0].IsGrounded);
+                expected = "crate";
+                break;
+            case "a trigger body under the plane turns solid":
+                var crateCollider = r.Crate.GetComponent<Collider>();
+                crateCollider.IsTrigger = true;
+                r.Crate.Transform.Position = under;
+                e.Seconds(0.5f);
+                foreach (var w in r.Wheels) Assert.False(w.IsGrounded);
+                crateCollider.IsTrigger = false;
                 expected = "crate";
                 break;
             case "the plane lowered onto a static box":

@@ -27,12 +27,19 @@ public sealed class LevelEnemyGroups : Component
     {
         enemies = 0;
         armed = 0;
-        foreach (var g in groups)
-            if (g != null)
-                foreach (var enemy in g.GetComponentsInChildren<Attack_enemy>(includeInactive: true))
-                {
-                    enemies++;
-                    if (enemy.isAttackingObj) armed++;
-                }
+        for (int i = 0; i < groups.Count; i++)
+        {
+            if (groups[i] == null) continue;
+            groups[i].GetComponentsInChildren(found, includeInactive: true);
+            for (int k = 0; k < found.Count; k++)
+            {
+                enemies++;
+                if (found[k].isAttackingObj) armed++;
+            }
+            found.Clear();
+        }
     }
+
+    // Counting at every launch makes no list of its own.
+    static readonly List<Attack_enemy> found = new();
 }

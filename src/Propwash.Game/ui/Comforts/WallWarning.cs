@@ -41,10 +41,11 @@ public sealed class WallWarning : Component
     void FindWalls()
     {
         walls.Clear();
-        var found = SceneObject.FindObjectsOfType<Limitation_Manager>();
-        for (int i = 0; i < found.Length; i++)
+        var shown = Limitation_Manager.Shown;
+        for (int i = 0; i < shown.Count; i++)
         {
-            var c = found[i].GetComponent<Collider>();
+            if (!Exists(shown[i]) || !shown[i].SceneObject.ActiveInHierarchy) continue;
+            var c = shown[i].GetComponent<Collider>();
             if (c != null) walls.Add(c);
         }
     }

@@ -102,11 +102,14 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend
         else new Span<float>(buffer, count).Clear();
     }
 
-    public void Dispose()
+    public void Dispose() => Close(report: true);
+
+    /// <summary>Closes the device; <paramref name="report"/>: with the log line that sums up how it played.</summary>
+    internal void Close(bool report)
     {
         if (!open) return;
         open = false;
-        Log.Debug($"audio: device closed after {Underruns} underruns, lead {target} frames");
+        if (report) Log.Debug($"audio: device closed after {Underruns} underruns, lead {target} frames");
         Raylib.StopAudioStream(stream);
         Raylib.UnloadAudioStream(stream);
         Raylib.CloseAudioDevice();

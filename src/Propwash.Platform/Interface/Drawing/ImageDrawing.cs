@@ -57,7 +57,6 @@ internal static class ImageDrawing
         }
         else
         {
-            Paint.Untextured();
             Shapes.Draw(img.Shape, c, size, img.CornerRadius * px, img.ShapeRotation, fill, outline ? img.OutlineWidth * px : 0f, line);
         }
 

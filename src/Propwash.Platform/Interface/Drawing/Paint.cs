@@ -59,30 +59,103 @@ internal static class Paint
     // on the CPU. The picture is the same (the texture is white). Switching programs ends raylib's batch, so the
     // switch is made only when a shape follows text or a picture, or the other way round.
     const string UntexturedFragment = "#version 330\nin vec4 fragColor;\nout vec4 finalColor;\nvoid main() { finalColor = fragColor; }\n";
-    static Shader untextured;
-    static int untexturedGeneration = -1;
-    static bool untexturedOn;
+
+    // Round shapes (discs and rings) as one square each, the edge worked out per pixel: raylib's fans of thin
+    // triangles cost a software rasteriser several times the pixels they cover. The square's texture coordinates
+    // carry the shape: in their whole parts the hole's radius (thousandths of the outer one, plus one; 0 for none)
+    // and the outer radius in pixels, twice over; the fraction runs 0..1 across the square.
+    const string RoundFragment = @"#version 330
+in vec2 fragTexCoord; in vec4 fragColor;
+out vec4 finalColor;
+void main() {
+    vec2 cell = floor(fragTexCoord * 0.5);
+    vec2 p = (fragTexCoord - 2.0 * cell) * 2.0 - 1.0;
+    float d = length(p);
+    float inner = cell.x > 0.5 ? (cell.x - 1.0) * 0.001 : -1.0;
+    float a = clamp((1.0 - d) * cell.y + 0.5, 0.0, 1.0) * clamp((d - inner) * cell.y + 0.5, 0.0, 1.0);
+    finalColor = vec4(fragColor.rgb, fragColor.a * a);
+}
+";
+
+    /// <summary>Whether discs and rings use the round program (tests compare it with raylib's own shapes).</summary>
+    internal static bool RoundShapes = true;
+
+    enum Program { Default, Untextured, Round }
+    static Shader untextured, round;
+    static int programsGeneration = -1;
+    static Program current;
+
+    static void LoadPrograms()
+    {
+        if (programsGeneration == InterfaceRenderer.ContextGeneration) return;
+        programsGeneration = InterfaceRenderer.ContextGeneration;
+        untextured = Load(UntexturedFragment);
+        round = Load(RoundFragment);
+    }
+
+    static Shader Load(string fragment)
+    {
+        var s = Raylib.LoadShaderFromMemory(null, fragment);
+        return !Raylib.IsShaderValid(s) || s.Id == Rlgl.GetShaderIdDefault() ? default : s;
+    }
+
+    static bool Use(Program p, Shader shader)
+    {
+        if (current == p) return true;
+        if (shader.Id == 0) return false;
+        if (current != Program.Default) Raylib.EndShaderMode();
+        Raylib.BeginShaderMode(shader);
+        current = p;
+        return true;
+    }
 
     /// <summary>What follows draws shapes only (no texture).</summary>
     public static void Untextured()
     {
-        if (untexturedOn) return;
-        if (untexturedGeneration != InterfaceRenderer.ContextGeneration)
-        {
-            untexturedGeneration = InterfaceRenderer.ContextGeneration;
-            untextured = Raylib.LoadShaderFromMemory(null, UntexturedFragment);
-            if (!Raylib.IsShaderValid(untextured) || untextured.Id == Rlgl.GetShaderIdDefault()) untextured = default;
-        }
-        if (untextured.Id == 0) return;
-        Raylib.BeginShaderMode(untextured);
-        untexturedOn = true;
+        LoadPrograms();
+        if (!Use(Program.Untextured, untextured)) Textured();
+    }
+
+    /// <summary>
+    /// What follows is drawn by <see cref="RoundShape"/>; false where the program is missing (raylib's own shapes
+    /// then, with the program shapes use).
+    /// </summary>
+    public static bool Round()
+    {
+        if (!RoundShapes) { Untextured(); return false; }
+        LoadPrograms();
+        if (Use(Program.Round, round)) return true;
+        Untextured();
+        return false;
     }
 
     /// <summary>What follows samples a texture (text, pictures), or is drawn by someone else: raylib's default program.</summary>
     public static void Textured()
     {
-        if (!untexturedOn) return;
+        if (current == Program.Default) return;
         Raylib.EndShaderMode();
-        untexturedOn = false;
+        current = Program.Default;
+    }
+
+    /// <summary>
+    /// A disc of radius <paramref name="r"/> pixels round <paramref name="c"/>, or a ring when <paramref name="inner"/>
+    /// is above 0, as one square for the program <see cref="Round"/> switched to.
+    /// </summary>
+    public static void RoundShape(Vector2 c, float r, float inner, Raylib_cs.Color col)
+    {
+        if (r <= 0f) return;
+        float hole = inner > 0f ? 1f + MathF.Round(Math.Clamp(inner / r, 0f, 0.999f) * 1000f) : 0f;
+        float px = MathF.Max(1f, MathF.Round(r));
+        float u0 = 2f * hole, v0 = 2f * px;
+        Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(col.R, col.G, col.B, col.A);
+        // Top left, bottom left, bottom right, top right: counter-clockwise on the screen, as raylib's own quads.
+        Rlgl.TexCoord2f(u0, v0); Rlgl.Vertex2f(c.X - r, c.Y - r);
+        Rlgl.TexCoord2f(u0, v0 + 1f); Rlgl.Vertex2f(c.X - r, c.Y + r);
+        Rlgl.TexCoord2f(u0 + 1f, v0 + 1f); Rlgl.Vertex2f(c.X + r, c.Y + r);
+        Rlgl.TexCoord2f(u0 + 1f, v0); Rlgl.Vertex2f(c.X + r, c.Y - r);
+        Rlgl.End();
+        Rlgl.SetTexture(0);
     }
 }

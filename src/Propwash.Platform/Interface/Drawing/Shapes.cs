@@ -14,6 +14,8 @@ internal static class Shapes
     public static void Draw(IconShape shape, Vector2 c, Vector2 size, float radius, float shapeDegrees, Raylib_cs.Color fill, float outline, Raylib_cs.Color line)
     {
         float s = MathF.Min(size.X, size.Y);
+        // Round shapes have a program of their own; everything else is drawn with the one for plain shapes.
+        if (shape is not (IconShape.Circle or IconShape.Ring or IconShape.Coin)) Paint.Untextured();
         switch (shape)
         {
             case IconShape.Rectangle:
@@ -32,11 +34,11 @@ internal static class Shapes
                 break;
             }
             case IconShape.Circle:
-                if (fill.A > 0) Raylib.DrawCircleV(c, s * 0.5f, fill);
-                if (outline > 0) Raylib.DrawRing(c, s * 0.5f - outline, s * 0.5f, 0, 360, 48, line);
+                if (fill.A > 0) Disc(c, s * 0.5f, fill);
+                if (outline > 0) Ring(c, s * 0.5f - outline, s * 0.5f, line);
                 break;
             case IconShape.Ring:
-                Raylib.DrawRing(c, s * 0.36f, s * 0.5f, 0, 360, 48, fill);
+                Ring(c, s * 0.36f, s * 0.5f, fill);
                 break;
             case IconShape.Star:
                 if (outline > 0) Star(c, s * 0.5f + outline, line);
@@ -117,9 +119,10 @@ internal static class Shapes
         var rim = Scale(col, 0.72f);
         var face = col;
         var shine = Scale(col, 1.18f);
-        Raylib.DrawCircleV(c, r, rim);
-        Raylib.DrawCircleV(c + new Vector2(0, -r * 0.06f), r * 0.84f, face);
-        Raylib.DrawRing(c + new Vector2(0, -r * 0.06f), r * 0.6f, r * 0.68f, 0, 360, 40, rim);
+        Disc(c, r, rim);
+        Disc(c + new Vector2(0, -r * 0.06f), r * 0.84f, face);
+        Ring(c + new Vector2(0, -r * 0.06f), r * 0.6f, r * 0.68f, rim);
+        Paint.Untextured();
         Star(c + new Vector2(0, -r * 0.06f), r * 0.38f, shine);
     }
 
@@ -144,6 +147,18 @@ internal static class Shapes
         Raylib.DrawCircleV(c + new Vector2(-h * 0.42f, -h * 0.25f), h * 0.45f, col);
         Raylib.DrawCircleV(c + new Vector2(h * 0.42f, -h * 0.25f), h * 0.45f, col);
         Tri(c + new Vector2(-h * 0.85f, -h * 0.1f), c + new Vector2(h * 0.85f, -h * 0.1f), c + new Vector2(0, h * 0.85f), col);
+    }
+
+    static void Disc(Vector2 c, float r, Raylib_cs.Color col)
+    {
+        if (Paint.Round()) Paint.RoundShape(c, r, 0f, col);
+        else Raylib.DrawCircleV(c, r, col);
+    }
+
+    static void Ring(Vector2 c, float inner, float outer, Raylib_cs.Color col)
+    {
+        if (Paint.Round()) Paint.RoundShape(c, outer, MathF.Max(inner, 0.001f), col);
+        else Raylib.DrawRing(c, inner, outer, 0, 360, 48, col);
     }
 
     static Raylib_cs.Color Scale(Raylib_cs.Color c, float k)
