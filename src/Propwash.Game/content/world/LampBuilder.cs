@@ -1,4 +1,5 @@
 using System.Numerics;
+using Propwash.Platform.Hosting;
 using Propwash.Platform.Mathematics;
 using Propwash.Platform.Rendering;
 using Propwash.Platform.Scene;
@@ -59,7 +60,11 @@ internal static class LampBuilder
         var sLanding = controller.AddState("Landing", running);
         controller.AddTransition(sSteady, sLanding).WhenTrue("isLanding");
         controller.AddTransition(sLanding, sSteady).WhenFalse("isLanding");
-        row.AddComponent(new Animator(controller));
+        var animator = new Animator(controller);
+        row.AddComponent(animator);
+        // The pattern only lights the bulbs' materials, which only the picture shows: with nobody to see it the
+        // rows keep their steady look and their animators stay still ("isLanding" is still set on them).
+        if (Screen.Unseen) animator.Enabled = false;
         return row;
     }
 }

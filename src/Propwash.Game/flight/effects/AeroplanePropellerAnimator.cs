@@ -1,5 +1,6 @@
 using Propwash.Platform.Mathematics;
 using Propwash.Platform.Rendering;
+using Propwash.Platform.Hosting;
 using Propwash.Platform.Scene;
 using Propwash.Platform.Timing;
 
@@ -35,7 +36,8 @@ public class AeroplanePropellerAnimator : Component
 
     public override void Update()
     {
-        if (m_Plane == null || m_PropellorModel == null) return;
+        // The spin and its blur are only seen: the propeller is part of the picture, not of the plane's colliders.
+        if (m_Plane == null || m_PropellorModel == null || Screen.Unseen) return;
         float t = m_Plane.Throttle;
         // The three terms add up: about 2000 degrees a frame, a blur to the eye.
         m_PropellorModel.Rotate(0f, m_MaxRpm + t + 60.0f * Time.DeltaTime, 0f, Space.Self);
