@@ -6,6 +6,8 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        // Before any thread of the game's starts: the C library's environment is not safe to change beside them.
+        ComposeTable.LeaveOutForWindow(args);
         // The saved game opens right after the command line is read: the SQLite library loads meanwhile, and
         // the game's data files are read and checked.
         Propwash.Platform.Storage.StoreDatabase.WarmUpInBackground();

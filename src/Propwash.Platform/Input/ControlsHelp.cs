@@ -49,7 +49,7 @@ public static class ControlsHelp
         Line(b, ControlAction.Back, "Back"),
         Line(b, ControlAction.Objective, "Repeat the objective"),
         (Join(Steering(b, pad: false), "Tab"), Steering(b, pad: true), "Move the highlight through a screen's buttons"),
-        ("Enter", "A / Start", "Press the highlighted or main button (PLAY, RETRY)"),
+        ("Enter", "A / Start", "The highlighted or main button (PLAY, RETRY)"),
         Line(b, ControlAction.Help, "Show or hide this help"),
         Line(b, ControlAction.FrameCounter, "Frame-rate counter"),
         ("Controls screen", "", "Rebind any of these from the menu or pause"),

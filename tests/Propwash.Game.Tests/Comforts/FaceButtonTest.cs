@@ -13,10 +13,10 @@ namespace Propwash.Game.Tests.Comforts;
 /// </summary>
 public sealed class FaceButtonTest
 {
-    static Player Start()
+    static Player Start(DesktopControls controls = null)
     {
         var p = new Player();
-        Input.Source = new ControlledInput(p.Devices, new DesktopControls());
+        Input.Source = new ControlledInput(p.Devices, controls ?? new DesktopControls());
         p.Devices.Gamepad.Connected = true;
         return p;
     }
@@ -151,5 +151,25 @@ public sealed class FaceButtonTest
         p.Run.Frames(2);
         Assert.Equal(missiles + 1, Missiles());
         Assert.True(ui.GamePlay_panel.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_rebound_to_back_retries_once_and_does_not_also_go_back_on_release()
+    {
+        var controls = new DesktopControls();
+        controls.Bindings.SetPad(ControlAction.Back, 0, GamepadControl.A);
+        using var p = Start(controls);
+        var ui = p.UI;
+        p.Fly(3, 2);
+        p.Seconds(1f);
+        ui.hide_gamePlay_panel();
+        ui.show_fail_panel();
+        p.Run.Frames(2);
+
+        Hold(p, GamepadButtonId.A, frames: 3);
+        p.Seconds(0.5f);
+        Assert.True(ui.target_panel.ActiveSelf);                // retried, and the release did not close the card
+        Assert.False(ui.Loading_panel.ActiveSelf);
+        Assert.False(ui.Fail_panel.ActiveSelf);
     }
 }

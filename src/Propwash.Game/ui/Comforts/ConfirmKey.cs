@@ -15,7 +15,7 @@ namespace Propwash.Game;
 /// starts on the main button); Enter, start or A then presses the highlighted one, which reaches every choice,
 /// the sky and the pause screen's RESTART and MENU included. On the pause screen start stays the pause key,
 /// which resumes by itself. The flight display keeps all these keys for flying (A fires), and a press taken
-/// here never fires as well when the flight comes back under the still held button.
+/// here never fires (or goes back) as well when the flight comes back under the still held button.
 /// </summary>
 public sealed class ConfirmKey : Component
 {
@@ -51,8 +51,9 @@ public sealed class ConfirmKey : Component
         if (!pressed) return;
         var button = focused ?? MainButton(front);
         if (button == null) return;
-        // Fire is let go on release: the same button held into the flight must not fire there too.
+        // Fire and back act on release: the same button held on must not fire or go back as well (a rebound one).
         Input.Swallow(Key.Space);
+        Input.Swallow(Key.Escape);
         button.Press();
     }
 
