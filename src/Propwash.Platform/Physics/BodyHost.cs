@@ -95,7 +95,24 @@ internal sealed class BodyHost : PoseFollower
     bool allStale = true;
     bool holdsTerrain;   // a terrain's shapes change as it streams: they are read from its collider
 
-    public void ShapesChanged() => allStale = true;
+    /// <summary>
+    /// The colliders' shapes changed: the array is filled again at the wheels' next look, but its room is made now,
+    /// while colliders join (at a launch for stored copies), so a copy's first wake in flight makes nothing.
+    /// </summary>
+    public void ShapesChanged()
+    {
+        allStale = true;
+        int n = 0;
+        for (int c = 0; c < Colliders.Count; c++)
+        {
+            if (Colliders[c] is TerrainCollider) return;   // read from the terrain itself
+            n += Colliders[c].Shapes.Count;
+        }
+        if (allShapes.Length >= n) return;
+        allShapes = new RigidBodyShape[n];
+        allTriggers = new bool[n];
+        allCount = 0;
+    }
 
     /// <summary>
     /// The shapes of all the colliders and whether each one's collider is a trigger, or false when they must be
@@ -124,6 +141,7 @@ internal sealed class BodyHost : PoseFollower
         {
             allShapes = new RigidBodyShape[n];
             allTriggers = new bool[n];
+            allCount = 0;
         }
         else Array.Clear(allShapes, n, allCount > n ? allCount - n : 0);
         int k = 0;
