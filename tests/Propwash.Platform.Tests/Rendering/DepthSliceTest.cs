@@ -9,7 +9,8 @@ namespace Propwash.Platform.Tests.Rendering;
 /// <summary>
 /// A runway's asphalt lies 5 cm over its lighter shoulder and 40 cm over the ground. Drawn straight into the window
 /// (24 bits of depth), the layers must keep their order however far off the runway is seen: the picture of the
-/// asphalt's middle shows the asphalt, never the shoulder or the ground under it.
+/// asphalt's middle shows the asphalt, never the shoulder or the ground under it. A view drawn smaller (low
+/// quality) and stretched over the window goes through a target of its own with 24 bits of depth as well.
 /// </summary>
 public class DepthSliceTest
 {
@@ -17,19 +18,22 @@ public class DepthSliceTest
     const float Length = 2400f, Width = 70f;
 
     [WindowTheory]
-    [InlineData(300f, 16f)]
-    [InlineData(1500f, 80f)]
-    [InlineData(4000f, 210f)]
-    [InlineData(7000f, 370f)]
-    public void Layers_a_few_centimetres_apart_keep_their_order_from_near_and_far(float distance, float height)
+    [InlineData(300f, 16f, 1f)]
+    [InlineData(1500f, 80f, 1f)]
+    [InlineData(4000f, 210f, 1f)]
+    [InlineData(7000f, 370f, 1f)]
+    [InlineData(1500f, 80f, 0.6f)]
+    [InlineData(4000f, 210f, 0.6f)]
+    [InlineData(7000f, 370f, 0.6f)]
+    public void Layers_a_few_centimetres_apart_keep_their_order_from_near_and_far(float distance, float height, float scale)
     {
         var saved = RenderQuality.RenderScale;
-        RenderQuality.RenderScale = 1f;
+        RenderQuality.RenderScale = scale;
         Camera camera = null;
         var samples = new List<Vector2>();
         try
         {
-            var picture = WindowRender.Load(WindowRender.Capture($"depth-slices-{distance}", _ =>
+            var picture = WindowRender.Load(WindowRender.Capture($"depth-slices-{distance}-{scale}", _ =>
             {
                 RenderSettings.Reset();
                 RenderSettings.Fog = false;
