@@ -9,8 +9,9 @@ namespace Propwash.Platform.Tests.Rendering;
 /// <summary>
 /// A runway's asphalt lies 5 cm over its lighter shoulder and 40 cm over the ground. Drawn straight into the window
 /// (24 bits of depth), the layers must keep their order however far off the runway is seen: the picture of the
-/// asphalt's middle shows the asphalt, never the shoulder or the ground under it. A view drawn smaller (low
-/// quality) and stretched over the window goes through a target of its own with 24 bits of depth as well.
+/// asphalt's middle shows the asphalt, never the shoulder or the ground under it. A view drawn smaller and
+/// stretched over the window goes through a target of its own with 24 bits of depth as well (at 0.8 of the window
+/// the far runway is still wide enough for its middle to come through the stretch unblended).
 /// </summary>
 public class DepthSliceTest
 {
@@ -22,9 +23,9 @@ public class DepthSliceTest
     [InlineData(1500f, 80f, 1f)]
     [InlineData(4000f, 210f, 1f)]
     [InlineData(7000f, 370f, 1f)]
-    [InlineData(1500f, 80f, 0.6f)]
-    [InlineData(4000f, 210f, 0.6f)]
-    [InlineData(7000f, 370f, 0.6f)]
+    [InlineData(1500f, 80f, 0.8f)]
+    [InlineData(4000f, 210f, 0.8f)]
+    [InlineData(7000f, 370f, 0.8f)]
     public void Layers_a_few_centimetres_apart_keep_their_order_from_near_and_far(float distance, float height, float scale)
     {
         var saved = RenderQuality.RenderScale;
