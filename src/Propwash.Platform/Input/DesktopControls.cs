@@ -36,6 +36,9 @@ public sealed class DesktopControls
     /// </summary>
     public const string MenuNext = "MenuNext";
     public const string MenuPrevious = "MenuPrevious";
+    /// <summary>Left and right alone (the steering keys, the D-pad, the stick): they move a highlighted slider.</summary>
+    public const string MenuLeft = "MenuLeft";
+    public const string MenuRight = "MenuRight";
     /// <summary>
     /// The look-around from the gamepad's right stick, left to right in [-1, 1] (the chase camera turns about
     /// the vertical only); 0 while an action is bound to a direction of that stick.
@@ -152,6 +155,8 @@ public sealed class DesktopControls
         bool tab = k[(int)Key.Tab] && !alt, shift = k[(int)Key.LeftShift] || k[(int)Key.RightShift];
         SetButton(MenuNext, down || right || padDown > StickPress || padRight > StickPress || (tab && !shift));
         SetButton(MenuPrevious, up || left || padUp > StickPress || padLeft > StickPress || (tab && shift));
+        SetButton(MenuLeft, left || padLeft > StickPress);
+        SetButton(MenuRight, right || padRight > StickPress);
 
         bool help = Pressed(k, pad, ControlAction.Help);
         if (help && !helpWasDown) ControlsHelp.Visible = !ControlsHelp.Visible;
