@@ -102,16 +102,30 @@ internal sealed class BodyHost : PoseFollower
     public void ShapesChanged()
     {
         allStale = true;
+        int n = CountShapes(out bool terrain);
+        if (!terrain) MakeRoom(n);   // a terrain's shapes are read from the terrain itself
+    }
+
+    int CountShapes(out bool terrain)
+    {
+        terrain = false;
         int n = 0;
         for (int c = 0; c < Colliders.Count; c++)
         {
-            if (Colliders[c] is TerrainCollider) return;   // read from the terrain itself
+            terrain |= Colliders[c] is TerrainCollider;
             n += Colliders[c].Shapes.Count;
         }
-        if (allShapes.Length >= n) return;
+        return n;
+    }
+
+    /// <summary>True when the arrays were made anew (empty) for <paramref name="n"/> shapes.</summary>
+    bool MakeRoom(int n)
+    {
+        if (allShapes.Length >= n) return false;
         allShapes = new RigidBodyShape[n];
         allTriggers = new bool[n];
         allCount = 0;
+        return true;
     }
 
     /// <summary>
@@ -130,20 +144,8 @@ internal sealed class BodyHost : PoseFollower
     void GatherShapes()
     {
         allStale = false;
-        holdsTerrain = false;
-        int n = 0;
-        for (int c = 0; c < Colliders.Count; c++)
-        {
-            holdsTerrain |= Colliders[c] is TerrainCollider;
-            n += Colliders[c].Shapes.Count;
-        }
-        if (allShapes.Length < n)
-        {
-            allShapes = new RigidBodyShape[n];
-            allTriggers = new bool[n];
-            allCount = 0;
-        }
-        else Array.Clear(allShapes, n, allCount > n ? allCount - n : 0);
+        int n = CountShapes(out holdsTerrain);
+        if (!MakeRoom(n)) Array.Clear(allShapes, n, allCount > n ? allCount - n : 0);
         int k = 0;
         for (int c = 0; c < Colliders.Count; c++)
         {
