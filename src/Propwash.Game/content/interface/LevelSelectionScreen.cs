@@ -16,6 +16,7 @@ static class LevelSelectionScreen
 {
     const int Levels = 12;
     const float PageWidth = 1280f;
+    const int LevelsPerPage = 6;
 
     public static void Build(UI_Manager ui, Transform canvas, LevelCatalog catalog)
     {
@@ -58,6 +59,7 @@ static class LevelSelectionScreen
 
         // Pages
         var pages = p.SceneObject.AddComponent<levelSelectionPanels>();
+        pages.SecondPageFrom = LevelsPerPage;
         // Both page marks always show, dim; the page shown lights its own mark on top.
         for (int page = 0; page < 2; page++)
         {
@@ -94,7 +96,7 @@ static class LevelSelectionScreen
     /// <summary>Six levels per page on a winding line across the map.</summary>
     static Vector2 LevelPosition(int i)
     {
-        int page = i / 6, k = i % 6;
+        int page = i / LevelsPerPage, k = i % LevelsPerPage;
         float x = page * PageWidth + 150f + k * 196f;
         float y = 180f + (k % 2 == 0 ? 62f : -62f);
         return new Vector2(x, y);
