@@ -36,7 +36,8 @@ static class GarageScreens
         Icon("lock", locked.Transform, new Vector2(0f, 0.5f), new Vector2(10f, 0f), 36f, Accent, IconShape.Lock);
         Text("label", locked.Transform, new Vector2(0f, 0.5f), new Vector2(56f, 0f), new Vector2(300f, 40f), "FOR SALE", 24f, Accent, TextAnchor.MiddleLeft, bold: true);
         locked.SetActive(false);
-        ui.selectOrLockObj.AddComponent<OwnershipMark>().NextOrUnlock = () => ui.next_or_unlock_btn;
+        var ownership = ui.selectOrLockObj.AddComponent<OwnershipMark>();
+        ownership.NextOrUnlock = () => ui.next_or_unlock_btn;
 
         // Plane buttons along the bottom
         var row = Box("garajPlaneParent", g, BottomCenter, new Vector2(0f, 96f), new Vector2(1180f, 120f));
@@ -62,6 +63,7 @@ static class GarageScreens
         // Actions
         var upgrade = Button("upgradeBtn", g, BottomRight, new Vector2(-30f, 330f), new Vector2(300f, 70f), "UPGRADE", ui.upgradeBtnClicked, Calm, IconShape.Arrow);
         Price(upgrade, "UPGRADE", upgradePrice: true, room: 218f);
+        ownership.Upgrade = upgrade.SceneObject;
         ui.next_or_unlock_btn = Box("next_or_unlock_btn", g, BottomRight, new Vector2(-30f, 238f), new Vector2(300f, 80f));
         Button("nextBtn", ui.next_or_unlock_btn.Transform, Center, Vector2.Zero, new Vector2(300f, 80f), "NEXT", ui.nextBtnClicked_garaj, Go, IconShape.Play, 32f);
         var buy = Button("unlockBtn", ui.next_or_unlock_btn.Transform, Center, Vector2.Zero, new Vector2(300f, 80f), "BUY PLANE", ui.nextBtnClicked_garaj, Accent, IconShape.Coin, 30f);
@@ -172,10 +174,15 @@ static class GarageScreens
     }
 }
 
-/// <summary>Shows the owned mark while the hangar offers "next" and the lock mark while it offers the purchase.</summary>
+/// <summary>
+/// Shows the owned mark while the hangar offers "next" and the lock mark while it offers the purchase. The
+/// upgrade button shows only on an owned plane: on a plane for sale it would buy the plane too, a second BUY
+/// beside the buy button.
+/// </summary>
 sealed class OwnershipMark : Component
 {
     public Func<SceneObject> NextOrUnlock;
+    public SceneObject Upgrade;
 
     public override void LateUpdate()
     {
@@ -184,5 +191,6 @@ sealed class OwnershipMark : Component
         bool owned = buttons.Transform.GetChild(0).SceneObject.ActiveSelf;
         if (Transform.GetChild(0).SceneObject.ActiveSelf != owned) Transform.GetChild(0).SceneObject.SetActive(owned);
         if (Transform.GetChild(1).SceneObject.ActiveSelf == owned) Transform.GetChild(1).SceneObject.SetActive(!owned);
+        if (Upgrade != null && Upgrade.ActiveSelf != owned) Upgrade.SetActive(owned);
     }
 }
