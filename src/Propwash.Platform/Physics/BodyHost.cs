@@ -102,6 +102,7 @@ internal sealed class BodyHost : PoseFollower
     public void ShapesChanged()
     {
         allStale = true;
+        boundsEpoch = -1;
         int n = CountShapes(out bool terrain);
         if (!terrain) MakeRoom(n);   // a terrain's shapes are read from the terrain itself
     }
@@ -157,6 +158,55 @@ internal sealed class BodyHost : PoseFollower
             }
         }
         allCount = n;
+    }
+
+    // The box round all the shapes' world bounds, worked out at most once per preparation of a step (numbered by
+    // the world): the terrain's streaming and the wheels' look at other bodies both ask it there, where nothing
+    // moves the shapes. A body holding a terrain gains shapes as it streams, so its box is worked out each time.
+    int boundsEpoch = -1;
+    bool boundsAny;
+    Vector3 boundsMin, boundsMax;
+
+    /// <summary>
+    /// The box round the world bounds of all the colliders' shapes (false when there are none), as they stand in
+    /// the preparation numbered <paramref name="epoch"/>: asked again in the same one, the box is not worked out again.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public bool ShapeBounds(int epoch, out Vector3 min, out Vector3 max)
+    {
+        if (boundsEpoch != epoch)
+        {
+            boundsEpoch = epoch;
+            var lo = new Vector3(float.MaxValue);
+            var hi = new Vector3(float.MinValue);
+            bool any = false;
+            if (AllShapes(out var shapes, out _))
+            {
+                for (int s = 0; s < shapes.Length; s++)
+                {
+                    var b = shapes[s].WorldBoundingBox;
+                    lo = Vector3.Min(lo, b.Min.ToV()); hi = Vector3.Max(hi, b.Max.ToV());
+                    any = true;
+                }
+            }
+            else
+            {
+                boundsEpoch = -1;
+                for (int c = 0; c < Colliders.Count; c++)
+                {
+                    var list = Colliders[c].Shapes;
+                    for (int s = 0; s < list.Count; s++)
+                    {
+                        var b = list[s].WorldBoundingBox;
+                        lo = Vector3.Min(lo, b.Min.ToV()); hi = Vector3.Max(hi, b.Max.ToV());
+                        any = true;
+                    }
+                }
+            }
+            boundsMin = lo; boundsMax = hi; boundsAny = any;
+        }
+        min = boundsMin; max = boundsMax;
+        return boundsAny;
     }
 
     public void TakeSettings()

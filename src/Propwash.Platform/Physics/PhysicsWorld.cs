@@ -44,7 +44,8 @@ public sealed class PhysicsWorld : IPhysicsStep, IDisposable
     int nextColliderId;
     int mostPairs, fittedPairSlots;   // the broadphase pair table's high-water mark and the size it was left at
     bool disposed;
-    int seenStaticChanges = -1;   // Transform.WatchedPoseChanges when the static bodies were last matched to their objects
+    int seenStaticChanges = -1;
+    int prepareEpoch;   // numbers each preparation of a step: bodies' shape bounds worked out in it stand through it   // Transform.WatchedPoseChanges when the static bodies were last matched to their objects
 
     public PhysicsWorld()
     {
@@ -179,7 +180,9 @@ public sealed class PhysicsWorld : IPhysicsStep, IDisposable
         }
 
         long t = StepSplits.Now();
-        for (int i = 0; i < terrains.Count; i++) terrains[i].StreamCells(bodies, dt, StepCount + 1);
+        // Bodies' shape bounds are worked out once for the streaming and the wheels' looks below.
+        int epoch = ++prepareEpoch;
+        for (int i = 0; i < terrains.Count; i++) terrains[i].StreamCells(bodies, dt, StepCount + 1, epoch);
         StepSplits.Add(StepSplits.Part.Stream, t);
         t = StepSplits.Now();
         StepWheels(dt);
@@ -319,7 +322,7 @@ public sealed class PhysicsWorld : IPhysicsStep, IDisposable
         var min = p - half;
         var max = p + half;
         var body = rb.Host.Body;
-        return TerrainsBelow(min, max, triggers, body) && solidsCheck.Clear(min, max, triggers, body, bodies, out _);
+        return TerrainsBelow(min, max, triggers, body) && solidsCheck.Clear(min, max, triggers, body, bodies, prepareEpoch, out _);
     }
 
     /// <summary>
@@ -333,7 +336,7 @@ public sealed class PhysicsWorld : IPhysicsStep, IDisposable
         for (int k = 0; k < i; k++)
             if (wheelBodies[k] == rb && wheelAimed[k]) { wheelLone[i] = wheelLone[k]; return wheelClear[k]; }
         AimedRayBounds(i, out var min, out var max, out bool triggers);
-        bool clear = solidsCheck.Clear(min, max, triggers, rb.Host.Body, bodies, out var lone);
+        bool clear = solidsCheck.Clear(min, max, triggers, rb.Host.Body, bodies, prepareEpoch, out var lone);
         wheelLone[i] = lone;
         return clear;
     }

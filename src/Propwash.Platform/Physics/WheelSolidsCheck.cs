@@ -46,12 +46,12 @@ internal sealed class WheelSolidsCheck
     /// near them when it is the only thing near (the rays need ask nothing else), or null.
     /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public bool Clear(Vector3 rayMin, Vector3 rayMax, bool triggers, RigidBody own, List<BodyHost> bodies, out RigidBodyShape lone)
+    public bool Clear(Vector3 rayMin, Vector3 rayMax, bool triggers, RigidBody own, List<BodyHost> bodies, int epoch, out RigidBodyShape lone)
     {
         lone = null;
         var box = new JBoundingBox((rayMin - new Vector3(Margin)).ToJ(), (rayMax + new Vector3(Margin)).ToJ());
         bool staticsClear = StaticsClear(box, triggers, own, out var onlyStatic);
-        if (!BodiesClear(box, triggers, own, bodies)) return false;
+        if (!BodiesClear(box, triggers, own, bodies, epoch)) return false;
         lone = onlyStatic;
         return staticsClear;
     }
@@ -105,12 +105,16 @@ internal sealed class WheelSolidsCheck
     }
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    static bool BodiesClear(in JBoundingBox box, bool triggers, RigidBody own, List<BodyHost> bodies)
+    static bool BodiesClear(in JBoundingBox box, bool triggers, RigidBody own, List<BodyHost> bodies, int epoch)
     {
         for (int i = 0; i < bodies.Count; i++)
         {
             var h = bodies[i];
             if (h.Body == own) continue;
+            // A body whose shapes all lie in a box apart from this one has none near (most bodies, most steps);
+            // the box is the one the terrain's streaming has mostly worked out already.
+            if (!h.ShapeBounds(epoch, out var lo, out var hi)) continue;
+            if (hi.X < box.Min.X || lo.X > box.Max.X || hi.Y < box.Min.Y || lo.Y > box.Max.Y || hi.Z < box.Min.Z || lo.Z > box.Max.Z) continue;
             if (h.AllShapes(out var all, out var isTrigger))
             {
                 for (int s = 0; s < all.Length; s++)
