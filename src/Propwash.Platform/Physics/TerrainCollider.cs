@@ -259,7 +259,7 @@ public sealed partial class TerrainCollider : Collider
     /// and takes out the cells that no body has wanted for a while.
     /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    internal void StreamCells(List<BodyHost> bodies, float dt, int step, int epoch)
+    internal void StreamCells(Span<BodyStep> bodies, float dt, int step, int epoch)
     {
         if (cellTriangles == null || Host == null) return;
         var tr = Transform;
@@ -269,12 +269,12 @@ public sealed partial class TerrainCollider : Collider
         if (!plain && !WorldToLocal(out toLocal)) return;
         float top = maxHeight, bottom = minHeight;
 
-        for (int i = 0; i < bodies.Count; i++)
+        for (int i = 0; i < bodies.Length; i++)
         {
-            var h = bodies[i];
+            ref var h = ref bodies[i];
             if (!h.Streams) continue;
             // The body's state read in place once (each of the library's getters finds it again).
-            ref var data = ref h.Data;
+            ref var data = ref h.Handle.Data;
             float speed = data.Velocity.Length() * dt * 2f + data.AngularVelocity.Length() * h.Radius * dt * 2f + 0.25f * cellSize;
             // Most bodies fly high above the ground: a look at the highest ground around them settles it.
             if (plain)
@@ -283,7 +283,7 @@ public sealed partial class TerrainCollider : Collider
                 float lowest = at.Y - h.Radius - speed;
                 if (lowest > top || lowest > HighestAround(at.X, at.Z, h.Radius + speed)) continue;
             }
-            if (!h.ShapeBounds(epoch, out var min, out var max)) continue;
+            if (!BodyHost.ShapeBounds(ref h, epoch, out var min, out var max)) continue;
             float reach = speed;
             min -= new Vector3(reach); max += new Vector3(reach);
             if (plain) { min -= origin; max -= origin; }

@@ -46,7 +46,7 @@ internal sealed class WheelSolidsCheck
     /// near them when it is the only thing near (the rays need ask nothing else), or null.
     /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public bool Clear(Vector3 rayMin, Vector3 rayMax, bool triggers, RigidBody own, List<BodyHost> bodies, int epoch, out RigidBodyShape lone)
+    public bool Clear(Vector3 rayMin, Vector3 rayMax, bool triggers, RigidBody own, Span<BodyStep> bodies, int epoch, out RigidBodyShape lone)
     {
         lone = null;
         var box = new JBoundingBox((rayMin - new Vector3(Margin)).ToJ(), (rayMax + new Vector3(Margin)).ToJ());
@@ -105,22 +105,24 @@ internal sealed class WheelSolidsCheck
     }
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    static bool BodiesClear(in JBoundingBox box, bool triggers, RigidBody own, List<BodyHost> bodies, int epoch)
+    static bool BodiesClear(in JBoundingBox box, bool triggers, RigidBody own, Span<BodyStep> bodies, int epoch)
     {
-        for (int i = 0; i < bodies.Count; i++)
+        var ownHandle = own.Handle;
+        for (int i = 0; i < bodies.Length; i++)
         {
-            var h = bodies[i];
-            if (h.Body == own) continue;
+            ref var s = ref bodies[i];
+            if (s.Handle.Equals(ownHandle)) continue;
             // A body whose shapes all lie in a box apart from this one has none near (most bodies, most steps);
             // the box is the one the terrain's streaming has mostly worked out already.
-            if (!h.ShapeBounds(epoch, out var lo, out var hi)) continue;
+            if (!BodyHost.ShapeBounds(ref s, epoch, out var lo, out var hi)) continue;
             if (hi.X < box.Min.X || lo.X > box.Max.X || hi.Y < box.Min.Y || lo.Y > box.Max.Y || hi.Z < box.Min.Z || lo.Z > box.Max.Z) continue;
+            var h = s.Host;
             if (h.AllShapes(out var all, out var isTrigger))
             {
-                for (int s = 0; s < all.Length; s++)
+                for (int k = 0; k < all.Length; k++)
                 {
-                    if (isTrigger[s] && !triggers) continue;
-                    if (!JBoundingBox.Disjoint(all[s].WorldBoundingBox, box)) return false;
+                    if (isTrigger[k] && !triggers) continue;
+                    if (!JBoundingBox.Disjoint(all[k].WorldBoundingBox, box)) return false;
                 }
                 continue;
             }
@@ -129,8 +131,8 @@ internal sealed class WheelSolidsCheck
                 var collider = h.Colliders[c];
                 if (collider.IsTrigger && !triggers) continue;
                 var shapes = collider.Shapes;
-                for (int s = 0; s < shapes.Count; s++)
-                    if (!JBoundingBox.Disjoint(shapes[s].WorldBoundingBox, box)) return false;
+                for (int k = 0; k < shapes.Count; k++)
+                    if (!JBoundingBox.Disjoint(shapes[k].WorldBoundingBox, box)) return false;
             }
         }
         return true;
