@@ -134,9 +134,14 @@ internal sealed class BodyHost : PoseFollower
     public void ShapesChanged()
     {
         allStale = true;
-        Step.BoundsEpoch = -1;
+        ref var step = ref Step;
+        step.BoundsEpoch = -1;
         int n = CountShapes(out bool terrain);
         if (!terrain) MakeRoom(n);   // a terrain's shapes are read from the terrain itself
+        step.SoleShape = null;
+        if (!terrain && n == 1)
+            for (int c = 0; c < Colliders.Count; c++)
+                if (Colliders[c].Shapes.Count == 1) step.SoleShape = Colliders[c].Shapes[0];
     }
 
     int CountShapes(out bool terrain)
@@ -208,7 +213,14 @@ internal sealed class BodyHost : PoseFollower
             var lo = new Vector3(float.MaxValue);
             var hi = new Vector3(float.MinValue);
             bool any = false;
-            if (host.AllShapes(out var shapes, out _))
+            if (s.SoleShape is { } sole)
+            {
+                // A missile's one shape, read without going through the host's lists.
+                var b = sole.WorldBoundingBox;
+                lo = Vector3.Min(lo, b.Min.ToV()); hi = Vector3.Max(hi, b.Max.ToV());
+                any = true;
+            }
+            else if (host.AllShapes(out var shapes, out _))
             {
                 for (int k = 0; k < shapes.Length; k++)
                 {

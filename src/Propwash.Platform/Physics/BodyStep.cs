@@ -34,6 +34,8 @@ internal struct BodyStep
     public bool ByNotice;
     // The box round all the shapes' world bounds for the preparation of a step numbered BoundsEpoch.
     public int BoundsEpoch;
+    /// <summary>The body's only shape when it has one (and no terrain), else null.</summary>
+    public Jitter2.Collision.Shapes.RigidBodyShape SoleShape;
     public bool BoundsAny;
     public Vector3 BoundsMin, BoundsMax;
 

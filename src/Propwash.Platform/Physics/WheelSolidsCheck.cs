@@ -34,6 +34,11 @@ internal sealed class WheelSolidsCheck
         public bool Triggers;
         public List<RigidBodyShape> Near;   // the static shapes in Box (at most MaxNear, else Crowded)
         public bool Crowded;
+        // Each near shape's world bounds as they stood at the look, side by side, for the shapes of static
+        // colliders: those move only with a change of StaticsVersion, which makes the look again. A static rigid
+        // body's shapes (Moves) are read where they are.
+        public JBoundingBox[] Boxes;
+        public bool[] Moves;
     }
 
     readonly List<Entry> entries = new(4);
@@ -77,9 +82,19 @@ internal sealed class WheelSolidsCheck
             if (!(ahead.LengthSquared() <= 3f * MaxAhead * MaxAhead)) ahead = Vector3.Zero;
             var wide = new JBoundingBox(box.Min - new JVector(Reach) + ahead.ToJ(), box.Max + new JVector(Reach) + ahead.ToJ());
             var near = at >= 0 ? all[at].Near : new List<RigidBodyShape>(MaxNear);
+            var boxes = at >= 0 ? all[at].Boxes : new JBoundingBox[MaxNear];
+            var moves = at >= 0 ? all[at].Moves : new bool[MaxNear];
             near.Clear();
             PhysicsQuery.AnySolidNear(wide, triggers, own, staticOnly: true, into: near);
-            var entry = new Entry { Body = own, Box = wide, Version = StaticsVersion, Triggers = triggers, Near = near, Crowded = near.Count > MaxNear };
+            bool crowded = near.Count > MaxNear;
+            if (!crowded)
+                for (int i = 0; i < near.Count; i++)
+                {
+                    var shape = near[i];
+                    moves[i] = shape.RigidBody.Tag is not BodyHost { Owner: null };
+                    boxes[i] = shape.WorldBoundingBox;
+                }
+            var entry = new Entry { Body = own, Box = wide, Version = StaticsVersion, Triggers = triggers, Near = near, Crowded = crowded, Boxes = boxes, Moves = moves };
             if (at < 0)
             {
                 if (entries.Count >= MaxEntries) entries.Clear();
@@ -93,13 +108,14 @@ internal sealed class WheelSolidsCheck
         // Many static shapes near: the tree answers for the rays' own box.
         if (e.Crowded) return !PhysicsQuery.AnySolidNear(box, triggers, own, staticOnly: true);
         var nearShapes = e.Near;
+        var nearBoxes = e.Boxes;
+        var nearMoves = e.Moves;
         int touching = 0;
         for (int i = 0; i < nearShapes.Count; i++)
         {
-            var shape = nearShapes[i];
-            if (JBoundingBox.Disjoint(shape.WorldBoundingBox, box)) continue;
+            if (JBoundingBox.Disjoint(nearMoves[i] ? nearShapes[i].WorldBoundingBox : nearBoxes[i], box)) continue;
             if (++touching > 1) { lone = null; return false; }
-            lone = shape;
+            lone = nearShapes[i];
         }
         return touching == 0;
     }
