@@ -17,6 +17,7 @@ static class LevelSelectionScreen
     const int Levels = 12;
     const float PageWidth = 1280f;
     const int LevelsPerPage = 6;
+    const float ButtonRadius = 50f;
 
     public static void Build(UI_Manager ui, Transform canvas, LevelCatalog catalog)
     {
@@ -30,13 +31,16 @@ static class LevelSelectionScreen
         var positions = new Vector2[Levels];
         for (int i = 0; i < Levels; i++) positions[i] = LevelPosition(i);
 
-        // The path: five dots per step, the last one sitting on the next level (its marker).
+        // The path: five dots per step, the last one sitting on the next level (its marker), the other four spread
+        // over the gap between the two buttons' rims, so none peeks out from under a button.
         for (int step = 0; step < Levels - 1; step++)
         {
+            int next = step + 1;
+            var along = Vector2.Normalize(positions[next] - positions[step]);
+            Vector2 from = positions[step] + along * ButtonRadius, to = positions[next] - along * ButtonRadius;
             for (int k = 1; k <= 5; k++)
             {
-                int next = step + 1;
-                var at = Vector2.Lerp(positions[step], positions[next], k / 5f);
+                var at = k == 5 ? positions[next] : Vector2.Lerp(from, to, k / 5f);
                 bool marker = k == 5 && next <= 10;
                 var dot = Image(marker ? "level_" + next : "dot_" + (step * 5 + k - 1), content.Transform, BottomLeft, at - new Vector2(9f, 9f),
                                 new Vector2(18f, 18f), Color.White, IconShape.Circle);
@@ -118,7 +122,7 @@ static class LevelSelectionScreen
 
     static void LevelButton(UI_Manager ui, int index, Vector2 at, LevelRecordData data)
     {
-        var b = Button("levelBtn_" + index, ui.levelParentUI.Transform, BottomLeft, at - new Vector2(50f, 50f), new Vector2(100f, 100f),
+        var b = Button("levelBtn_" + index, ui.levelParentUI.Transform, BottomLeft, at - new Vector2(ButtonRadius, ButtonRadius), new Vector2(2f * ButtonRadius, 2f * ButtonRadius),
                        (index + 1).ToString(), () => ui.levelBtnClicked_levelSelection(index), Calm, fontSize: 40f);
         var img = b.GetComponent<Image>();
         img.Shape = IconShape.Circle;
