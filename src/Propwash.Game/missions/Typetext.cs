@@ -28,7 +28,9 @@ public class Typetext : Component
     {
         textComp = GetComponent<Text>();
         if (textComp == null) return;
-        message = textComp.Value ?? "";
+        // A box hidden mid-message (the pause hides the flight display) still shows only the part typed so far:
+        // taking that as the message would lose the rest, or all of it before the first letter.
+        if (!run.CutShortAt(textComp.Value)) message = textComp.Value ?? "";
         textComp.Value = "";
         typing = RestartCoroutine(typing, TypeText());
         isTypingSound = true;
@@ -60,6 +62,15 @@ public class Typetext : Component
         public TypingRun(Typetext owner) => this.owner = owner;
 
         public object Current { get; private set; }
+
+        /// <summary>True when the routine stopped before its end and <paramref name="shown"/> is just what it had typed.</summary>
+        public bool CutShortAt(string shown)
+        {
+            var m = owner.message;
+            if (m == null || shown == null || (state != 1 && state != 2)) return false;
+            int typed = state == 1 ? 0 : i + 1;
+            return shown.Length == typed && m.AsSpan(0, typed).SequenceEqual(shown);
+        }
 
         public TypingRun Restart()
         {

@@ -47,6 +47,7 @@ static class MenuScreens
         shareLock.Entry = share;
         shareLock.Label = share.Transform.Find("Text")?.SceneObject.GetComponent<Text>();
         shareLock.Reward = "+2000";
+        shareLock.Coin = share.Transform.Find("Icon")?.SceneObject;
         // A shown rewarded video pays 100 coins.
         Entry(c, 1, "Watch a short video", "+100", () => { ui.inAppBtnClicked_inApp(0); ui.showrewarded(); }, IconShape.Play);
         Button("backBtn", c, BottomCenter, new Vector2(0f, 30f), new Vector2(220f, 68f), "BACK", ui.backBtnClicked_inApp, Muted);

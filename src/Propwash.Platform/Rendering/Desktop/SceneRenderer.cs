@@ -230,11 +230,12 @@ internal sealed partial class SceneRenderer : IDisposable
             // Near things, then far ones: each slice in its half of the depth buffer, the near half in front.
             var near = view.Slice(view.Near, SplitDistance);
             var far = view.Slice(SplitDistance, view.Far);
+            FindOpaque(view, false, clipY, SplitDistance);
             UseSlice(near, 0.0, DepthSplit);
-            DrawOpaque(near, false, clipY);
+            DrawOpaque(near, NearSlice, false, clipY);
             if (drawWater) DrawWaters(near, reflectionFor, width, height);
             UseSlice(far, DepthSplit, 1.0);
-            DrawOpaque(far, false, clipY);
+            DrawOpaque(far, FarSlice, false, clipY);
             if (drawWater) DrawWaters(far, reflectionFor, width, height);
             UseSlice(view, 0.0, 1.0);
             if (DrawsSky(cam)) DrawSky(RenderSettings.Skybox, view);
@@ -250,7 +251,8 @@ internal sealed partial class SceneRenderer : IDisposable
         }
         else
         {
-            DrawOpaque(view, reflectionPass, clipY);
+            FindOpaque(view, reflectionPass, clipY, float.PositiveInfinity);
+            DrawOpaque(view, NearSlice, reflectionPass, clipY);
             if (drawWater) DrawWaters(view, reflectionFor, width, height);
             if (DrawsSky(cam)) DrawSky(RenderSettings.Skybox, view);
             Rlgl.EnableColorBlend();
