@@ -32,6 +32,25 @@ public class LayoutTest
     }
 
     [Fact]
+    public void Each_plane_button_names_its_plane_as_the_player_knows_it_on_one_line_within_the_button()
+    {
+        using var p = new Player();
+        p.Click("playBtn");
+        var row = p.UI.garajPlaneParent;
+        var catalogue = Propwash.Game.Content.Planes.PlaneCatalogue.Standard.Planes;
+        for (int i = 0; i < row.ChildCount; i++)
+        {
+            var name = row.GetChild(i).FindDeep("name").SceneObject.GetComponent<Text>();
+            Assert.Equal(catalogue[i].displayName.ToUpperInvariant(), name.Value);
+            var face = RectOf(row.GetChild(i).Find("face"));
+            var size = name.PreferredSize;
+            float centre = RectOf(name.Transform).Center.X;
+            Assert.True(centre - size.X / 2f >= face.X + 4f && centre + size.X / 2f <= face.XMax - 4f, $"plane button {i}: '{name.Value}' runs past the button");
+            Assert.True(size.Y < name.FontSize * 1.5f, $"plane button {i}: '{name.Value}' wraps onto a second line");
+        }
+    }
+
+    [Fact]
     public void The_coin_of_each_reward_in_the_level_box_stands_apart_from_its_label()
     {
         using var p = new Player();

@@ -179,6 +179,28 @@ public class LevelSelectionTest
         Assert.True(InSight(p, unlocked), $"level {unlocked + 1} is preselected but its button is off the map's window");
     }
 
+    [Theory]
+    [InlineData(11, Propwash.Platform.Input.Key.Tab)]     // opens on the second page
+    [InlineData(4, Propwash.Platform.Input.Key.Down)]     // opens on the first
+    public void A_level_the_highlight_steps_onto_is_turned_into_sight(int unlocked, Propwash.Platform.Input.Key step)
+    {
+        using var p = Open(unlocked);
+        Propwash.Platform.Input.Input.Source = new Propwash.Platform.Input.ControlledInput(p.Devices, new Propwash.Platform.Input.DesktopControls());
+        var seen = new HashSet<int>();
+        for (int press = 0; press < 40 && seen.Count < 12; press++)
+        {
+            p.Press(step);
+            p.Run.Frames(60);                                  // the map slides to its page
+            for (int level = 0; level < 12; level++)
+            {
+                if (!p.UI.levelParentUI.Transform.GetChild(level).SceneObject.GetComponent<Propwash.Platform.Interface.Button>().Focused) continue;
+                seen.Add(level);
+                Assert.True(InSight(p, level), $"the highlight is on level {level + 1}, off the map's window");
+            }
+        }
+        Assert.True(seen.Count == 12, "the highlight reached levels " + string.Join(",", seen));
+    }
+
     [Fact]
     public void Back_from_changing_plane_for_a_first_page_mission_the_map_shows_that_page()
     {
