@@ -88,6 +88,11 @@ internal sealed partial class SceneRenderer
     }
 
     int[] instanceKeys = new int[64];
+    /// <summary>Whether many copies of a small mesh are merged into one draw (tests compare the two ways).</summary>
+    internal static bool MergeCopies = true;
+    readonly Dictionary<Rendering.Mesh, MergedCopies> merged = new();
+    /// <summary>Copies drawn merged (<see cref="MergedCopies"/>) in the last frame.</summary>
+    internal int CopiesMerged { get; private set; }
     Matrix4x4[] instanceScratch = new Matrix4x4[64];
 
     /// <summary>Bits of <see cref="RenderBatch.InstanceSlices"/>: the nearer and the farther depth slice (one view: the nearer).</summary>
@@ -189,8 +194,19 @@ internal sealed partial class SceneRenderer
                     var lg = level == 0 ? gpu : GpuMesh.For(mesh, uploaded);
                     if (!lg.Loaded) continue;
                     var lp = lg.Faceted ? lit : litSmooth;
-                    SetMaterial(lp.Instanced, lp.InstancedBase, lp.InstancedEmission, lp.InstancedFlags, mat);
                     CullFor(view.Mirrored, (group & 1) == 1);
+                    var copies = MergeCopies && count >= MergedCopies.MinCopies && lg.Chunks.Length == 1 && MergedCopies.Suits(mesh) ? MergedCopies.For(mesh, lg.Faceted, merged) : null;
+                    if (copies != null)
+                    {
+                        // The instanced copy of each matrix, back in the game's layout, in the same order.
+                        for (int i = 0; i < count; i++) instanceScratch[i] = Matrix4x4.Transpose(instanceScratch[i]);
+                        SetMaterial(lp.Single, lp.Base, lp.Emission, lp.Flags, mat);
+                        DrawCalls += copies.Draw(instanceScratch, count, lp.Single.Material);
+                        CopiesMerged += count;
+                        TrianglesDrawn += mesh.TriangleCount * counted;
+                        continue;
+                    }
+                    SetMaterial(lp.Instanced, lp.InstancedBase, lp.InstancedEmission, lp.InstancedFlags, mat);
                     unsafe
                     {
                         fixed (Matrix4x4* m = instanceScratch)
