@@ -30,9 +30,10 @@ internal sealed unsafe class MergedCopies
 
     [ThreadStatic] static SharedVertexIndexer indexer;
 
-    MergedCopies(Rendering.Mesh source, bool faceted)
+    MergedCopies(Rendering.Mesh source)
     {
         Source = source;
+        bool faceted = SharedVertexIndexer.IsFaceted(source);
         Version = source.Version;
         var ix = indexer ??= new SharedVertexIndexer();
         var all = new List<int>(source.TriangleCount);
@@ -57,15 +58,18 @@ internal sealed unsafe class MergedCopies
     /// <summary>Whether copies of <paramref name="mesh"/> may be merged: small, whole, and its data still at hand.</summary>
     public static bool Suits(Rendering.Mesh mesh) => !mesh.IsDataLetGo && mesh.VertexCount > 0 && mesh.VertexCount <= MaxVertices * 3 && mesh.TriangleCount <= MaxVertices * 2;
 
-    /// <summary>The merged buffer of <paramref name="mesh"/>, made when first asked for; null when it does not suit after all.</summary>
-    public static MergedCopies For(Rendering.Mesh mesh, bool faceted, Dictionary<Rendering.Mesh, MergedCopies> made)
+    /// <summary>
+    /// The merged buffer of <paramref name="mesh"/> in <paramref name="made"/>, laid out when first asked for or after
+    /// the mesh changed (its GPU buffers come with its first draw); null when it does not suit after all.
+    /// </summary>
+    public static MergedCopies For(Rendering.Mesh mesh, Dictionary<Rendering.Mesh, MergedCopies> made)
     {
         if (made.TryGetValue(mesh, out var m))
         {
             if (m == null || m.Version == mesh.Version) return m;
             m.Unload();
         }
-        m = new MergedCopies(mesh, faceted);
+        m = new MergedCopies(mesh);
         if (m.vertices > MaxVertices || m.vertices == 0) m = null;
         made[mesh] = m;
         return m;

@@ -27,7 +27,12 @@ internal sealed partial class SceneRenderer
             }
             b.Members.Add(r);
         }
-        for (int i = 0; i < batches.Count; i++) batches[i].ForgetPlacements();
+        for (int i = 0; i < batches.Count; i++)
+        {
+            var b = batches[i];
+            b.ForgetPlacements();
+            if (b.Members.Count >= MergedCopies.MinCopies && !b.Material.Transparent) PrepareMergedCopies(b.Mesh);
+        }
         // Forget groups that emptied, so that released meshes and materials are not kept alive.
         for (int i = batches.Count - 1; i >= 0; i--)
         {
@@ -75,6 +80,18 @@ internal sealed partial class SceneRenderer
             if (!mesh.IsReleased) UploadWithStandIns(mesh);
             if (System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds >= budget) break;
         }
+    }
+
+    /// <summary>
+    /// Lays out the merged copies of a mesh shared by many renderers, and of its stand-ins, as the group forms: the
+    /// frames that draw them then only fill their buffers.
+    /// </summary>
+    void PrepareMergedCopies(Rendering.Mesh mesh)
+    {
+        if (MergedCopies.Suits(mesh)) MergedCopies.For(mesh, merged);
+        var lods = mesh.LevelsOfDetail;
+        for (int k = 0; k < lods.Length; k++)
+            if (lods[k].Mesh != null && MergedCopies.Suits(lods[k].Mesh)) MergedCopies.For(lods[k].Mesh, merged);
     }
 
     const double UploadMillisecondsPerFrame = 3;
@@ -195,8 +212,7 @@ internal sealed partial class SceneRenderer
                     if (!lg.Loaded) continue;
                     var lp = lg.Faceted ? lit : litSmooth;
                     CullFor(view.Mirrored, (group & 1) == 1);
-                    var copies = MergeCopies && count >= MergedCopies.MinCopies && lg.Chunks.Length == 1 && MergedCopies.Suits(mesh) ? MergedCopies.For(mesh, lg.Faceted, merged) : null;
-                    if (copies != null)
+                    if (MergeCopies && count >= MergedCopies.MinCopies && lg.Chunks.Length == 1 && merged.TryGetValue(mesh, out var copies) && copies != null && copies.Version == mesh.Version)
                     {
                         // The instanced copy of each matrix, back in the game's layout, in the same order.
                         for (int i = 0; i < count; i++) instanceScratch[i] = Matrix4x4.Transpose(instanceScratch[i]);
