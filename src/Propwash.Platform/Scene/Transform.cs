@@ -225,11 +225,18 @@ public sealed class Transform
     public Vector3 TransformVector(Vector3 v) => Vector3.TransformNormal(v, LocalToWorldMatrix);
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public void SetPositionAndRotation(Vector3 position, Quaternion rotation)
+    public void SetPositionAndRotation(Vector3 position, Quaternion rotation) => SetPositionAndRotation(position, rotation, null);
+
+    /// <summary>
+    /// As <see cref="SetPositionAndRotation(Vector3, Quaternion)"/>, without telling <paramref name="quietFor"/>
+    /// (the follower writing its own pose here, which matches the node right after).
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    internal void SetPositionAndRotation(Vector3 position, Quaternion rotation, PoseFollower quietFor)
     {
         localRotation = Quaternion.Normalize(parent == null ? rotation : Quaternion.Inverse(parent.Rotation) * rotation);
         localPosition = parent == null ? position : parent.InverseTransformPoint(position);
-        MarkDirty();
+        MarkDirty(quietFor);
     }
 
     public void Translate(Vector3 delta, Space space = Space.Self)
@@ -302,10 +309,10 @@ public sealed class Transform
     }
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    void MarkDirty()
+    void MarkDirty(PoseFollower quietFor = null)
     {
         ownChanges++;
-        if (Follower != null) Follower.PoseChanged = true;
+        if (Follower != null && Follower != quietFor) Follower.PoseChanged = true;
         if (watchersBelow != 0) WatchedPoseChanges++;
         if (dirty) return;
         dirty = true;

@@ -69,7 +69,7 @@ static class GamePlayDisplayLayout
         ui.boosterTxt = Text("boosterTxt", booster.Transform, Center, Vector2.Zero, new Vector2(120f, 60f), "x1", 40f, Color.White, bold: true);
         ui.boosterTxt.RaycastTarget = false;
         // Above the booster, drawn a little to the left so that it stays off the throttle.
-        Hint("boosterTutorial", booster.Transform, TopCenter, new Vector2(-56f, 70f), "Tap for a speed boost! ({Boost})");
+        Hint("boosterTutorial", booster.Transform, TopCenter, new Vector2(-84f, 70f), "Tap for a speed boost! ({Boost})");
 
         var fire = Button("fireBtn", p, BottomRight, new Vector2(-290f, 110f), new Vector2(120f, 120f), "FIRE", ui.fireBtnClicked, Danger, fontSize: 28f);
         fire.GetComponent<Image>().Shape = IconShape.Circle;
@@ -92,7 +92,7 @@ static class GamePlayDisplayLayout
         ui.tutorial_slider = Hint("tutorial_slider", p, new Vector2(1f, 0.5f), new Vector2(-110f, 120f), "Slide up to speed up ({ThrottleUp})");
         ui.tutorial_slider_reduce.Add(Hint("tutorial_slider_reduce", p, new Vector2(1f, 0.5f), new Vector2(-110f, -60f), "Slow down to land ({ThrottleDown})"));
         // Left of the first landing hint, which shows with it, and above the fire button.
-        ui.tutorial_slider_reduce.Add(Hint("tutorial_slider_reduce2", p, new Vector2(0.45f, 0.36f), Vector2.Zero, "Lower the nose gently and touch down"));
+        ui.tutorial_slider_reduce.Add(Hint("tutorial_slider_reduce2", p, new Vector2(0.3f, 0.36f), Vector2.Zero, "Lower the nose gently and touch down"));
         ui.camera360Tutorial = Hint("camera360Tutorial", p, new Vector2(0.5f, 0.4f), Vector2.Zero, "Drag the screen to look around");
 
         ui.holdYourMobile_panel = Panel("holdYourMobile_panel", canvas);

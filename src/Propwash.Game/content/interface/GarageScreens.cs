@@ -53,7 +53,7 @@ static class GarageScreens
             face.RaycastTarget = false;
             // Between the name above and the price below, touching neither.
             Icon("plane", face.Transform, Center, new Vector2(0f, 0f), 32f, TextSoft, IconShape.Triangle).ShapeRotation = 0f;
-            Text("name", face.Transform, TopCenter, new Vector2(0f, -4f), new Vector2(140f, 30f), PlaneEntries.Planes[i].name, 20f, TextSoft, bold: true);
+            Text("name", face.Transform, TopCenter, new Vector2(0f, -4f), new Vector2(140f, 30f), ShownName(i), 20f, TextSoft, bold: true);
             Icon("coinIcon", frame.Transform, BottomLeft, new Vector2(16f, 10f), 26f, Gold, IconShape.Coin);
             var price = Text("Text", frame.Transform, BottomLeft, new Vector2(46f, 8f), new Vector2(96f, 30f), PlaneEntries.Planes[i].unlock_price.ToString(), 22f, Gold, TextAnchor.MiddleLeft, bold: true);
             price.RaycastTarget = false;
@@ -92,6 +92,13 @@ static class GarageScreens
         black.RaycastTarget = false;   // a second plane tap during the fade restarts it
         black.SceneObject.SetActive(false);
         ui.blackImg = black;
+    }
+
+    /// <summary>The plane's name as the player reads it; its code name (also its save key) when it has none.</summary>
+    static string ShownName(int plane)
+    {
+        string shown = Propwash.Game.Content.Planes.PlaneCatalogue.Standard.Planes[plane].displayName;
+        return string.IsNullOrWhiteSpace(shown) ? PlaneEntries.Planes[plane].name : shown.ToUpperInvariant();
     }
 
     /// <summary>A dark pill under a mark that stands over the bright hangar floor, so its words stay readable.</summary>

@@ -78,7 +78,14 @@ static class LevelSelectionScreen
         pages.leftBtn = IconButton("leftBtn", p, new Vector2(0f, 0.55f), new Vector2(20f, 0f), 64f, IconShape.Arrow, pages.OnPrev, Muted).SceneObject;
         pages.leftBtn.Transform.Find("Icon").SceneObject.GetComponent<Image>().ShapeRotation = 180f;
         pages.RightBtn = IconButton("RightBtn", p, new Vector2(1f, 0.55f), new Vector2(-20f, 0f), 64f, IconShape.Arrow, pages.OnNext, Muted).SceneObject;
-        content.AddComponent<LevelMapPager>().Pages = pages;
+        // The keys' highlight walks the levels in order along the map, with the page arrows at the ends of a page.
+        var row = view.GetComponent<RectTransform>();
+        for (int i = 0; i < Levels; i++) ui.levelParentUI.Transform.GetChild(i).SceneObject.AddComponent<HighlightRow>().Row = row;
+        pages.leftBtn.AddComponent<HighlightRow>().Row = row;
+        pages.RightBtn.AddComponent<HighlightRow>().Row = row;
+        var pager = content.AddComponent<LevelMapPager>();
+        pager.Pages = pages;
+        pager.Levels = ui.levelParentUI.Transform;
 
         Title("title", p, TopLeft, new Vector2(110f, -20f), "SELECT MISSION", 42f, 500f).Alignment = TextAnchor.MiddleLeft;
         IconButton("backBtn", p, TopLeft, new Vector2(30f, -24f), 60f, IconShape.Arrow, ui.backBtnClicked_levelSelection, Muted).SceneObject
@@ -156,22 +163,46 @@ static class LevelSelectionScreen
     }
 }
 
-/// <summary>Slides the level map to the page that <see cref="levelSelectionPanels"/> shows.</summary>
+/// <summary>
+/// Slides the level map to the page that <see cref="levelSelectionPanels"/> shows, and turns the page when the
+/// keys' highlight steps onto a level button on the other one, so the highlighted level is always in sight.
+/// </summary>
 sealed class LevelMapPager : Component
 {
     public levelSelectionPanels Pages;
+    /// <summary>The level buttons, in level order.</summary>
+    public Transform Levels;
     RectTransform rect;
+    Button[] buttons;
+    int followed = -1;
 
     public override void Awake() => rect = GetComponent<RectTransform>();
 
     public override void Update()
     {
         if (Pages?.Panel2 == null || rect == null) return;
+        FollowHighlight();
         float goal = Pages.Panel2.ActiveSelf ? -1280f : 0f;
         var pos = rect.AnchoredPosition;
         pos.X = MathX.Lerp(pos.X, goal, Propwash.Platform.Timing.Time.UnscaledDeltaTime * 10f);
         if (MathF.Abs(pos.X - goal) < 0.5f) pos.X = goal;
         rect.AnchoredPosition = pos;
+    }
+
+    void FollowHighlight()
+    {
+        if (Levels == null) return;
+        if (buttons == null)
+        {
+            buttons = new Button[Levels.ChildCount];
+            for (int i = 0; i < buttons.Length; i++) buttons[i] = Levels.GetChild(i).SceneObject.GetComponent<Button>();
+        }
+        int focused = -1;
+        for (int i = 0; i < buttons.Length; i++)
+            if (buttons[i] != null && buttons[i].Focused) { focused = i; break; }
+        if (focused == followed) return;
+        followed = focused;
+        if (focused >= 0) Pages.ShowPageOf(focused);
     }
 }
 
