@@ -76,6 +76,7 @@ public sealed partial class TerrainCollider : Collider
     int[] shapeSlot;                    // index in Shapes of each triangle while its cell is in the world
     // Per cell, side by side: a step's look at the cells under a body reads one place per cell.
     Cell[] cells;                       // made for the heights as the collider joins the world
+    float[] cellHigh;                   // each cell's highest sample again, close together for the wheels' ground look
     float[] blockHigh;                  // highest sample of each block of BlockCells × BlockCells cells
     int blocksX, blocksZ;
 
@@ -154,6 +155,7 @@ public sealed partial class TerrainCollider : Collider
         else
         {
             cells = new Cell[cellCount];
+            cellHigh = new float[cellCount];
             shapeSlot = new int[cellCount * 2];
             PrepareCellHeights();
         }
@@ -174,6 +176,7 @@ public sealed partial class TerrainCollider : Collider
                 ref var cell = ref cells[z * (countX - 1) + x];
                 cell.Low = MathF.Min(MathF.Min(a, b), MathF.Min(c, d));
                 cell.High = MathF.Max(MathF.Max(a, b), MathF.Max(c, d));
+                cellHigh[z * (countX - 1) + x] = cell.High;
             }
         blocksX = (countX - 2) / BlockCells + 1;
         blocksZ = (countZ - 2) / BlockCells + 1;
@@ -378,7 +381,7 @@ public sealed partial class TerrainCollider : Collider
         x0 = Math.Max(0, x0); z0 = Math.Max(0, z0); x1 = Math.Min(countX - 2, x1); z1 = Math.Min(countZ - 2, z1);
         float high = float.MinValue;
         for (int z = z0; z <= z1; z++)
-            for (int x = x0; x <= x1; x++) high = MathF.Max(high, cells[z * (countX - 1) + x].High);
+            for (int x = x0; x <= x1; x++) high = MathF.Max(high, cellHigh[z * (countX - 1) + x]);
         // Off the field altogether: its own top stands for the ground.
         if (high == float.MinValue) high = maxHeight;
         return min.Y > high + 0.01f + 1e-5f * MathF.Abs(high);
