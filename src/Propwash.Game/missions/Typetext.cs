@@ -30,7 +30,7 @@ public class Typetext : Component
         if (textComp == null) return;
         // A box hidden mid-message (the pause hides the flight display) still shows only the part typed so far:
         // taking that as the message would lose the rest, or all of it before the first letter.
-        if (!run.CutShortAt(textComp.Value)) message = textComp.Value ?? "";
+        if (!run.CutShort) message = textComp.Value ?? "";
         textComp.Value = "";
         typing = RestartCoroutine(typing, TypeText());
         isTypingSound = true;
@@ -63,13 +63,16 @@ public class Typetext : Component
 
         public object Current { get; private set; }
 
-        /// <summary>True when the routine stopped before its end and <paramref name="shown"/> is just what it had typed.</summary>
-        public bool CutShortAt(string shown)
+        /// <summary>True when the routine stopped before its end and the widget shows just what it had typed.</summary>
+        public bool CutShort => (state == 1 || state == 2) && ShowsTyped();
+
+        /// <summary>The widget still shows the part of the message typed so far (nobody wrote a new text into it).</summary>
+        bool ShowsTyped()
         {
-            var m = owner.message;
-            if (m == null || shown == null || (state != 1 && state != 2)) return false;
-            int typed = state == 1 ? 0 : i + 1;
-            return shown.Length == typed && m.AsSpan(0, typed).SequenceEqual(shown);
+            var t = owner;
+            if (t.message == null || t.textComp == null) return false;
+            int typed = state == 2 ? i + 1 : 0;
+            return typed <= t.message.Length && t.textComp.Shows(t.message.AsSpan(0, typed));
         }
 
         public TypingRun Restart()
@@ -90,9 +93,25 @@ public class Typetext : Component
                     Current = t.zeroPointFive;
                     return true;
                 case 1:
+                    if (!ShowsTyped())
+                    {
+                        t.message = t.textComp.Value ?? "";
+                        t.textComp.Value = "";
+                    }
                     i = 0;
                     break;
                 case 2:
+                    // A new message written into the box while this one types: start over with it, instead of
+                    // typing the rest of the old one onto its end.
+                    if (!ShowsTyped())
+                    {
+                        t.message = t.textComp.Value ?? "";
+                        t.textComp.Value = "";
+                        t.isTypingSound = true;
+                        state = 1;
+                        Current = t.zeroPointFive;
+                        return true;
+                    }
                     t.isTypingSound = !t.isTypingSound;
                     i++;
                     break;

@@ -51,6 +51,44 @@ public class LayoutTest
     }
 
     [Fact]
+    public void Every_levels_heading_and_description_fit_the_level_box()
+    {
+        using var p = new Player(s => s.SetInt("unlockLevels", 11));
+        p.UI.hide_menu_panel();
+        p.UI.show_levelSelection_panel();
+        p.Run.Frames(200);
+        for (int level = 0; level < 12; level++)
+        {
+            var record = p.UI.levelParentUI.Transform.GetChild(level).SceneObject.GetComponent<Levels>();
+            p.UI.levelBtnClicked_levelSelection(level);
+            foreach (var text in new[] { p.UI.lvl_heading, p.UI.lvl_description })
+            {
+                var room = text.RectTransform.RectSize;
+                var size = text.PreferredSize;
+                Assert.True(size.X <= room.X + 0.5f && size.Y <= room.Y + 0.5f,
+                    $"level {level + 1}: '{text.Value}' needs {size.X:0}x{size.Y:0}, has {room.X:0}x{room.Y:0}");
+            }
+            Assert.Contains(record.Description, p.UI.lvl_description.Value);
+        }
+    }
+
+    [Fact]
+    public void The_rate_us_card_keeps_its_title_stars_line_and_buttons_apart()
+    {
+        using var p = new Player();
+        p.UI.RateUS_panel.SetActive(true);
+        p.Run.Frames(2);
+        var card = p.UI.RateUS_panel.Transform.Find("card");
+        var title = RectOf(card.Find("title"));
+        var body = RectOf(card.Find("body"));
+        var stars = RectOf(card.Find("star0"));
+        Assert.False(Touch(title, stars, 8f), "the stars run into the title");
+        Assert.False(Touch(stars, body, 8f), "the stars run into the line under them");
+        foreach (var button in new[] { "nowBtn", "laterBtn" })
+            Assert.False(Touch(body, RectOf(card.Find(button)), 12f), $"the line sits on {button}");
+    }
+
+    [Fact]
     public void The_coin_of_each_reward_in_the_level_box_stands_apart_from_its_label()
     {
         using var p = new Player();

@@ -74,4 +74,18 @@ public class MessageBoxTest
         }
         finally { DesktopControls.Active = new DesktopControls(); }
     }
+
+    [Theory]
+    [InlineData(0.2f)]   // before the first letter of the first message
+    [InlineData(0.7f)]   // halfway through it
+    public void A_new_message_while_one_is_typing_is_typed_out_on_its_own(float between)
+    {
+        using var p = new Player();
+        p.Fly(3, 2);
+        p.UI.showMsgTrigger("Attack On Enemies");
+        p.Seconds(between);
+        p.UI.showMsgTrigger("Land On Aircraft Carrier");
+        p.Seconds(2f);
+        Assert.Equal("Land On Aircraft Carrier", Shown(p));
+    }
 }

@@ -107,7 +107,7 @@ internal sealed partial class SceneRenderer : IDisposable
     public void Render(Camera cam, int width, int height, float seconds, float scale)
     {
         time = seconds;
-        DrawCalls = 0; TrianglesDrawn = 0; LastFrameReflected = false;
+        DrawCalls = 0; TrianglesDrawn = 0; CopiesMerged = 0; LastFrameReflected = false;
         RenderDiagnostics.FrameUploads = 0; RenderDiagnostics.FrameUploadTicks = 0;
         LastViewWidth = width; LastViewHeight = height;
         FreeReleasedMeshes();
@@ -402,6 +402,7 @@ internal sealed partial class SceneRenderer : IDisposable
     /// <summary>Frees the GPU copies of meshes that were released or that the game no longer holds (an unloaded scene's).</summary>
     void FreeReleasedMeshes()
     {
+        if (merged.Count > 0) FreeMergedCopies(m => m.IsReleased);
         for (int i = uploaded.Count - 1; i >= 0; i--)
         {
             var g = uploaded[i];
@@ -420,6 +421,7 @@ internal sealed partial class SceneRenderer : IDisposable
     void FreeUnusedMeshes()
     {
         RefreshBatches();
+        FreeMergedCopies(m => !IsBatched(m));
         for (int i = uploaded.Count - 1; i >= 0; i--)
         {
             var g = uploaded[i];
@@ -428,6 +430,17 @@ internal sealed partial class SceneRenderer : IDisposable
             g.Unload();
             uploaded[i] = uploaded[^1];
             uploaded.RemoveAt(uploaded.Count - 1);
+        }
+    }
+
+    /// <summary>Frees the merged copies of the meshes <paramref name="gone"/> picks.</summary>
+    void FreeMergedCopies(Func<Rendering.Mesh, bool> gone)
+    {
+        foreach (var (mesh, copies) in merged)
+        {
+            if (!gone(mesh)) continue;
+            copies?.Unload();
+            merged.Remove(mesh);
         }
     }
 
@@ -453,6 +466,8 @@ internal sealed partial class SceneRenderer : IDisposable
             if (uploaded[i].Owner.TryGetTarget(out var m)) m.GpuHandle = null;
         }
         uploaded.Clear();
+        foreach (var copies in merged.Values) copies?.Unload();
+        merged.Clear();
         alphaCards.Unload(); additiveCards.Unload(); flatCard.Unload();
         if (reflectionLoaded) Raylib.UnloadRenderTexture(reflectionTarget);
         if (viewTargetLoaded) Raylib.UnloadRenderTexture(viewTarget);
