@@ -3,17 +3,19 @@ using Propwash.Platform.Storage;
 
 // Usage: Propwash.StoreWriter <db file> (int|float|string <key> <value>)...
 //        Propwash.StoreWriter <db file> burst <count>
-//        Propwash.StoreWriter <db file> together <count> [open]
+//        Propwash.StoreWriter <db file> together <count> [open|unsynced]
 // Prints "written <key>" once each write has returned, then "all written", then blocks until killed.
 // A burst writes the ints burst_0 .. burst_<count-1> one after another, so a kill lands mid-stream.
 // Together writes the ints together_0 .. together_<count-1> in one write group; with "open" it reports
-// "all written" and waits to be killed before the group ends.
+// "all written" and waits to be killed before the group ends; with "unsynced" the group ends but no disk sync
+// runs before the kill (the commit is only with the operating system).
 namespace Propwash.StoreWriter;
 
 public static class Program
 {
     public static int Main(string[] args)
     {
+        if (args.Length == 4 && args[3] == "unsynced") StoreDiskSync.Held = true;
         var store = SqliteStore.Open(args[0]);
         if (args.Length == 3 && args[1] == "burst")
         {

@@ -159,13 +159,18 @@ public static class GamePlayScene
         }
     }
 
+    /// <summary>How fast the chase camera closes in on the plane (the follow rig's move speed).</summary>
+    public const float ChaseMoveSpeed = 10f;
+
     /// <summary>Rig, then the follow holder (follow and orbit cameras), its pivot, and the camera on the pivot's first child.</summary>
     static void BuildCameraRig(Game_Manager gm, Transform airport)
     {
         var rig = new SceneObject("gamePlayAeroplaneCamera", airport);
         gm.gamePlayAeroplaneCamera = rig;
         var follow = new SceneObject("CameraFollow", rig.Transform);
-        follow.AddComponent<AutoCam>();
+        // The rig closes 20 % of its distance to the plane per physics tick, not 6 %: at 6 % it fell back a third of
+        // the speed in metres (70 m behind a jet at 170), where the plane is a speck and a ring is hard to aim at.
+        follow.AddComponent<AutoCam>().m_MoveSpeed = ChaseMoveSpeed;
         follow.AddComponent<OrbitCameraGamePlay>().Enabled = false;
         var pivot = new SceneObject("Pivot", follow.Transform);
         pivot.Transform.LocalPosition = new Vector3(0f, 3f, 0f);

@@ -60,8 +60,10 @@ public class terrain_Collider : Component
         string firstKey = PrefKeys.LevelFailReported(n);
         if (Prefs.GetInt(firstKey, 0) == 0)
         {
-            Analytics.Send("level_fail_individual", "fail", n);
+            // Stored before the event is queued: the event recorder's batch, writing to the same file, would
+            // otherwise hold the file just as the crash frame saves.
             Prefs.SetInt(firstKey, 1);
+            Analytics.Send("level_fail_individual", "fail", n);
         }
         Analytics.Send("Level_Fail" + UI_Manager.instance.analyticsVersionString, "fail", n);
     }

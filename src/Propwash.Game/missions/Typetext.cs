@@ -28,7 +28,9 @@ public class Typetext : Component
     {
         textComp = GetComponent<Text>();
         if (textComp == null) return;
-        message = textComp.Value ?? "";
+        // A box hidden mid-message (the pause hides the flight display) still shows only the part typed so far:
+        // taking that as the message would lose the rest, or all of it before the first letter.
+        if (!run.CutShort) message = textComp.Value ?? "";
         textComp.Value = "";
         typing = RestartCoroutine(typing, TypeText());
         isTypingSound = true;
@@ -61,6 +63,18 @@ public class Typetext : Component
 
         public object Current { get; private set; }
 
+        /// <summary>True when the routine stopped before its end and the widget shows just what it had typed.</summary>
+        public bool CutShort => (state == 1 || state == 2) && ShowsTyped();
+
+        /// <summary>The widget still shows the part of the message typed so far (nobody wrote a new text into it).</summary>
+        bool ShowsTyped()
+        {
+            var t = owner;
+            if (t.message == null || t.textComp == null) return false;
+            int typed = state == 2 ? i + 1 : 0;
+            return typed <= t.message.Length && t.textComp.Shows(t.message.AsSpan(0, typed));
+        }
+
         public TypingRun Restart()
         {
             state = 0;
@@ -79,9 +93,25 @@ public class Typetext : Component
                     Current = t.zeroPointFive;
                     return true;
                 case 1:
+                    if (!ShowsTyped())
+                    {
+                        t.message = t.textComp.Value ?? "";
+                        t.textComp.Value = "";
+                    }
                     i = 0;
                     break;
                 case 2:
+                    // A new message written into the box while this one types: start over with it, instead of
+                    // typing the rest of the old one onto its end.
+                    if (!ShowsTyped())
+                    {
+                        t.message = t.textComp.Value ?? "";
+                        t.textComp.Value = "";
+                        t.isTypingSound = true;
+                        state = 1;
+                        Current = t.zeroPointFive;
+                        return true;
+                    }
                     t.isTypingSound = !t.isTypingSound;
                     i++;
                     break;

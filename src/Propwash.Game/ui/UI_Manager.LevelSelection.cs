@@ -43,6 +43,7 @@ public partial class UI_Manager
         if (targetBG != null && levelParentUI != null && levelParentUI.Transform.ChildCount > 0)
             targetBG.Target = levelParentUI.Transform.GetChild(chosen < 0 ? 0 : Math.Min(chosen, levelParentUI.Transform.ChildCount - 1));
         Game_Manager.levelIndex = chosen;
+        LevelSelection_panel?.GetComponent<levelSelectionPanels>()?.ShowPageOf(chosen);
         if (U < 1) { yield return null; pathRoutine = null; yield break; }
 
         var first = endStarParent("level_0");

@@ -192,6 +192,10 @@ public partial class UI_Manager
     /// <summary>The device back key: the first matching row of the table acts.</summary>
     public void backKey()
     {
+        // The sound settings open over the menu, which stays on below them: back closes them rather than
+        // asking, unseen beneath them, whether to quit.
+        var soundSettings = sound?.setting;
+        if (On(soundSettings)) { soundSettings.SetActive(false); click(); return; }
         bool mainScreen = On(Menu_panel) || On(Garaj_panel) || On(LevelSelection_panel);
         bool gamePlay = On(GamePlay_panel);
         if (mainScreen && On(InApp_panel) && On(noRewarded_panel)) hide_noRewarded_panel();

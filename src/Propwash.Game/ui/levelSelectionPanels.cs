@@ -11,6 +11,9 @@ public class levelSelectionPanels : Component
     public SceneObject Panel1;
     public SceneObject Panel2;
 
+    /// <summary>The first level whose button is on the second page; −1 when the layout does not say.</summary>
+    public int SecondPageFrom = -1;
+
     public override void Awake()
     {
         leftBtn?.SetActive(false);
@@ -23,6 +26,16 @@ public class levelSelectionPanels : Component
         Panel2?.SetActive(true);
         leftBtn?.SetActive(true);
         RightBtn?.SetActive(false);
+    }
+
+    /// <summary>Turns to the page that holds <paramref name="level"/>'s button, so the level START will fly is in sight.</summary>
+    public void ShowPageOf(int level)
+    {
+        if (SecondPageFrom < 0) return;
+        bool second = level >= SecondPageFrom;
+        if (second == (Panel2 != null && Panel2.ActiveSelf)) return;
+        if (second) OnNext();
+        else OnPrev();
     }
 
     public void OnPrev()

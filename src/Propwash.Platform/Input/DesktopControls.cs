@@ -46,6 +46,12 @@ public sealed class DesktopControls
     public const string LookX = "LookX";
 
     const float BaseMaxAngle = 30f, BaseTiltRate = 75f, BaseReturnRate = 110f;
+    /// <summary>
+    /// A held steering key tilts half as far as a full stick: all the way asks the plane for a bank it cannot hold
+    /// its height in (it spirals into the ground from 200 m in four seconds), while half of it turns about 40
+    /// degrees a second, and climbs or dives at about 18 degrees. The tilt sensitivity still scales both.
+    /// </summary>
+    public const float KeyTiltShare = 0.5f;
 
     bool helpWasDown, counterWasDown;
     Key heldBack = Key.None;
@@ -87,6 +93,7 @@ public sealed class DesktopControls
     public void ApplySettings()
     {
         Tilt.MaxAngle = Math.Min(EmulatedTilt.Limit, BaseMaxAngle * Settings.TiltSensitivity);
+        Tilt.KeyShare = KeyTiltShare;
         Tilt.TiltRate = BaseTiltRate * Settings.TiltSensitivity;
         Tilt.ReturnRate = BaseReturnRate * Settings.SpringBack;
         Input.PointerSensitivity = Settings.MouseSensitivity;

@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Propwash.Platform.Input;
 
 /// <summary>
-/// The phone's attitude on the desktop. Keys tilt it at a limited rate up to <see cref="MaxAngle"/> and it springs
+/// The phone's attitude on the desktop. Keys tilt it at a limited rate up to their share of <see cref="MaxAngle"/> and it springs
 /// back to level when they are released; a gamepad stick sets it directly. The acceleration vector it reports
 /// (in g, x right, y up the screen, z out of the screen) is the one a phone held at these angles would read:
 /// the left/right angle is atan2(x, -y) and the up/down angle atan2(z, -y).
@@ -18,8 +18,10 @@ public sealed class EmulatedTilt
     /// <summary>Up/down tilt in degrees; positive is the push-forward direction (nose down).</summary>
     public float Pitch { get; set; }
 
-    /// <summary>The angle keys tilt to when held.</summary>
+    /// <summary>The angle a stick pushed all the way tilts to; held keys tilt to <see cref="KeyShare"/> of it.</summary>
     public float MaxAngle { get; set; } = 30f;
+    /// <summary>The share of <see cref="MaxAngle"/> that held keys tilt to (1 = all of it).</summary>
+    public float KeyShare { get; set; } = 1f;
     /// <summary>Degrees per second while a key is held.</summary>
     public float TiltRate { get; set; } = 75f;
     /// <summary>Degrees per second back to level once the keys are released.</summary>
@@ -48,7 +50,7 @@ public sealed class EmulatedTilt
 
     float Toward(float angle, float keys, float dt)
     {
-        float target = Math.Clamp(keys, -1f, 1f) * MaxAngle;
+        float target = Math.Clamp(keys, -1f, 1f) * MaxAngle * KeyShare;
         // Holding toward the target moves at the tilt rate; springing back to level is a little quicker.
         float rate = keys == 0f ? ReturnRate : TiltRate;
         float step = rate * dt;

@@ -35,6 +35,9 @@ public sealed class Text : Graphic
         }
     }
 
+    /// <summary>True when the shown text is exactly <paramref name="characters"/>; makes no string.</summary>
+    public bool Shows(ReadOnlySpan<char> characters) => Chars.SequenceEqual(characters);
+
     /// <summary>The shown characters, without making a string.</summary>
     internal ReadOnlySpan<char> Chars => text != null ? text.AsSpan() : chars.AsSpan(0, charCount);
 

@@ -18,37 +18,64 @@ internal sealed class BodyHost : PoseFollower
     public readonly Rigidbody Owner;          // null for a static collider's body
     public readonly Transform Transform;      // the object whose pose the body follows
     public readonly List<Collider> Colliders = new();
-    public long SyncedStamp = -1;             // the transform's pose stamp when the body pose was last matched with it
-    // The object is a root that tells this host of its changes: unchanged since the last match means untouched.
-    bool byNotice;
-    public float DampingDt = -1f;             // step length the damping factors were computed for
+
+    // What a step reads of the body: in the world's table while the body is among the world's bodies, here
+    // otherwise. The owner's settings in it are copied again (TakeSettings) by every setter that changes them
+    // and whenever the body joins the world.
+    BodyStep own;
+    BodySteps table;
+    int slot = -1;
+
+    /// <summary>This body's entry of what a step reads, wherever it is kept now.</summary>
+    public ref BodyStep Step
+    {
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        get
+        {
+            if (table != null) return ref table[slot];
+            return ref own;
+        }
+    }
+
+    /// <summary>Where the entry sits in the world's table, or -1.</summary>
+    public int Slot => slot;
+    internal BodyStep OwnStep => own;
+    internal void JoinTable(BodySteps t, int at) { table = t; slot = at; }
+    internal void LeaveTable(in BodyStep entry) { own = entry; table = null; slot = -1; }
+    internal void MovedTo(int at) => slot = at;
+
+    public long SyncedStamp { get => Step.SyncedStamp; set => Step.SyncedStamp = value; }
+    public float DampingDt { get => Step.DampingDt; set => Step.DampingDt = value; }
     /// <summary>Distance from the body's origin to the farthest corner of its shapes' bounds.</summary>
-    public float Radius;
-
-    // The owner's settings a step asks of every body, kept here so that a step reads the host alone: copied
-    // again (TakeSettings) by every setter that changes them and whenever the body joins the world.
-    public RigidbodyType Kind = RigidbodyType.Static;
-    public Vector3 CenterOfMass;
+    public float Radius { get => Step.Radius; set => Step.Radius = value; }
+    public RigidbodyType Kind => Step.Kind;
+    public Vector3 CenterOfMass => Step.CenterOfMass;
     /// <summary>A dynamic body with colliders: the terrain streams its cells round it.</summary>
-    public bool Streams;
+    public bool Streams => Step.Streams;
     /// <summary>The owner's constraints were set since the last step handed them to the body.</summary>
-    public bool ConstraintsSet;
+    public bool ConstraintsSet { get => Step.ConstraintsSet; set => Step.ConstraintsSet = value; }
 
-    // The body's state in the world, reached without the body object; a body keeps its handle while in the world
-    // (parked bodies stay in it), and a host is dropped with its body.
-    readonly JHandle<RigidBodyData> handle;
+    /// <summary>Set by the followed node at each change of its own; cleared when the body matches it.</summary>
+    internal override bool PoseChanged { get => Step.PoseChanged; set => Step.PoseChanged = value; }
+
+    // The body's state in the world is reached through its handle (in the entry), without the body object; a body
+    // keeps its handle while in the world (parked bodies stay in it), and a host is dropped with its body.
 
     /// <summary>The body's state, read and written in place.</summary>
     public ref RigidBodyData Data
     {
         [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-        get => ref handle.Data;
+        get => ref Step.Handle.Data;
     }
 
     public BodyHost(RigidBody body, Rigidbody owner, Transform transform)
     {
         Body = body; Owner = owner; Transform = transform;
-        handle = body.Handle;
+        own = new BodyStep
+        {
+            Host = this, Transform = transform, Handle = body.Handle,
+            SyncedStamp = -1, DampingDt = -1f, Kind = RigidbodyType.Static, BoundsEpoch = -1,
+        };
         if (owner != null) transform.Follower ??= this;
         body.Tag = this;
         JitterReserve.Body(body, moving: owner != null);
@@ -59,30 +86,35 @@ internal sealed class BodyHost : PoseFollower
     public bool TransformMoved
     {
         [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-        get => (!byNotice || PoseChanged) && Transform.PoseStamp != SyncedStamp;
+        get => Step.TransformMoved;
     }
 
     /// <summary>The body and its object agree now.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public void MarkSynced()
+    public void MarkSynced() => MarkSynced(ref Step);
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    static void MarkSynced(ref BodyStep s)
     {
-        SyncedStamp = Transform.PoseStamp;
-        PoseChanged = false;
-        byNotice = Transform.Follower == this && Transform.Parent == null;
+        var tr = s.Transform;
+        s.SyncedStamp = tr.PoseStamp;
+        s.PoseChanged = false;
+        s.ByNotice = tr.Follower == s.Host && tr.Parent == null;
     }
 
     /// <summary>The body is to be matched to its object again at the next look.</summary>
     public void Unsync()
     {
-        SyncedStamp = -1;
-        byNotice = false;
+        ref var s = ref Step;
+        s.SyncedStamp = -1;
+        s.ByNotice = false;
     }
 
     /// <summary>Stops following the object (the body is dropped for good).</summary>
     public void StopFollowing()
     {
         if (Transform.Follower == this) Transform.Follower = null;
-        byNotice = false;
+        Step.ByNotice = false;
     }
 
     // Every shape of the colliders in one array, with whether its collider is a trigger: the wheels compare other
@@ -102,8 +134,14 @@ internal sealed class BodyHost : PoseFollower
     public void ShapesChanged()
     {
         allStale = true;
+        ref var step = ref Step;
+        step.BoundsEpoch = -1;
         int n = CountShapes(out bool terrain);
         if (!terrain) MakeRoom(n);   // a terrain's shapes are read from the terrain itself
+        step.SoleShape = null;
+        if (!terrain && n == 1)
+            for (int c = 0; c < Colliders.Count; c++)
+                if (Colliders[c].Shapes.Count == 1) step.SoleShape = Colliders[c].Shapes[0];
     }
 
     int CountShapes(out bool terrain)
@@ -159,11 +197,65 @@ internal sealed class BodyHost : PoseFollower
         allCount = n;
     }
 
+    /// <summary>
+    /// The box round the world bounds of all the colliders' shapes of the body of entry <paramref name="s"/> (false
+    /// when there are none), as they stand in the preparation of a step numbered <paramref name="epoch"/>: the
+    /// terrain's streaming and the wheels' look at other bodies both ask it there, where nothing moves the shapes,
+    /// so it is worked out once in it. A body holding a terrain gains shapes as it streams: worked out each time.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public static bool ShapeBounds(ref BodyStep s, int epoch, out Vector3 min, out Vector3 max)
+    {
+        if (s.BoundsEpoch != epoch)
+        {
+            s.BoundsEpoch = epoch;
+            var host = s.Host;
+            var lo = new Vector3(float.MaxValue);
+            var hi = new Vector3(float.MinValue);
+            bool any = false;
+            if (s.SoleShape is { } sole)
+            {
+                // A missile's one shape, read without going through the host's lists.
+                var b = sole.WorldBoundingBox;
+                lo = Vector3.Min(lo, b.Min.ToV()); hi = Vector3.Max(hi, b.Max.ToV());
+                any = true;
+            }
+            else if (host.AllShapes(out var shapes, out _))
+            {
+                for (int k = 0; k < shapes.Length; k++)
+                {
+                    var b = shapes[k].WorldBoundingBox;
+                    lo = Vector3.Min(lo, b.Min.ToV()); hi = Vector3.Max(hi, b.Max.ToV());
+                    any = true;
+                }
+            }
+            else
+            {
+                s.BoundsEpoch = -1;
+                var colliders = host.Colliders;
+                for (int c = 0; c < colliders.Count; c++)
+                {
+                    var list = colliders[c].Shapes;
+                    for (int k = 0; k < list.Count; k++)
+                    {
+                        var b = list[k].WorldBoundingBox;
+                        lo = Vector3.Min(lo, b.Min.ToV()); hi = Vector3.Max(hi, b.Max.ToV());
+                        any = true;
+                    }
+                }
+            }
+            s.BoundsMin = lo; s.BoundsMax = hi; s.BoundsAny = any;
+        }
+        min = s.BoundsMin; max = s.BoundsMax;
+        return s.BoundsAny;
+    }
+
     public void TakeSettings()
     {
-        Kind = Owner?.BodyType ?? RigidbodyType.Static;
-        CenterOfMass = Owner?.CenterOfMass ?? Vector3.Zero;
-        Streams = Kind == RigidbodyType.Dynamic && Colliders.Count > 0;
+        ref var s = ref Step;
+        s.Kind = Owner?.BodyType ?? RigidbodyType.Static;
+        s.CenterOfMass = Owner?.CenterOfMass ?? Vector3.Zero;
+        s.Streams = s.Kind == RigidbodyType.Dynamic && Colliders.Count > 0;
     }
 
     /// <summary>Where the body's origin sits for the transform's current pose.</summary>
@@ -208,14 +300,19 @@ internal sealed class BodyHost : PoseFollower
 
     /// <summary>Writes the body's pose to the transform.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public void WriteTransform()
+    public void WriteTransform() => WriteTransform(ref Step);
+
+    /// <summary>Writes the pose of the body of entry <paramref name="s"/> to its transform.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public static void WriteTransform(ref BodyStep s)
     {
-        ref var data = ref Data;
+        ref var data = ref s.Handle.Data;
         var q = data.Orientation.ToQ();
         var p = data.Position.ToV();
-        if (CenterOfMass != Vector3.Zero) p -= Vector3.Transform(CenterOfMass, q);
-        Transform.SetPositionAndRotation(p, q);
-        MarkSynced();
+        if (s.CenterOfMass != Vector3.Zero) p -= Vector3.Transform(s.CenterOfMass, q);
+        // The body matches its object right after, so the object need not tell it of this change.
+        s.Transform.SetPositionAndRotation(p, q, quietFor: s.Host);
+        MarkSynced(ref s);
     }
 
     public void Attach(Collider c)

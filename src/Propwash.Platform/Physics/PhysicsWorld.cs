@@ -21,6 +21,8 @@ public sealed class PhysicsWorld : IPhysicsStep, IDisposable
     // Hosts of rigid bodies, in registration order; room for a busy fight's missiles and explosions up front, so a
     // fight with more of them awake than ever before grows nothing.
     readonly List<BodyHost> bodies = new(256);
+    // What a step reads of each of those bodies, side by side in the same order.
+    readonly BodySteps steps = new(256);
     readonly List<BodyHost> statics = new();       // hosts of static colliders
     readonly List<WheelCollider> wheels = new();
     readonly List<TerrainCollider> terrains = new();
@@ -44,7 +46,8 @@ public sealed class PhysicsWorld : IPhysicsStep, IDisposable
     int nextColliderId;
     int mostPairs, fittedPairSlots;   // the broadphase pair table's high-water mark and the size it was left at
     bool disposed;
-    int seenStaticChanges = -1;   // Transform.WatchedPoseChanges when the static bodies were last matched to their objects
+    int seenStaticChanges = -1;
+    int prepareEpoch;   // numbers each preparation of a step: bodies' shape bounds worked out in it stand through it   // Transform.WatchedPoseChanges when the static bodies were last matched to their objects
 
     public PhysicsWorld()
     {
@@ -159,27 +162,31 @@ public sealed class PhysicsWorld : IPhysicsStep, IDisposable
             SyncStatics();
         }
 
-        // The host holds what is asked of every body; its rigid body is read only for what changed.
-        for (int i = 0; i < bodies.Count; i++)
+        // The table holds what is asked of every body; its host and rigid body are read only for what changed.
+        var all = steps.All;
+        for (int i = 0; i < all.Length; i++)
         {
-            var h = bodies[i];
-            if (h.ConstraintsSet)
+            ref var s = ref all[i];
+            if (s.ConstraintsSet)
             {
-                h.ConstraintsSet = false;
-                h.Owner.ApplyConstraints();
+                s.ConstraintsSet = false;
+                s.Host.Owner.ApplyConstraints();
             }
-            if (h.DampingDt != dt)
+            if (s.DampingDt != dt)
             {
+                var h = s.Host;
                 var (lin, ang) = h.Owner.DampingFor(dt);
                 h.Body.Damping = (lin, ang);
-                h.DampingDt = dt;
+                s.DampingDt = dt;
             }
-            if (h.Kind == RigidbodyType.Kinematic) DriveKinematic(h, h.Owner, dt);
-            else if (h.TransformMoved) h.Teleport();
+            if (s.Kind == RigidbodyType.Kinematic) DriveKinematic(s.Host, s.Host.Owner, dt);
+            else if (s.TransformMoved) s.Host.Teleport();
         }
 
         long t = StepSplits.Now();
-        for (int i = 0; i < terrains.Count; i++) terrains[i].StreamCells(bodies, dt, StepCount + 1);
+        // Bodies' shape bounds are worked out once for the streaming and the wheels' looks below.
+        int epoch = ++prepareEpoch;
+        for (int i = 0; i < terrains.Count; i++) terrains[i].StreamCells(steps.All, dt, StepCount + 1, epoch);
         StepSplits.Add(StepSplits.Part.Stream, t);
         t = StepSplits.Now();
         StepWheels(dt);
@@ -319,7 +326,7 @@ public sealed class PhysicsWorld : IPhysicsStep, IDisposable
         var min = p - half;
         var max = p + half;
         var body = rb.Host.Body;
-        return TerrainsBelow(min, max, triggers, body) && solidsCheck.Clear(min, max, triggers, body, bodies, out _);
+        return TerrainsBelow(min, max, triggers, body) && solidsCheck.Clear(min, max, triggers, body, steps.All, prepareEpoch, out _);
     }
 
     /// <summary>
@@ -333,7 +340,7 @@ public sealed class PhysicsWorld : IPhysicsStep, IDisposable
         for (int k = 0; k < i; k++)
             if (wheelBodies[k] == rb && wheelAimed[k]) { wheelLone[i] = wheelLone[k]; return wheelClear[k]; }
         AimedRayBounds(i, out var min, out var max, out bool triggers);
-        bool clear = solidsCheck.Clear(min, max, triggers, rb.Host.Body, bodies, out var lone);
+        bool clear = solidsCheck.Clear(min, max, triggers, rb.Host.Body, steps.All, prepareEpoch, out var lone);
         wheelLone[i] = lone;
         return clear;
     }
@@ -412,11 +419,13 @@ public sealed class PhysicsWorld : IPhysicsStep, IDisposable
     void FinishStep()
     {
         long t = StepSplits.Now();
-        for (int i = 0; i < bodies.Count; i++)
+        var all = steps.All;
+        for (int i = 0; i < all.Length; i++)
         {
-            var h = bodies[i];
-            if (h.Kind == RigidbodyType.Kinematic)
+            ref var s = ref all[i];
+            if (s.Kind == RigidbodyType.Kinematic)
             {
+                var h = s.Host;
                 var rb = h.Owner;
                 if (rb.KinematicGoal is var (p, q) && (rb.HasMoveTarget || rb.HasRotateTarget || h.TransformMoved))
                 {
@@ -432,7 +441,7 @@ public sealed class PhysicsWorld : IPhysicsStep, IDisposable
                 rb.KinematicGoal = null;
                 continue;
             }
-            if (h.Kind == RigidbodyType.Dynamic && h.Data.IsActive) h.WriteTransform();
+            if (s.Kind == RigidbodyType.Dynamic && s.Handle.Data.IsActive) BodyHost.WriteTransform(ref s);
         }
         StepSplits.Add(StepSplits.Part.WriteBack, t);
         t = StepSplits.Now();
@@ -466,6 +475,7 @@ public sealed class PhysicsWorld : IPhysicsStep, IDisposable
         host.Teleport();
         host.UpdateMass();
         bodies.Add(host);
+        steps.Add(host);
 
         // Colliders already in the world whose nearest rigid body is now this one move onto it.
         scratch.Clear();
@@ -493,6 +503,7 @@ public sealed class PhysicsWorld : IPhysicsStep, IDisposable
         // joins: stored missiles come back many times a minute. Without shapes it meets nothing and no ray finds it.
         rb.Park(host.Body);
         bodies.Remove(host);
+        steps.Remove(host);
         rb.Host = null;
         rb.Parked = host;
         rb.ParkedIn = this;

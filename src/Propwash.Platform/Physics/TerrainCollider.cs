@@ -35,7 +35,7 @@ public sealed partial class TerrainCollider : Collider
         if (samples.Length != samplesX * samplesZ) throw new ArgumentException("sample count does not match the grid", nameof(samples));
         if (!(spacing > 0f)) throw new ArgumentOutOfRangeException(nameof(spacing));
         heights = samples; countX = samplesX; countZ = samplesZ; cellSize = spacing;
-        cellLow = null;
+        cells = null;
         minHeight = float.MaxValue; maxHeight = float.MinValue;
         foreach (var h in samples) { minHeight = MathF.Min(minHeight, h); maxHeight = MathF.Max(maxHeight, h); }
         PrepareMesh();
@@ -74,10 +74,17 @@ public sealed partial class TerrainCollider : Collider
     // Only the cells near moving bodies are in the world at any time (ray casts never need them: the height
     // field answers rays itself).
     int[] shapeSlot;                    // index in Shapes of each triangle while its cell is in the world
-    int[] cellLastUsed;                 // physics step that last wanted the cell; 0 while it is out of the world
-    float[] cellLow, cellHigh;          // lowest and highest sample of each cell (made once for the heights)
+    // Per cell, side by side: a step's look at the cells under a body reads one place per cell.
+    Cell[] cells;                       // made for the heights as the collider joins the world
+    float[] cellHigh;                   // each cell's highest sample again, close together for the wheels' ground look
     float[] blockHigh;                  // highest sample of each block of BlockCells × BlockCells cells
     int blocksX, blocksZ;
+
+    struct Cell
+    {
+        public float Low, High;   // lowest and highest sample of the cell (worked out once for the heights)
+        public int LastUsed;      // physics step that last wanted the cell; 0 while it is out of the world
+    }
 
     /// <summary>Cells along a side of the blocks whose highest ground lets bodies far above it be passed over quickly.</summary>
     const int BlockCells = 16;
@@ -139,29 +146,37 @@ public sealed partial class TerrainCollider : Collider
             meshBuild = Task.FromResult(mesh);
             meshPose = pose;
         }
-        int cells = (countX - 1) * (countZ - 1);
-        PrepareTriangles(mesh, cells * 2);
-        if (cellLastUsed?.Length == cells) Array.Clear(cellLastUsed);
-        else { cellLastUsed = new int[cells]; shapeSlot = new int[cells * 2]; }
-        if (cellLow == null) PrepareCellHeights(cells);
+        int cellCount = (countX - 1) * (countZ - 1);
+        PrepareTriangles(mesh, cellCount * 2);
+        if (cells?.Length == cellCount)
+        {
+            for (int i = 0; i < cells.Length; i++) cells[i].LastUsed = 0;
+        }
+        else
+        {
+            cells = new Cell[cellCount];
+            cellHigh = new float[cellCount];
+            shapeSlot = new int[cellCount * 2];
+            PrepareCellHeights();
+        }
         activeCells.Clear();
-        int presized = Math.Min(cells, PresizedCells);
+        int presized = Math.Min(cellCount, PresizedCells);
         if (activeCells.Capacity < presized) activeCells.Capacity = presized;
         if (into.Capacity < presized * 2) into.Capacity = presized * 2;
         PresizeWorld(presized * 2);
     }
 
     /// <summary>Each cell's and each block's lowest and highest samples: they depend on the heights alone.</summary>
-    void PrepareCellHeights(int cells)
+    void PrepareCellHeights()
     {
-        cellLow = new float[cells];
-        cellHigh = new float[cells];
         for (int z = 0; z < countZ - 1; z++)
             for (int x = 0; x < countX - 1; x++)
             {
                 float a = HeightAt(x, z), b = HeightAt(x + 1, z), c = HeightAt(x, z + 1), d = HeightAt(x + 1, z + 1);
-                cellLow[z * (countX - 1) + x] = MathF.Min(MathF.Min(a, b), MathF.Min(c, d));
-                cellHigh[z * (countX - 1) + x] = MathF.Max(MathF.Max(a, b), MathF.Max(c, d));
+                ref var cell = ref cells[z * (countX - 1) + x];
+                cell.Low = MathF.Min(MathF.Min(a, b), MathF.Min(c, d));
+                cell.High = MathF.Max(MathF.Max(a, b), MathF.Max(c, d));
+                cellHigh[z * (countX - 1) + x] = cell.High;
             }
         blocksX = (countX - 2) / BlockCells + 1;
         blocksZ = (countZ - 2) / BlockCells + 1;
@@ -171,7 +186,7 @@ public sealed partial class TerrainCollider : Collider
             for (int x = 0; x < countX - 1; x++)
             {
                 ref float b = ref blockHigh[z / BlockCells * blocksX + x / BlockCells];
-                b = MathF.Max(b, cellHigh[z * (countX - 1) + x]);
+                b = MathF.Max(b, cells[z * (countX - 1) + x].High);
             }
     }
 
@@ -237,7 +252,8 @@ public sealed partial class TerrainCollider : Collider
 
     internal override void ShapesRemoved()
     {
-        if (cellLastUsed != null) Array.Clear(cellLastUsed);
+        if (cells != null)
+            for (int i = 0; i < cells.Length; i++) cells[i].LastUsed = 0;
         activeCells.Clear();
     }
 
@@ -246,7 +262,7 @@ public sealed partial class TerrainCollider : Collider
     /// and takes out the cells that no body has wanted for a while.
     /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    internal void StreamCells(List<BodyHost> bodies, float dt, int step)
+    internal void StreamCells(Span<BodyStep> bodies, float dt, int step, int epoch)
     {
         if (cellTriangles == null || Host == null) return;
         var tr = Transform;
@@ -256,12 +272,12 @@ public sealed partial class TerrainCollider : Collider
         if (!plain && !WorldToLocal(out toLocal)) return;
         float top = maxHeight, bottom = minHeight;
 
-        for (int i = 0; i < bodies.Count; i++)
+        for (int i = 0; i < bodies.Length; i++)
         {
-            var h = bodies[i];
+            ref var h = ref bodies[i];
             if (!h.Streams) continue;
             // The body's state read in place once (each of the library's getters finds it again).
-            ref var data = ref h.Data;
+            ref var data = ref h.Handle.Data;
             float speed = data.Velocity.Length() * dt * 2f + data.AngularVelocity.Length() * h.Radius * dt * 2f + 0.25f * cellSize;
             // Most bodies fly high above the ground: a look at the highest ground around them settles it.
             if (plain)
@@ -270,7 +286,7 @@ public sealed partial class TerrainCollider : Collider
                 float lowest = at.Y - h.Radius - speed;
                 if (lowest > top || lowest > HighestAround(at.X, at.Z, h.Radius + speed)) continue;
             }
-            if (!BodyBounds(h, out var min, out var max)) continue;
+            if (!BodyHost.ShapeBounds(ref h, epoch, out var min, out var max)) continue;
             float reach = speed;
             min -= new Vector3(reach); max += new Vector3(reach);
             if (plain) { min -= origin; max -= origin; }
@@ -283,9 +299,10 @@ public sealed partial class TerrainCollider : Collider
                 for (int x = x0; x <= x1; x++)
                 {
                     int cell = z * (countX - 1) + x;
-                    if (min.Y > cellHigh[cell] || max.Y < cellLow[cell]) continue;
-                    if (cellLastUsed[cell] == 0) AddCell(cell);
-                    cellLastUsed[cell] = step;
+                    ref var c = ref cells[cell];
+                    if (min.Y > c.High || max.Y < c.Low) continue;
+                    if (c.LastUsed == 0) AddCell(cell);
+                    cells[cell].LastUsed = step;
                 }
         }
 
@@ -294,9 +311,9 @@ public sealed partial class TerrainCollider : Collider
         for (int i = activeCells.Count - 1; i >= 0; i--)
         {
             int cell = activeCells[i];
-            if (step - cellLastUsed[cell] <= KeepSteps) continue;
+            if (step - cells[cell].LastUsed <= KeepSteps) continue;
             RemoveCell(cell);
-            cellLastUsed[cell] = 0;
+            cells[cell].LastUsed = 0;
             activeCells[i] = activeCells[^1];
             activeCells.RemoveAt(activeCells.Count - 1);
         }
@@ -344,9 +361,10 @@ public sealed partial class TerrainCollider : Collider
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal bool GroundBelow(Vector3 min, Vector3 max)
     {
-        if (cellHigh == null) return false;
+        if (cells == null) return false;
         var tr = Transform;
-        if (tr.Rotation == Quaternion.Identity && tr.LossyScale == Vector3.One)
+        bool plain = tr.Rotation == Quaternion.Identity && tr.LossyScale == Vector3.One;
+        if (plain)
         {
             var origin = tr.Position;
             min -= origin; max -= origin;
@@ -357,9 +375,21 @@ public sealed partial class TerrainCollider : Collider
             LocalBounds(toLocal, ref min, ref max);
         }
         if (min.Y > maxHeight + 0.01f) return true;
-        // The cells under the box and one more all round: a ray along a cell's edge may be answered by its neighbour.
-        int x0 = (int)MathF.Floor(min.X / cellSize) - 1, x1 = (int)MathF.Floor(max.X / cellSize) + 1;
-        int z0 = (int)MathF.Floor(min.Z / cellSize) - 1, z1 = (int)MathF.Floor(max.Z / cellSize) + 1;
+        int x0, x1, z0, z1;
+        if (plain)
+        {
+            // A ray inside the box only meets the triangles of the cells it crosses, found as the box's own are
+            // (the field's frame is the world's, shifted): the cells under the box, and a neighbour only where the
+            // box comes within rounding of its edge.
+            x0 = (int)MathF.Floor((min.X - EdgeSlack) / cellSize); x1 = (int)MathF.Floor((max.X + EdgeSlack) / cellSize);
+            z0 = (int)MathF.Floor((min.Z - EdgeSlack) / cellSize); z1 = (int)MathF.Floor((max.Z + EdgeSlack) / cellSize);
+        }
+        else
+        {
+            // Turned or scaled: the cells under the box and one more all round, for the rounding of the turn.
+            x0 = (int)MathF.Floor(min.X / cellSize) - 1; x1 = (int)MathF.Floor(max.X / cellSize) + 1;
+            z0 = (int)MathF.Floor(min.Z / cellSize) - 1; z1 = (int)MathF.Floor(max.Z / cellSize) + 1;
+        }
         if ((x1 - x0 + 1) * (z1 - z0 + 1) > 64) return false;
         x0 = Math.Max(0, x0); z0 = Math.Max(0, z0); x1 = Math.Min(countX - 2, x1); z1 = Math.Min(countZ - 2, z1);
         float high = float.MinValue;
@@ -369,6 +399,12 @@ public sealed partial class TerrainCollider : Collider
         if (high == float.MinValue) high = maxHeight;
         return min.Y > high + 0.01f + 1e-5f * MathF.Abs(high);
     }
+
+    /// <summary>
+    /// Room past a box for the rounding of a ray's walk over the cells (a few steps of a float at the far side of a
+    /// large field) and of its direction, normalised again by the cast.
+    /// </summary>
+    const float EdgeSlack = 0.05f;
 
     /// <summary>The highest sample (local units) of the blocks of cells within <paramref name="reach"/> of a local point.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
@@ -382,24 +418,6 @@ public sealed partial class TerrainCollider : Collider
             for (int bx = bx0; bx <= bx1; bx++) high = MathF.Max(high, blockHigh[bz * blocksX + bx]);
         // Outside the field (nothing in range) the field's own top stands for it, as before.
         return high == float.MinValue ? maxHeight : high;
-    }
-
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    static bool BodyBounds(BodyHost h, out Vector3 min, out Vector3 max)
-    {
-        min = new Vector3(float.MaxValue); max = new Vector3(float.MinValue);
-        bool any = false;
-        for (int c = 0; c < h.Colliders.Count; c++)
-        {
-            var shapes = h.Colliders[c].Shapes;
-            for (int s = 0; s < shapes.Count; s++)
-            {
-                var b = shapes[s].WorldBoundingBox;
-                min = Vector3.Min(min, b.Min.ToV()); max = Vector3.Max(max, b.Max.ToV());
-                any = true;
-            }
-        }
-        return any;
     }
 
     static void LocalBounds(in Matrix4x4 toLocal, ref Vector3 min, ref Vector3 max)

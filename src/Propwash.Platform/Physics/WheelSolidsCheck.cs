@@ -17,8 +17,11 @@ internal sealed class WheelSolidsCheck
 {
     /// <summary>Slack around the rays: broadphase bounds of bodies moved or turned a little are refitted only by the next step.</summary>
     const float Margin = 2f;
-    /// <summary>How far past the rays the static colliders are looked for, so that one look serves many steps of flight.</summary>
-    const float Reach = 12f;
+    /// <summary>
+    /// How far past the rays the static colliders are looked for, so that one look serves many steps of flight: a
+    /// flight's boxes hold a few static shapes at most (an airport's buildings), so a wide box costs the look little.
+    /// </summary>
+    const float Reach = 30f;
     /// <summary>Seconds of the body's flight the looked-up box is moved ahead by, at most <see cref="MaxAhead"/> along each axis.</summary>
     const float LookAhead = 0.15f;
     const float MaxAhead = 0.75f * Reach;
@@ -34,6 +37,11 @@ internal sealed class WheelSolidsCheck
         public bool Triggers;
         public List<RigidBodyShape> Near;   // the static shapes in Box (at most MaxNear, else Crowded)
         public bool Crowded;
+        // Each near shape's world bounds as they stood at the look, side by side, for the shapes of static
+        // colliders: those move only with a change of StaticsVersion, which makes the look again. A static rigid
+        // body's shapes (Moves) are read where they are.
+        public JBoundingBox[] Boxes;
+        public bool[] Moves;
     }
 
     readonly List<Entry> entries = new(4);
@@ -46,12 +54,12 @@ internal sealed class WheelSolidsCheck
     /// near them when it is the only thing near (the rays need ask nothing else), or null.
     /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public bool Clear(Vector3 rayMin, Vector3 rayMax, bool triggers, RigidBody own, List<BodyHost> bodies, out RigidBodyShape lone)
+    public bool Clear(Vector3 rayMin, Vector3 rayMax, bool triggers, RigidBody own, Span<BodyStep> bodies, int epoch, out RigidBodyShape lone)
     {
         lone = null;
         var box = new JBoundingBox((rayMin - new Vector3(Margin)).ToJ(), (rayMax + new Vector3(Margin)).ToJ());
         bool staticsClear = StaticsClear(box, triggers, own, out var onlyStatic);
-        if (!BodiesClear(box, triggers, own, bodies)) return false;
+        if (!BodiesClear(box, triggers, own, bodies, epoch)) return false;
         lone = onlyStatic;
         return staticsClear;
     }
@@ -77,9 +85,19 @@ internal sealed class WheelSolidsCheck
             if (!(ahead.LengthSquared() <= 3f * MaxAhead * MaxAhead)) ahead = Vector3.Zero;
             var wide = new JBoundingBox(box.Min - new JVector(Reach) + ahead.ToJ(), box.Max + new JVector(Reach) + ahead.ToJ());
             var near = at >= 0 ? all[at].Near : new List<RigidBodyShape>(MaxNear);
+            var boxes = at >= 0 ? all[at].Boxes : new JBoundingBox[MaxNear];
+            var moves = at >= 0 ? all[at].Moves : new bool[MaxNear];
             near.Clear();
             PhysicsQuery.AnySolidNear(wide, triggers, own, staticOnly: true, into: near);
-            var entry = new Entry { Body = own, Box = wide, Version = StaticsVersion, Triggers = triggers, Near = near, Crowded = near.Count > MaxNear };
+            bool crowded = near.Count > MaxNear;
+            if (!crowded)
+                for (int i = 0; i < near.Count; i++)
+                {
+                    var shape = near[i];
+                    moves[i] = shape.RigidBody.Tag is not BodyHost { Owner: null };
+                    boxes[i] = shape.WorldBoundingBox;
+                }
+            var entry = new Entry { Body = own, Box = wide, Version = StaticsVersion, Triggers = triggers, Near = near, Crowded = crowded, Boxes = boxes, Moves = moves };
             if (at < 0)
             {
                 if (entries.Count >= MaxEntries) entries.Clear();
@@ -93,30 +111,37 @@ internal sealed class WheelSolidsCheck
         // Many static shapes near: the tree answers for the rays' own box.
         if (e.Crowded) return !PhysicsQuery.AnySolidNear(box, triggers, own, staticOnly: true);
         var nearShapes = e.Near;
+        var nearBoxes = e.Boxes;
+        var nearMoves = e.Moves;
         int touching = 0;
         for (int i = 0; i < nearShapes.Count; i++)
         {
-            var shape = nearShapes[i];
-            if (JBoundingBox.Disjoint(shape.WorldBoundingBox, box)) continue;
+            if (JBoundingBox.Disjoint(nearMoves[i] ? nearShapes[i].WorldBoundingBox : nearBoxes[i], box)) continue;
             if (++touching > 1) { lone = null; return false; }
-            lone = shape;
+            lone = nearShapes[i];
         }
         return touching == 0;
     }
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    static bool BodiesClear(in JBoundingBox box, bool triggers, RigidBody own, List<BodyHost> bodies)
+    static bool BodiesClear(in JBoundingBox box, bool triggers, RigidBody own, Span<BodyStep> bodies, int epoch)
     {
-        for (int i = 0; i < bodies.Count; i++)
+        var ownHandle = own.Handle;
+        for (int i = 0; i < bodies.Length; i++)
         {
-            var h = bodies[i];
-            if (h.Body == own) continue;
+            ref var s = ref bodies[i];
+            if (s.Handle.Equals(ownHandle)) continue;
+            // A body whose shapes all lie in a box apart from this one has none near (most bodies, most steps);
+            // the box is the one the terrain's streaming has mostly worked out already.
+            if (!BodyHost.ShapeBounds(ref s, epoch, out var lo, out var hi)) continue;
+            if (hi.X < box.Min.X || lo.X > box.Max.X || hi.Y < box.Min.Y || lo.Y > box.Max.Y || hi.Z < box.Min.Z || lo.Z > box.Max.Z) continue;
+            var h = s.Host;
             if (h.AllShapes(out var all, out var isTrigger))
             {
-                for (int s = 0; s < all.Length; s++)
+                for (int k = 0; k < all.Length; k++)
                 {
-                    if (isTrigger[s] && !triggers) continue;
-                    if (!JBoundingBox.Disjoint(all[s].WorldBoundingBox, box)) return false;
+                    if (isTrigger[k] && !triggers) continue;
+                    if (!JBoundingBox.Disjoint(all[k].WorldBoundingBox, box)) return false;
                 }
                 continue;
             }
@@ -125,8 +150,8 @@ internal sealed class WheelSolidsCheck
                 var collider = h.Colliders[c];
                 if (collider.IsTrigger && !triggers) continue;
                 var shapes = collider.Shapes;
-                for (int s = 0; s < shapes.Count; s++)
-                    if (!JBoundingBox.Disjoint(shapes[s].WorldBoundingBox, box)) return false;
+                for (int k = 0; k < shapes.Count; k++)
+                    if (!JBoundingBox.Disjoint(shapes[k].WorldBoundingBox, box)) return false;
             }
         }
         return true;

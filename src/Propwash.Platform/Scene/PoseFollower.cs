@@ -8,5 +8,5 @@ namespace Propwash.Platform.Scene;
 internal abstract class PoseFollower
 {
     /// <summary>Set by the followed node at each change of its own; cleared by the follower.</summary>
-    internal bool PoseChanged;
+    internal abstract bool PoseChanged { get; set; }
 }

@@ -71,6 +71,16 @@ public sealed class Transform
     /// <summary>Told of every change of this node's own pose (one follower; others ask <see cref="PoseStamp"/>).</summary>
     internal PoseFollower Follower;
 
+    // Wheels keep their pose on their body's object while no node between them changes: those nodes are marked,
+    // and every change of a marked node is counted, so that one look tells a wheel that none of them changed.
+    int chainMarks;
+
+    /// <summary>Changes of marked nodes' own poses so far, all nodes together: unchanged means none of them changed.</summary>
+    internal static int ChainMarkedChanges;
+
+    internal void AddChainMark() => chainMarks++;
+    internal void RemoveChainMark() { if (chainMarks > 0) chainMarks--; }
+
     public Transform GetChild(int index) => children[index];
 
     /// <summary>The direct child with exactly this name (active or not), or null. A path "a/b" descends.</summary>
@@ -225,11 +235,18 @@ public sealed class Transform
     public Vector3 TransformVector(Vector3 v) => Vector3.TransformNormal(v, LocalToWorldMatrix);
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public void SetPositionAndRotation(Vector3 position, Quaternion rotation)
+    public void SetPositionAndRotation(Vector3 position, Quaternion rotation) => SetPositionAndRotation(position, rotation, null);
+
+    /// <summary>
+    /// As <see cref="SetPositionAndRotation(Vector3, Quaternion)"/>, without telling <paramref name="quietFor"/>
+    /// (the follower writing its own pose here, which matches the node right after).
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    internal void SetPositionAndRotation(Vector3 position, Quaternion rotation, PoseFollower quietFor)
     {
         localRotation = Quaternion.Normalize(parent == null ? rotation : Quaternion.Inverse(parent.Rotation) * rotation);
         localPosition = parent == null ? position : parent.InverseTransformPoint(position);
-        MarkDirty();
+        MarkDirty(quietFor);
     }
 
     public void Translate(Vector3 delta, Space space = Space.Self)
@@ -302,10 +319,11 @@ public sealed class Transform
     }
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    void MarkDirty()
+    void MarkDirty(PoseFollower quietFor = null)
     {
         ownChanges++;
-        if (Follower != null) Follower.PoseChanged = true;
+        if (Follower != null && Follower != quietFor) Follower.PoseChanged = true;
+        if (chainMarks != 0) ChainMarkedChanges++;
         if (watchersBelow != 0) WatchedPoseChanges++;
         if (dirty) return;
         dirty = true;

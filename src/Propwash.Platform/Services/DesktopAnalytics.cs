@@ -104,7 +104,9 @@ public sealed class DesktopAnalytics : IDictionaryAnalytics, IParameterAnalytics
         c.Open();
         using (var cmd = c.CreateCommand())
         {
-            cmd.CommandText = "PRAGMA busy_timeout = 5000";
+            // With the store's write-ahead log the batch commits without waiting for the disk (the store's worker
+            // syncs the log), so a save the game makes meanwhile waits for no disk sync of ours.
+            cmd.CommandText = "PRAGMA busy_timeout = 5000; PRAGMA synchronous = NORMAL";
             cmd.ExecuteNonQuery();
         }
         return c;

@@ -8,18 +8,24 @@ namespace Propwash.Platform.Storage;
 /// local records). Opening checks the file: one that is not a readable database is moved aside under a
 /// timestamped name, a fresh database takes its place with every saved value that could still be read from
 /// the old one, and the player is told once. A file that stops taking writes is reported once too.
-/// Every statement outside an explicit transaction is committed, and synced to disk, when it returns; writes that
-/// belong together go in one <see cref="WritesTogether"/> group.
+/// Every statement outside an explicit transaction is committed when it returns; writes that belong together go
+/// in one <see cref="WritesTogether"/> group. A commit is in the file's write-ahead log once it returns, so a game
+/// killed straight after keeps it; the disk syncs run a moment later on a worker (<see cref="WaitUntilOnDisk"/>),
+/// so a frame that saves never waits for the disk. A file that cannot keep a log beside it (read-only) keeps the
+/// rollback journal with a full sync in each commit.
 /// </summary>
 public sealed class StoreDatabase : IDisposable
 {
-    StoreDatabase(string path, SqliteConnection connection, string movedAsidePath, int keptValues)
+    StoreDatabase(string path, SqliteConnection connection, string movedAsidePath, int keptValues, bool logged)
     {
         FilePath = path;
         Connection = connection;
         MovedAsidePath = movedAsidePath;
         KeptValues = keptValues;
+        if (logged) diskSync = new StoreDiskSync(path);
     }
+
+    StoreDiskSync diskSync;
 
     /// <summary>
     /// How long a statement waits for a lock another connection holds on the file before it gives up. The game's
@@ -80,12 +86,12 @@ public sealed class StoreDatabase : IDisposable
 
         string movedAside = null;
         int kept = 0;
-        var connection = TryOpen(path, out var damage);
+        var connection = TryOpen(path, out var damage, out bool logged);
         if (connection == null)
         {
             var readable = StoreSalvage.ReadWhatCanBeRead(path, SqliteStore.TableName, SettingsStore.TableName);
             movedAside = MoveAside(path);
-            connection = TryOpen(path, out var fresh) ?? throw new IOException($"cannot create a fresh store at {path}: {fresh}");
+            connection = TryOpen(path, out var fresh, out logged) ?? throw new IOException($"cannot create a fresh store at {path}: {fresh}");
             kept = StoreSalvage.WriteBack(connection, readable);
             Log.Warn(kept > 0
                 ? $"the saved game {path} was damaged ({damage}); it was kept as {movedAside} and the {kept} saved values that could still be read go on in a fresh store"
@@ -94,7 +100,7 @@ public sealed class StoreDatabase : IDisposable
                 ? "The saved game was damaged: everything that could be read was kept"
                 : "The saved game was damaged and could not be read: a new game starts");
         }
-        return new StoreDatabase(path, connection, movedAside, kept);
+        return new StoreDatabase(path, connection, movedAside, kept, logged);
     }
 
     /// <summary>
@@ -103,7 +109,12 @@ public sealed class StoreDatabase : IDisposable
     /// </summary>
     internal void NoteWrite(SqliteException failure)
     {
-        if (failure == null) { writesFailing = false; return; }
+        if (failure == null)
+        {
+            writesFailing = false;
+            if (groupDepth == 0) diskSync?.Request();
+            return;
+        }
         if (writesFailing)
         {
             Log.Debug($"store: still cannot write {FilePath}: {failure.Message}");
@@ -113,6 +124,18 @@ public sealed class StoreDatabase : IDisposable
         Log.Error($"the saved game {FilePath} cannot be written ({failure.Message}); the game goes on, but what changes from now on is lost when it closes");
         Notify("Progress can't be saved: the saved game can't be written");
     }
+
+    /// <summary>Whether commits go to a write-ahead log synced on a worker (false: each commit syncs in place).</summary>
+    public bool SyncsInBackground => diskSync != null;
+
+    /// <summary>Commits put on the disk surface by the worker so far (each counted once its sync has run).</summary>
+    public long CommitsOnDisk => diskSync?.Synced ?? 0;
+
+    /// <summary>
+    /// Waits until every commit so far is on the disk surface, not only with the operating system; true at once
+    /// where each commit syncs in place. False when that took longer than <paramref name="timeout"/>.
+    /// </summary>
+    public bool WaitUntilOnDisk(TimeSpan timeout) => diskSync?.WaitUntilSynced(timeout) ?? true;
 
     /// <summary>The open write group's transaction, for the commands of the store's tables; null outside a group.</summary>
     internal SqliteTransaction Transaction => group;
@@ -242,9 +265,10 @@ public sealed class StoreDatabase : IDisposable
     }
 
     /// <summary>A connection that is open and answers, or null with the reason when the file is not a usable database.</summary>
-    static SqliteConnection TryOpen(string path, out string damage)
+    static SqliteConnection TryOpen(string path, out string damage, out bool logged)
     {
         damage = null;
+        logged = false;
         var cs = new SqliteConnectionStringBuilder
         {
             DataSource = path,
@@ -257,13 +281,26 @@ public sealed class StoreDatabase : IDisposable
         try
         {
             c.Open();
-            // A rollback journal with a full sync: a commit is on disk when it returns, and a kill or a
-            // power cut leaves either the old value or the new one. No side files to keep beside the store.
-            Scalar(c, "PRAGMA journal_mode=DELETE");
-            Scalar(c, "PRAGMA synchronous=FULL");
+            // Another connection's lock (the event recorder's batch) is waited out by SQLite itself in steps of a
+            // millisecond or two, not by the data library's retries a sixth of a second apart.
+            Scalar(c, $"PRAGMA busy_timeout={LockWaitSeconds * 1000}");
+            // A write-ahead log: a commit is in the log when it returns, where a killed game finds it, and a power
+            // cut leaves the file sound with every commit the worker has synced. The worker does the syncing and
+            // the moves of the log into the file, so a commit waits for no disk. A file that cannot take a log
+            // keeps a rollback journal with a full sync in each commit.
+            logged = Scalar(c, "PRAGMA journal_mode=WAL") as string == "wal";
+            if (logged)
+            {
+                Scalar(c, "PRAGMA synchronous=NORMAL");
+                Scalar(c, "PRAGMA wal_autocheckpoint=0");
+                // A log reused after a move is cut back to what it holds, so that its length tells the worker when to move it.
+                Scalar(c, "PRAGMA journal_size_limit=0");
+            }
+            else Scalar(c, "PRAGMA synchronous=FULL");
             var check = Scalar(c, "PRAGMA quick_check") as string;
             if (check != "ok") { damage = check ?? "integrity check failed"; c.Dispose(); return null; }
             if (!HasUsableShape(c, out damage)) { c.Dispose(); return null; }
+            if (logged) ProbeWriteLock(c);
             return c;
         }
         catch (SqliteException e) when (IsDamage(e))
@@ -300,6 +337,21 @@ public sealed class StoreDatabase : IDisposable
         return true;
     }
 
+    /// <summary>
+    /// With a log, reading goes on while another program holds the file for writing; the store needs to write, so
+    /// such a lock is met here at the open, as it is without a log (busy after the wait). A file that takes no
+    /// writes at all (read-only) opens and says so at its first write.
+    /// </summary>
+    static void ProbeWriteLock(SqliteConnection c)
+    {
+        try
+        {
+            Scalar(c, "BEGIN IMMEDIATE");
+            Scalar(c, "ROLLBACK");
+        }
+        catch (SqliteException e) when (e.SqliteErrorCode != 5 /* BUSY */ && e.SqliteErrorCode != 6 /* LOCKED */) { }
+    }
+
     static bool IsDamage(SqliteException e) => e.SqliteErrorCode is 26 /* NOTADB */ or 11 /* CORRUPT */;
 
     static object Scalar(SqliteConnection c, string sql)
@@ -327,6 +379,9 @@ public sealed class StoreDatabase : IDisposable
         group?.Dispose();
         group = null;
         groupDepth = 0;
+        // The worker syncs what waits; closing the last connection then moves the log into the file and removes it.
+        diskSync?.Dispose();
+        diskSync = null;
         Connection?.Dispose();
         Connection = null;
     }

@@ -23,12 +23,12 @@ namespace Propwash.Cli;
 /// interactive menu) and <c>memory</c> (peak memory in flight). Without <c>--figure</c> every figure runs,
 /// each in a fresh process of its own so that start-up and memory are those of a real start.
 /// </summary>
-public sealed class BenchCommand : ICliSubcommand
+public sealed partial class BenchCommand : ICliSubcommand
 {
     /// <summary>Everything at once: five armed towers, a radar, a fuel tank, the sea and the carrier.</summary>
     public const int HeaviestLevel = 11;
 
-    static readonly Option<string> Figure = new("--figure") { Description = "One figure: frame, sim, alloc, startup or memory (default: all, each in its own process).", HelpName = "NAME" };
+    static readonly Option<string> Figure = new("--figure") { Description = "One figure: frame, sim, alloc, startup, memory or moments (default: all but moments, each in its own process).", HelpName = "NAME" };
     static readonly Option<string> Size = new("--size") { Description = "Window size of the frame and memory figures (default 1280x720).", HelpName = "WIDTHxHEIGHT", DefaultValueFactory = _ => "1280x720", CustomParser = CommandLine.ParseSize };
     static readonly Option<int> Level = new("--level") { Description = "Level to fly (default: the heaviest).", HelpName = "N", DefaultValueFactory = _ => HeaviestLevel };
     static readonly Option<int> MeasuredFrames = new("--measure-frames") { Description = "Frames timed by the frame figure.", HelpName = "N", DefaultValueFactory = _ => 1200 };
@@ -38,7 +38,7 @@ public sealed class BenchCommand : ICliSubcommand
     static readonly Option<int> Slowest = new("--slowest") { Description = "Also fly the frame figure's level to its end and print its N slowest frames, from the start button on, with what happened in each.", HelpName = "N", DefaultValueFactory = _ => 0 };
     static readonly Option<string> TimelineOut = new("--timeline-out") { Description = "Also write every frame of the frame figure from the start button on to this CSV file (phase, times, uploads, what the renderer met first).", HelpName = "FILE" };
     static readonly Option<string> FramesOut = new("--frames-out") { Description = "Also write every timed frame of the frame figure to this CSV file (phase times, triangles, reflection, collections).", HelpName = "FILE" };
-    static readonly string[] Figures = { "frame", "sim", "alloc", "startup", "memory" };
+    static readonly string[] Figures = { "frame", "sim", "alloc", "startup", "memory", "moments" };
 
     public Command Build()
     {
@@ -77,6 +77,7 @@ public sealed class BenchCommand : ICliSubcommand
                     "alloc" => AllocFigure(o with { Headless = true }, level),
                     "startup" => StartupFigure(o),
                     "memory" => MemoryFigure(o with { Unseen = false, WindowSize = size }, level),
+                    "moments" => MomentsFigure(o.Headless ? o : o with { WindowSize = size }, level, parse.GetValue(TimelineOut)),
                     _ => Unknown(figure),
                 };
             }
@@ -521,20 +522,23 @@ public sealed class BenchCommand : ICliSubcommand
 
         public BotPilot Pilot { get; private set; }
 
-        Flight(int level)
+        readonly BotOptions options;
+
+        Flight(int level, BotOptions options)
         {
             this.level = level;
+            this.options = options;
             previous = Input.Source;
             Input.Source = devices;
             Restart();
         }
 
-        public static Flight Begin(GameHost host, int level) => LevelFlight.WaitForMenu(host) ? new Flight(level) : null;
+        public static Flight Begin(GameHost host, int level, BotOptions options = null) => LevelFlight.WaitForMenu(host) ? new Flight(level, options ?? new BotOptions()) : null;
 
         public void Restart()
         {
             bool first = Pilot == null;
-            Pilot = new BotPilot(devices, new BotOptions());
+            Pilot = new BotPilot(devices, first ? options : new BotOptions());
             var ui = UI_Manager.instance;
             if (first) LevelFlight.Start(level, LevelFlight.PlaneFor(level));
             else if (ui.Fail_panel.ActiveInHierarchy) ui.retryBtnClicked_fail();
@@ -565,6 +569,9 @@ public sealed class BenchCommand : ICliSubcommand
             for (int i = 0; i < 30; i++) timeline.Frame(host);
             return true;
         }
+
+        /// <summary>A new pilot for a flight the caller has started itself (the next level).</summary>
+        public void NewPilot() => Pilot = new BotPilot(devices, new BotOptions());
 
         public void Dispose() => Input.Source = previous;
     }

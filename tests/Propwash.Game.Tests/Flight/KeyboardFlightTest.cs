@@ -75,4 +75,30 @@ public class KeyboardFlightTest
         run.Seconds(2.1f);
         Assert.NotNull(SceneObject.Find(helping_function_myScript.FinishCameraName));
     }
+
+    [Theory]
+    [InlineData(Key.Left)]
+    [InlineData(Key.Right)]
+    public void A_steering_key_held_for_four_seconds_turns_the_plane_round_without_diving_it_into_the_ground(Key side)
+    {
+        using var run = new FlightRun();
+        run.Launch(1, 0);
+        Assert.True(FlyTheCheckpoints(run, 1, 120f), "took off and passed the first checkpoint");
+        run.Seconds(3f);
+        var plane = run.Plane.Transform;
+        float startHeight = plane.Position.Y, lastHeading = plane.EulerAngles.Y, turned = 0f;
+
+        run.Keys.Hold(side);
+        run.Until(() =>
+        {
+            turned += MathF.Abs(Propwash.Platform.Mathematics.MathX.DeltaAngle(lastHeading, plane.EulerAngles.Y));
+            lastHeading = plane.EulerAngles.Y;
+            return !run.Plane.ActiveSelf;
+        }, 4f);
+        run.Keys.Release(side);
+
+        Assert.True(run.Plane.ActiveSelf, "still flying");
+        Assert.True(turned > 90f, $"turned {turned:F0} degrees");
+        Assert.True(startHeight - plane.Position.Y < 80f, $"lost {startHeight - plane.Position.Y:F0} m");
+    }
 }

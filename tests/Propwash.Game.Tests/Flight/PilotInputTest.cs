@@ -159,7 +159,9 @@ public class PilotInputTest
         Assert.Equal(0f, VirtualInput.GetAxis("Mouse Y"), 4);
         keys.Hold(Key.Up);
         bench.Ticks(30);
-        Assert.Equal(1f, VirtualInput.GetAxis("Mouse Y"), 4);
+        // A held key tilts to its share of the full tilt, measured from the level centre.
+        float keyTilt = keys.Controls.Tilt.MaxAngle * DesktopControls.KeyTiltShare;
+        Assert.Equal(TiltInput.AxisValue(keyTilt, tilt.fullTiltAngle), VirtualInput.GetAxis("Mouse Y"), 4);
     }
 
     static (FlightBench bench, Slider slider) WithSlider(string plane)

@@ -46,6 +46,33 @@ public class BackKeyTest
         Assert.True(p.UI.Pause_panel.ActiveSelf);
     }
 
+    [Theory]
+    [InlineData("escape")]
+    [InlineData("gamepad b")]
+    public void Back_on_the_sound_settings_over_the_menu_closes_them_and_asks_nothing_beneath(string how)
+    {
+        using var p = new Player();
+        Input.Source = new ControlledInput(p.Devices, new DesktopControls());
+        var settings = Sound_Manager.instance.setting;
+        p.Click("settingBtn", p.UI.Menu_panel);
+        Assert.True(settings.ActiveSelf);
+        if (how == "escape") p.Press(Key.Escape);
+        else
+        {
+            var pad = p.Devices.Gamepad;
+            pad.Connected = true;
+            pad.Buttons[(int)GamepadButtonId.B] = true;
+            p.Run.Frames(2);
+            pad.Buttons[(int)GamepadButtonId.B] = false;
+            p.Run.Frames(2);
+        }
+        Assert.False(settings.ActiveSelf);
+        Assert.False(p.UI.Quit_panel.ActiveSelf);
+        Assert.True(p.UI.Menu_panel.ActiveSelf);
+        p.Press(Key.Escape);                                    // back on the menu itself still asks
+        Assert.True(p.UI.Quit_panel.ActiveSelf);
+    }
+
     static SceneObject Field(UI_Manager ui, string name) => (SceneObject)typeof(UI_Manager).GetField(name).GetValue(ui);
 
     static IEnumerable<SceneObject> Panels(UI_Manager ui)

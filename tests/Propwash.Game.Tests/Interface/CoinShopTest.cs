@@ -55,6 +55,41 @@ public sealed class CoinShopTest : IDisposable
         Assert.Equal(4000, Game_Manager.Coin);
     }
 
+    /// <summary>The entry's words, as wide as they are drawn, keep clear of its coin (when shown) and inside its button.</summary>
+    static void AssertClear(Player p, int row)
+    {
+        var button = GetButton(p, row);
+        var text = button.Transform.Find("Text").SceneObject.GetComponent<Text>();
+        var coin = button.Transform.Find("Icon").SceneObject;
+        var edge = button.RectTransform.GetScreenRect();
+        var at = text.RectTransform.GetScreenRect().Center;
+        float left = at.X - text.PreferredSize.X / 2f, right = at.X + text.PreferredSize.X / 2f;
+        float from = coin.ActiveInHierarchy ? coin.GetComponent<RectTransform>().GetScreenRect().XMax : edge.X;
+        Assert.True(left >= from + 4f, $"'{text.Value}' starts at {left:0}, the coin or the button's edge ends at {from:0}");
+        Assert.True(right <= edge.XMax - 4f, $"'{text.Value}' ends at {right:0}, the button at {edge.XMax:0}");
+    }
+
+    [Fact]
+    public void The_share_entrys_countdown_and_reward_keep_clear_of_its_coin()
+    {
+        using var p = new Player(s => s.SetInt("Coin", 0), fullBoot: true);
+        p.GM.RewardAfter_inSeconds = 36_000f;
+        p.UI.inAppBtnClicked();
+        p.Run.Frames(2);
+        AssertClear(p, 0);
+        p.Click("getBtn", Entry(p, 0));
+        p.Seconds(1.5f);
+        now = Start.AddSeconds(10);
+        p.Run.Frames(2);
+        Assert.Equal("09:59:50", Label(p, 0));
+        AssertClear(p, 0);
+        now = Start.AddHours(10).AddSeconds(1);
+        p.Run.Frames(3);
+        Assert.Equal("+2000", Label(p, 0));
+        Assert.True(GetButton(p, 0).Transform.Find("Icon").SceneObject.ActiveSelf);
+        AssertClear(p, 0);
+    }
+
     [Fact]
     public void The_video_entry_pays_what_it_says()
     {

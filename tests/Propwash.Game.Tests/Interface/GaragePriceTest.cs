@@ -27,12 +27,42 @@ public class GaragePriceTest
         var forSale = Shown(p);
         Assert.True(forSale.isLock);
         Assert.Equal("BUY  " + forSale.unlock_price, Label(p, "unlockBtn"));
-        Assert.Equal("BUY  " + forSale.unlock_price, Label(p, "upgradeBtn"));        // on a plane for sale the upgrade buys it, and says so
+        Assert.Null(Player.Find("upgradeBtn", p.UI.Garaj_panel));                    // one way to buy: the upgrade waits for an owned plane
 
-        p.Click("upgradeBtn", p.UI.Garaj_panel);                                      // bought: the button upgrades again
+        p.Click("unlockBtn", p.UI.Garaj_panel);                                       // bought: the upgrade button is back
         p.Run.Frames(30);
         Assert.False(forSale.isLock);
         Assert.Equal("UPGRADE  " + forSale.upgrade_price, Label(p, "upgradeBtn"));
+    }
+
+    /// <summary>The labels of the hangar's buttons that are on screen.</summary>
+    static List<string> ShownLabels(Player p)
+    {
+        var labels = new List<string>();
+        foreach (var b in p.UI.Garaj_panel.GetComponentsInChildren<Button>())
+        {
+            var text = b.Transform.Find("Text")?.SceneObject.GetComponent<Text>();
+            if (b.SceneObject.ActiveInHierarchy && text != null) labels.Add(text.Value);
+        }
+        return labels;
+    }
+
+    [Theory]
+    [InlineData(0, false)]
+    [InlineData(1, true)]
+    [InlineData(3, true)]
+    [InlineData(6, true)]
+    public void A_plane_for_sale_offers_one_buy_and_an_owned_one_an_upgrade_and_next(int plane, bool forSale)
+    {
+        using var p = new Player(s => s.SetInt("Coin", 100_000));
+        p.Click("playBtn");
+        p.Click("planeBtn_" + plane, p.UI.Garaj_panel);
+        p.Run.Frames(30);
+        Assert.Equal(forSale, Shown(p).isLock);
+        var labels = ShownLabels(p);
+        Assert.Equal(forSale ? 1 : 0, labels.Count(l => l.StartsWith("BUY")));
+        Assert.Equal(forSale ? 0 : 1, labels.Count(l => l.StartsWith("UPGRADE")));
+        Assert.Equal(forSale ? 0 : 1, labels.Count(l => l == "NEXT"));
     }
 
     [Theory]

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Propwash.Platform.Interface;
 using Propwash.Platform.Scene;
 
@@ -28,6 +29,63 @@ public class LayoutTest
             Assert.False(Touch(icon, RectOf(button.FindDeep("name")), 0f), $"plane button {i}: the picture runs into the name");
             Assert.False(Touch(icon, RectOf(button.Find("Text")), 0f), $"plane button {i}: the picture runs into the price");
         }
+    }
+
+    [Fact]
+    public void Each_plane_button_names_its_plane_as_the_player_knows_it_on_one_line_within_the_button()
+    {
+        using var p = new Player();
+        p.Click("playBtn");
+        var row = p.UI.garajPlaneParent;
+        var catalogue = Propwash.Game.Content.Planes.PlaneCatalogue.Standard.Planes;
+        for (int i = 0; i < row.ChildCount; i++)
+        {
+            var name = row.GetChild(i).FindDeep("name").SceneObject.GetComponent<Text>();
+            Assert.Equal(catalogue[i].displayName.ToUpperInvariant(), name.Value);
+            var face = RectOf(row.GetChild(i).Find("face"));
+            var size = name.PreferredSize;
+            float centre = RectOf(name.Transform).Center.X;
+            Assert.True(centre - size.X / 2f >= face.X + 4f && centre + size.X / 2f <= face.XMax - 4f, $"plane button {i}: '{name.Value}' runs past the button");
+            Assert.True(size.Y < name.FontSize * 1.5f, $"plane button {i}: '{name.Value}' wraps onto a second line");
+        }
+    }
+
+    [Fact]
+    public void Every_levels_heading_and_description_fit_the_level_box()
+    {
+        using var p = new Player(s => s.SetInt("unlockLevels", 11));
+        p.UI.hide_menu_panel();
+        p.UI.show_levelSelection_panel();
+        p.Run.Frames(200);
+        for (int level = 0; level < 12; level++)
+        {
+            var record = p.UI.levelParentUI.Transform.GetChild(level).SceneObject.GetComponent<Levels>();
+            p.UI.levelBtnClicked_levelSelection(level);
+            foreach (var text in new[] { p.UI.lvl_heading, p.UI.lvl_description })
+            {
+                var room = text.RectTransform.RectSize;
+                var size = text.PreferredSize;
+                Assert.True(size.X <= room.X + 0.5f && size.Y <= room.Y + 0.5f,
+                    $"level {level + 1}: '{text.Value}' needs {size.X:0}x{size.Y:0}, has {room.X:0}x{room.Y:0}");
+            }
+            Assert.Contains(record.Description, p.UI.lvl_description.Value);
+        }
+    }
+
+    [Fact]
+    public void The_rate_us_card_keeps_its_title_stars_line_and_buttons_apart()
+    {
+        using var p = new Player();
+        p.UI.RateUS_panel.SetActive(true);
+        p.Run.Frames(2);
+        var card = p.UI.RateUS_panel.Transform.Find("card");
+        var title = RectOf(card.Find("title"));
+        var body = RectOf(card.Find("body"));
+        var stars = RectOf(card.Find("star0"));
+        Assert.False(Touch(title, stars, 8f), "the stars run into the title");
+        Assert.False(Touch(stars, body, 8f), "the stars run into the line under them");
+        foreach (var button in new[] { "nowBtn", "laterBtn" })
+            Assert.False(Touch(body, RectOf(card.Find(button)), 12f), $"the line sits on {button}");
     }
 
     [Fact]
@@ -159,6 +217,28 @@ public class LayoutTest
             Assert.True(marks.Find("pageMark1").SceneObject.ActiveInHierarchy);
             Assert.True(lit.ActiveInHierarchy);
             Assert.Equal(1, (pages.Panel1.ActiveSelf ? 1 : 0) + (pages.Panel2.ActiveSelf ? 1 : 0));
+        }
+    }
+
+    [Fact]
+    public void The_dots_of_the_map_path_lie_clear_of_the_level_buttons_they_join()
+    {
+        using var p = new Player();
+        p.UI.hide_menu_panel();
+        p.UI.show_levelSelection_panel();
+        p.Run.Frames(2);
+        var buttons = Enumerable.Range(0, p.UI.levelParentUI.Transform.ChildCount).Select(i => RectOf(p.UI.levelParentUI.Transform.GetChild(i))).ToList();
+        // The fifth dot of each step is the next level's own marker, hidden under its button.
+        var path = p.UI.dotedLinesObj_lvlSelection;
+        foreach (var dot in path.Where((d, i) => i % 5 != 4))
+        {
+            var at = RectOf(dot.Transform);
+            foreach (var b in buttons)
+            {
+                // Both are round: centre to centre at least the two radii and a little air.
+                float apart = Vector2.Distance(at.Center, b.Center), needed = at.Width / 2f + b.Width / 2f + 4f;
+                Assert.True(apart >= needed, $"{dot.SceneObject.Name} is {apart:0} from a button's centre, under its rim (needs {needed:0})");
+            }
         }
     }
 }

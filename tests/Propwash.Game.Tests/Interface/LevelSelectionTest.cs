@@ -117,6 +117,8 @@ public class LevelSelectionTest
     {
         using var p = Open(11);
         p.GM.aeroplaneIndex = 0;
+        p.Click("leftBtn", p.UI.LevelSelection_panel);            // the newest level's page shows: turn back to the first
+        p.Run.Frames(120);
         p.Click("levelBtn_2", p.UI.LevelSelection_panel);         // level 3 is flown with plane 1
         p.Click("startBtn", p.UI.LevelSelection_panel);
         Assert.True(p.UI.changeSpecificAeroPlane.ActiveSelf);
@@ -148,9 +150,85 @@ public class LevelSelectionTest
     [InlineData(14, true)]
     public void With_more_than_thirteen_stars_the_second_page_shows_first(int stars, bool second)
     {
-        using var p = Open(5, totalStars: stars);
+        // The pages as the map comes up, before it turns to the preselected level's page.
+        using var p = new Player(s => s.SetInt("Star", stars));
+        p.UI.hide_menu_panel();
+        p.UI.LevelSelection_panel.SetActive(true);
         var pages = p.UI.LevelSelection_panel.GetComponent<levelSelectionPanels>();
         Assert.Equal(second, pages.Panel2.ActiveSelf);
         Assert.Equal(!second, pages.Panel1.ActiveSelf);
+    }
+
+    /// <summary>True when the level's button lies inside the map's window, where the player sees and can tap it.</summary>
+    static bool InSight(Player p, int level)
+    {
+        var view = p.UI.LevelSelection_panel.Transform.Find(UI_Manager.LevelScrollViewName).SceneObject.GetComponent<Propwash.Platform.Interface.RectTransform>().GetScreenRect();
+        var button = p.UI.levelParentUI.Transform.GetChild(level).SceneObject.GetComponent<Propwash.Platform.Interface.RectTransform>().GetScreenRect();
+        return button.X >= view.X && button.XMax <= view.XMax;
+    }
+
+    [Theory]
+    [InlineData(7, 1, 7)]       // few stars: the newest level is on the second page all the same
+    [InlineData(5, 3, 14)]      // many stars, the newest level still on the first page
+    [InlineData(11, 3, 33)]
+    [InlineData(2, 3, 6)]
+    public void The_map_opens_on_the_page_of_the_level_start_will_fly(int unlocked, int starsPerLevel, int totalStars)
+    {
+        using var p = Open(unlocked, starsPerLevel, totalStars);
+        Assert.Equal(unlocked, Game_Manager.levelIndex);
+        Assert.True(InSight(p, unlocked), $"level {unlocked + 1} is preselected but its button is off the map's window");
+    }
+
+    [Theory]
+    [InlineData(11, Propwash.Platform.Input.Key.Tab)]     // opens on the second page
+    [InlineData(4, Propwash.Platform.Input.Key.Down)]     // opens on the first
+    public void The_highlight_walks_the_levels_in_order_turning_the_page_once_and_keeping_each_in_sight(int unlocked, Propwash.Platform.Input.Key step)
+    {
+        using var p = Open(unlocked);
+        Propwash.Platform.Input.Input.Source = new Propwash.Platform.Input.ControlledInput(p.Devices, new Propwash.Platform.Input.DesktopControls());
+        var pages = p.UI.LevelSelection_panel.GetComponent<levelSelectionPanels>();
+        var walked = new List<int>();
+        int turns = 0;
+        bool second = pages.Panel2.ActiveSelf;
+        for (int press = 0; press < 60 && walked.Count < 24; press++)
+        {
+            p.Press(step);
+            p.Run.Frames(60);                                  // the map slides to its page
+            if (pages.Panel2.ActiveSelf != second) { turns++; second = !second; }
+            for (int level = 0; level < 12; level++)
+            {
+                if (!p.UI.levelParentUI.Transform.GetChild(level).SceneObject.GetComponent<Propwash.Platform.Interface.Button>().Focused) continue;
+                walked.Add(level);
+                Assert.True(InSight(p, level), $"the highlight is on level {level + 1}, off the map's window");
+            }
+        }
+        // Two rounds of the screen: each meets the twelve levels one after the other, in order.
+        Assert.True(walked.Count == 24, "the highlight met levels " + string.Join(",", walked.Select(l => l + 1)));
+        for (int i = 1; i < walked.Count; i++)
+            Assert.True(walked[i] == (walked[i - 1] + 1) % 12, "the highlight met levels " + string.Join(",", walked.Select(l => l + 1)));
+        Assert.True(turns <= 4, $"the map turned its page {turns} times in two rounds");
+    }
+
+    [Fact]
+    public void Back_from_changing_plane_for_a_first_page_mission_the_map_shows_that_page()
+    {
+        using var p = Open(11, totalStars: 33);
+        p.GM.aeroplaneIndex = 0;
+        p.Click("leftBtn", p.UI.LevelSelection_panel);
+        p.Run.Frames(120);
+        p.Click("levelBtn_3", p.UI.LevelSelection_panel);         // level 4 is flown with plane 2
+        p.Click("startBtn", p.UI.LevelSelection_panel);
+        Assert.True(p.UI.Garaj_panel.ActiveSelf);
+        p.Run.Frames(30);
+        p.UI.hide_specificAeroplane_panel();
+        p.GM.set_coin(100_000);
+        if (Player.Find("unlockBtn", p.UI.Garaj_panel) != null) p.Click("unlockBtn", p.UI.Garaj_panel);     // the plane is bought first
+        p.Run.Frames(30);
+        p.Click("nextBtn", p.UI.Garaj_panel);
+        p.Click("sky1", p.UI.RAinpanel);
+        p.Click("nextBtn", p.UI.RAinpanel);
+        p.Run.Frames(200);
+        Assert.Equal(3, Game_Manager.levelIndex);
+        Assert.True(InSight(p, 3), "the kept mission's button is off the map's window");
     }
 }

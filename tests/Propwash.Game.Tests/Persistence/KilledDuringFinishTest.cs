@@ -110,6 +110,32 @@ public class KilledDuringFinishTest
 
     [Theory]
     [InlineData(Flight.FirstOfLevel0)]
+    [InlineData(Flight.FirstOfLevel4NoStar)]
+    public void The_finish_frame_leaves_the_reward_in_the_save_file_before_any_disk_sync(Flight flight)
+    {
+        var s = For(flight);
+        using var f = Launch(s);
+        int coins = StartCoins + Reward(f, s);
+        var store = Prefs.Database;
+        Assert.True(store.SyncsInBackground);
+        Assert.True(store.WaitUntilOnDisk(TimeSpan.FromSeconds(20)));
+        long onDisk = store.CommitsOnDisk;
+        // The disk syncs wait: what the file holds now is what the operating system was handed, which is what a
+        // game killed at this moment leaves behind.
+        StoreDiskSync.Held = true;
+        try
+        {
+            Finish(f);
+            Assert.Equal(onDisk, store.CommitsOnDisk);
+            Assert.Equal((coins, s.expectedStars, s.expectedUnlock, s.expectedStars), OnDisk(f, s.level));
+        }
+        finally { StoreDiskSync.Held = false; }
+        Assert.True(store.WaitUntilOnDisk(TimeSpan.FromSeconds(20)));
+        Assert.True(store.CommitsOnDisk > onDisk);
+    }
+
+    [Theory]
+    [InlineData(Flight.FirstOfLevel0)]
     [InlineData(Flight.Level0ReplayRetried)]
     [InlineData(Flight.FirstOfLevel4NoStar)]
     public void The_finish_stores_stars_unlock_and_coins_in_one_commit(Flight flight)

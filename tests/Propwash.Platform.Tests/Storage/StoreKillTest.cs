@@ -82,4 +82,20 @@ public class StoreKillTest
         Assert.Equal(kept ? 0 : -1, r.GetInt("together_0"));
         for (int i = 1; i < 40; i++) Assert.Equal(kept ? i : -1, r.GetInt("together_" + i, -1));
     }
+
+    [Fact]
+    public void A_group_whose_commit_has_returned_survives_a_kill_before_any_disk_sync()
+    {
+        using var dir = new TempFolder();
+        var path = dir.File("prefs.db");
+        using (var s = SqliteStore.Open(path)) s.SetInt("together_0", -1);
+
+        // The commit is with the operating system only: the writer's disk syncs are held back until it dies.
+        using var p = StartWriter(path, "together", "40", "unsynced");
+        KillAfter(p, "all written");
+
+        using var r = SqliteStore.Open(path);
+        Assert.Null(r.Database.MovedAsidePath);
+        for (int i = 0; i < 40; i++) Assert.Equal(i, r.GetInt("together_" + i, -1));
+    }
 }

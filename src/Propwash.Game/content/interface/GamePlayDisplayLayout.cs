@@ -69,7 +69,7 @@ static class GamePlayDisplayLayout
         ui.boosterTxt = Text("boosterTxt", booster.Transform, Center, Vector2.Zero, new Vector2(120f, 60f), "x1", 40f, Color.White, bold: true);
         ui.boosterTxt.RaycastTarget = false;
         // Above the booster, drawn a little to the left so that it stays off the throttle.
-        Hint("boosterTutorial", booster.Transform, TopCenter, new Vector2(-56f, 70f), "Tap for a speed boost!");
+        Hint("boosterTutorial", booster.Transform, TopCenter, new Vector2(-84f, 70f), "Tap for a speed boost! ({Boost})");
 
         var fire = Button("fireBtn", p, BottomRight, new Vector2(-290f, 110f), new Vector2(120f, 120f), "FIRE", ui.fireBtnClicked, Danger, fontSize: 28f);
         fire.GetComponent<Image>().Shape = IconShape.Circle;
@@ -84,22 +84,22 @@ static class GamePlayDisplayLayout
 
         // Hints
         ui.heightTutorial = Hint("heightTutorial", p, BottomLeft, new Vector2(300f, 280f), "Watch your height!");
-        ui.tilt_left_tutorial = Hint("tilt_left_tutorial", p, new Vector2(0.25f, 0.5f), Vector2.Zero, "Tilt LEFT  (A / Left arrow)");
-        ui.tilt_right_tutorial = Hint("tilt_right_tutorial", p, new Vector2(0.75f, 0.5f), Vector2.Zero, "Tilt RIGHT  (D / Right arrow)");
-        ui.Tilt_leftRight_tutorial = TapHint("Tilt_leftRight_tutorial", p, "Tilt left and right to turn (A / D or the arrow keys)", ui.tap_to_hide_leftRight_tutorial);
+        ui.tilt_left_tutorial = Hint("tilt_left_tutorial", p, new Vector2(0.25f, 0.5f), Vector2.Zero, "Tilt LEFT  ({SteerLeft})");
+        ui.tilt_right_tutorial = Hint("tilt_right_tutorial", p, new Vector2(0.75f, 0.5f), Vector2.Zero, "Tilt RIGHT  ({SteerRight})");
+        ui.Tilt_leftRight_tutorial = TapHint("Tilt_leftRight_tutorial", p, "Tilt left and right to turn ({SteerLeft}, {SteerRight})", ui.tap_to_hide_leftRight_tutorial);
         ui.hit_balloon_tutorial = TapHint("hit_balloon_tutorial", p, "Fly through the balloon to win the hidden star!", ui.tap_to_hide_airBaloon_tutorial);
-        ui.attack_btn_tutorial = Hint("attack_btn_tutorial", p, BottomRight, new Vector2(-200f, 250f), "Press FIRE (Space) at the towers!");
-        ui.tutorial_slider = Hint("tutorial_slider", p, new Vector2(1f, 0.5f), new Vector2(-110f, 120f), "Slide up to speed up (W)");
-        ui.tutorial_slider_reduce.Add(Hint("tutorial_slider_reduce", p, new Vector2(1f, 0.5f), new Vector2(-110f, -60f), "Slow down to land (S)"));
+        ui.attack_btn_tutorial = Hint("attack_btn_tutorial", p, BottomRight, new Vector2(-200f, 250f), "Press FIRE ({Fire}) at the towers!");
+        ui.tutorial_slider = Hint("tutorial_slider", p, new Vector2(1f, 0.5f), new Vector2(-110f, 120f), "Slide up to speed up ({ThrottleUp})");
+        ui.tutorial_slider_reduce.Add(Hint("tutorial_slider_reduce", p, new Vector2(1f, 0.5f), new Vector2(-110f, -60f), "Slow down to land ({ThrottleDown})"));
         // Left of the first landing hint, which shows with it, and above the fire button.
-        ui.tutorial_slider_reduce.Add(Hint("tutorial_slider_reduce2", p, new Vector2(0.45f, 0.36f), Vector2.Zero, "Lower the nose gently and touch down"));
+        ui.tutorial_slider_reduce.Add(Hint("tutorial_slider_reduce2", p, new Vector2(0.3f, 0.36f), Vector2.Zero, "Lower the nose gently and touch down"));
         ui.camera360Tutorial = Hint("camera360Tutorial", p, new Vector2(0.5f, 0.4f), Vector2.Zero, "Drag the screen to look around");
 
         ui.holdYourMobile_panel = Panel("holdYourMobile_panel", canvas);
         Hint("hint", ui.holdYourMobile_panel.Transform, new Vector2(0.5f, 0.62f), Vector2.Zero, "Hold steady: level the controls").SetActive(true);
 
         ui.Tilt_panel = Panel("Tilt_panel", canvas);
-        Hint("hint", ui.Tilt_panel.Transform, new Vector2(0.5f, 0.62f), Vector2.Zero, "Tilt to climb and dive (W / S or the arrow keys)").SetActive(true);
+        Hint("hint", ui.Tilt_panel.Transform, new Vector2(0.5f, 0.62f), Vector2.Zero, "Tilt to climb ({Climb}) and dive ({Dive})").SetActive(true);
 
         ui.target_panel = Panel("target_panel", canvas, shade: PanelShade);
         var t = Card("card", ui.target_panel.Transform, Center, Vector2.Zero, new Vector2(760f, 380f)).Transform;
@@ -108,13 +108,16 @@ static class GamePlayDisplayLayout
         Button("goBtn", t, BottomCenter, new Vector2(0f, 30f), new Vector2(260f, 80f), "LET'S FLY", ui.hide_target_panel, Go, IconShape.Play, 30f);
     }
 
-    /// <summary>A hint bubble that lets the pointer through; off until something shows it.</summary>
+    /// <summary>A hint bubble that lets the pointer through; off until something shows it. "{Action}" in the text names that action's keys.</summary>
     static SceneObject Hint(string name, Transform parent, Vector2 anchor, Vector2 offset, string text)
     {
-        var bubble = Image(name, parent, anchor, offset, new Vector2(MathF.Max(260f, text.Length * 13f + 40f), 56f), new Color(0.98f, 0.74f, 0.25f, 0.95f), IconShape.RoundedRect);
+        var controls = DesktopControls.Active;
+        string shown = KeyHint.Fill(text, controls.Bindings, controls.Settings.InvertPitch);
+        var bubble = Image(name, parent, anchor, offset, new Vector2(KeyHint.Width(shown), 56f), new Color(0.98f, 0.74f, 0.25f, 0.95f), IconShape.RoundedRect);
         bubble.CornerRadius = 20f;
         bubble.RaycastTarget = false;
-        Text("text", bubble.Transform, Center, Vector2.Zero, bubble.RectTransform.SizeDelta - new Vector2(20f, 6f), text, 22f, Color.FromHex(0x1A1F2B), bold: true);
+        Text("text", bubble.Transform, Center, Vector2.Zero, bubble.RectTransform.SizeDelta - new Vector2(KeyHint.Padding, 6f), shown, 22f, Color.FromHex(0x1A1F2B), bold: true);
+        if (shown != text) bubble.SceneObject.AddComponent(new KeyHint { Template = text });
         bubble.SceneObject.SetActive(false);
         return bubble.SceneObject;
     }

@@ -36,7 +36,8 @@ static class GarageScreens
         Icon("lock", locked.Transform, new Vector2(0f, 0.5f), new Vector2(10f, 0f), 36f, Accent, IconShape.Lock);
         Text("label", locked.Transform, new Vector2(0f, 0.5f), new Vector2(56f, 0f), new Vector2(300f, 40f), "FOR SALE", 24f, Accent, TextAnchor.MiddleLeft, bold: true);
         locked.SetActive(false);
-        ui.selectOrLockObj.AddComponent<OwnershipMark>().NextOrUnlock = () => ui.next_or_unlock_btn;
+        var ownership = ui.selectOrLockObj.AddComponent<OwnershipMark>();
+        ownership.NextOrUnlock = () => ui.next_or_unlock_btn;
 
         // Plane buttons along the bottom
         var row = Box("garajPlaneParent", g, BottomCenter, new Vector2(0f, 96f), new Vector2(1180f, 120f));
@@ -52,7 +53,7 @@ static class GarageScreens
             face.RaycastTarget = false;
             // Between the name above and the price below, touching neither.
             Icon("plane", face.Transform, Center, new Vector2(0f, 0f), 32f, TextSoft, IconShape.Triangle).ShapeRotation = 0f;
-            Text("name", face.Transform, TopCenter, new Vector2(0f, -4f), new Vector2(140f, 30f), PlaneEntries.Planes[i].name, 20f, TextSoft, bold: true);
+            Text("name", face.Transform, TopCenter, new Vector2(0f, -4f), new Vector2(140f, 30f), ShownName(i), 20f, TextSoft, bold: true);
             Icon("coinIcon", frame.Transform, BottomLeft, new Vector2(16f, 10f), 26f, Gold, IconShape.Coin);
             var price = Text("Text", frame.Transform, BottomLeft, new Vector2(46f, 8f), new Vector2(96f, 30f), PlaneEntries.Planes[i].unlock_price.ToString(), 22f, Gold, TextAnchor.MiddleLeft, bold: true);
             price.RaycastTarget = false;
@@ -62,6 +63,7 @@ static class GarageScreens
         // Actions
         var upgrade = Button("upgradeBtn", g, BottomRight, new Vector2(-30f, 330f), new Vector2(300f, 70f), "UPGRADE", ui.upgradeBtnClicked, Calm, IconShape.Arrow);
         Price(upgrade, "UPGRADE", upgradePrice: true, room: 218f);
+        ownership.Upgrade = upgrade.SceneObject;
         ui.next_or_unlock_btn = Box("next_or_unlock_btn", g, BottomRight, new Vector2(-30f, 238f), new Vector2(300f, 80f));
         Button("nextBtn", ui.next_or_unlock_btn.Transform, Center, Vector2.Zero, new Vector2(300f, 80f), "NEXT", ui.nextBtnClicked_garaj, Go, IconShape.Play, 32f);
         var buy = Button("unlockBtn", ui.next_or_unlock_btn.Transform, Center, Vector2.Zero, new Vector2(300f, 80f), "BUY PLANE", ui.nextBtnClicked_garaj, Accent, IconShape.Coin, 30f);
@@ -90,6 +92,13 @@ static class GarageScreens
         black.RaycastTarget = false;   // a second plane tap during the fade restarts it
         black.SceneObject.SetActive(false);
         ui.blackImg = black;
+    }
+
+    /// <summary>The plane's name as the player reads it; its code name (also its save key) when it has none.</summary>
+    static string ShownName(int plane)
+    {
+        string shown = Propwash.Game.Content.Planes.PlaneCatalogue.Standard.Planes[plane].displayName;
+        return string.IsNullOrWhiteSpace(shown) ? PlaneEntries.Planes[plane].name : shown.ToUpperInvariant();
     }
 
     /// <summary>A dark pill under a mark that stands over the bright hangar floor, so its words stay readable.</summary>
@@ -172,10 +181,15 @@ static class GarageScreens
     }
 }
 
-/// <summary>Shows the owned mark while the hangar offers "next" and the lock mark while it offers the purchase.</summary>
+/// <summary>
+/// Shows the owned mark while the hangar offers "next" and the lock mark while it offers the purchase. The
+/// upgrade button shows only on an owned plane: on a plane for sale it would buy the plane too, a second BUY
+/// beside the buy button.
+/// </summary>
 sealed class OwnershipMark : Component
 {
     public Func<SceneObject> NextOrUnlock;
+    public SceneObject Upgrade;
 
     public override void LateUpdate()
     {
@@ -184,5 +198,6 @@ sealed class OwnershipMark : Component
         bool owned = buttons.Transform.GetChild(0).SceneObject.ActiveSelf;
         if (Transform.GetChild(0).SceneObject.ActiveSelf != owned) Transform.GetChild(0).SceneObject.SetActive(owned);
         if (Transform.GetChild(1).SceneObject.ActiveSelf == owned) Transform.GetChild(1).SceneObject.SetActive(!owned);
+        if (Upgrade != null && Upgrade.ActiveSelf != owned) Upgrade.SetActive(owned);
     }
 }

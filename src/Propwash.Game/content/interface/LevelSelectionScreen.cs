@@ -16,6 +16,8 @@ static class LevelSelectionScreen
 {
     const int Levels = 12;
     const float PageWidth = 1280f;
+    const int LevelsPerPage = 6;
+    const float ButtonRadius = 50f;
 
     public static void Build(UI_Manager ui, Transform canvas, LevelCatalog catalog)
     {
@@ -29,13 +31,16 @@ static class LevelSelectionScreen
         var positions = new Vector2[Levels];
         for (int i = 0; i < Levels; i++) positions[i] = LevelPosition(i);
 
-        // The path: five dots per step, the last one sitting on the next level (its marker).
+        // The path: five dots per step, the last one sitting on the next level (its marker), the other four spread
+        // over the gap between the two buttons' rims, so none peeks out from under a button.
         for (int step = 0; step < Levels - 1; step++)
         {
+            int next = step + 1;
+            var along = Vector2.Normalize(positions[next] - positions[step]);
+            Vector2 from = positions[step] + along * ButtonRadius, to = positions[next] - along * ButtonRadius;
             for (int k = 1; k <= 5; k++)
             {
-                int next = step + 1;
-                var at = Vector2.Lerp(positions[step], positions[next], k / 5f);
+                var at = k == 5 ? positions[next] : Vector2.Lerp(from, to, k / 5f);
                 bool marker = k == 5 && next <= 10;
                 var dot = Image(marker ? "level_" + next : "dot_" + (step * 5 + k - 1), content.Transform, BottomLeft, at - new Vector2(9f, 9f),
                                 new Vector2(18f, 18f), Color.White, IconShape.Circle);
@@ -58,6 +63,7 @@ static class LevelSelectionScreen
 
         // Pages
         var pages = p.SceneObject.AddComponent<levelSelectionPanels>();
+        pages.SecondPageFrom = LevelsPerPage;
         // Both page marks always show, dim; the page shown lights its own mark on top.
         for (int page = 0; page < 2; page++)
         {
@@ -72,7 +78,14 @@ static class LevelSelectionScreen
         pages.leftBtn = IconButton("leftBtn", p, new Vector2(0f, 0.55f), new Vector2(20f, 0f), 64f, IconShape.Arrow, pages.OnPrev, Muted).SceneObject;
         pages.leftBtn.Transform.Find("Icon").SceneObject.GetComponent<Image>().ShapeRotation = 180f;
         pages.RightBtn = IconButton("RightBtn", p, new Vector2(1f, 0.55f), new Vector2(-20f, 0f), 64f, IconShape.Arrow, pages.OnNext, Muted).SceneObject;
-        content.AddComponent<LevelMapPager>().Pages = pages;
+        // The keys' highlight walks the levels in order along the map, with the page arrows at the ends of a page.
+        var row = view.GetComponent<RectTransform>();
+        for (int i = 0; i < Levels; i++) ui.levelParentUI.Transform.GetChild(i).SceneObject.AddComponent<HighlightRow>().Row = row;
+        pages.leftBtn.AddComponent<HighlightRow>().Row = row;
+        pages.RightBtn.AddComponent<HighlightRow>().Row = row;
+        var pager = content.AddComponent<LevelMapPager>();
+        pager.Pages = pages;
+        pager.Levels = ui.levelParentUI.Transform;
 
         Title("title", p, TopLeft, new Vector2(110f, -20f), "SELECT MISSION", 42f, 500f).Alignment = TextAnchor.MiddleLeft;
         IconButton("backBtn", p, TopLeft, new Vector2(30f, -24f), 60f, IconShape.Arrow, ui.backBtnClicked_levelSelection, Muted).SceneObject
@@ -94,7 +107,7 @@ static class LevelSelectionScreen
     /// <summary>Six levels per page on a winding line across the map.</summary>
     static Vector2 LevelPosition(int i)
     {
-        int page = i / 6, k = i % 6;
+        int page = i / LevelsPerPage, k = i % LevelsPerPage;
         float x = page * PageWidth + 150f + k * 196f;
         float y = 180f + (k % 2 == 0 ? 62f : -62f);
         return new Vector2(x, y);
@@ -116,7 +129,7 @@ static class LevelSelectionScreen
 
     static void LevelButton(UI_Manager ui, int index, Vector2 at, LevelRecordData data)
     {
-        var b = Button("levelBtn_" + index, ui.levelParentUI.Transform, BottomLeft, at - new Vector2(50f, 50f), new Vector2(100f, 100f),
+        var b = Button("levelBtn_" + index, ui.levelParentUI.Transform, BottomLeft, at - new Vector2(ButtonRadius, ButtonRadius), new Vector2(2f * ButtonRadius, 2f * ButtonRadius),
                        (index + 1).ToString(), () => ui.levelBtnClicked_levelSelection(index), Calm, fontSize: 40f);
         var img = b.GetComponent<Image>();
         img.Shape = IconShape.Circle;
@@ -150,22 +163,46 @@ static class LevelSelectionScreen
     }
 }
 
-/// <summary>Slides the level map to the page that <see cref="levelSelectionPanels"/> shows.</summary>
+/// <summary>
+/// Slides the level map to the page that <see cref="levelSelectionPanels"/> shows, and turns the page when the
+/// keys' highlight steps onto a level button on the other one, so the highlighted level is always in sight.
+/// </summary>
 sealed class LevelMapPager : Component
 {
     public levelSelectionPanels Pages;
+    /// <summary>The level buttons, in level order.</summary>
+    public Transform Levels;
     RectTransform rect;
+    Button[] buttons;
+    int followed = -1;
 
     public override void Awake() => rect = GetComponent<RectTransform>();
 
     public override void Update()
     {
         if (Pages?.Panel2 == null || rect == null) return;
+        FollowHighlight();
         float goal = Pages.Panel2.ActiveSelf ? -1280f : 0f;
         var pos = rect.AnchoredPosition;
         pos.X = MathX.Lerp(pos.X, goal, Propwash.Platform.Timing.Time.UnscaledDeltaTime * 10f);
         if (MathF.Abs(pos.X - goal) < 0.5f) pos.X = goal;
         rect.AnchoredPosition = pos;
+    }
+
+    void FollowHighlight()
+    {
+        if (Levels == null) return;
+        if (buttons == null)
+        {
+            buttons = new Button[Levels.ChildCount];
+            for (int i = 0; i < buttons.Length; i++) buttons[i] = Levels.GetChild(i).SceneObject.GetComponent<Button>();
+        }
+        int focused = -1;
+        for (int i = 0; i < buttons.Length; i++)
+            if (buttons[i] != null && buttons[i].Focused) { focused = i; break; }
+        if (focused == followed) return;
+        followed = focused;
+        if (focused >= 0) Pages.ShowPageOf(focused);
     }
 }
 

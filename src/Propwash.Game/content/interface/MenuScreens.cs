@@ -47,6 +47,7 @@ static class MenuScreens
         shareLock.Entry = share;
         shareLock.Label = share.Transform.Find("Text")?.SceneObject.GetComponent<Text>();
         shareLock.Reward = "+2000";
+        shareLock.Coin = share.Transform.Find("Icon")?.SceneObject;
         // A shown rewarded video pays 100 coins.
         Entry(c, 1, "Watch a short video", "+100", () => { ui.inAppBtnClicked_inApp(0); ui.showrewarded(); }, IconShape.Play);
         Button("backBtn", c, BottomCenter, new Vector2(0f, 30f), new Vector2(220f, 68f), "BACK", ui.backBtnClicked_inApp, Muted);
@@ -73,8 +74,9 @@ static class MenuScreens
         ui.RateUS_panel = Panel("RateUS_panel", canvas, shade: PanelShade);
         var r = Card("card", ui.RateUS_panel.Transform, Center, Vector2.Zero, new Vector2(600f, 340f)).Transform;
         Title("title", r, TopCenter, new Vector2(0f, -28f), "ENJOYING PROPWASH?", 42f);
-        for (int i = 0; i < 5; i++) Icon("star" + i, r, Center, new Vector2(-120f + 60f * i, 10f), 50f, Gold, IconShape.Star);
-        Text("body", r, Center, new Vector2(0f, -50f), new Vector2(520f, 40f), "Tell other pilots what you think!", 24f, TextSoft);
+        // The stars and the line under them share the room between the title and the buttons, clear of both.
+        for (int i = 0; i < 5; i++) Icon("star" + i, r, Center, new Vector2(-120f + 60f * i, 34f), 50f, Gold, IconShape.Star);
+        Text("body", r, Center, new Vector2(0f, -24f), new Vector2(520f, 40f), "Tell other pilots what you think!", 24f, TextSoft);
         Button("nowBtn", r, BottomLeft, new Vector2(40f, 30f), new Vector2(240f, 70f), "RATE NOW", () => { ui.nowBtnClicked_rateUs(); ui.rateussas(); }, Go);
         Button("laterBtn", r, BottomRight, new Vector2(-40f, 30f), new Vector2(240f, 70f), "LATER", ui.laterBtnClicked_rateUs, Muted);
 

@@ -27,6 +27,12 @@ internal sealed partial class SceneRenderer
             }
             b.Members.Add(r);
         }
+        for (int i = 0; i < batches.Count; i++)
+        {
+            var b = batches[i];
+            b.ForgetPlacements();
+            if (b.Members.Count >= MergedCopies.MinCopies && !b.Material.Transparent) PrepareMergedCopies(b.Mesh);
+        }
         // Forget groups that emptied, so that released meshes and materials are not kept alive.
         for (int i = batches.Count - 1; i >= 0; i--)
         {
@@ -76,6 +82,18 @@ internal sealed partial class SceneRenderer
         }
     }
 
+    /// <summary>
+    /// Lays out the merged copies of a mesh shared by many renderers, and of its stand-ins, as the group forms: the
+    /// frames that draw them then only fill their buffers.
+    /// </summary>
+    void PrepareMergedCopies(Rendering.Mesh mesh)
+    {
+        if (MergedCopies.Suits(mesh)) MergedCopies.For(mesh, merged);
+        var lods = mesh.LevelsOfDetail;
+        for (int k = 0; k < lods.Length; k++)
+            if (lods[k].Mesh != null && MergedCopies.Suits(lods[k].Mesh)) MergedCopies.For(lods[k].Mesh, merged);
+    }
+
     const double UploadMillisecondsPerFrame = 3;
     const double UploadMillisecondsPerFrameWithoutView = 10;
 
@@ -87,74 +105,124 @@ internal sealed partial class SceneRenderer
     }
 
     int[] instanceKeys = new int[64];
-    bool[] instanceCounted = new bool[64];
+    /// <summary>Whether many copies of a small mesh are merged into one draw (tests compare the two ways).</summary>
+    internal static bool MergeCopies = true;
+    readonly Dictionary<Rendering.Mesh, MergedCopies> merged = new();
+    /// <summary>Copies drawn merged (<see cref="MergedCopies"/>) in the last frame.</summary>
+    internal int CopiesMerged { get; private set; }
     Matrix4x4[] instanceScratch = new Matrix4x4[64];
 
+    /// <summary>Bits of <see cref="RenderBatch.InstanceSlices"/>: the nearer and the farther depth slice (one view: the nearer).</summary>
+    const byte NearSlice = 1, FarSlice = 2;
+
+    /// <summary>
+    /// Finds this frame's visible opaque copies once for a whole view, and which of its depth slices each reaches:
+    /// its box lies nearer than <paramref name="split"/>, farther, or across it (drawn in both). The level of detail
+    /// is picked here too, so both slices draw a copy alike.
+    /// </summary>
     /// <param name="clipY">In the reflection pass, the water's height: whatever lies wholly below it is not mirrored.</param>
-    void DrawOpaque(in ViewSetup view, bool reflectionPass, float clipY)
+    void FindOpaque(in ViewSetup view, bool reflectionPass, float clipY, float split)
     {
         for (int bi = 0; bi < batches.Count; bi++)
         {
             var b = batches[bi];
+            b.InstanceCount = 0;
             var mat = b.Material;
             if (mat.Transparent || b.Mesh.IsReleased || b.Mesh.TriangleCount == 0) continue;
-            b.EnsureCapacity(b.Members.Count);
-            int n = 0;
             var localBounds = b.Mesh.Bounds;
+            if (!SameBounds(localBounds, b.PlacedFor)) b.ForgetPlacements();
+            b.EnsureCapacity(b.Members.Count);
+            var lods = b.Mesh.LevelsOfDetail;
+            var placements = b.Placements;
+            int n = 0;
             for (int i = 0; i < b.Members.Count; i++)
             {
-                var r = b.Members[i];
-                if (reflectionPass && !r.CastsReflection) continue;
-                var m = r.Transform.LocalToWorldMatrix;
-                var wb = localBounds.Transformed(m);
-                if (reflectionPass && wb.Max.Y < clipY) continue;
-                if (!view.BoundsVisible(wb)) continue;
-                if (instanceCounted.Length <= n) Array.Resize(ref instanceCounted, Math.Max(n + 1, instanceCounted.Length * 2));
-                instanceCounted[n] = view.Counts(wb);
-                b.Instances[n++] = m;
+                if (reflectionPass && !b.Members[i].CastsReflection) continue;
+                ref var p = ref placements[i];
+                p.Refresh(localBounds);
+                if (reflectionPass && p.Box.Center.Y + p.Box.Extents.Y < clipY) continue;
+                if (!view.SphereVisible(p.Box.Center, p.Radius)) continue;
+                view.DepthsOf(p.Box, out float nearest, out float farthest);
+                byte slices = (byte)((nearest < split ? NearSlice : 0) | (farthest > split ? FarSlice : 0));
+                int level = 0;
+                if (lods.Length > 0)
+                {
+                    float d = DistanceTo(p.Box, view.Position);
+                    for (int k = 0; k < lods.Length; k++) if (d >= lods[k].FromDistance && lods[k].Mesh != null) level = k + 1;
+                }
+                b.Instances[n] = p.World;
+                b.InstanceSlices[n] = slices;
+                b.InstanceLevels[n] = (byte)level;
+                b.InstanceMirrored[n] = p.Mirrored;
+                n++;
             }
             b.InstanceCount = n;
+        }
+    }
+
+    static bool SameBounds(in Bounds a, in Bounds b) => a.Center == b.Center && a.Extents == b.Extents;
+
+    /// <summary>
+    /// Draws the copies <see cref="FindOpaque"/> found in <paramref name="slice"/>. A copy reaching both slices counts
+    /// in the figures of the nearer one only.
+    /// </summary>
+    void DrawOpaque(in ViewSetup view, byte slice, bool reflectionPass, float clipY)
+    {
+        byte earlier = (byte)(slice - 1);
+        for (int bi = 0; bi < batches.Count; bi++)
+        {
+            var b = batches[bi];
+            int found = b.InstanceCount;
+            if (found == 0) continue;
+            int n = 0;
+            for (int i = 0; i < found; i++) if ((b.InstanceSlices[i] & slice) != 0) n++;
             if (n == 0) continue;
+            var mat = b.Material;
             var gpu = GpuMesh.For(b.Mesh, uploaded);
             if (!gpu.Loaded) continue;
-            var pair = gpu.Faceted ? lit : litSmooth;
+            var lods = b.Mesh.LevelsOfDetail;
             if (mat.DoubleSided) Rlgl.DisableBackfaceCulling();
             if (n >= InstancingThreshold)
             {
-                // Copies sort into groups, each drawn in one instanced call: by the level of detail their distance
-                // asks for, and mirrored copies (negative scale), which wind the other way, apart from the rest.
-                var lods = b.Mesh.LevelsOfDetail;
-                if (instanceKeys.Length < n) instanceKeys = new int[Math.Max(n, instanceKeys.Length * 2)];
+                // Copies sort into groups, each drawn in one instanced call: by their level of detail, and mirrored
+                // copies (negative scale), which wind the other way, apart from the rest.
+                if (instanceKeys.Length < found) instanceKeys = new int[Math.Max(found, instanceKeys.Length * 2)];
                 if (instanceScratch.Length < n) instanceScratch = new Matrix4x4[Math.Max(n, instanceScratch.Length * 2)];
-                for (int i = 0; i < n; i++)
+                int groups = (lods.Length + 1) * 2, used = 0;
+                for (int i = 0; i < found; i++)
                 {
-                    ref var m = ref b.Instances[i];
-                    int level = 0;
-                    if (lods.Length > 0)
-                    {
-                        float d = DistanceTo(localBounds.Transformed(m), view.Position);
-                        for (int k = 0; k < lods.Length; k++) if (d >= lods[k].FromDistance && lods[k].Mesh != null) level = k + 1;
-                    }
-                    instanceKeys[i] = level * 2 + (m.GetDeterminant() < 0 ? 1 : 0);
+                    int key = (b.InstanceSlices[i] & slice) == 0 ? -1 : b.InstanceLevels[i] * 2 + (b.InstanceMirrored[i] ? 1 : 0);
+                    instanceKeys[i] = key;
+                    if (key >= 0) used |= 1 << key;
                 }
-                for (int group = 0; group < (lods.Length + 1) * 2; group++)
+                for (int group = 0; group < groups; group++)
                 {
+                    if ((used & (1 << group)) == 0) continue;
                     int count = 0, counted = 0;
                     // raylib takes its own matrix layout here as for single meshes.
-                    for (int i = 0; i < n; i++)
+                    for (int i = 0; i < found; i++)
                     {
                         if (instanceKeys[i] != group) continue;
                         instanceScratch[count++] = Matrix4x4.Transpose(b.Instances[i]);
-                        if (instanceCounted[i]) counted++;
+                        if ((b.InstanceSlices[i] & earlier) == 0) counted++;
                     }
-                    if (count == 0) continue;
                     int level = group / 2;
                     var mesh = level == 0 ? b.Mesh : lods[level - 1].Mesh;
                     var lg = level == 0 ? gpu : GpuMesh.For(mesh, uploaded);
                     if (!lg.Loaded) continue;
                     var lp = lg.Faceted ? lit : litSmooth;
-                    SetMaterial(lp.Instanced, lp.InstancedBase, lp.InstancedEmission, lp.InstancedFlags, mat);
                     CullFor(view.Mirrored, (group & 1) == 1);
+                    if (MergeCopies && count >= MergedCopies.MinCopies && lg.Chunks.Length == 1 && merged.TryGetValue(mesh, out var copies) && copies != null && copies.Version == mesh.Version)
+                    {
+                        // The instanced copy of each matrix, back in the game's layout, in the same order.
+                        for (int i = 0; i < count; i++) instanceScratch[i] = Matrix4x4.Transpose(instanceScratch[i]);
+                        SetMaterial(lp.Single, lp.Base, lp.Emission, lp.Flags, mat);
+                        DrawCalls += copies.Draw(instanceScratch, count, lp.Single.Material);
+                        CopiesMerged += count;
+                        TrianglesDrawn += mesh.TriangleCount * counted;
+                        continue;
+                    }
+                    SetMaterial(lp.Instanced, lp.InstancedBase, lp.InstancedEmission, lp.InstancedFlags, mat);
                     unsafe
                     {
                         fixed (Matrix4x4* m = instanceScratch)
@@ -166,35 +234,38 @@ internal sealed partial class SceneRenderer
             }
             else
             {
+                var pair = gpu.Faceted ? lit : litSmooth;
                 SetMaterial(pair.Single, pair.Base, pair.Emission, pair.Flags, mat);
-                bool lods = b.Mesh.LevelsOfDetail.Length > 0;
-                for (int i = 0; i < n; i++)
+                for (int i = 0; i < found; i++)
                 {
+                    if ((b.InstanceSlices[i] & slice) == 0) continue;
                     ref var m = ref b.Instances[i];
-                    CullFor(view.Mirrored, m.GetDeterminant() < 0);
+                    CullFor(view.Mirrored, b.InstanceMirrored[i]);
                     var rl = Matrix4x4.Transpose(m);
-                    if (lods)
+                    var drawnGpu = gpu;
+                    if (lods.Length > 0)
                     {
                         // Far away a coarser stand-in draws instead (it shares the material and the faceted look).
-                        var drawn = b.Mesh.ForDistance(DistanceTo(localBounds.Transformed(m), view.Position));
-                        gpu = GpuMesh.For(drawn, uploaded);
-                        if (!gpu.Loaded) continue;
-                        var shading = gpu.Faceted ? lit : litSmooth;
+                        int level = b.InstanceLevels[i];
+                        drawnGpu = level == 0 ? gpu : GpuMesh.For(lods[level - 1].Mesh, uploaded);
+                        if (!drawnGpu.Loaded) continue;
+                        var shading = drawnGpu.Faceted ? lit : litSmooth;
                         if (shading != pair) { pair = shading; SetMaterial(pair.Single, pair.Base, pair.Emission, pair.Flags, mat); }
                     }
-                    bool chunked = gpu.Chunks.Length > 1;
-                    for (int c = 0; c < gpu.Chunks.Length; c++)
+                    bool counts = (b.InstanceSlices[i] & earlier) == 0;
+                    bool chunked = drawnGpu.Chunks.Length > 1;
+                    for (int c = 0; c < drawnGpu.Chunks.Length; c++)
                     {
-                        bool counts = instanceCounted[i];
+                        bool chunkCounts = counts;
                         if (chunked)
                         {
-                            var cb = gpu.ChunkBounds[c].Transformed(m);
+                            var cb = drawnGpu.ChunkBounds[c].Transformed(m);
                             if ((reflectionPass && cb.Max.Y < clipY) || !view.BoundsVisible(cb)) continue;
-                            counts = view.Counts(cb);
+                            chunkCounts = view.Counts(cb);
                         }
-                        Raylib.DrawMesh(gpu.Chunks[c], pair.Single.Material, rl);
+                        Raylib.DrawMesh(drawnGpu.Chunks[c], pair.Single.Material, rl);
                         DrawCalls++;
-                        if (counts) TrianglesDrawn += gpu.ChunkTriangleCounts[c];
+                        if (chunkCounts) TrianglesDrawn += drawnGpu.ChunkTriangleCounts[c];
                     }
                 }
             }

@@ -108,7 +108,7 @@ internal sealed partial class SceneRenderer : IDisposable
     public void Render(Camera cam, int width, int height, float seconds, float scale)
     {
         time = seconds;
-        DrawCalls = 0; TrianglesDrawn = 0; LastFrameReflected = false;
+        DrawCalls = 0; TrianglesDrawn = 0; CopiesMerged = 0; LastFrameReflected = false;
         RenderDiagnostics.FrameUploads = 0; RenderDiagnostics.FrameUploadTicks = 0;
         LastViewWidth = width; LastViewHeight = height;
         FreeReleasedMeshes();
@@ -231,11 +231,12 @@ internal sealed partial class SceneRenderer : IDisposable
             // Near things, then far ones: each slice in its half of the depth buffer, the near half in front.
             var near = view.Slice(view.Near, SplitDistance);
             var far = view.Slice(SplitDistance, view.Far);
+            FindOpaque(view, false, clipY, SplitDistance);
             UseSlice(near, 0.0, DepthSplit);
-            DrawOpaque(near, false, clipY);
+            DrawOpaque(near, NearSlice, false, clipY);
             if (drawWater) DrawWaters(near, reflectionFor, width, height);
             UseSlice(far, DepthSplit, 1.0);
-            DrawOpaque(far, false, clipY);
+            DrawOpaque(far, FarSlice, false, clipY);
             if (drawWater) DrawWaters(far, reflectionFor, width, height);
             UseSlice(view, 0.0, 1.0);
             if (DrawsSky(cam)) DrawSky(RenderSettings.Skybox, view);
@@ -251,7 +252,8 @@ internal sealed partial class SceneRenderer : IDisposable
         }
         else
         {
-            DrawOpaque(view, reflectionPass, clipY);
+            FindOpaque(view, reflectionPass, clipY, float.PositiveInfinity);
+            DrawOpaque(view, NearSlice, reflectionPass, clipY);
             if (drawWater) DrawWaters(view, reflectionFor, width, height);
             if (DrawsSky(cam)) DrawSky(RenderSettings.Skybox, view);
             Rlgl.EnableColorBlend();
@@ -416,6 +418,7 @@ internal sealed partial class SceneRenderer : IDisposable
     /// <summary>Frees the GPU copies of meshes that were released or that the game no longer holds (an unloaded scene's).</summary>
     void FreeReleasedMeshes()
     {
+        if (merged.Count > 0) FreeMergedCopies(m => m.IsReleased);
         for (int i = uploaded.Count - 1; i >= 0; i--)
         {
             var g = uploaded[i];
@@ -434,6 +437,7 @@ internal sealed partial class SceneRenderer : IDisposable
     void FreeUnusedMeshes()
     {
         RefreshBatches();
+        FreeMergedCopies(m => !IsBatched(m));
         for (int i = uploaded.Count - 1; i >= 0; i--)
         {
             var g = uploaded[i];
@@ -442,6 +446,17 @@ internal sealed partial class SceneRenderer : IDisposable
             g.Unload();
             uploaded[i] = uploaded[^1];
             uploaded.RemoveAt(uploaded.Count - 1);
+        }
+    }
+
+    /// <summary>Frees the merged copies of the meshes <paramref name="gone"/> picks.</summary>
+    void FreeMergedCopies(Func<Rendering.Mesh, bool> gone)
+    {
+        foreach (var (mesh, copies) in merged)
+        {
+            if (!gone(mesh)) continue;
+            copies?.Unload();
+            merged.Remove(mesh);
         }
     }
 
@@ -467,6 +482,8 @@ internal sealed partial class SceneRenderer : IDisposable
             if (uploaded[i].Owner.TryGetTarget(out var m)) m.GpuHandle = null;
         }
         uploaded.Clear();
+        foreach (var copies in merged.Values) copies?.Unload();
+        merged.Clear();
         alphaCards.Unload(); additiveCards.Unload(); flatCard.Unload();
         if (reflectionLoaded) Raylib.UnloadRenderTexture(reflectionTarget);
         if (viewTargetLoaded) Raylib.UnloadRenderTexture(viewTarget);

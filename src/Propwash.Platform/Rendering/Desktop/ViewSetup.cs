@@ -28,6 +28,8 @@ internal struct ViewSetup
     /// nearer slice too. 0 otherwise.
     /// </summary>
     public float CountFrom;
+    // How far a sphere's centre may lie outside a side plane, per unit of radius (the planes' slopes, worked out once).
+    float sideX, sideY;
 
     public static ViewSetup For(Camera cam, float aspect, int viewportHeight, Matrix4x4? mirror = null)
     {
@@ -46,6 +48,8 @@ internal struct ViewSetup
         };
         v.TanHalfY = MathF.Tan(Math.Clamp(cam.FieldOfView, 1f, 179f) * MathX.Deg2Rad * 0.5f);
         v.TanHalfX = v.TanHalfY * aspect;
+        v.sideX = 1f / MathF.Sqrt(1f + v.TanHalfX * v.TanHalfX);
+        v.sideY = 1f / MathF.Sqrt(1f + v.TanHalfY * v.TanHalfY);
         v.Aspect = aspect;
         v.PixelsPerUnit = viewportHeight / (2f * v.TanHalfY);
         v.MinPixels = MathF.Max(0f, RenderSettings.SmallObjectCullPixels);
@@ -92,8 +96,7 @@ internal struct ViewSetup
         var c = Vector3.Transform(center, WorldToCamera);
         if (c.Z + radius < Near || c.Z - radius > Far) return false;
         if (MinPixels > 0f && c.Z > radius && 2f * radius * PixelsPerUnit < MinPixels * c.Z) return false;
-        float kx = 1f / MathF.Sqrt(1f + TanHalfX * TanHalfX);
-        float ky = 1f / MathF.Sqrt(1f + TanHalfY * TanHalfY);
+        float kx = sideX, ky = sideY;
         if ((c.Z * TanHalfX - c.X) * kx < -radius) return false;
         if ((c.Z * TanHalfX + c.X) * kx < -radius) return false;
         if ((c.Z * TanHalfY - c.Y) * ky < -radius) return false;
@@ -102,6 +105,16 @@ internal struct ViewSetup
     }
 
     public readonly bool BoundsVisible(in Bounds b) => SphereVisible(b.Center, b.Extents.Length());
+
+    /// <summary>The nearest and farthest depth along the view of any point in the world box <paramref name="b"/>.</summary>
+    public readonly void DepthsOf(in Bounds b, out float nearest, out float farthest)
+    {
+        ref readonly var m = ref WorldToCamera;
+        float z = b.Center.X * m.M13 + b.Center.Y * m.M23 + b.Center.Z * m.M33 + m.M43;
+        float reach = MathF.Abs(m.M13) * b.Extents.X + MathF.Abs(m.M23) * b.Extents.Y + MathF.Abs(m.M33) * b.Extents.Z;
+        nearest = z - reach;
+        farthest = z + reach;
+    }
 
     /// <summary>Whether what lies in <paramref name="b"/> counts in this slice's figures (see <see cref="CountFrom"/>).</summary>
     public readonly bool Counts(in Bounds b)
