@@ -26,7 +26,8 @@ internal sealed partial class SceneRenderer : IDisposable
     bool allCompiled;
     int framesRendered;
     readonly ShaderProgram[] skies = new ShaderProgram[4]; // by layers: 1 stars, 2 clouds
-    readonly ShaderProgram[] ramps = new ShaderProgram[4]; // the same through the ramp, made when a sky first needs one
+    readonly ShaderProgram[] ramps = new ShaderProgram[8]; // the same through the ramp (4 up: without the sun's glow), made when a sky first needs one
+    readonly bool[] rampsReady = new bool[8];
     readonly SkyRamp skyRamp = new();
     LightingLocations blendedL, addedL, waterL, waterMirrorL;
     readonly GpuMesh skyMesh;
@@ -333,13 +334,28 @@ internal sealed partial class SceneRenderer : IDisposable
         int layers = (s.Stars > 0f ? 1 : 0) | (s.CloudCover > 0f ? 2 : 0);
         var sun = s.SunDirection.LengthSquared() > 0 ? Vector3.Normalize(s.SunDirection) : Vector3.UnitY;
         skyRamp.Update(s, RenderSettings.FogColor, RenderSettings.Fog ? SkyHaze : 0f);
-        var ramp = ramps[layers] ??= new ShaderProgram(ShaderSources.SkyVertex, ShaderSources.SkyRampFragmentWith(stars: (layers & 1) != 0, clouds: (layers & 2) != 0));
+        bool glow = SunPatch.GlowShows(view, sun, s.SunGlow * MathF.Max(s.SunColor.R, MathF.Max(s.SunColor.G, s.SunColor.B)));
+        int k = layers + (glow ? 0 : 4);
+        var ramp = Ramp(k);
+        // The driver readies a program for drawing the first time it draws with it (tens of milliseconds here): the
+        // sky's other one is drawn over no pixel along with the first, so that turning from the sun costs no frame.
+        var other = Ramp(k ^ 4);
+        if (!rampsReady[k ^ 4])
+        {
+            unsafe { other.Material.Maps[(int)MaterialMapIndex.Albedo].Texture = skyRamp.Texture; }
+            DrawSkyRect(other, s, sun, view, new Vector4(-1f, -1f, 1e-6f, 1e-6f));
+            rampsReady[k ^ 4] = true;
+        }
+        rampsReady[k] = true;
         unsafe { ramp.Material.Maps[(int)MaterialMapIndex.Albedo].Texture = skyRamp.Texture; }
         DrawSkyRect(ramp, s, sun, view, new Vector4(0f, 0f, 1f, 1f));
         if (SunPatch.Find(view, sun, s.SunSize, out var rect)) DrawSkyRect(skies[layers], s, sun, view, rect);
         Rlgl.EnableBackfaceCulling();
         Rlgl.EnableDepthMask();
     }
+
+    ShaderProgram Ramp(int k)
+        => ramps[k] ??= new ShaderProgram(ShaderSources.SkyVertex, ShaderSources.SkyRampFragmentWith(stars: (k & 1) != 0, clouds: (k & 2) != 0, glow: k < 4));
 
     /// <summary>How much of the fog colour the sky's horizon takes when the scene has fog.</summary>
     const float SkyHaze = 0.6f;
