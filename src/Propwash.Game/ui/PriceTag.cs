@@ -5,8 +5,9 @@ namespace Propwash.Game;
 
 /// <summary>
 /// Puts the price on the garage's buy and upgrade buttons ("BUY PLANE  2500"), so the player sees what a press
-/// costs: the unlock price for a plane for sale, the upgrade price for an owned one. On a plane for sale the
-/// upgrade button buys it, so it says BUY there rather than promise an upgrade. Upgrade prices double
+/// costs: the unlock price for a plane for sale, the upgrade price for an owned one. The hangar shows the
+/// upgrade button only on an owned plane; shown on a plane for sale it would buy it, so it would say BUY there
+/// rather than promise an upgrade. Upgrade prices double
 /// with every upgrade, so a long price makes the label smaller to keep it on one line and clear of the icon.
 /// </summary>
 public sealed class PriceTag : Component

@@ -76,6 +76,7 @@ public sealed partial class TerrainCollider : Collider
     int[] shapeSlot;                    // index in Shapes of each triangle while its cell is in the world
     // Per cell, side by side: a step's look at the cells under a body reads one place per cell.
     Cell[] cells;                       // made for the heights as the collider joins the world
+    float[] cellHigh;                   // each cell's highest sample again, close together for the wheels' ground look
     float[] blockHigh;                  // highest sample of each block of BlockCells × BlockCells cells
     int blocksX, blocksZ;
 
@@ -154,6 +155,7 @@ public sealed partial class TerrainCollider : Collider
         else
         {
             cells = new Cell[cellCount];
+            cellHigh = new float[cellCount];
             shapeSlot = new int[cellCount * 2];
             PrepareCellHeights();
         }
@@ -174,6 +176,7 @@ public sealed partial class TerrainCollider : Collider
                 ref var cell = ref cells[z * (countX - 1) + x];
                 cell.Low = MathF.Min(MathF.Min(a, b), MathF.Min(c, d));
                 cell.High = MathF.Max(MathF.Max(a, b), MathF.Max(c, d));
+                cellHigh[z * (countX - 1) + x] = cell.High;
             }
         blocksX = (countX - 2) / BlockCells + 1;
         blocksZ = (countZ - 2) / BlockCells + 1;
@@ -360,7 +363,8 @@ public sealed partial class TerrainCollider : Collider
     {
         if (cells == null) return false;
         var tr = Transform;
-        if (tr.Rotation == Quaternion.Identity && tr.LossyScale == Vector3.One)
+        bool plain = tr.Rotation == Quaternion.Identity && tr.LossyScale == Vector3.One;
+        if (plain)
         {
             var origin = tr.Position;
             min -= origin; max -= origin;
@@ -371,18 +375,36 @@ public sealed partial class TerrainCollider : Collider
             LocalBounds(toLocal, ref min, ref max);
         }
         if (min.Y > maxHeight + 0.01f) return true;
-        // The cells under the box and one more all round: a ray along a cell's edge may be answered by its neighbour.
-        int x0 = (int)MathF.Floor(min.X / cellSize) - 1, x1 = (int)MathF.Floor(max.X / cellSize) + 1;
-        int z0 = (int)MathF.Floor(min.Z / cellSize) - 1, z1 = (int)MathF.Floor(max.Z / cellSize) + 1;
+        int x0, x1, z0, z1;
+        if (plain)
+        {
+            // A ray inside the box only meets the triangles of the cells it crosses, found as the box's own are
+            // (the field's frame is the world's, shifted): the cells under the box, and a neighbour only where the
+            // box comes within rounding of its edge.
+            x0 = (int)MathF.Floor((min.X - EdgeSlack) / cellSize); x1 = (int)MathF.Floor((max.X + EdgeSlack) / cellSize);
+            z0 = (int)MathF.Floor((min.Z - EdgeSlack) / cellSize); z1 = (int)MathF.Floor((max.Z + EdgeSlack) / cellSize);
+        }
+        else
+        {
+            // Turned or scaled: the cells under the box and one more all round, for the rounding of the turn.
+            x0 = (int)MathF.Floor(min.X / cellSize) - 1; x1 = (int)MathF.Floor(max.X / cellSize) + 1;
+            z0 = (int)MathF.Floor(min.Z / cellSize) - 1; z1 = (int)MathF.Floor(max.Z / cellSize) + 1;
+        }
         if ((x1 - x0 + 1) * (z1 - z0 + 1) > 64) return false;
         x0 = Math.Max(0, x0); z0 = Math.Max(0, z0); x1 = Math.Min(countX - 2, x1); z1 = Math.Min(countZ - 2, z1);
         float high = float.MinValue;
         for (int z = z0; z <= z1; z++)
-            for (int x = x0; x <= x1; x++) high = MathF.Max(high, cells[z * (countX - 1) + x].High);
+            for (int x = x0; x <= x1; x++) high = MathF.Max(high, cellHigh[z * (countX - 1) + x]);
         // Off the field altogether: its own top stands for the ground.
         if (high == float.MinValue) high = maxHeight;
         return min.Y > high + 0.01f + 1e-5f * MathF.Abs(high);
     }
+
+    /// <summary>
+    /// Room past a box for the rounding of a ray's walk over the cells (a few steps of a float at the far side of a
+    /// large field) and of its direction, normalised again by the cast.
+    /// </summary>
+    const float EdgeSlack = 0.05f;
 
     /// <summary>The highest sample (local units) of the blocks of cells within <paramref name="reach"/> of a local point.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]

@@ -234,8 +234,14 @@ public sealed class WheelCollider : Component
     bool RelativePoseHolds(Transform bodyObject)
     {
         if (poseBase != bodyObject) return false;
-        // Nothing between the wheel and the body's object touched and nothing moved in the tree since it last held.
-        if (heldParents == Transform.ParentChanges && ChainChanges(bodyObject) == heldChanges) return true;
+        // Nothing between the wheel and the body's object touched and nothing moved in the tree since it last held:
+        // none of those (marked) nodes changed at all, or the sum of their changes says none of them did.
+        if (heldParents == Transform.ParentChanges && heldMarked == Transform.ChainMarkedChanges) return true;
+        if (heldParents == Transform.ParentChanges && ChainChanges(bodyObject) == heldChanges)
+        {
+            heldMarked = Transform.ChainMarkedChanges;
+            return true;
+        }
         if (!RelativeLocalsHold(bodyObject)) return false;
         NoteHeld(bodyObject);
         return true;
@@ -245,6 +251,7 @@ public sealed class WheelCollider : Component
     // relative pose was last found to hold: the changes only grow while the tree keeps its shape.
     long heldChanges = -1;
     int heldParents = -1;
+    int heldMarked = -1;   // the marked nodes' changes then (every node of the chain is marked while it is kept)
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     long ChainChanges(Transform bodyObject)
@@ -258,6 +265,7 @@ public sealed class WheelCollider : Component
     {
         heldParents = Transform.ParentChanges;
         heldChanges = ChainChanges(bodyObject);
+        heldMarked = Transform.ChainMarkedChanges;
     }
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
@@ -276,6 +284,7 @@ public sealed class WheelCollider : Component
     void KeepRelativePose(Transform bodyObject)
     {
         poseBase = bodyObject;
+        for (int i = 0; i < poseChain.Count; i++) poseChain[i].RemoveChainMark();
         poseChain.Clear();
         poseLocals.Clear();
         poseRelative = Matrix4x4.Identity;
@@ -283,6 +292,7 @@ public sealed class WheelCollider : Component
         for (var t = Transform; t != bodyObject && t != null; t = t.Parent)
         {
             poseChain.Add(t);
+            t.AddChainMark();
             poseLocals.Add((t.LocalPosition, t.LocalRotation, t.LocalScale));
             // Children first, as the hierarchy composes them: a point goes through the wheel's own object first.
             poseRelative *= Matrix4x4.CreateScale(t.LocalScale) * Matrix4x4.CreateFromQuaternion(t.LocalRotation) * Matrix4x4.CreateTranslation(t.LocalPosition);

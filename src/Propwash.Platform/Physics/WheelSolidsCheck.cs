@@ -17,8 +17,11 @@ internal sealed class WheelSolidsCheck
 {
     /// <summary>Slack around the rays: broadphase bounds of bodies moved or turned a little are refitted only by the next step.</summary>
     const float Margin = 2f;
-    /// <summary>How far past the rays the static colliders are looked for, so that one look serves many steps of flight.</summary>
-    const float Reach = 12f;
+    /// <summary>
+    /// How far past the rays the static colliders are looked for, so that one look serves many steps of flight: a
+    /// flight's boxes hold a few static shapes at most (an airport's buildings), so a wide box costs the look little.
+    /// </summary>
+    const float Reach = 30f;
     /// <summary>Seconds of the body's flight the looked-up box is moved ahead by, at most <see cref="MaxAhead"/> along each axis.</summary>
     const float LookAhead = 0.15f;
     const float MaxAhead = 0.75f * Reach;

@@ -71,6 +71,16 @@ public sealed class Transform
     /// <summary>Told of every change of this node's own pose (one follower; others ask <see cref="PoseStamp"/>).</summary>
     internal PoseFollower Follower;
 
+    // Wheels keep their pose on their body's object while no node between them changes: those nodes are marked,
+    // and every change of a marked node is counted, so that one look tells a wheel that none of them changed.
+    int chainMarks;
+
+    /// <summary>Changes of marked nodes' own poses so far, all nodes together: unchanged means none of them changed.</summary>
+    internal static int ChainMarkedChanges;
+
+    internal void AddChainMark() => chainMarks++;
+    internal void RemoveChainMark() { if (chainMarks > 0) chainMarks--; }
+
     public Transform GetChild(int index) => children[index];
 
     /// <summary>The direct child with exactly this name (active or not), or null. A path "a/b" descends.</summary>
@@ -313,6 +323,7 @@ public sealed class Transform
     {
         ownChanges++;
         if (Follower != null && Follower != quietFor) Follower.PoseChanged = true;
+        if (chainMarks != 0) ChainMarkedChanges++;
         if (watchersBelow != 0) WatchedPoseChanges++;
         if (dirty) return;
         dirty = true;

@@ -141,7 +141,7 @@ public sealed class StoreDatabase : IDisposable
     internal SqliteTransaction Transaction => group;
 
     /// <summary>
-    /// Starts a group of writes committed together when the returned group is disposed (one sync, all or nothing
+    /// Starts a group of writes committed together when the returned group is disposed (one commit, all or nothing
     /// through a kill). Reads are unaffected: the tables answer from memory.
     /// </summary>
     public StoreWriteGroup WritesTogether()

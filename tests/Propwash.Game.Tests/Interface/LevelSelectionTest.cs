@@ -182,23 +182,31 @@ public class LevelSelectionTest
     [Theory]
     [InlineData(11, Propwash.Platform.Input.Key.Tab)]     // opens on the second page
     [InlineData(4, Propwash.Platform.Input.Key.Down)]     // opens on the first
-    public void A_level_the_highlight_steps_onto_is_turned_into_sight(int unlocked, Propwash.Platform.Input.Key step)
+    public void The_highlight_walks_the_levels_in_order_turning_the_page_once_and_keeping_each_in_sight(int unlocked, Propwash.Platform.Input.Key step)
     {
         using var p = Open(unlocked);
         Propwash.Platform.Input.Input.Source = new Propwash.Platform.Input.ControlledInput(p.Devices, new Propwash.Platform.Input.DesktopControls());
-        var seen = new HashSet<int>();
-        for (int press = 0; press < 40 && seen.Count < 12; press++)
+        var pages = p.UI.LevelSelection_panel.GetComponent<levelSelectionPanels>();
+        var walked = new List<int>();
+        int turns = 0;
+        bool second = pages.Panel2.ActiveSelf;
+        for (int press = 0; press < 60 && walked.Count < 24; press++)
         {
             p.Press(step);
             p.Run.Frames(60);                                  // the map slides to its page
+            if (pages.Panel2.ActiveSelf != second) { turns++; second = !second; }
             for (int level = 0; level < 12; level++)
             {
                 if (!p.UI.levelParentUI.Transform.GetChild(level).SceneObject.GetComponent<Propwash.Platform.Interface.Button>().Focused) continue;
-                seen.Add(level);
+                walked.Add(level);
                 Assert.True(InSight(p, level), $"the highlight is on level {level + 1}, off the map's window");
             }
         }
-        Assert.True(seen.Count == 12, "the highlight reached levels " + string.Join(",", seen));
+        // Two rounds of the screen: each meets the twelve levels one after the other, in order.
+        Assert.True(walked.Count == 24, "the highlight met levels " + string.Join(",", walked.Select(l => l + 1)));
+        for (int i = 1; i < walked.Count; i++)
+            Assert.True(walked[i] == (walked[i - 1] + 1) % 12, "the highlight met levels " + string.Join(",", walked.Select(l => l + 1)));
+        Assert.True(turns <= 4, $"the map turned its page {turns} times in two rounds");
     }
 
     [Fact]

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Propwash.Platform.Mathematics;
+using Propwash.Platform.Rendering;
 using Propwash.Platform.Rendering.Desktop;
+using Propwash.Platform.Scene;
 
 namespace Propwash.Platform.Tests.Rendering;
 
@@ -51,4 +53,58 @@ public class SunPatchTest
     [InlineData(0f, 0f, 0f)]      // a sky with no disc
     public void No_patch_when_none_of_the_disc_is_in_view(float yaw, float pitch, float size)
         => Assert.False(SunPatch.Find(View(), Towards(yaw, pitch), size, out _));
+
+    [Theory]
+    [InlineData(0f, 0f, 0.35f, true)]      // ahead
+    [InlineData(100f, 0f, 0.35f, true)]    // past the side, still near enough for its glow
+    [InlineData(180f, 0f, 0.35f, false)]   // behind
+    [InlineData(140f, 0f, 0.35f, false)]
+    [InlineData(120f, 0f, 0.35f, false)]
+    [InlineData(120f, 0f, 40f, true)]      // a glow strong enough to show even there
+    [InlineData(0f, 0f, 0f, false)]        // no glow at all
+    public void The_glow_is_left_out_only_where_it_cannot_reach_half_a_colour_step(float yaw, float pitch, float glow, bool shows)
+    {
+        var view = View();
+        var sun = Towards(yaw, pitch);
+        Assert.Equal(shows, SunPatch.GlowShows(view, sun, glow));
+        if (shows) return;
+        // Every direction in view, corners included, gets less than half a step from the glow.
+        for (int i = 0; i <= 8; i++)
+            for (int j = 0; j <= 8; j++)
+            {
+                var d = Vector3.Normalize(view.Forward + (i / 4f - 1f) * view.TanHalfX * view.Right + (j / 4f - 1f) * view.TanHalfY * view.Up);
+                float s = MathF.Max(Vector3.Dot(d, sun), 0f);
+                Assert.True(glow * MathF.Pow(s, 8f) * 255f < 0.5f, $"glow {glow * MathF.Pow(s, 8f) * 255f} steps at ({i},{j})");
+            }
+    }
+
+    [WindowFact]
+    public void A_sky_drawn_without_the_glow_of_a_sun_behind_the_camera_looks_the_same()
+    {
+        Picture Capture(bool always)
+        {
+            SunPatch.GlowAlways = always;
+            try
+            {
+                return WindowRender.Load(WindowRender.Capture($"sky-glow-{always}", _ =>
+                {
+                    RenderSettings.Reset();
+                    RenderSettings.Skybox = SkyMaterial.Sunset(); // the strongest glow
+                    var sun = RenderSettings.Skybox.SunDirection;
+                    var cam = new SceneObject("Camera");
+                    cam.Transform.LocalRotation = Rotations.LookRotation(Vector3.Normalize(new Vector3(-sun.X, 0.1f, -sun.Z)));
+                    cam.AddComponent<Camera>().FieldOfView = 60f;
+                }));
+            }
+            finally { SunPatch.GlowAlways = false; }
+        }
+        var with = Capture(true);
+        var without = Capture(false);
+        for (int i = 0; i < with.Pixels.Length; i++)
+        {
+            var a = with.Pixels[i]; var b = without.Pixels[i];
+            int d = Math.Max(Math.Abs(a.R - b.R), Math.Max(Math.Abs(a.G - b.G), Math.Abs(a.B - b.B)));
+            Assert.True(d <= 1, $"pixel {i % with.Width},{i / with.Width}: {a} against {b}");
+        }
+    }
 }

@@ -78,6 +78,11 @@ static class LevelSelectionScreen
         pages.leftBtn = IconButton("leftBtn", p, new Vector2(0f, 0.55f), new Vector2(20f, 0f), 64f, IconShape.Arrow, pages.OnPrev, Muted).SceneObject;
         pages.leftBtn.Transform.Find("Icon").SceneObject.GetComponent<Image>().ShapeRotation = 180f;
         pages.RightBtn = IconButton("RightBtn", p, new Vector2(1f, 0.55f), new Vector2(-20f, 0f), 64f, IconShape.Arrow, pages.OnNext, Muted).SceneObject;
+        // The keys' highlight walks the levels in order along the map, with the page arrows at the ends of a page.
+        var row = view.GetComponent<RectTransform>();
+        for (int i = 0; i < Levels; i++) ui.levelParentUI.Transform.GetChild(i).SceneObject.AddComponent<HighlightRow>().Row = row;
+        pages.leftBtn.AddComponent<HighlightRow>().Row = row;
+        pages.RightBtn.AddComponent<HighlightRow>().Row = row;
         var pager = content.AddComponent<LevelMapPager>();
         pager.Pages = pages;
         pager.Levels = ui.levelParentUI.Transform;

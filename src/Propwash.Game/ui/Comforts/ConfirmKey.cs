@@ -106,9 +106,18 @@ public sealed class ConfirmKey : Component
     /// <summary>Rows top to bottom (buttons whose centres are within a few pixels share a row), then left to right.</summary>
     static int ReadingOrder(Selectable a, Selectable b)
     {
-        Vector2 ca = a.RectTransform.GetScreenRect().Center, cb = b.RectTransform.GetScreenRect().Center;
+        Vector2 ca = ReadingPlace(a), cb = ReadingPlace(b);
         if (MathF.Abs(ca.Y - cb.Y) > 8f) return ca.Y.CompareTo(cb.Y);
         return ca.X.CompareTo(cb.X);
+    }
+
+    /// <summary>Where a button stands for the reading order: its centre, at its <see cref="HighlightRow"/>'s height when it has one.</summary>
+    static Vector2 ReadingPlace(Selectable s)
+    {
+        var centre = s.RectTransform.GetScreenRect().Center;
+        var row = s.GetComponent<HighlightRow>()?.Row;
+        if (row != null) centre.Y = row.GetScreenRect().Center.Y;
+        return centre;
     }
 
     /// <summary>The screen in front, where its main button is (none for a null name), and whether the highlight moves on it.</summary>

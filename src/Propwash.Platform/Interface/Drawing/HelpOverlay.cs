@@ -88,7 +88,7 @@ internal static class HelpOverlay
         float w = card.Width;
         Paint.Untextured();
         Raylib.DrawRectangle(0, 0, Screen.Width, Screen.Height, new Raylib_cs.Color(0, 0, 0, 150));
-        Raylib.DrawRectangleRounded(new Rectangle(bounds.X, bounds.Y, bounds.Width, bounds.Height), 0.08f, 10, new Raylib_cs.Color(18, 24, 34, 252));
+        Paint.RoundedRect(new Rectangle(bounds.X, bounds.Y, bounds.Width, bounds.Height), 0.08f, 10, 0f, new Raylib_cs.Color(18, 24, 34, 252));
         float top = card.YMax - 30f;
         TextDrawing.Draw(title, new DrawContext(m, new Rect(card.X + 40, top - 40, w - 80, 40), 1f));
         TextDrawing.Draw(hint, new DrawContext(m, new Rect(card.X + 40, top - 40, w - 80, 40), 1f));

@@ -90,6 +90,6 @@ internal static class InterfaceRenderer
         float thick = MathF.Max(3f, Screen.Height / 160f), gap = thick * 0.5f;
         Paint.Untextured();
         var ring = new Rectangle(r.X - gap - thick, r.Y - gap - thick, r.Width + 2f * (gap + thick), r.Height + 2f * (gap + thick));
-        Raylib.DrawRectangleRoundedLinesEx(ring, 0.25f, 8, thick, new Raylib_cs.Color(255, 214, 64, (int)(255 * alpha)));
+        Paint.RoundedRect(ring, 0.25f, 8, thick, new Raylib_cs.Color(255, 214, 64, (int)(255 * alpha)));
     }
 }

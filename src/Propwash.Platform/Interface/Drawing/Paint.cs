@@ -77,11 +77,45 @@ void main() {
 }
 ";
 
-    /// <summary>Whether discs and rings use the round program (tests compare it with raylib's own shapes).</summary>
+    // Rounded rectangles and their outlines, as one quad each with the edge worked out per pixel (raylib's corners are
+    // fans of thin triangles). The texture coordinates carry the pixel's offset from the middle; what the shape is
+    // rides on the corners in two numbers the batch passes on untouched by the drawing frame's turn: the depth
+    // holds the half-sizes and the normal's z the corner radius and the outline's width, each in quarter pixels.
+    const string RoundedRectVertex = @"#version 330
+in vec3 vertexPosition; in vec2 vertexTexCoord; in vec3 vertexNormal; in vec4 vertexColor;
+uniform mat4 mvp;
+out vec2 fragTexCoord; out vec4 fragColor;
+flat out vec2 halfSize; flat out vec2 cornerLine;
+void main() {
+    fragTexCoord = vertexTexCoord; fragColor = vertexColor;
+    float z = vertexPosition.z;
+    halfSize = vec2(mod(z, 4096.0), floor(z / 4096.0)) * 0.25;
+    float k = floor(vertexNormal.z * 1048576.0 + 0.5);
+    cornerLine = vec2(mod(k, 1024.0), floor(k / 1024.0)) * 0.25;
+    gl_Position = mvp * vec4(vertexPosition.xy, 0.0, 1.0);
+}
+";
+
+    const string RoundedRectFragment = @"#version 330
+in vec2 fragTexCoord; in vec4 fragColor;
+flat in vec2 halfSize; flat in vec2 cornerLine;
+out vec4 finalColor;
+float box(vec2 p, vec2 h, float r) { vec2 q = abs(p) - (h - r); return length(max(q, 0.0)) + min(max(q.x, q.y), 0.0) - r; }
+void main() {
+    float r = cornerLine.x, t = cornerLine.y;
+    // An outline lies outside the rectangle, its outer corners rounded by the radius plus its width.
+    float a = t > 0.0
+        ? clamp(0.5 - box(fragTexCoord, halfSize + t, r + t), 0.0, 1.0) * clamp(0.5 + box(fragTexCoord, halfSize, r), 0.0, 1.0)
+        : clamp(0.5 - box(fragTexCoord, halfSize, r), 0.0, 1.0);
+    finalColor = vec4(fragColor.rgb, fragColor.a * a);
+}
+";
+
+    /// <summary>Whether discs, rings and rounded rectangles use their programs (tests compare them with raylib's own shapes).</summary>
     internal static bool RoundShapes = true;
 
-    enum Program { Default, Untextured, Round }
-    static Shader untextured, round;
+    enum Program { Default, Untextured, Round, RoundedRect }
+    static Shader untextured, round, roundedRect;
     static int programsGeneration = -1;
     static Program current;
 
@@ -91,11 +125,12 @@ void main() {
         programsGeneration = InterfaceRenderer.ContextGeneration;
         untextured = Load(UntexturedFragment);
         round = Load(RoundFragment);
+        roundedRect = Load(RoundedRectFragment, RoundedRectVertex);
     }
 
-    static Shader Load(string fragment)
+    static Shader Load(string fragment, string vertex = null)
     {
-        var s = Raylib.LoadShaderFromMemory(null, fragment);
+        var s = Raylib.LoadShaderFromMemory(vertex, fragment);
         return !Raylib.IsShaderValid(s) || s.Id == Rlgl.GetShaderIdDefault() ? default : s;
     }
 
@@ -127,6 +162,53 @@ void main() {
         if (Use(Program.Round, round)) return true;
         Untextured();
         return false;
+    }
+
+    /// <summary>Largest half-size, and largest corner radius or outline width, <see cref="RoundedRect"/> can carry, in pixels.</summary>
+    const float MaxHalfSize = 1023.75f, MaxCorner = 255.75f;
+
+    /// <summary>
+    /// A rectangle with rounded corners as raylib's <c>DrawRectangleRounded</c> (a <paramref name="line"/> of 0) or
+    /// the outline <c>DrawRectangleRoundedLinesEx</c> draws round it (<paramref name="line"/> pixels wide, outside),
+    /// as one quad for its own program; raylib's own shapes where that program is missing or the shape too big for it.
+    /// </summary>
+    /// <param name="roundness">As raylib's: the corner radius is half this share of the shorter side.</param>
+    public static void RoundedRect(Rectangle rect, float roundness, int segments, float line, Raylib_cs.Color col)
+    {
+        float hx = rect.Width * 0.5f, hy = rect.Height * 0.5f;
+        float r = MathF.Min(hx, hy) * Math.Clamp(roundness, 0f, 1f);
+        // Square corners: raylib draws an outline of its own shape there.
+        if (!RoundShapes || r <= 0f && line > 0f || hx > MaxHalfSize || hy > MaxHalfSize || r > MaxCorner || line > MaxCorner || !UseRoundedRect())
+        {
+            Untextured();
+            if (line > 0f) Raylib.DrawRectangleRoundedLinesEx(rect, roundness, segments, line, col);
+            else Raylib.DrawRectangleRounded(rect, roundness, segments, col);
+            return;
+        }
+        if (hx <= 0f || hy <= 0f) return;
+        float qx = MathF.Round(hx * 4f), qy = MathF.Round(hy * 4f), qr = MathF.Round(r * 4f), qt = MathF.Round(MathF.Max(line, 0f) * 4f);
+        float z = qx + 4096f * qy;
+        float k = (qr + 1024f * qt) / 1048576f;
+        float ex = hx + qt * 0.25f, ey = hy + qt * 0.25f; // the quad holds the outline too
+        float cx = rect.X + hx, cy = rect.Y + hy;
+        Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(col.R, col.G, col.B, col.A);
+        Rlgl.Normal3f(MathF.Sqrt(MathF.Max(0f, 1f - k * k)), 0f, k);
+        // Top left, bottom left, bottom right, top right: counter-clockwise on the screen, as raylib's own quads.
+        Rlgl.TexCoord2f(-ex, -ey); Rlgl.Vertex3f(cx - ex, cy - ey, z);
+        Rlgl.TexCoord2f(-ex, ey); Rlgl.Vertex3f(cx - ex, cy + ey, z);
+        Rlgl.TexCoord2f(ex, ey); Rlgl.Vertex3f(cx + ex, cy + ey, z);
+        Rlgl.TexCoord2f(ex, -ey); Rlgl.Vertex3f(cx + ex, cy - ey, z);
+        Rlgl.End();
+        Rlgl.Normal3f(0f, 0f, 1f);
+        Rlgl.SetTexture(0);
+    }
+
+    static bool UseRoundedRect()
+    {
+        LoadPrograms();
+        return Use(Program.RoundedRect, roundedRect);
     }
 
     /// <summary>What follows samples a texture (text, pictures), or is drawn by someone else: raylib's default program.</summary>

@@ -15,7 +15,7 @@ internal static class Shapes
     {
         float s = MathF.Min(size.X, size.Y);
         // Round shapes have a program of their own; everything else is drawn with the one for plain shapes.
-        if (shape is not (IconShape.Circle or IconShape.Ring or IconShape.Coin)) Paint.Untextured();
+        if (shape is not (IconShape.Circle or IconShape.Ring or IconShape.Coin or IconShape.RoundedRect)) Paint.Untextured();
         switch (shape)
         {
             case IconShape.Rectangle:
@@ -29,8 +29,8 @@ internal static class Shapes
             {
                 var r = new Rectangle(c.X - size.X * 0.5f, c.Y - size.Y * 0.5f, size.X, size.Y);
                 float roundness = Math.Clamp(2f * radius / MathF.Max(1f, s), 0f, 1f);
-                if (fill.A > 0) Raylib.DrawRectangleRounded(r, roundness, RoundSegments, fill);
-                if (outline > 0) Raylib.DrawRectangleRoundedLinesEx(r, roundness, RoundSegments, outline, line);
+                if (fill.A > 0) Paint.RoundedRect(r, roundness, RoundSegments, 0f, fill);
+                if (outline > 0) Paint.RoundedRect(r, roundness, RoundSegments, outline, line);
                 break;
             }
             case IconShape.Circle:
@@ -78,8 +78,8 @@ internal static class Shapes
                 Tri(o + new Vector2(h * 0.85f, 0), o + new Vector2(-h * 0.6f, -h * 0.85f), o + new Vector2(-h * 0.6f, h * 0.85f), fill);
                 break;
             case IconShape.Pause:
-                Raylib.DrawRectangleRounded(new Rectangle(o.X - h * 0.7f, o.Y - h * 0.8f, h * 0.5f, h * 1.6f), 0.3f, 4, fill);
-                Raylib.DrawRectangleRounded(new Rectangle(o.X + h * 0.2f, o.Y - h * 0.8f, h * 0.5f, h * 1.6f), 0.3f, 4, fill);
+                Paint.RoundedRect(new Rectangle(o.X - h * 0.7f, o.Y - h * 0.8f, h * 0.5f, h * 1.6f), 0.3f, 4, 0f, fill);
+                Paint.RoundedRect(new Rectangle(o.X + h * 0.2f, o.Y - h * 0.8f, h * 0.5f, h * 1.6f), 0.3f, 4, 0f, fill);
                 break;
             case IconShape.Cross:
                 Raylib.DrawLineEx(o + new Vector2(-h * 0.7f, -h * 0.7f), o + new Vector2(h * 0.7f, h * 0.7f), h * 0.3f, fill);
@@ -135,7 +135,8 @@ internal static class Shapes
         Raylib.DrawRing(top, h * 0.32f, h * 0.5f, 180, 360, 24, col);
         Raylib.DrawRectangleRec(new Rectangle(top.X - h * 0.5f, top.Y, h * 0.18f, h * 0.3f), col);
         Raylib.DrawRectangleRec(new Rectangle(top.X + h * 0.32f, top.Y, h * 0.18f, h * 0.3f), col);
-        Raylib.DrawRectangleRounded(body, 0.25f, 6, col);
+        Paint.RoundedRect(body, 0.25f, 6, 0f, col);
+        Paint.Untextured();
         var hole = Scale(col, 0.45f);
         Raylib.DrawCircleV(new Vector2(c.X, c.Y + h * 0.3f), h * 0.14f, hole);
         Raylib.DrawRectangleRec(new Rectangle(c.X - h * 0.05f, c.Y + h * 0.3f, h * 0.1f, h * 0.3f), hole);

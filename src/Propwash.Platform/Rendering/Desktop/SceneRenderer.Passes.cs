@@ -27,7 +27,12 @@ internal sealed partial class SceneRenderer
             }
             b.Members.Add(r);
         }
-        for (int i = 0; i < batches.Count; i++) batches[i].ForgetPlacements();
+        for (int i = 0; i < batches.Count; i++)
+        {
+            var b = batches[i];
+            b.ForgetPlacements();
+            if (b.Members.Count >= MergedCopies.MinCopies && !b.Material.Transparent) PrepareMergedCopies(b.Mesh);
+        }
         // Forget groups that emptied, so that released meshes and materials are not kept alive.
         for (int i = batches.Count - 1; i >= 0; i--)
         {
@@ -77,6 +82,18 @@ internal sealed partial class SceneRenderer
         }
     }
 
+    /// <summary>
+    /// Lays out the merged copies of a mesh shared by many renderers, and of its stand-ins, as the group forms: the
+    /// frames that draw them then only fill their buffers.
+    /// </summary>
+    void PrepareMergedCopies(Rendering.Mesh mesh)
+    {
+        if (MergedCopies.Suits(mesh)) MergedCopies.For(mesh, merged);
+        var lods = mesh.LevelsOfDetail;
+        for (int k = 0; k < lods.Length; k++)
+            if (lods[k].Mesh != null && MergedCopies.Suits(lods[k].Mesh)) MergedCopies.For(lods[k].Mesh, merged);
+    }
+
     const double UploadMillisecondsPerFrame = 3;
     const double UploadMillisecondsPerFrameWithoutView = 10;
 
@@ -88,6 +105,11 @@ internal sealed partial class SceneRenderer
     }
 
     int[] instanceKeys = new int[64];
+    /// <summary>Whether many copies of a small mesh are merged into one draw (tests compare the two ways).</summary>
+    internal static bool MergeCopies = true;
+    readonly Dictionary<Rendering.Mesh, MergedCopies> merged = new();
+    /// <summary>Copies drawn merged (<see cref="MergedCopies"/>) in the last frame.</summary>
+    internal int CopiesMerged { get; private set; }
     Matrix4x4[] instanceScratch = new Matrix4x4[64];
 
     /// <summary>Bits of <see cref="RenderBatch.InstanceSlices"/>: the nearer and the farther depth slice (one view: the nearer).</summary>
@@ -189,8 +211,18 @@ internal sealed partial class SceneRenderer
                     var lg = level == 0 ? gpu : GpuMesh.For(mesh, uploaded);
                     if (!lg.Loaded) continue;
                     var lp = lg.Faceted ? lit : litSmooth;
-                    SetMaterial(lp.Instanced, lp.InstancedBase, lp.InstancedEmission, lp.InstancedFlags, mat);
                     CullFor(view.Mirrored, (group & 1) == 1);
+                    if (MergeCopies && count >= MergedCopies.MinCopies && lg.Chunks.Length == 1 && merged.TryGetValue(mesh, out var copies) && copies != null && copies.Version == mesh.Version)
+                    {
+                        // The instanced copy of each matrix, back in the game's layout, in the same order.
+                        for (int i = 0; i < count; i++) instanceScratch[i] = Matrix4x4.Transpose(instanceScratch[i]);
+                        SetMaterial(lp.Single, lp.Base, lp.Emission, lp.Flags, mat);
+                        DrawCalls += copies.Draw(instanceScratch, count, lp.Single.Material);
+                        CopiesMerged += count;
+                        TrianglesDrawn += mesh.TriangleCount * counted;
+                        continue;
+                    }
+                    SetMaterial(lp.Instanced, lp.InstancedBase, lp.InstancedEmission, lp.InstancedFlags, mat);
                     unsafe
                     {
                         fixed (Matrix4x4* m = instanceScratch)
@@ -231,14 +263,55 @@ internal sealed partial class SceneRenderer
                             if ((reflectionPass && cb.Max.Y < clipY) || !view.BoundsVisible(cb)) continue;
                             chunkCounts = view.Counts(cb);
                         }
-                        Raylib.DrawMesh(drawnGpu.Chunks[c], pair.Single.Material, rl);
-                        DrawCalls++;
+                        var blocks = drawnGpu.ChunkBlocks.Length > c ? drawnGpu.ChunkBlocks[c] : null;
+                        if (blocks == null || !DrawBlocksInView(view, blocks, m, rl, pair.Single.Material, reflectionPass, clipY))
+                        {
+                            Raylib.DrawMesh(drawnGpu.Chunks[c], pair.Single.Material, rl);
+                            DrawCalls++;
+                        }
                         if (chunkCounts) TrianglesDrawn += drawnGpu.ChunkTriangleCounts[c];
                     }
                 }
             }
             if (mat.DoubleSided) Rlgl.EnableBackfaceCulling();
         }
+    }
+
+    /// <summary>Whether blocks are drawn in place of their whole chunk where few are in view (tests compare the two ways).</summary>
+    internal static bool DrawBlocks = true;
+    /// <summary>Blocks drawn in place of their whole chunk in the last frame.</summary>
+    internal int BlocksDrawn { get; private set; }
+
+    /// <summary>
+    /// Draws only the blocks of a wide chunk that reach into <paramref name="view"/>'s volume, when they are at most
+    /// half of them; false leaves the whole chunk to be drawn (one draw is cheaper than many when most are in view).
+    /// </summary>
+    bool DrawBlocksInView(in ViewSetup view, GpuBlocks blocks, in Matrix4x4 m, in Matrix4x4 rl, Raylib_cs.Material material, bool reflectionPass, float clipY)
+    {
+        if (!DrawBlocks) return false;
+        int n = blocks.Meshes.Length, seen = 0;
+        Span<bool> inView = stackalloc bool[n];
+        for (int k = 0; k < n; k++)
+        {
+            var wb = blocks.Bounds[k].Transformed(m);
+            bool v = !(reflectionPass && wb.Max.Y < clipY) && view.BoundsVisible(wb);
+            if (v)
+            {
+                view.DepthsOf(wb, out float nearest, out float farthest);
+                v = nearest <= view.Far && farthest >= view.Near;
+            }
+            inView[k] = v;
+            if (v) seen++;
+        }
+        if (seen * 2 > n) return false;
+        for (int k = 0; k < n; k++)
+        {
+            if (!inView[k]) continue;
+            Raylib.DrawMesh(blocks.Meshes[k], material, rl);
+            DrawCalls++;
+            BlocksDrawn++;
+        }
+        return true;
     }
 
     /// <summary>The distance from <paramref name="p"/> to the nearest point of <paramref name="b"/> (0 inside).</summary>

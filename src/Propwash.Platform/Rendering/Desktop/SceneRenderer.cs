@@ -26,7 +26,8 @@ internal sealed partial class SceneRenderer : IDisposable
     bool allCompiled;
     int framesRendered;
     readonly ShaderProgram[] skies = new ShaderProgram[4]; // by layers: 1 stars, 2 clouds
-    readonly ShaderProgram[] ramps = new ShaderProgram[4]; // the same through the ramp, made when a sky first needs one
+    readonly ShaderProgram[] ramps = new ShaderProgram[8]; // the same through the ramp (4 up: without the sun's glow), made when a sky first needs one
+    readonly bool[] rampsReady = new bool[8];
     readonly SkyRamp skyRamp = new();
     LightingLocations blendedL, addedL, waterL, waterMirrorL;
     readonly GpuMesh skyMesh;
@@ -107,7 +108,7 @@ internal sealed partial class SceneRenderer : IDisposable
     public void Render(Camera cam, int width, int height, float seconds, float scale)
     {
         time = seconds;
-        DrawCalls = 0; TrianglesDrawn = 0; LastFrameReflected = false;
+        DrawCalls = 0; TrianglesDrawn = 0; CopiesMerged = 0; BlocksDrawn = 0; LastFrameReflected = false;
         RenderDiagnostics.FrameUploads = 0; RenderDiagnostics.FrameUploadTicks = 0;
         LastViewWidth = width; LastViewHeight = height;
         FreeReleasedMeshes();
@@ -333,13 +334,28 @@ internal sealed partial class SceneRenderer : IDisposable
         int layers = (s.Stars > 0f ? 1 : 0) | (s.CloudCover > 0f ? 2 : 0);
         var sun = s.SunDirection.LengthSquared() > 0 ? Vector3.Normalize(s.SunDirection) : Vector3.UnitY;
         skyRamp.Update(s, RenderSettings.FogColor, RenderSettings.Fog ? SkyHaze : 0f);
-        var ramp = ramps[layers] ??= new ShaderProgram(ShaderSources.SkyVertex, ShaderSources.SkyRampFragmentWith(stars: (layers & 1) != 0, clouds: (layers & 2) != 0));
+        bool glow = SunPatch.GlowShows(view, sun, s.SunGlow * MathF.Max(s.SunColor.R, MathF.Max(s.SunColor.G, s.SunColor.B)));
+        int k = layers + (glow ? 0 : 4);
+        var ramp = Ramp(k);
+        // The driver readies a program for drawing the first time it draws with it (tens of milliseconds here): the
+        // sky's other one is drawn over no pixel along with the first, so that turning from the sun costs no frame.
+        var other = Ramp(k ^ 4);
+        if (!rampsReady[k ^ 4])
+        {
+            unsafe { other.Material.Maps[(int)MaterialMapIndex.Albedo].Texture = skyRamp.Texture; }
+            DrawSkyRect(other, s, sun, view, new Vector4(-1f, -1f, 1e-6f, 1e-6f));
+            rampsReady[k ^ 4] = true;
+        }
+        rampsReady[k] = true;
         unsafe { ramp.Material.Maps[(int)MaterialMapIndex.Albedo].Texture = skyRamp.Texture; }
         DrawSkyRect(ramp, s, sun, view, new Vector4(0f, 0f, 1f, 1f));
         if (SunPatch.Find(view, sun, s.SunSize, out var rect)) DrawSkyRect(skies[layers], s, sun, view, rect);
         Rlgl.EnableBackfaceCulling();
         Rlgl.EnableDepthMask();
     }
+
+    ShaderProgram Ramp(int k)
+        => ramps[k] ??= new ShaderProgram(ShaderSources.SkyVertex, ShaderSources.SkyRampFragmentWith(stars: (k & 1) != 0, clouds: (k & 2) != 0, glow: k < 4));
 
     /// <summary>How much of the fog colour the sky's horizon takes when the scene has fog.</summary>
     const float SkyHaze = 0.6f;
@@ -402,6 +418,7 @@ internal sealed partial class SceneRenderer : IDisposable
     /// <summary>Frees the GPU copies of meshes that were released or that the game no longer holds (an unloaded scene's).</summary>
     void FreeReleasedMeshes()
     {
+        if (merged.Count > 0) FreeMergedCopies(m => m.IsReleased);
         for (int i = uploaded.Count - 1; i >= 0; i--)
         {
             var g = uploaded[i];
@@ -420,6 +437,7 @@ internal sealed partial class SceneRenderer : IDisposable
     void FreeUnusedMeshes()
     {
         RefreshBatches();
+        FreeMergedCopies(m => !IsBatched(m));
         for (int i = uploaded.Count - 1; i >= 0; i--)
         {
             var g = uploaded[i];
@@ -428,6 +446,17 @@ internal sealed partial class SceneRenderer : IDisposable
             g.Unload();
             uploaded[i] = uploaded[^1];
             uploaded.RemoveAt(uploaded.Count - 1);
+        }
+    }
+
+    /// <summary>Frees the merged copies of the meshes <paramref name="gone"/> picks.</summary>
+    void FreeMergedCopies(Func<Rendering.Mesh, bool> gone)
+    {
+        foreach (var (mesh, copies) in merged)
+        {
+            if (!gone(mesh)) continue;
+            copies?.Unload();
+            merged.Remove(mesh);
         }
     }
 
@@ -453,6 +482,8 @@ internal sealed partial class SceneRenderer : IDisposable
             if (uploaded[i].Owner.TryGetTarget(out var m)) m.GpuHandle = null;
         }
         uploaded.Clear();
+        foreach (var copies in merged.Values) copies?.Unload();
+        merged.Clear();
         alphaCards.Unload(); additiveCards.Unload(); flatCard.Unload();
         if (reflectionLoaded) Raylib.UnloadRenderTexture(reflectionTarget);
         if (viewTargetLoaded) Raylib.UnloadRenderTexture(viewTarget);

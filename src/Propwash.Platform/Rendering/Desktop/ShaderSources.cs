@@ -140,8 +140,9 @@ uniform vec4 skyFog; // rgb, amount at the horizon
     /// The everyday sky's pixel stage: what depends on height alone comes from <see cref="SkyRamp"/>; the pixel adds
     /// the sun's glow (and the stars and clouds the sky has). The sun's disc is left to the exact program.
     /// </summary>
-    public static string SkyRampFragmentWith(bool stars, bool clouds)
-        => Header + (stars ? "#define SKY_STARS\n" : "") + (clouds ? "#define SKY_CLOUDS\n" : "") + SkyColors + SkyNoise
+    /// <param name="glow">False where no view direction is near enough to the sun for its glow to reach half a colour step (<see cref="SunPatch.GlowShows"/>).</param>
+    public static string SkyRampFragmentWith(bool stars, bool clouds, bool glow = true)
+        => Header + (stars ? "#define SKY_STARS\n" : "") + (clouds ? "#define SKY_CLOUDS\n" : "") + (glow ? "#define SKY_GLOW\n" : "") + SkyColors + SkyNoise
            + "const float rampScale = " + SkyRamp.Scale.ToString("R", System.Globalization.CultureInfo.InvariantCulture) + ";\n" + SkyRampFragmentBody;
 
     const string SkyRampFragmentBody = @"
@@ -151,8 +152,11 @@ out vec4 finalColor;
 void main() {
     vec3 d = normalize(ray);
     vec4 hazed = texture(texture0, vec2(sign(d.y) * sqrt(abs(d.y)) * rampScale + 0.5, 0.5));
+    vec3 add = vec3(0.0);
+#ifdef SKY_GLOW
     float s2 = max(dot(d, sunDir), 0.0); s2 *= s2; s2 *= s2; // the glow falls off as the 8th power
-    vec3 add = sunColor * (sunParams.y * s2 * s2);
+    add = sunColor * (sunParams.y * s2 * s2);
+#endif
 #ifdef SKY_STARS
     add += stars(d);
 #endif

@@ -9,6 +9,28 @@ namespace Propwash.Platform.Rendering.Desktop;
 /// </summary>
 internal static class SunPatch
 {
+    /// <summary>Whether the sky's program works out the sun's glow even where it could leave it out (tests compare the two).</summary>
+    internal static bool GlowAlways;
+
+    /// <summary>
+    /// Whether the sun's glow, <paramref name="glow"/>·(cos θ)^8 in the brightest channel (0..1), reaches half a colour
+    /// step anywhere in <paramref name="view"/>. Every direction in view lies within the half-diagonal of the view's
+    /// axis, so none is nearer the sun than its angle from the axis less that; a sun well behind the camera adds
+    /// nothing a pixel could show, and the sky's program then leaves the glow out.
+    /// </summary>
+    /// <param name="sunDirection">Unit direction towards the sun.</param>
+    public static bool GlowShows(in ViewSetup view, Vector3 sunDirection, float glow)
+    {
+        if (GlowAlways) return true;
+        if (glow <= 0f) return false;
+        float halfDiagonal = MathF.Atan(MathF.Sqrt(view.TanHalfX * view.TanHalfX + view.TanHalfY * view.TanHalfY));
+        float nearest = MathF.Acos(Math.Clamp(Vector3.Dot(sunDirection, view.Forward), -1f, 1f)) - halfDiagonal;
+        if (nearest <= 0f) return true;
+        if (nearest >= MathF.PI / 2f) return false;
+        float c = MathF.Cos(nearest), c2 = c * c, c4 = c2 * c2;
+        return glow * c4 * c4 * 255f >= 0.5f;
+    }
+
     /// <summary>
     /// The screen rectangle (centre and half-size, in −1..1 view units) holding every pixel within the sun's disc
     /// and its soft rim, clamped to the view; false when none of it is in view.
