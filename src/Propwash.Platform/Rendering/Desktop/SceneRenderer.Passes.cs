@@ -31,12 +31,14 @@ internal sealed partial class SceneRenderer
         {
             var b = batches[i];
             b.ForgetPlacements();
+            if (b.Material.Transparent || !KeepStillBoxes) b.Unmark(); else b.Mark();
             if (b.Members.Count >= MergedCopies.MinCopies && !b.Material.Transparent) PrepareMergedCopies(b.Mesh);
         }
         // Forget groups that emptied, so that released meshes and materials are not kept alive.
         for (int i = batches.Count - 1; i >= 0; i--)
         {
             if (batches[i].Members.Count > 0) continue;
+            batches[i].Unmark();
             batchMap.Remove((batches[i].Mesh, batches[i].Material));
             batches.RemoveAt(i);
         }
@@ -123,23 +125,30 @@ internal sealed partial class SceneRenderer
     /// <param name="clipY">In the reflection pass, the water's height: whatever lies wholly below it is not mirrored.</param>
     void FindOpaque(in ViewSetup view, bool reflectionPass, float clipY, float split)
     {
+        // No marked node changed its pose and no node moved in the tree since the last look: the marked groups'
+        // placements stand as they were worked out then. A node moved in the tree may have left its marks behind.
+        bool regrown = Scene.Transform.ParentChanges != seenParentChanges;
+        bool still = !regrown && Scene.Transform.BoxMarkedChanges == seenBoxChanges;
         for (int bi = 0; bi < batches.Count; bi++)
         {
             var b = batches[bi];
             b.InstanceCount = 0;
             var mat = b.Material;
-            if (mat.Transparent || b.Mesh.IsReleased || b.Mesh.TriangleCount == 0) continue;
+            if (mat.Transparent || b.Mesh.IsReleased || b.Mesh.TriangleCount == 0) { b.Looked = false; continue; }
             var localBounds = b.Mesh.Bounds;
             if (!SameBounds(localBounds, b.PlacedFor)) b.ForgetPlacements();
+            if (regrown && b.IsMarked) b.Mark();
+            bool trusted = still && b.IsMarked && b.Looked;
+            bool moved = false;
             b.EnsureCapacity(b.Members.Count);
             var lods = b.Mesh.LevelsOfDetail;
             var placements = b.Placements;
             int n = 0;
             for (int i = 0; i < b.Members.Count; i++)
             {
-                if (reflectionPass && !b.Members[i].CastsReflection) continue;
                 ref var p = ref placements[i];
-                p.Refresh(localBounds);
+                if (!trusted && p.Refresh(localBounds)) moved = true;
+                if (reflectionPass && !b.Members[i].CastsReflection) continue;
                 if (reflectionPass && p.Box.Center.Y + p.Box.Extents.Y < clipY) continue;
                 if (!view.SphereVisible(p.Box.Center, p.Radius)) continue;
                 view.DepthsOf(p.Box, out float nearest, out float farthest);
@@ -157,8 +166,21 @@ internal sealed partial class SceneRenderer
                 n++;
             }
             b.InstanceCount = n;
+            if (!trusted && b.IsMarked)
+            {
+                // A marked group found moved (after its first look) is one that moves: it is left unmarked.
+                if (moved && b.Looked && ++b.Moves >= RenderBatch.MovesBeforeUnmarked) b.Unmark();
+                else b.Looked = true;
+            }
         }
+        seenParentChanges = Scene.Transform.ParentChanges;
+        seenBoxChanges = Scene.Transform.BoxMarkedChanges;
     }
+
+    int seenParentChanges = -1, seenBoxChanges = -1;
+
+    /// <summary>Whether large still groups keep their placements between looks (tests compare the two ways).</summary>
+    internal static bool KeepStillBoxes = true;
 
     static bool SameBounds(in Bounds a, in Bounds b) => a.Center == b.Center && a.Extents == b.Extents;
 
