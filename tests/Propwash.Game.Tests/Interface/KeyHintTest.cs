@@ -56,4 +56,19 @@ public sealed class KeyHintTest : IDisposable
         var bubble = p.UI.tutorial_slider.GetComponent<RectTransform>();
         Assert.Equal(KeyHint.Width("Slide up to speed up (T / L-Shift)"), bubble.SizeDelta.X);
     }
+
+    [Fact]
+    public void A_longer_booster_key_stretches_its_hint_to_the_left_and_off_the_throttle()
+    {
+        controls.Bindings.SetKey(ControlAction.Boost, 1, Key.RightControl);
+        p.Fly(3, 2);
+        var hint = p.UI.GamePlay_panel.Transform.FindDeep("boosterTutorial").SceneObject;
+        hint.SetActive(true);
+        p.Run.Frames(2);
+        Assert.Equal("Tap for a speed boost! (B / R-Ctrl)", Words(hint));
+        var bubble = hint.GetComponent<RectTransform>().GetScreenRect();
+        var slider = p.UI.speedSlider.GetComponent<RectTransform>().GetScreenRect();
+        var overlap = bubble.Intersect(slider);
+        Assert.False(overlap.Width > 0f && overlap.Height > 0f, $"the booster hint {bubble} lies on the throttle {slider}");
+    }
 }

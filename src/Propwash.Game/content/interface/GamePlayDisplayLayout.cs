@@ -69,7 +69,9 @@ static class GamePlayDisplayLayout
         ui.boosterTxt = Text("boosterTxt", booster.Transform, Center, Vector2.Zero, new Vector2(120f, 60f), "x1", 40f, Color.White, bold: true);
         ui.boosterTxt.RaycastTarget = false;
         // Above the booster, drawn a little to the left so that it stays off the throttle.
-        Hint("boosterTutorial", booster.Transform, TopCenter, new Vector2(-84f, 70f), "Tap for a speed boost! ({Boost})");
+        // Its right end stays put, left of the throttle: a longer key name stretches it to the left.
+        var boostHint = Hint("boosterTutorial", booster.Transform, TopCenter, new Vector2(105f, 70f), "Tap for a speed boost! ({Boost})");
+        boostHint.GetComponent<RectTransform>().Pivot = new Vector2(1f, 0.5f);
 
         var fire = Button("fireBtn", p, BottomRight, new Vector2(-290f, 110f), new Vector2(120f, 120f), "FIRE", ui.fireBtnClicked, Danger, fontSize: 28f);
         fire.GetComponent<Image>().Shape = IconShape.Circle;
