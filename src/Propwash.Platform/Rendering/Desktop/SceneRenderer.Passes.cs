@@ -306,7 +306,7 @@ internal sealed partial class SceneRenderer
 
     /// <summary>
     /// Draws only the blocks of a wide chunk that reach into <paramref name="view"/>'s volume, when they are at most
-    /// half of them; false leaves the whole chunk to be drawn (one draw is cheaper than many when most are in view).
+    /// five in eight of them; false leaves the whole chunk to be drawn (one draw is cheaper than many when most are in view).
     /// </summary>
     bool DrawBlocksInView(in ViewSetup view, GpuBlocks blocks, in Matrix4x4 m, in Matrix4x4 rl, Raylib_cs.Material material, bool reflectionPass, float clipY)
     {
@@ -325,7 +325,8 @@ internal sealed partial class SceneRenderer
             inView[k] = v;
             if (v) seen++;
         }
-        if (seen * 2 > n) return false;
+        // A block drawn on its own costs about a draw more than its share of the whole chunk: worth it up to ~5/8 seen.
+        if (seen * 8 > n * 5) return false;
         for (int k = 0; k < n; k++)
         {
             if (!inView[k]) continue;
