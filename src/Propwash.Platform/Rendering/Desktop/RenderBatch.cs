@@ -44,6 +44,8 @@ internal sealed class RenderBatch
     public bool IsMarked => Marked.Count > 0;
     /// <summary>Every member's placement was worked out since the marks were made.</summary>
     public bool Looked;
+    /// <summary>A still group's members by cells of the ground, sorted at each full look.</summary>
+    public readonly GroundCells Cells = new();
 
     /// <summary>Marks the members' chains (after any old marks are taken off), when the group is large and still.</summary>
     public void Mark()
@@ -57,6 +59,7 @@ internal sealed class RenderBatch
     public void Unmark()
     {
         Looked = false;
+        Cells.Valid = false;
         for (int i = 0; i < Marked.Count; i++) Marked[i].RemoveBoxMark();
         Marked.Clear();
     }
@@ -69,5 +72,6 @@ internal sealed class RenderBatch
         for (int i = 0; i < Members.Count; i++) Placements[i] = new MemberPlacement { Transform = Members[i].Transform, Version = MemberPlacement.Stale };
         PlacedFor = Mesh.Bounds;
         Looked = false;
+        Cells.Valid = false;
     }
 }
