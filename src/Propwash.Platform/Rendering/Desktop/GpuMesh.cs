@@ -18,6 +18,8 @@ internal sealed unsafe class GpuMesh
     public RlMesh[] Chunks = Array.Empty<RlMesh>();
     public Bounds[] ChunkBounds = Array.Empty<Bounds>();
     public int[] ChunkTriangleCounts = Array.Empty<int>();
+    /// <summary>Per chunk, its blocks when it is wide (<see cref="GpuBlocks"/>), else null.</summary>
+    public GpuBlocks[] ChunkBlocks = Array.Empty<GpuBlocks>();
     public int Version;
     public bool Loaded;
     /// <summary>Every triangle's corners agree on normal and colour: drawn with the provoking corner's colour.</summary>
@@ -67,11 +69,13 @@ internal sealed unsafe class GpuMesh
         Chunks = new RlMesh[groups.Count];
         ChunkBounds = new Bounds[groups.Count];
         ChunkTriangleCounts = new int[groups.Count];
+        ChunkBlocks = new GpuBlocks[groups.Count];
         for (int i = 0; i < groups.Count; i++)
         {
             indexer.Build(mesh, groups[i], Faceted);
             Chunks[i] = UploadTriangles(mesh, indexer, out ChunkBounds[i]);
             ChunkTriangleCounts[i] = groups[i].Count;
+            ChunkBlocks[i] = GpuBlocks.Cut(Chunks[i], ChunkBounds[i], mesh.Vertices, indexer.Sources, indexer.Indices);
         }
         Loaded = true;
         // A mesh that can make its data again needs no CPU copy beside the GPU's (see Mesh.Remake).
@@ -149,8 +153,10 @@ internal sealed unsafe class GpuMesh
     public void Unload()
     {
         if (!Loaded) return;
+        for (int i = 0; i < ChunkBlocks.Length; i++) ChunkBlocks[i]?.Unload();
         for (int i = 0; i < Chunks.Length; i++) Raylib.UnloadMesh(Chunks[i]);
         Chunks = Array.Empty<RlMesh>();
+        ChunkBlocks = Array.Empty<GpuBlocks>();
         Loaded = false;
     }
 }

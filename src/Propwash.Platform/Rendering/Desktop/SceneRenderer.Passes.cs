@@ -263,14 +263,55 @@ internal sealed partial class SceneRenderer
                             if ((reflectionPass && cb.Max.Y < clipY) || !view.BoundsVisible(cb)) continue;
                             chunkCounts = view.Counts(cb);
                         }
-                        Raylib.DrawMesh(drawnGpu.Chunks[c], pair.Single.Material, rl);
-                        DrawCalls++;
+                        var blocks = drawnGpu.ChunkBlocks.Length > c ? drawnGpu.ChunkBlocks[c] : null;
+                        if (blocks == null || !DrawBlocksInView(view, blocks, m, rl, pair.Single.Material, reflectionPass, clipY))
+                        {
+                            Raylib.DrawMesh(drawnGpu.Chunks[c], pair.Single.Material, rl);
+                            DrawCalls++;
+                        }
                         if (chunkCounts) TrianglesDrawn += drawnGpu.ChunkTriangleCounts[c];
                     }
                 }
             }
             if (mat.DoubleSided) Rlgl.EnableBackfaceCulling();
         }
+    }
+
+    /// <summary>Whether blocks are drawn in place of their whole chunk where few are in view (tests compare the two ways).</summary>
+    internal static bool DrawBlocks = true;
+    /// <summary>Blocks drawn in place of their whole chunk in the last frame.</summary>
+    internal int BlocksDrawn { get; private set; }
+
+    /// <summary>
+    /// Draws only the blocks of a wide chunk that reach into <paramref name="view"/>'s volume, when they are at most
+    /// half of them; false leaves the whole chunk to be drawn (one draw is cheaper than many when most are in view).
+    /// </summary>
+    bool DrawBlocksInView(in ViewSetup view, GpuBlocks blocks, in Matrix4x4 m, in Matrix4x4 rl, Raylib_cs.Material material, bool reflectionPass, float clipY)
+    {
+        if (!DrawBlocks) return false;
+        int n = blocks.Meshes.Length, seen = 0;
+        Span<bool> inView = stackalloc bool[n];
+        for (int k = 0; k < n; k++)
+        {
+            var wb = blocks.Bounds[k].Transformed(m);
+            bool v = !(reflectionPass && wb.Max.Y < clipY) && view.BoundsVisible(wb);
+            if (v)
+            {
+                view.DepthsOf(wb, out float nearest, out float farthest);
+                v = nearest <= view.Far && farthest >= view.Near;
+            }
+            inView[k] = v;
+            if (v) seen++;
+        }
+        if (seen * 2 > n) return false;
+        for (int k = 0; k < n; k++)
+        {
+            if (!inView[k]) continue;
+            Raylib.DrawMesh(blocks.Meshes[k], material, rl);
+            DrawCalls++;
+            BlocksDrawn++;
+        }
+        return true;
     }
 
     /// <summary>The distance from <paramref name="p"/> to the nearest point of <paramref name="b"/> (0 inside).</summary>

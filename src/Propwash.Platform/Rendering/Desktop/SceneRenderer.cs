@@ -108,7 +108,7 @@ internal sealed partial class SceneRenderer : IDisposable
     public void Render(Camera cam, int width, int height, float seconds, float scale)
     {
         time = seconds;
-        DrawCalls = 0; TrianglesDrawn = 0; CopiesMerged = 0; LastFrameReflected = false;
+        DrawCalls = 0; TrianglesDrawn = 0; CopiesMerged = 0; BlocksDrawn = 0; LastFrameReflected = false;
         RenderDiagnostics.FrameUploads = 0; RenderDiagnostics.FrameUploadTicks = 0;
         LastViewWidth = width; LastViewHeight = height;
         FreeReleasedMeshes();
