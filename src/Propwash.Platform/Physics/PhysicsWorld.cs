@@ -28,13 +28,17 @@ public sealed class PhysicsWorld : IPhysicsStep, IDisposable
     readonly List<TerrainCollider> terrains = new();
     // Per wheel, this step: its rigid body, whether it aims a ray, whether nothing but terrain is near, whether the
     // ground is below too, and the one static shape near its body's wheels if that is all (grown with the wheels).
-    Rigidbody[] wheelBodies = Array.Empty<Rigidbody>();
-    bool[] wheelAimed = Array.Empty<bool>(), wheelClear = Array.Empty<bool>(), wheelGround = Array.Empty<bool>();
-    // Per wheel, this step: its body is high and clear enough that no ray of it can meet anything (no ray aimed).
-    bool[] wheelSkyward = Array.Empty<bool>();
-    bool[] wheelSkywardMissed = Array.Empty<bool>();   // the box round that body was not clear when last asked
+    // Side by side in one entry per wheel, so that a step reads them in a fetch or two.
+    struct WheelStep
+    {
+        public Rigidbody Body;
+        public Jitter2.Collision.Shapes.RigidBodyShape Lone;
+        public bool Aimed, Clear, Ground;
+        public bool Skyward;         // its body is high and clear enough that no ray of it can meet anything (no ray aimed)
+        public bool SkywardMissed;   // the box round that body was not clear when last asked
+    }
+    WheelStep[] wheelSteps = Array.Empty<WheelStep>();
     const int SkywardRetrySteps = 8;
-    Jitter2.Collision.Shapes.RigidBodyShape[] wheelLone = Array.Empty<Jitter2.Collision.Shapes.RigidBodyShape>();
     // The wheels' rigid bodies stand while no parent, component, rigid body or wheel has changed anywhere.
     (int parents, int components, int registrations) wheelBodiesKey = (-1, -1, -1);
     int wheelRegistrations;
@@ -218,48 +222,46 @@ public sealed class PhysicsWorld : IPhysicsStep, IDisposable
         bool any = false;
         float gravity = World.Gravity.Length();
         int n = wheels.Count;
-        if (wheelBodies.Length < n)
+        if (wheelSteps.Length < n)
         {
-            wheelBodies = new Rigidbody[n];
-            wheelAimed = new bool[n]; wheelClear = new bool[n]; wheelGround = new bool[n]; wheelSkyward = new bool[n]; wheelSkywardMissed = new bool[n];
-            wheelLone = new Jitter2.Collision.Shapes.RigidBodyShape[n];
+            wheelSteps = new WheelStep[n];
             wheelBodiesKey = (-1, -1, -1);
         }
         var key = (Transform.ParentChanges, SceneObject.AnyComponentChanges, wheelRegistrations);
         bool stale = key != wheelBodiesKey;
-        for (int i = 0; i < n && !stale; i++) stale = wheelBodies[i] is { } b && (b.IsDestroyed || b.Host == null);
+        for (int i = 0; i < n && !stale; i++) stale = wheelSteps[i].Body is { } b && (b.IsDestroyed || b.Host == null);
         if (stale)
         {
-            for (int i = 0; i < n; i++) wheelBodies[i] = NearestRigidbody(wheels[i]);
+            for (int i = 0; i < n; i++) wheelSteps[i].Body = NearestRigidbody(wheels[i]);
             wheelBodiesKey = key;
         }
-        for (int i = 0; i < n; i++) wheelSkyward[i] = false;
+        for (int i = 0; i < n; i++) wheelSteps[i].Skyward = false;
         for (int i = 0; i < n; i++)
         {
             if (!FirstWheelOfBody(i)) continue;
             // Near the ground the box is seldom clear: asked again only every few steps until it is.
-            if (wheelSkywardMissed[i] && (StepCount + i) % SkywardRetrySteps != 0) continue;
+            if (wheelSteps[i].SkywardMissed && (StepCount + i) % SkywardRetrySteps != 0) continue;
             bool skyward = SkywardBody(i);
-            wheelSkywardMissed[i] = !skyward;
+            wheelSteps[i].SkywardMissed = !skyward;
             if (skyward) MarkSkyward(i);
         }
         for (int i = 0; i < n; i++)
         {
-            wheelLone[i] = null;
+            wheelSteps[i].Lone = null;
             // A wheel found in the air with room to spare needs no ray of its own: it would be aimed and found clear.
-            wheelAimed[i] = wheelSkyward[i] || wheels[i].Aim(wheelBodies[i]);
+            wheelSteps[i].Aimed = wheelSteps[i].Skyward || wheels[i].Aim(wheelSteps[i].Body);
         }
-        for (int i = 0; i < n; i++) wheelClear[i] = wheelSkyward[i] || (wheelAimed[i] && SolidsClearOfWheels(i));
+        for (int i = 0; i < n; i++) wheelSteps[i].Clear = wheelSteps[i].Skyward || (wheelSteps[i].Aimed && SolidsClearOfWheels(i));
         // Nothing solid near and the ground below every ray: the wheels are in the air without casting.
-        for (int i = 0; i < n; i++) wheelGround[i] = wheelSkyward[i] || (wheelClear[i] && GroundBelowWheels(i));
+        for (int i = 0; i < n; i++) wheelSteps[i].Ground = wheelSteps[i].Skyward || (wheelSteps[i].Clear && GroundBelowWheels(i));
         for (int i = 0; i < wheels.Count; i++)
         {
-            if (!wheelAimed[i]) continue;
-            if (wheelGround[i]) { wheels[i].Airborne(); continue; }
-            var rb = wheelBodies[i];
+            if (!wheelSteps[i].Aimed) continue;
+            if (wheelSteps[i].Ground) { wheels[i].Airborne(); continue; }
+            var rb = wheelSteps[i].Body;
             int count = 0;
-            for (int k = 0; k < n; k++) if (wheelBodies[k] == rb) count++;
-            any |= wheels[i].Sense(dt, rb, count, gravity, wheelClear[i], wheelLone[i]);
+            for (int k = 0; k < n; k++) if (wheelSteps[k].Body == rb) count++;
+            any |= wheels[i].Sense(dt, rb, count, gravity, wheelSteps[i].Clear, wheelSteps[i].Lone);
         }
         if (!any) return;
         // Every wheel senses the same body state before any of them pushes.
@@ -271,23 +273,23 @@ public sealed class PhysicsWorld : IPhysicsStep, IDisposable
             else for (int i = wheels.Count - 1; i >= 0; i--) wheels[i].Grip();
         }
         for (int i = 0; i < wheels.Count; i++) wheels[i].Finish(dt);
-        for (int i = 0; i < n; i++) wheelBodies[i]?.ApplyWheelImpulses();
+        for (int i = 0; i < n; i++) wheelSteps[i].Body?.ApplyWheelImpulses();
     }
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     bool FirstWheelOfBody(int i)
     {
-        var rb = wheelBodies[i];
+        var rb = wheelSteps[i].Body;
         if (rb == null) return false;
-        for (int k = 0; k < i; k++) if (wheelBodies[k] == rb) return false;
+        for (int k = 0; k < i; k++) if (wheelSteps[k].Body == rb) return false;
         return true;
     }
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     void MarkSkyward(int i)
     {
-        var rb = wheelBodies[i];
-        for (int k = i; k < wheels.Count; k++) if (wheelBodies[k] == rb) wheelSkyward[k] = true;
+        var rb = wheelSteps[i].Body;
+        for (int k = i; k < wheels.Count; k++) if (wheelSteps[k].Body == rb) wheelSteps[k].Skyward = true;
     }
 
     /// <summary>Slack for rounding between a ray worked out from the wheel's pose and the bound from its reach.</summary>
@@ -302,7 +304,7 @@ public sealed class PhysicsWorld : IPhysicsStep, IDisposable
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     bool SkywardBody(int i)
     {
-        var rb = wheelBodies[i];
+        var rb = wheelSteps[i].Body;
         var tr = rb.Transform;
         var m = tr.LocalToWorldMatrix;
         // No point of the object's frame is farther from its origin than its distance there times this (the
@@ -313,7 +315,7 @@ public sealed class PhysicsWorld : IPhysicsStep, IDisposable
         bool triggers = false;
         for (int k = i; k < wheels.Count; k++)
         {
-            if (wheelBodies[k] != rb) continue;
+            if (wheelSteps[k].Body != rb) continue;
             var w = wheels[k];
             if (!w.Aims(rb)) return false;
             w.ReachFrom(tr, out float centerDistance, out float rayLength);
@@ -336,12 +338,12 @@ public sealed class PhysicsWorld : IPhysicsStep, IDisposable
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     bool SolidsClearOfWheels(int i)
     {
-        var rb = wheelBodies[i];
+        var rb = wheelSteps[i].Body;
         for (int k = 0; k < i; k++)
-            if (wheelBodies[k] == rb && wheelAimed[k]) { wheelLone[i] = wheelLone[k]; return wheelClear[k]; }
+            if (wheelSteps[k].Body == rb && wheelSteps[k].Aimed) { wheelSteps[i].Lone = wheelSteps[k].Lone; return wheelSteps[k].Clear; }
         AimedRayBounds(i, out var min, out var max, out bool triggers);
         bool clear = solidsCheck.Clear(min, max, triggers, rb.Host.Body, steps.All, prepareEpoch, out var lone);
-        wheelLone[i] = lone;
+        wheelSteps[i].Lone = lone;
         return clear;
     }
 
@@ -352,8 +354,8 @@ public sealed class PhysicsWorld : IPhysicsStep, IDisposable
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     bool GroundBelowWheels(int i)
     {
-        var rb = wheelBodies[i];
-        for (int k = 0; k < i; k++) if (wheelBodies[k] == rb && wheelAimed[k]) return wheelGround[k];
+        var rb = wheelSteps[i].Body;
+        for (int k = 0; k < i; k++) if (wheelSteps[k].Body == rb && wheelSteps[k].Aimed) return wheelSteps[k].Ground;
         AimedRayBounds(i, out var min, out var max, out bool triggers);
         return TerrainsBelow(min, max, triggers, rb.Host.Body);
     }
@@ -376,13 +378,13 @@ public sealed class PhysicsWorld : IPhysicsStep, IDisposable
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     void AimedRayBounds(int i, out Vector3 min, out Vector3 max, out bool triggers)
     {
-        var rb = wheelBodies[i];
+        var rb = wheelSteps[i].Body;
         min = new Vector3(float.MaxValue);
         max = new Vector3(float.MinValue);
         triggers = false;
         for (int k = i; k < wheels.Count; k++)
         {
-            if (wheelBodies[k] != rb || !wheelAimed[k]) continue;
+            if (wheelSteps[k].Body != rb || !wheelSteps[k].Aimed) continue;
             wheels[k].RayBounds(out var a, out var b);
             min = Vector3.Min(min, a);
             max = Vector3.Max(max, b);

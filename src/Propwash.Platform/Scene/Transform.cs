@@ -81,6 +81,16 @@ public sealed class Transform
     internal void AddChainMark() => chainMarks++;
     internal void RemoveChainMark() { if (chainMarks > 0) chainMarks--; }
 
+    // The renderer keeps the world boxes of the many copies of a forest while no node between them and the root
+    // changes: those nodes carry a mark of their own, counted apart from the wheels' (the plane's move every step).
+    int boxMarks;
+
+    /// <summary>Changes of box-marked nodes' own poses so far, all nodes together: unchanged means none of them changed.</summary>
+    internal static int BoxMarkedChanges;
+
+    internal void AddBoxMark() => boxMarks++;
+    internal void RemoveBoxMark() { if (boxMarks > 0) boxMarks--; }
+
     public Transform GetChild(int index) => children[index];
 
     /// <summary>The direct child with exactly this name (active or not), or null. A path "a/b" descends.</summary>
@@ -324,6 +334,7 @@ public sealed class Transform
         ownChanges++;
         if (Follower != null && Follower != quietFor) Follower.PoseChanged = true;
         if (chainMarks != 0) ChainMarkedChanges++;
+        if (boxMarks != 0) BoxMarkedChanges++;
         if (watchersBelow != 0) WatchedPoseChanges++;
         if (dirty) return;
         dirty = true;

@@ -58,4 +58,29 @@ public sealed class CheckpointArrowTest : IDisposable
             }
         }
     }
+
+    [Theory]
+    // a checkpoint behind the camera (x right, y up, z ahead), and the side the arrow shows the turn to
+    [InlineData(0.3f, -0.2f, -1f, 1)]
+    [InlineData(-0.3f, 0.1f, -1f, -1)]
+    [InlineData(0f, -0.1f, -1f, 1)]      // dead behind and below, as a carrier just flown over
+    [InlineData(-0.05f, -0.5f, -0.3f, -1)]
+    public void A_checkpoint_behind_puts_the_arrow_on_the_side_of_the_turn_off_the_plane(float x, float y, float z, int side)
+    {
+        using var p = new Player();
+        p.Fly(4, 0);
+        p.Run.Frames(3);
+        var target = new SceneObject("testTarget");
+        p.GM.radarScript.target = target.Transform;
+        var cam = Camera.Current.Transform;
+        target.Transform.Position = cam.Position + Vector3.Normalize(cam.Right * x + cam.Up * y + cam.Forward * z) * 800f;
+        p.Run.Frames(1);
+
+        var pointer = p.UI.GamePlay_panel.GetComponentInChildren<CheckpointArrow>();
+        Assert.True(pointer.Showing);
+        var centre = pointer.Arrow.GetScreenRect().Center;
+        if (side > 0) Assert.True(centre.X > Screen.Width * 0.8f, $"arrow at {centre}, not on the right");
+        else Assert.True(centre.X < Screen.Width * 0.2f, $"arrow at {centre}, not on the left");
+        Assert.Equal(side > 0 ? 0f : 180f, MathF.Abs(pointer.ArrowImage.ShapeRotation), 3);
+    }
 }

@@ -94,6 +94,9 @@ static class GamePlayDisplayLayout
         // Left of the first landing hint, which shows with it, and above the fire button.
         ui.tutorial_slider_reduce.Add(Hint("tutorial_slider_reduce2", p, new Vector2(0.3f, 0.36f), Vector2.Zero, "Lower the nose gently and touch down"));
         ui.camera360Tutorial = Hint("camera360Tutorial", p, new Vector2(0.5f, 0.4f), Vector2.Zero, "Drag the screen to look around");
+        // Why left and right do nothing yet after take-off; the words are written when it shows.
+        var steeringLock = Hint("steeringLockHint", p, new Vector2(0.5f, 0.62f), Vector2.Zero, "Climb 250 m above the runway to steer left and right");
+        p.SceneObject.AddComponent<SteeringLockHint>().Hint = steeringLock;
 
         ui.holdYourMobile_panel = Panel("holdYourMobile_panel", canvas);
         Hint("hint", ui.holdYourMobile_panel.Transform, new Vector2(0.5f, 0.62f), Vector2.Zero, "Hold steady: level the controls").SetActive(true);

@@ -47,8 +47,8 @@ public sealed class CheckpointArrow : Component
     /// <summary>
     /// Where the arrow toward a point at <paramref name="screen"/> goes (pixels, top-left origin): on the edge of
     /// the screen taken in by <paramref name="margins"/> (left, top, right, bottom), along the line from the
-    /// screen's centre; and its direction (x right, y down). False when the point is in view. A point behind
-    /// the camera is mirrored, so the arrow points the way to turn.
+    /// screen's centre; and its direction (x right, y down). False when the point is in view. For a point behind
+    /// the camera the arrow lies on the side edge of the shorter turn toward it.
     /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static bool EdgePoint(Vector3 screen, float width, float height, Vector4 margins, out Vector2 at, out Vector2 dir)
@@ -58,7 +58,9 @@ public sealed class CheckpointArrow : Component
         if (!behind && screen.X >= 0f && screen.X <= width && screen.Y >= 0f && screen.Y <= height) return false;
         var centre = new Vector2(width * 0.5f, height * 0.5f);
         var d = new Vector2(screen.X, screen.Y) - centre;
-        if (behind) d = -d;
+        // Behind the camera only the way to turn counts: the arrow goes to the side edge, the shorter way round
+        // (right when dead behind). Pointing down, it sat over the plane in the middle of the view.
+        if (behind) d = new Vector2(screen.X > centre.X ? -1f : 1f, 0f);
         if (d.LengthSquared() < 1e-6f) d = new Vector2(0f, 1f);
         d = Vector2.Normalize(d);
         // The edge the line leaves by; each bound at least a pixel off the centre.

@@ -20,15 +20,16 @@ internal struct MemberPlacement
 
     public const int Stale = int.MinValue;
 
-    /// <summary>Up to date for <paramref name="local"/> bounds (a transform read brings its own world pose up to date).</summary>
-    public void Refresh(in Bounds local)
+    /// <summary>Up to date for <paramref name="local"/> bounds (a transform read brings its own world pose up to date); true when it had moved.</summary>
+    public bool Refresh(in Bounds local)
     {
         int v = Transform.Version;
-        if (v == Version) return;
+        if (v == Version) return false;
         Version = v;
         World = Transform.LocalToWorldMatrix;
         Box = local.Transformed(World);
         Radius = Box.Extents.Length();
         Mirrored = World.GetDeterminant() < 0;
+        return true;
     }
 }

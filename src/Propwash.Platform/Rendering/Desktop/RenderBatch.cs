@@ -29,6 +29,41 @@ internal sealed class RenderBatch
         InstanceMirrored = new bool[size];
     }
 
+    /// <summary>
+    /// The nodes from each member up to its root, box-marked while the group is large and keeps still (see
+    /// <see cref="Scene.Transform.BoxMarkedChanges"/>); empty otherwise.
+    /// </summary>
+    public readonly List<Scene.Transform> Marked = new();
+    /// <summary>Full looks at the placements in which a member had moved: a group that moves is not marked again.</summary>
+    public int Moves;
+
+    /// <summary>Groups this large that keep still are marked.</summary>
+    public const int MarkedFrom = 32;
+    public const int MovesBeforeUnmarked = 3;
+
+    public bool IsMarked => Marked.Count > 0;
+    /// <summary>Every member's placement was worked out since the marks were made.</summary>
+    public bool Looked;
+    /// <summary>A still group's members by cells of the ground, sorted at each full look.</summary>
+    public readonly GroundCells Cells = new();
+
+    /// <summary>Marks the members' chains (after any old marks are taken off), when the group is large and still.</summary>
+    public void Mark()
+    {
+        Unmark();
+        if (Members.Count < MarkedFrom || Moves >= MovesBeforeUnmarked) return;
+        for (int i = 0; i < Members.Count; i++)
+            for (var t = Members[i].Transform; t != null; t = t.Parent) { t.AddBoxMark(); Marked.Add(t); }
+    }
+
+    public void Unmark()
+    {
+        Looked = false;
+        Cells.Valid = false;
+        for (int i = 0; i < Marked.Count; i++) Marked[i].RemoveBoxMark();
+        Marked.Clear();
+    }
+
     /// <summary>Placements to be worked out afresh for the members as they are now.</summary>
     public void ForgetPlacements()
     {
@@ -36,5 +71,7 @@ internal sealed class RenderBatch
         else Array.Clear(Placements, Members.Count, Placements.Length - Members.Count);
         for (int i = 0; i < Members.Count; i++) Placements[i] = new MemberPlacement { Transform = Members[i].Transform, Version = MemberPlacement.Stale };
         PlacedFor = Mesh.Bounds;
+        Looked = false;
+        Cells.Valid = false;
     }
 }

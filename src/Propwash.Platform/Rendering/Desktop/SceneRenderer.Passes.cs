@@ -31,12 +31,14 @@ internal sealed partial class SceneRenderer
         {
             var b = batches[i];
             b.ForgetPlacements();
+            if (b.Material.Transparent || !KeepStillBoxes) b.Unmark(); else b.Mark();
             if (b.Members.Count >= MergedCopies.MinCopies && !b.Material.Transparent) PrepareMergedCopies(b.Mesh);
         }
         // Forget groups that emptied, so that released meshes and materials are not kept alive.
         for (int i = batches.Count - 1; i >= 0; i--)
         {
             if (batches[i].Members.Count > 0) continue;
+            batches[i].Unmark();
             batchMap.Remove((batches[i].Mesh, batches[i].Material));
             batches.RemoveAt(i);
         }
@@ -123,42 +125,87 @@ internal sealed partial class SceneRenderer
     /// <param name="clipY">In the reflection pass, the water's height: whatever lies wholly below it is not mirrored.</param>
     void FindOpaque(in ViewSetup view, bool reflectionPass, float clipY, float split)
     {
+        // No marked node changed its pose and no node moved in the tree since the last look: the marked groups'
+        // placements stand as they were worked out then. A node moved in the tree may have left its marks behind.
+        bool regrown = Scene.Transform.ParentChanges != seenParentChanges;
+        bool still = !regrown && Scene.Transform.BoxMarkedChanges == seenBoxChanges;
         for (int bi = 0; bi < batches.Count; bi++)
         {
             var b = batches[bi];
             b.InstanceCount = 0;
             var mat = b.Material;
-            if (mat.Transparent || b.Mesh.IsReleased || b.Mesh.TriangleCount == 0) continue;
+            if (mat.Transparent || b.Mesh.IsReleased || b.Mesh.TriangleCount == 0) { b.Looked = false; continue; }
             var localBounds = b.Mesh.Bounds;
             if (!SameBounds(localBounds, b.PlacedFor)) b.ForgetPlacements();
+            if (regrown && b.IsMarked) b.Mark();
+            bool trusted = still && b.IsMarked && b.Looked;
+            bool moved = false;
             b.EnsureCapacity(b.Members.Count);
             var lods = b.Mesh.LevelsOfDetail;
             var placements = b.Placements;
             int n = 0;
-            for (int i = 0; i < b.Members.Count; i++)
+            if (trusted && b.Cells.Valid)
             {
-                if (reflectionPass && !b.Members[i].CastsReflection) continue;
-                ref var p = ref placements[i];
-                p.Refresh(localBounds);
-                if (reflectionPass && p.Box.Center.Y + p.Box.Extents.Y < clipY) continue;
-                if (!view.SphereVisible(p.Box.Center, p.Radius)) continue;
-                view.DepthsOf(p.Box, out float nearest, out float farthest);
-                byte slices = (byte)((nearest < split ? NearSlice : 0) | (farthest > split ? FarSlice : 0));
-                int level = 0;
-                if (lods.Length > 0)
+                // A still group's copies in cells of the ground: a cell out of view is passed over whole.
+                var cells = b.Cells;
+                for (int c = 0; c < cells.Count; c++)
                 {
-                    float d = DistanceTo(p.Box, view.Position);
-                    for (int k = 0; k < lods.Length; k++) if (d >= lods[k].FromDistance && lods[k].Mesh != null) level = k + 1;
+                    if (!view.SphereVisible(cells.Centers[c], cells.Radii[c])) continue;
+                    for (int j = cells.Starts[c], end = cells.Starts[c + 1]; j < end; j++)
+                        Place(b, cells.Order[j], view, reflectionPass, clipY, split, lods, ref n);
                 }
-                b.Instances[n] = p.World;
-                b.InstanceSlices[n] = slices;
-                b.InstanceLevels[n] = (byte)level;
-                b.InstanceMirrored[n] = p.Mirrored;
-                n++;
+            }
+            else
+            {
+                for (int i = 0; i < b.Members.Count; i++)
+                {
+                    if (!trusted && placements[i].Refresh(localBounds)) moved = true;
+                    Place(b, i, view, reflectionPass, clipY, split, lods, ref n);
+                }
             }
             b.InstanceCount = n;
+            if (!trusted && b.IsMarked)
+            {
+                // A marked group found moved (after its first look) is one that moves: it is left unmarked.
+                if (moved && b.Looked && ++b.Moves >= RenderBatch.MovesBeforeUnmarked) b.Unmark();
+                else
+                {
+                    if (moved || !b.Looked || !b.Cells.Valid) b.Cells.Sort(b.Placements, b.Members.Count);
+                    b.Looked = true;
+                }
+            }
         }
+        seenParentChanges = Scene.Transform.ParentChanges;
+        seenBoxChanges = Scene.Transform.BoxMarkedChanges;
     }
+
+    int seenParentChanges = -1, seenBoxChanges = -1;
+
+    /// <summary>Adds member <paramref name="i"/> of <paramref name="b"/> to this frame's copies when it is in view (its placement up to date).</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    static void Place(RenderBatch b, int i, in ViewSetup view, bool reflectionPass, float clipY, float split, MeshLod[] lods, ref int n)
+    {
+        ref var p = ref b.Placements[i];
+        if (reflectionPass && !b.Members[i].CastsReflection) return;
+        if (reflectionPass && p.Box.Center.Y + p.Box.Extents.Y < clipY) return;
+        if (!view.SphereVisible(p.Box.Center, p.Radius)) return;
+        view.DepthsOf(p.Box, out float nearest, out float farthest);
+        byte slices = (byte)((nearest < split ? NearSlice : 0) | (farthest > split ? FarSlice : 0));
+        int level = 0;
+        if (lods.Length > 0)
+        {
+            float d = DistanceTo(p.Box, view.Position);
+            for (int k = 0; k < lods.Length; k++) if (d >= lods[k].FromDistance && lods[k].Mesh != null) level = k + 1;
+        }
+        b.Instances[n] = p.World;
+        b.InstanceSlices[n] = slices;
+        b.InstanceLevels[n] = (byte)level;
+        b.InstanceMirrored[n] = p.Mirrored;
+        n++;
+    }
+
+    /// <summary>Whether large still groups keep their placements between looks (tests compare the two ways).</summary>
+    internal static bool KeepStillBoxes = true;
 
     static bool SameBounds(in Bounds a, in Bounds b) => a.Center == b.Center && a.Extents == b.Extents;
 
@@ -284,7 +331,7 @@ internal sealed partial class SceneRenderer
 
     /// <summary>
     /// Draws only the blocks of a wide chunk that reach into <paramref name="view"/>'s volume, when they are at most
-    /// half of them; false leaves the whole chunk to be drawn (one draw is cheaper than many when most are in view).
+    /// five in eight of them; false leaves the whole chunk to be drawn (one draw is cheaper than many when most are in view).
     /// </summary>
     bool DrawBlocksInView(in ViewSetup view, GpuBlocks blocks, in Matrix4x4 m, in Matrix4x4 rl, Raylib_cs.Material material, bool reflectionPass, float clipY)
     {
@@ -303,7 +350,8 @@ internal sealed partial class SceneRenderer
             inView[k] = v;
             if (v) seen++;
         }
-        if (seen * 2 > n) return false;
+        // A block drawn on its own costs about a draw more than its share of the whole chunk: worth it up to ~5/8 seen.
+        if (seen * 8 > n * 5) return false;
         for (int k = 0; k < n; k++)
         {
             if (!inView[k]) continue;
