@@ -288,7 +288,7 @@ public sealed class StoreDatabase : IDisposable
             // cut leaves the file sound with every commit the worker has synced. The worker does the syncing and
             // the moves of the log into the file, so a commit waits for no disk. A file that cannot take a log
             // keeps a rollback journal with a full sync in each commit.
-            logged = Scalar(c, "PRAGMA journal_mode=WAL") as string == "wal";
+            logged = TryTakeLog(c);
             if (logged)
             {
                 Scalar(c, "PRAGMA synchronous=NORMAL");
@@ -335,6 +335,13 @@ public sealed class StoreDatabase : IDisposable
             }
         }
         return true;
+    }
+
+    /// <summary>Puts the file in write-ahead-log mode; false where the file takes no writes (read-only), which stays as it is.</summary>
+    static bool TryTakeLog(SqliteConnection c)
+    {
+        try { return Scalar(c, "PRAGMA journal_mode=WAL") as string == "wal"; }
+        catch (SqliteException e) when (e.SqliteErrorCode == 8 /* READONLY */) { return false; }
     }
 
     /// <summary>
