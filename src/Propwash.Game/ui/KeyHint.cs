@@ -22,6 +22,18 @@ public sealed class KeyHint : Component
 
     public override void OnEnable() => Refresh();
 
+    /// <summary>
+    /// Takes <paramref name="template"/>, whose text the layout has already filled with the keys of
+    /// <paramref name="b"/>, so that the first show in flight writes (and allocates) nothing new.
+    /// </summary>
+    public void Wrote(string template, InputBindings b, bool inverted)
+    {
+        Template = template;
+        filledFor = b;
+        filledVersion = b.Version;
+        filledInverted = inverted;
+    }
+
     /// <summary>Writes the text again when the bindings or the pitch inversion changed since the last time.</summary>
     public void Refresh()
     {

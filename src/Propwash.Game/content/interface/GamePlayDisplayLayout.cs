@@ -122,7 +122,7 @@ static class GamePlayDisplayLayout
         bubble.CornerRadius = 20f;
         bubble.RaycastTarget = false;
         Text("text", bubble.Transform, Center, Vector2.Zero, bubble.RectTransform.SizeDelta - new Vector2(KeyHint.Padding, 6f), shown, 22f, Color.FromHex(0x1A1F2B), bold: true);
-        if (shown != text) bubble.SceneObject.AddComponent(new KeyHint { Template = text });
+        if (shown != text) bubble.SceneObject.AddComponent<KeyHint>().Wrote(text, controls.Bindings, controls.Settings.InvertPitch);
         bubble.SceneObject.SetActive(false);
         return bubble.SceneObject;
     }
