@@ -32,6 +32,10 @@ public sealed class Transform
     Vector3 worldPosition;
     Quaternion worldRotation = Quaternion.Identity;
     Matrix4x4 localToWorld = Matrix4x4.Identity;
+    // The inverse of localToWorld, worked out on first need after each refresh: bodies below a standing parent
+    // are written back every physics step, each asking the parent for it.
+    Matrix4x4 worldToLocal;
+    bool inverseFresh, invertible;
 
     internal Transform(SceneObject owner) { SceneObject = owner; }
 
@@ -236,7 +240,13 @@ public sealed class Transform
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public Vector3 InverseTransformPoint(Vector3 p)
     {
-        if (Matrix4x4.Invert(LocalToWorldMatrix, out var inv)) return Vector3.Transform(p, inv);
+        Refresh();
+        if (!inverseFresh)
+        {
+            invertible = Matrix4x4.Invert(localToWorld, out worldToLocal);
+            inverseFresh = true;
+        }
+        if (invertible) return Vector3.Transform(p, worldToLocal);
         // A zero scale has no inverse: fall back to undoing position and rotation only.
         return Vector3.Transform(p - Position, Quaternion.Inverse(Rotation));
     }
@@ -401,6 +411,7 @@ public sealed class Transform
             localToWorld = local * pm;
             worldPosition = Vector3.Transform(localPosition, pm);
         }
+        inverseFresh = false;
         version++;
         dirty = false;
         if (parent != null && !listedFresh) parent.ListFresh(this);
