@@ -163,4 +163,51 @@ public class TransformTest
         c.Transform.Position = p;
         AssertClose(p, c.Transform.Position);
     }
+
+    // The inverse world matrix is kept between readings: any later change of the node or a node above must
+    // show in the next reading, and a child put at a world point must land there.
+    [Theory]
+    [InlineData("a moves")]
+    [InlineData("a turns")]
+    [InlineData("a scales")]
+    [InlineData("b moves")]
+    [InlineData("c scales")]
+    [InlineData("c leaves b")]
+    [InlineData("c flattened")]
+    public void Inverse_points_follow_every_change_above(string change)
+    {
+        using var e = new Engine();
+        var a = new SceneObject("a");
+        a.Transform.Position = new Vector3(5, 1, -2);
+        a.Transform.Rotation = Rotations.Euler(10, 70, -15);
+        var b = new SceneObject("b", a.Transform);
+        b.Transform.LocalPosition = new Vector3(0, 2, 3);
+        b.Transform.LocalRotation = Rotations.Euler(0, -30, 20);
+        var c = new SceneObject("c", b.Transform);
+        c.Transform.LocalPosition = new Vector3(1, 0, 0);
+        var d = new SceneObject("d", c.Transform);
+        var p = new Vector3(3, -4, 5);
+        c.Transform.InverseTransformPoint(p);
+        d.Transform.Position = new Vector3(-1, 0, 2);
+
+        switch (change)
+        {
+            case "a moves": a.Transform.Position += new Vector3(0, 0, 9); break;
+            case "a turns": a.Transform.Rotate(0, 45, 0); break;
+            case "a scales": a.Transform.LocalScale = new Vector3(2, 1, 0.5f); break;
+            case "b moves": b.Transform.LocalPosition = new Vector3(4, 4, 4); break;
+            case "c scales": c.Transform.LocalScale = new Vector3(3, 3, 3); break;
+            case "c leaves b": c.Transform.SetParent(null); break;
+            case "c flattened": c.Transform.LocalScale = new Vector3(1, 0, 1); break;
+        }
+
+        if (Matrix4x4.Invert(c.Transform.LocalToWorldMatrix, out var inv))
+            Assert.Equal(Vector3.Transform(p, inv), c.Transform.InverseTransformPoint(p));
+        else
+            AssertClose(Vector3.Transform(p - c.Transform.Position, Quaternion.Inverse(c.Transform.Rotation)), c.Transform.InverseTransformPoint(p));
+        if (change == "c flattened") return;
+        d.Transform.SetPositionAndRotation(p, Quaternion.Identity);
+        AssertClose(p, d.Transform.Position);
+        AssertClose(c.Transform.InverseTransformPoint(p), d.Transform.LocalPosition);
+    }
 }
