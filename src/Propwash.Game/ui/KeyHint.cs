@@ -47,7 +47,12 @@ public sealed class KeyHint : Component
         var text = GetComponentInChildren<Text>();
         if (text == null) return;
         text.Value = Fill(Template, b, inverted);
-        var bubble = GetComponent<RectTransform>();
+        FitBubble(GetComponent<RectTransform>(), text);
+    }
+
+    /// <summary>Widens (or narrows) a hint bubble and its words' box to the words it now holds.</summary>
+    public static void FitBubble(RectTransform bubble, Text text)
+    {
         if (bubble == null) return;
         var size = bubble.SizeDelta;
         size.X = Width(text.Value);

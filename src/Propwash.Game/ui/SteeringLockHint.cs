@@ -55,11 +55,6 @@ public sealed class SteeringLockHint : Component
         var text = Hint.GetComponentInChildren<Text>(true);
         if (text == null) return;
         text.Value = "Climb " + height.ToString(CultureInfo.InvariantCulture) + " m above the runway to steer left and right";
-        var bubble = Hint.GetComponent<RectTransform>();
-        if (bubble == null) return;
-        var size = bubble.SizeDelta;
-        size.X = KeyHint.Width(text.Value);
-        bubble.SizeDelta = size;
-        text.RectTransform.SizeDelta = new System.Numerics.Vector2(size.X - KeyHint.Padding, text.RectTransform.SizeDelta.Y);
+        KeyHint.FitBubble(Hint.GetComponent<RectTransform>(), text);
     }
 }
